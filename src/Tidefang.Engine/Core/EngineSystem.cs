@@ -1,0 +1,19 @@
+namespace Tidefang.Engine;
+
+/// <summary>
+/// A world-wide part of the engine that the frame loop calls at fixed points: physics after each
+/// FixedUpdate, pointer events before Update, tweens after delayed calls, particles after LateUpdate.
+/// </summary>
+public abstract class EngineSystem
+{
+    public World World { get; internal set; }
+
+    /// <summary>Systems run in ascending order within each phase.</summary>
+    public virtual int Order => 0;
+
+    protected internal virtual void Initialise() { }
+    protected internal virtual void FixedStep(float dt) { }
+    protected internal virtual void PreUpdate() { }
+    protected internal virtual void PostUpdate() { }
+    protected internal virtual void LateUpdate() { }
+}

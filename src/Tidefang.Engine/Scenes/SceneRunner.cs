@@ -1,0 +1,167 @@
+namespace Tidefang.Engine;
+
+/// <summary>
+/// The world's scene registry and loader. A load replaces the running scene: its objects are torn down
+/// (except those kept across scenes), the new scene's objects are built, then woken all together, and the
+/// scene-loaded event fires. An immediate load happens at the end of the frame that asked for it; a
+/// background load builds one step per frame and switches when done.
+/// </summary>
+public sealed class SceneRunner
+{
+    private readonly World _world;
+    private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, SceneDefinition> _byIndex = new();
+    private PendingLoad _pending;
+
+    private sealed class PendingLoad
+    {
+        public SceneDefinition Definition;
+        public AsyncOperation Operation;   // null for an immediate load
+        public Scene Scene;
+        public IEnumerator<float> Steps;
+        public bool Built;
+        public SceneLook Look;
+    }
+
+    internal SceneRunner(World world) => _world = world;
+
+    /// <summary>Raised after a scene has been built and woken, with the scene and how it was loaded.</summary>
+    public event Action<Scene, LoadSceneMode> sceneLoaded;
+
+    public event Action<Scene> sceneUnloaded;
+
+    public int sceneCountInBuildSettings => _byIndex.Count;
+
+    public void Register(SceneDefinition definition)
+    {
+        if (_byName.ContainsKey(definition.Name)) throw new InvalidOperationException($"Scene \"{definition.Name}\" is registered twice");
+        if (_byIndex.ContainsKey(definition.BuildIndex)) throw new InvalidOperationException($"Build position {definition.BuildIndex} is taken by \"{_byIndex[definition.BuildIndex].Name}\"");
+        _byName.Add(definition.Name, definition);
+        _byIndex.Add(definition.BuildIndex, definition);
+    }
+
+    public bool IsRegistered(string name) => _byName.ContainsKey(name);
+
+    public SceneDefinition Find(string name)
+        => _byName.TryGetValue(name, out var d) ? d : throw new ArgumentException($"No scene named \"{name}\" is registered");
+
+    public SceneDefinition Find(int buildIndex)
+        => _byIndex.TryGetValue(buildIndex, out var d) ? d : throw new ArgumentException($"No scene at build position {buildIndex}");
+
+    public Scene GetActiveScene() => _world.Active;
+
+    public bool IsLoading => _pending != null;
+
+    /// <summary>Replaces the running scene at the end of this frame.</summary>
+    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(name), mode, false);
+
+    public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(buildIndex), mode, false);
+
+    public AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(name), mode, true);
+
+    public AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(buildIndex), mode, true);
+
+    /// <summary>Builds and switches to a scene now, in the middle of a frame; for hosts and tests starting a run.</summary>
+    public void LoadSceneNow(string name)
+    {
+        Queue(Find(name), LoadSceneMode.Single, false);
+        AdvanceLoads();
+    }
+
+    private AsyncOperation Queue(SceneDefinition def, LoadSceneMode mode, bool background)
+    {
+        if (mode != LoadSceneMode.Single) throw new NotSupportedException("Only single-scene loads are supported");
+        if (_pending != null)
+        {
+            // A newer request replaces one that has not switched yet; what it built is thrown away.
+            DiscardPending();
+        }
+        var op = background ? new AsyncOperation(def.Name) : null;
+        _pending = new PendingLoad { Definition = def, Operation = op, Scene = new Scene(def.Name, def.BuildIndex) };
+        return op;
+    }
+
+    private void DiscardPending()
+    {
+        var p = _pending;
+        _pending = null;
+        p.Steps?.Dispose();
+        _world.DestroySceneObjects(p.Scene);
+    }
+
+    /// <summary>Called once per frame after drawing: steps a background build or finishes a switch.</summary>
+    internal void AdvanceLoads()
+    {
+        var p = _pending;
+        if (p == null) return;
+        if (!p.Built)
+        {
+            p.Steps ??= p.Definition.Build().GetEnumerator();
+            bool all = p.Operation == null;
+            do
+            {
+                bool more;
+                var previous = _world.BuildTarget;
+                _world.BuildTarget = p.Scene;
+                p.Look ??= new SceneLook();
+                var previousLook = _world.Look;
+                _world.Look = p.Look;
+                try { more = p.Steps.MoveNext(); }
+                catch (Exception e)
+                {
+                    _world.BuildTarget = previous;
+                    Debug.LogError($"Building scene \"{p.Definition.Name}\" failed: {e}");
+                    DiscardPending();
+                    return;
+                }
+                finally { _world.BuildTarget = previous; _world.Look = previousLook; }
+                if (!more) { p.Built = true; break; }
+                if (p.Operation != null) p.Operation.progress = 0.9f * Mathf.Clamp01(p.Steps.Current);
+            } while (all);
+            if (!p.Built) return;
+            if (p.Operation != null) p.Operation.progress = 0.9f;
+        }
+        if (p.Operation != null && !p.Operation.allowSceneActivation) return;
+        _pending = null;
+        Switch(p);
+    }
+
+    private void Switch(PendingLoad p)
+    {
+        var old = _world.Active;
+        old.isLoaded = false;
+        _world.DestroySceneObjects(old);
+        old.IsLive = false;
+        sceneUnloaded?.Invoke(old);
+
+        var scene = p.Scene;
+        _world.Look = p.Look;
+        scene.isLoaded = true;
+        scene.IsLive = true;
+        _world.Active = scene;
+        foreach (var root in scene.Roots.ToArray()) _world.AwakeTree(root);
+        p.Operation?.Complete();
+        sceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+    }
+}
+
+/// <summary>Static access to the running host's scenes.</summary>
+public static class SceneManager
+{
+    private static SceneRunner Runner => World.Current.Scenes;
+
+    public static event Action<Scene, LoadSceneMode> sceneLoaded
+    {
+        add => Runner.sceneLoaded += value;
+        remove => Runner.sceneLoaded -= value;
+    }
+
+    public static Scene GetActiveScene() => Runner.GetActiveScene();
+    public static int sceneCountInBuildSettings => Runner.sceneCountInBuildSettings;
+    public static void LoadScene(string name) => Runner.LoadScene(name);
+    public static void LoadScene(int buildIndex) => Runner.LoadScene(buildIndex);
+    public static void LoadScene(string name, LoadSceneMode mode) => Runner.LoadScene(name, mode);
+    public static AsyncOperation LoadSceneAsync(string name) => Runner.LoadSceneAsync(name);
+    public static AsyncOperation LoadSceneAsync(int buildIndex) => Runner.LoadSceneAsync(buildIndex);
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode) => Runner.LoadSceneAsync(name, mode);
+}
