@@ -1,0 +1,56 @@
+namespace Tidefang.Engine;
+
+/// The engine's log: plain text lines, log / warning / error, handed to every sink.
+/// Plain lines go out as written; warnings and errors carry a "[warning] " / "[error] " prefix.
+public sealed class Logger
+{
+    private readonly object _gate = new();
+    private ILogSink[] _sinks = Array.Empty<ILogSink>();
+
+    public void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (_gate)
+        {
+            var next = new ILogSink[_sinks.Length + 1];
+            _sinks.CopyTo(next, 0);
+            next[^1] = sink;
+            _sinks = next;
+        }
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_gate) _sinks = Array.FindAll(_sinks, s => s != sink);
+    }
+
+    /// The first sink of the given type, e.g. the memory sink tests read.
+    public T GetSink<T>() where T : class, ILogSink
+    {
+        foreach (var s in _sinks) if (s is T t) return t;
+        return null;
+    }
+
+    public void Log(string message) => Write(LogLevel.Log, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        message ??= "Null";
+        string line = level switch
+        {
+            LogLevel.Warning => "[warning] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => message,
+        };
+        lock (_gate)
+        {
+            foreach (var sink in _sinks)
+            {
+                // A broken sink (full disk, closed console) must not take the game down with it.
+                try { sink.Write(level, line); } catch (Exception) { }
+            }
+        }
+    }
+}

@@ -1,0 +1,42 @@
+namespace Tidefang.Engine;
+
+/// The services of the running host; the host fills one of these and makes it current for its thread.
+public sealed class EngineServices
+{
+    [ThreadStatic] private static EngineServices _current;
+
+    public static EngineServices Current
+    {
+        get => _current ?? throw new InvalidOperationException("No game host is running on this thread.");
+        set => _current = value;
+    }
+
+    public static bool HasCurrent => _current != null;
+
+    public ISettingsStore Settings;
+    public Logger Log;
+    public Rng Random;
+    /// Completions from other threads, drained by the host once per frame.
+    public MainThreadQueue MainThread;
+    /// The host's clock (scaled and unscaled time).
+    public IClock Clock;
+
+    /// A complete set of headless services over one data folder (null keeps settings in memory):
+    /// what tests and tools need when they run without a host.
+    public static EngineServices CreateHeadless(string dataDir = null, int seed = 0, IClock clock = null)
+    {
+        var log = new Logger();
+        log.AddSink(new MemoryLogSink());
+        if (dataDir != null) log.AddSink(new FileLogSink(dataDir));
+        clock ??= new ManualClock();
+        var queue = new MainThreadQueue(log);
+        return new EngineServices
+        {
+            Log = log,
+            Settings = dataDir != null ? new JsonFileSettingsStore(dataDir, log) : new MemorySettingsStore(),
+            Random = new Rng(seed),
+            MainThread = queue,
+            Clock = clock,
+        };
+    }
+}

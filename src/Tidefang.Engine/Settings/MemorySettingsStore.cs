@@ -1,0 +1,57 @@
+namespace Tidefang.Engine;
+
+/// A settings store that keeps its values in memory: the base of the file store, and the store of tests.
+public class MemorySettingsStore : ISettingsStore
+{
+    private protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0)
+        => Values.TryGetValue(CheckKey(key), out object v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => Values.TryGetValue(CheckKey(key), out object v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => Values.TryGetValue(CheckKey(key), out object v) && v is string s ? s : defaultValue;
+
+    public bool HasKey(string key) => Values.ContainsKey(CheckKey(key));
+
+    public void SetInt(string key, int value) => Put(key, value);
+    public void SetFloat(string key, float value) => Put(key, value);
+
+    public void SetString(string key, string value)
+    {
+        if (value == null) throw new ArgumentNullException(nameof(value), $"Settings value for key \"{key}\" is null; store \"\" instead.");
+        Put(key, value);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(CheckKey(key))) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        if (Values.Count == 0) return;
+        Values.Clear();
+        Changed();
+    }
+
+    public virtual void Save() { }
+
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(Values, StringComparer.Ordinal);
+
+    private void Put(string key, object value)
+    {
+        CheckKey(key);
+        if (Values.TryGetValue(key, out object old) && old.Equals(value)) return; // nothing changes, nothing to write
+        Values[key] = value;
+        Changed();
+    }
+
+    /// Called after every change of the values.
+    private protected virtual void Changed() { }
+
+    private static string CheckKey(string key)
+        => key ?? throw new ArgumentNullException(nameof(key), "Settings key is null.");
+}

@@ -1,0 +1,66 @@
+namespace Tidefang.Engine.Tests.Logging;
+
+public class LoggingTests
+{
+    [Fact]
+    public void File_log_rotates_and_keeps_a_contiguous_tail_within_the_limits()
+    {
+        using var dir = new TempDir();
+        var sink = new FileLogSink(dir.Path, maxBytes: 300, keepOldFiles: 2);
+        var log = new Logger();
+        log.AddSink(sink);
+        for (int i = 0; i < 200; i++) log.Log("line " + i);
+        sink.Dispose();
+
+        Assert.False(File.Exists(sink.OldPath(3)));
+        var files = new[] { sink.OldPath(2), sink.OldPath(1), sink.PathOfLog };
+        foreach (var f in files) Assert.InRange(new FileInfo(f).Length, 1, 300);
+        var kept = files.SelectMany(File.ReadAllLines).ToArray();
+        // Oldest file first, newest last: the kept lines are the last ones written, in order, none lost between files.
+        var expected = Enumerable.Range(200 - kept.Length, kept.Length).Select(i => "line " + i);
+        Assert.Equal(expected, kept);
+    }
+
+    [Fact]
+    public void File_log_appends_across_launches()
+    {
+        using var dir = new TempDir();
+        using (var first = new FileLogSink(dir.Path)) first.Write(LogLevel.Log, "first run");
+        using (var second = new FileLogSink(dir.Path)) second.Write(LogLevel.Error, "[error] second run");
+        Assert.Equal(new[] { "first run", "[error] second run" }, File.ReadAllLines(Path.Combine(dir.Path, "tidefang.log")));
+    }
+
+    [Fact]
+    public void Memory_log_keeps_the_newest_lines_in_order()
+    {
+        var sink = new MemoryLogSink(capacity: 3);
+        var log = new Logger();
+        log.AddSink(sink);
+        log.Log("a");
+        log.Warning("b");
+        log.Error("c");
+        log.Log("d");
+        log.Log(null);
+
+        Assert.Equal(new[] { "[error] c", "d", "Null" }, sink.Lines);
+        Assert.Equal(new[] { "d", "Null" }, sink.Last(2));
+        Assert.Equal(sink.Lines, sink.Last(99));
+        Assert.True(sink.Contains("rror] c"));
+        Assert.False(sink.Contains("b"));
+    }
+
+    [Fact]
+    public void Debug_writes_to_the_current_hosts_log()
+    {
+        var services = EngineServices.CreateHeadless();
+        EngineServices.Current = services;
+        try
+        {
+            Debug.Log(42);
+            Debug.LogWarning("careful");
+            Debug.LogError(null);
+            Assert.Equal(new[] { "42", "[warning] careful", "[error] Null" }, services.Log.GetSink<MemoryLogSink>().Lines);
+        }
+        finally { EngineServices.Current = null; }
+    }
+}
