@@ -16,6 +16,7 @@ public sealed class EngineServices
     public ISettingsStore Settings;
     public Logger Log;
     public Rng Random;
+    public WebClientService Web;
     /// Completions from other threads, drained by the host once per frame.
     public MainThreadQueue MainThread;
     /// The host's clock (scaled and unscaled time).
@@ -36,6 +37,7 @@ public sealed class EngineServices
             Settings = dataDir != null ? new JsonFileSettingsStore(dataDir, log) : new MemorySettingsStore(),
             Random = new Rng(seed),
             MainThread = queue,
+            Web = new WebClientService(queue, log),
             Clock = clock,
         };
     }
