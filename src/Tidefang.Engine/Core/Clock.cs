@@ -4,7 +4,7 @@ namespace Tidefang.Engine;
 /// The host's clock. Scaled time follows the time scale and stops at 0; unscaled time follows the frames the
 /// host feeds. Fixed steps of <see cref="fixedDeltaTime"/> are run from the scaled time accumulated.
 /// </summary>
-public sealed class GameClock
+public sealed class GameClock : IClock
 {
     public float timeScale = 1f;
     public float fixedDeltaTime = 0.02f;

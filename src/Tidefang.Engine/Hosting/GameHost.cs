@@ -1,0 +1,153 @@
+namespace Tidefang.Engine;
+
+/// <summary>What a host is made with.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Folder for the settings store and the log file; null keeps settings in memory and writes no files.</summary>
+    public string DataDir;
+
+    /// <summary>Seed of the engine's random numbers: the same seed and inputs give the same run.</summary>
+    public int Seed = 1;
+
+    /// <summary>Frame time of the headless host, in seconds.</summary>
+    public float FrameTime = 1f / 60f;
+
+    /// <summary>Also write log lines to the console.</summary>
+    public bool ConsoleLog;
+
+    /// <summary>A settings store to use instead of the one in the data folder.</summary>
+    public ISettingsStore Settings;
+}
+
+/// <summary>
+/// Runs the game loop: one world and its services, advanced a frame at a time by whoever drives it
+/// (the desktop window with real frame times, or the headless host with a fixed one).
+/// </summary>
+public class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost _current;
+
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running on this thread.");
+    public static bool HasCurrent => _current != null;
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    public EngineServices Services { get; }
+    public GameClock Clock => World.Clock;
+    public Logger Log => Services.Log;
+    public MemoryLogSink LogLines { get; }
+    private bool _shutDown;
+    private readonly FileLogSink _fileLog;
+
+    /// <summary>Path of the log file, or null when the host writes none.</summary>
+    public string LogFilePath => Options.DataDir == null ? null : Path.Combine(Options.DataDir, FileLogSink.FileName);
+
+    public GameHost(HostOptions options = null)
+    {
+        Options = options ?? new HostOptions();
+        var clock = new GameClock();
+        var log = new Logger();
+        LogLines = new MemoryLogSink();
+        log.AddSink(LogLines);
+        if (Options.DataDir != null)
+        {
+            Directory.CreateDirectory(Options.DataDir);
+            _fileLog = new FileLogSink(Options.DataDir);
+            log.AddSink(_fileLog);
+        }
+        if (Options.ConsoleLog) log.AddSink(new ConsoleLogSink());
+        var queue = new MainThreadQueue(log);
+        Services = new EngineServices
+        {
+            Log = log,
+            Clock = clock,
+            MainThread = queue,
+            Random = new Rng(Options.Seed),
+            Web = new WebClientService(queue, log),
+        };
+        World = new World(clock);
+        MakeCurrent();
+        Services.Settings = Options.Settings
+            ?? (Options.DataDir != null ? new JsonFileSettingsStore(Options.DataDir, log) : new MemorySettingsStore());
+    }
+
+    /// <summary>Makes this host's world and services the ones the static facades reach on this thread.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        EngineServices.Current = Services;
+        World.MakeCurrent();
+    }
+
+    /// <summary>
+    /// One frame: completions from other threads are delivered, the world ticks, the caller draws,
+    /// then the frame ends (destruction, scene switches).
+    /// </summary>
+    public void Frame(float unscaledDelta, Action draw = null)
+    {
+        MakeCurrent();
+        Services.MainThread.Drain();
+        World.Tick(unscaledDelta);
+        draw?.Invoke();
+        World.EndFrame();
+    }
+
+    /// <summary>Writes what must survive the process (settings) and closes the log.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        MakeCurrent();
+        try { Services.Settings.Save(); }
+        catch (Exception e) { Log.Error($"Saving settings at shutdown failed: {e.Message}"); }
+        if (_fileLog != null)
+        {
+            Log.RemoveSink(_fileLog);
+            (_fileLog as IDisposable)?.Dispose();
+        }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (_current == this) _current = null;
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>
+/// A host without a window: fixed frame time, scripted input, no renderer. Tests and the automation
+/// driver run whole scenes with it, deterministically for a given seed.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public float FrameTime { get; set; }
+
+    public HeadlessHost(HostOptions options = null) : base(options) => FrameTime = Options.FrameTime;
+
+    public void Step() => Frame(FrameTime);
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until this much real (unscaled) time has passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        RunFrames(frames);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it still does not after the time limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}
