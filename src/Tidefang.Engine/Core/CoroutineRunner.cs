@@ -13,6 +13,9 @@ internal sealed class CoroutineRunner
     private const int WaitFrame = 0, WaitScaled = 1, WaitReal = 2, WaitUntilTrue = 3, WaitWhileTrue = 4,
         WaitCustom = 5, WaitRoutine = 6, WaitEndOfFrame = 7;
 
+    // Frame times are floats; without a little slack a wait of exactly n frames would end one frame late.
+    private const double TimeEpsilon = 1e-5;
+
     private readonly World _world;
     private readonly List<Coroutine> _running = new(128);
     private int _stopped;
@@ -63,6 +66,7 @@ internal sealed class CoroutineRunner
         {
             var co = _running[i];
             if (co.Finished || co.LastStepFrame == frame && co.WaitKind != WaitEndOfFrame) continue;
+            if (co.Owner.IsDestroying) { Finish(co); continue; }
             if ((co.WaitKind == WaitEndOfFrame) != (point == ResumePoint.EndOfFrame)) continue;
             if (!IsReady(co)) continue;
             Step(co);
@@ -79,8 +83,8 @@ internal sealed class CoroutineRunner
         var clock = _world.Clock;
         switch (co.WaitKind)
         {
-            case WaitScaled: return clock.timeAsDouble >= co.WaitUntilTime;
-            case WaitReal: return clock.unscaledTimeAsDouble >= co.WaitUntilTime;
+            case WaitScaled: return clock.timeAsDouble + TimeEpsilon >= co.WaitUntilTime;
+            case WaitReal: return clock.unscaledTimeAsDouble + TimeEpsilon >= co.WaitUntilTime;
             case WaitUntilTrue: return ((WaitUntil)co.WaitObject).Predicate();
             case WaitWhileTrue: return !((WaitWhile)co.WaitObject).Predicate();
             case WaitCustom: return !((CustomYieldInstruction)co.WaitObject).keepWaiting;

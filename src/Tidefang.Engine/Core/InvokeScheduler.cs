@@ -94,7 +94,8 @@ internal sealed class InvokeScheduler
     /// <summary>Runs every call that is due, earliest first; a call that comes due again within the frame runs again.</summary>
     public void Run()
     {
-        double now = _world.Clock.timeAsDouble;
+        // Frame times are floats; the slack keeps a delay of exactly n frames from firing a frame late.
+        double now = _world.Clock.timeAsDouble + 1e-5;
         _running = true;
         try
         {

@@ -209,7 +209,7 @@ public sealed partial class World
     private void RunDelayedDestroys()
     {
         if (_delayedDestroys.Count == 0) return;
-        double now = Clock.timeAsDouble;
+        double now = Clock.timeAsDouble + 1e-5;
         for (int i = 0; i < _delayedDestroys.Count; i++)
         {
             if (_delayedDestroys[i].due > now) continue;
