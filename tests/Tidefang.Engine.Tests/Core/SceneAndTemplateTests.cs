@@ -1,0 +1,105 @@
+namespace Tidefang.Engine.Tests.Core;
+
+public class SceneAndTemplateTests
+{
+    private static IEnumerable<float> BuildInSteps(int steps, List<string> journal)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            Hosts.MakeProbe(World.Current, journal, "o" + i + ".");
+            yield return (i + 1f) / steps;
+        }
+    }
+
+    [Fact]
+    public void BackgroundLoadReportsProgressPerStepThenSwitchesAndAnnouncesTheScene()
+    {
+        using var host = Hosts.New();
+        var journal = new List<string>();
+        host.World.Scenes.Register(new SceneDefinition("Menu", 1, () => { }));
+        host.World.Scenes.Register(new SceneDefinition("Big", 2, () => BuildInSteps(4, journal)));
+        host.World.Scenes.LoadSceneNow("Menu");
+        var old = new GameObject("menu-thing");
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var loaded = new List<string>();
+        host.World.Scenes.sceneLoaded += (s, mode) => loaded.Add($"{s.name}#{s.buildIndex}:{mode}");
+
+        var op = SceneManager.LoadSceneAsync("Big");
+        var seen = new List<float>();
+        while (!op.isDone)
+        {
+            seen.Add(op.progress);
+            Assert.Empty(journal.Where(j => j.EndsWith("Awake")));   // nothing wakes before the switch
+            host.Step();
+        }
+        Assert.Equal(new[] { 0f, 0.225f, 0.45f, 0.675f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(1f, op.progress);
+        Assert.Equal("Big", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "Big#2:Single" }, loaded);
+        Assert.True(old == null, "objects of the old scene are destroyed");
+        Assert.True(kept != null && kept.activeInHierarchy, "objects kept across scenes survive");
+        Assert.Equal(4, journal.Count(j => j.EndsWith("Awake")));
+    }
+
+    [Fact]
+    public void HeldActivationStaysAtNinetyPercentUntilAllowed()
+    {
+        using var host = Hosts.New();
+        host.World.Scenes.Register(new SceneDefinition("A", 0, () => { }));
+        host.World.Scenes.Register(new SceneDefinition("B", 1, () => { }));
+        host.World.Scenes.LoadSceneNow("A");
+        var op = SceneManager.LoadSceneAsync("B");
+        op.allowSceneActivation = false;
+        host.RunFrames(5);
+        Assert.Equal(0.9f, op.progress);
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void UnknownSceneAndTemplateNamesAreClearErrors()
+    {
+        using var host = Hosts.New();
+        var scene = Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+        Assert.Contains("\"Nowhere\"", scene.Message);
+        var template = Assert.Throws<KeyNotFoundException>(() => Templates.Create("PlayerShark_99"));
+        Assert.Contains("\"PlayerShark_99\"", template.Message);
+    }
+
+    private sealed class Wired : Component
+    {
+        public Transform Jaw;
+        public int SeenInAwake = -1;
+        public override void Awake() => SeenInAwake = Jaw == null ? 0 : 1;
+    }
+
+    [Fact]
+    public void TemplateFactoryWiresFieldsBeforeAwake_AndCloneRemapsReferencesIntoTheCopy()
+    {
+        using var host = Hosts.New();
+        Templates.Register("Shark", () =>
+        {
+            var go = new GameObject("Shark");
+            var jaw = new GameObject("Jaw");
+            jaw.transform.SetParent(go.transform, false);
+            jaw.transform.localPosition = new Vector3(0, 0, 1);
+            go.AddComponent<Wired>().Jaw = jaw.transform;
+            return go;
+        });
+        var shark = Templates.Create("Shark", new Vector3(5, 0, 0), Quaternion.Euler(0, 90, 0));
+        var wired = shark.GetComponent<Wired>();
+        Assert.Equal(1, wired.SeenInAwake);
+        Assert.True(wired.Jaw.position == new Vector3(6, 0, 0), wired.Jaw.position.ToString());
+
+        var copy = EngineObject.Instantiate(shark, new Vector3(0, 0, 10), Quaternion.identity);
+        var copied = copy.GetComponent<Wired>();
+        Assert.NotSame(wired.Jaw, copied.Jaw);
+        Assert.Same(copy.transform.Find("Jaw"), copied.Jaw);
+        Assert.Equal(1, copied.SeenInAwake);
+        Assert.True(copied.Jaw.position == new Vector3(0, 0, 11), copied.Jaw.position.ToString());
+    }
+}
