@@ -16,7 +16,10 @@ public sealed class EngineServices
     public ISettingsStore Settings;
     public Logger Log;
     public Rng Random;
+    public AppServices App;
     public WebClientService Web;
+    public AudioSystem Audio;
+    public InputState Input;
     /// Completions from other threads, drained by the host once per frame.
     public MainThreadQueue MainThread;
     /// The host's clock (scaled and unscaled time).
@@ -38,6 +41,9 @@ public sealed class EngineServices
             Random = new Rng(seed),
             MainThread = queue,
             Web = new WebClientService(queue, log),
+            App = new AppServices(log) { persistentDataPath = dataDir },
+            Input = new InputState(),
+            Audio = new AudioSystem(clock, new SilentAudioBackend()),
             Clock = clock,
         };
     }

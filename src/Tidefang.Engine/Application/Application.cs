@@ -1,0 +1,21 @@
+namespace Tidefang.Engine;
+
+/// The running host's application services.
+public static class Application
+{
+    private static AppServices App => EngineServices.Current.App
+        ?? throw new InvalidOperationException("The running host has no application services.");
+
+    public static void OpenURL(string url) => App.OpenURL(url);
+    public static void Quit() => App.Quit();
+    public static NetworkReachability internetReachability => App.internetReachability;
+    public static string identifier => App.identifier;
+    public static string persistentDataPath => App.persistentDataPath;
+    public static bool isQuitRequested => App.isQuitRequested;
+
+    public static bool fullScreen
+    {
+        get => App.fullScreen;
+        set => App.fullScreen = value;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tidefang.Engine;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
