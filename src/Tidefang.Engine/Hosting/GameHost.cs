@@ -64,6 +64,9 @@ public class GameHost : IDisposable
             MainThread = queue,
             Random = new Rng(Options.Seed),
             Web = new WebClientService(queue, log),
+            App = new AppServices(log) { persistentDataPath = Options.DataDir },
+            Input = new InputState(),
+            Audio = new AudioSystem(clock),
         };
         World = new World(clock);
         MakeCurrent();
@@ -88,8 +91,11 @@ public class GameHost : IDisposable
         MakeCurrent();
         Services.MainThread.Drain();
         World.Tick(unscaledDelta);
+        Services.Audio.Update();
         draw?.Invoke();
         World.EndFrame();
+        // Input reported from here until the next frame counts against this frame's state.
+        Services.Input.BeginFrame();
     }
 
     /// <summary>Writes what must survive the process (settings) and closes the log.</summary>
