@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
     internal bool EnabledCalled;   // OnEnable ran and OnDisable has not yet
     internal int RunningCoroutines;
     internal Dictionary<string, Action> InvokeTargets;
+    internal InvokeScheduler.Entry[] InvokeEntries;
+    internal int InvokeCount;
+    internal bool InvokeListed;
     internal LifecycleFlags Flags;
 
     public GameObject gameObject { get; private set; }

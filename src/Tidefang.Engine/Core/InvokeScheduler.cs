@@ -2,14 +2,13 @@ namespace Tidefang.Engine;
 
 /// <summary>
 /// Delayed and repeating calls of named methods, on the scaled clock. A call survives its object being
-/// deactivated and ends only when cancelled or when its component is destroyed. Re-arming a call reuses
-/// the cached delegate and the list's storage, so it allocates nothing.
+/// deactivated and ends only when cancelled or when its component is destroyed. Each component keeps its
+/// own few entries, so cancelling and re-arming touch only that component's list and allocate nothing.
 /// </summary>
 internal sealed class InvokeScheduler
 {
-    private struct Entry
+    internal struct Entry
     {
-        public Component Owner;
         public string Name;
         public Action Call;
         public double Due;
@@ -18,15 +17,16 @@ internal sealed class InvokeScheduler
         public bool Dead;
     }
 
+    // Frame times are floats; the slack keeps a delay of exactly n frames from firing a frame late.
+    private const double Slack = 1e-5;
+
     private readonly World _world;
-    private Entry[] _entries = new Entry[64];
-    private int _count;
+    private readonly List<Component> _owners = new(64);
     private long _nextOrder;
     private bool _running;
+    private double _earliestDue = double.PositiveInfinity;
 
     public InvokeScheduler(World world) => _world = world;
-
-    public int Count => _count;
 
     public void Schedule(Component owner, string name, float delay, float period)
     {
@@ -48,16 +48,16 @@ internal sealed class InvokeScheduler
 
     private void Add(Component owner, string name, Action call, float delay, float period)
     {
-        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
-        _entries[_count++] = new Entry
+        var entries = owner.InvokeEntries ??= new Entry[2];
+        if (owner.InvokeCount == entries.Length) Array.Resize(ref owner.InvokeEntries, entries.Length * 2);
+        double due = _world.Clock.timeAsDouble + Math.Max(0f, delay);
+        owner.InvokeEntries[owner.InvokeCount++] = new Entry { Name = name, Call = call, Due = due, Period = period, Order = _nextOrder++ };
+        if (due < _earliestDue) _earliestDue = due;
+        if (!owner.InvokeListed)
         {
-            Owner = owner,
-            Name = name,
-            Call = call,
-            Due = _world.Clock.timeAsDouble + Math.Max(0f, delay),
-            Period = period,
-            Order = _nextOrder++,
-        };
+            owner.InvokeListed = true;
+            _owners.Add(owner);
+        }
     }
 
     private static Action Resolve(Component owner, string name)
@@ -73,47 +73,55 @@ internal sealed class InvokeScheduler
     /// <summary>Cancels the component's calls of one name, or all of them when the name is null.</summary>
     public void Cancel(Component owner, string name)
     {
-        for (int i = 0; i < _count; i++)
-        {
-            ref var e = ref _entries[i];
-            if (!e.Dead && e.Owner == (object)owner && (name == null || e.Name == name)) e.Dead = true;
-        }
-        if (!_running) Sweep();
+        var entries = owner.InvokeEntries;
+        for (int i = 0; i < owner.InvokeCount; i++)
+            if (name == null || entries[i].Name == name) entries[i].Dead = true;
+        if (!_running) Compact(owner);
     }
 
     public bool IsPending(Component owner, string name)
     {
-        for (int i = 0; i < _count; i++)
-        {
-            ref var e = ref _entries[i];
-            if (!e.Dead && e.Owner == (object)owner && (name == null || e.Name == name)) return true;
-        }
+        var entries = owner.InvokeEntries;
+        for (int i = 0; i < owner.InvokeCount; i++)
+            if (!entries[i].Dead && (name == null || entries[i].Name == name)) return true;
         return false;
     }
 
     /// <summary>Runs every call that is due, earliest first; a call that comes due again within the frame runs again.</summary>
     public void Run()
     {
-        // Frame times are floats; the slack keeps a delay of exactly n frames from firing a frame late.
-        double now = _world.Clock.timeAsDouble + 1e-5;
+        double now = _world.Clock.timeAsDouble + Slack;
+        if (now < _earliestDue) return;
         _running = true;
         try
         {
             while (true)
             {
-                int next = -1;
-                for (int i = 0; i < _count; i++)
+                Component nextOwner = null;
+                int nextIndex = -1;
+                double nextDue = 0;
+                long nextOrder = 0;
+                double earliest = double.PositiveInfinity;
+                for (int o = 0; o < _owners.Count; o++)
                 {
-                    ref var e = ref _entries[i];
-                    if (e.Dead || e.Due > now) continue;
-                    if (next < 0 || e.Due < _entries[next].Due || (e.Due == _entries[next].Due && e.Order < _entries[next].Order)) next = i;
+                    var owner = _owners[o];
+                    var entries = owner.InvokeEntries;
+                    for (int i = 0; i < owner.InvokeCount; i++)
+                    {
+                        ref var e = ref entries[i];
+                        if (e.Dead) continue;
+                        if (e.Due > now) { if (e.Due < earliest) earliest = e.Due; continue; }
+                        if (nextOwner == null || e.Due < nextDue || (e.Due == nextDue && e.Order < nextOrder))
+                        {
+                            nextOwner = owner; nextIndex = i; nextDue = e.Due; nextOrder = e.Order;
+                        }
+                    }
                 }
-                if (next < 0) break;
+                if (nextOwner == null) { _earliestDue = earliest; break; }
 
-                ref var due = ref _entries[next];
-                var owner = due.Owner;
+                ref var due = ref nextOwner.InvokeEntries[nextIndex];
                 var call = due.Call;
-                if (owner.IsDestroying) { due.Dead = true; continue; }
+                if (nextOwner.IsDestroying) { due.Dead = true; continue; }
                 if (due.Period > 0f)
                 {
                     due.Due += due.Period;
@@ -122,26 +130,36 @@ internal sealed class InvokeScheduler
                 else due.Dead = true;
 
                 try { call(); }
-                catch (Exception ex) { World.ReportException(owner, "Invoked call", ex); }
+                catch (Exception ex) { World.ReportException(nextOwner, "Invoked call", ex); }
             }
         }
         finally
         {
             _running = false;
-            Sweep();
+            for (int o = 0; o < _owners.Count; o++)
+            {
+                var owner = _owners[o];
+                Compact(owner);
+                if (owner.InvokeCount == 0)
+                {
+                    owner.InvokeListed = false;
+                    _owners.RemoveAt(o--);
+                }
+            }
         }
     }
 
-    private void Sweep()
+    private static void Compact(Component owner)
     {
+        var entries = owner.InvokeEntries;
         int w = 0;
-        for (int r = 0; r < _count; r++)
+        for (int r = 0; r < owner.InvokeCount; r++)
         {
-            if (_entries[r].Dead) continue;
-            if (w != r) _entries[w] = _entries[r];
+            if (entries[r].Dead) continue;
+            if (w != r) entries[w] = entries[r];
             w++;
         }
-        for (int i = w; i < _count; i++) _entries[i] = default;
-        _count = w;
+        for (int i = w; i < owner.InvokeCount; i++) entries[i] = default;
+        owner.InvokeCount = w;
     }
 }

@@ -132,24 +132,39 @@ public sealed partial class World
 
     private enum Phase { Fixed, Update, Late }
 
+    // Components added during a phase are appended and not yet started, so they are skipped.
+    private static bool Callable(Component c)
+        => c is not null && c.Started && !c.IsDestroying && c.enabled && c.gameObject.ActiveInHierarchyCached;
+
     private void CallPhase(List<Component> list, Phase phase)
     {
-        // Components added during the phase are appended and not yet started, so they are skipped.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        switch (phase)
         {
-            var c = list[i];
-            if (c == null || !c.Started || c.IsDestroying || !c.enabled || !c.gameObject.ActiveInHierarchyCached) continue;
-            try
-            {
-                switch (phase)
+            case Phase.Fixed:
+                for (int i = 0; i < count; i++)
                 {
-                    case Phase.Fixed: c.FixedUpdate(); break;
-                    case Phase.Update: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    var c = list[i];
+                    if (!Callable(c)) continue;
+                    try { c.FixedUpdate(); } catch (Exception e) { ReportException(c, "FixedUpdate", e); }
                 }
-            }
-            catch (Exception e) { ReportException(c, phase.ToString(), e); }
+                break;
+            case Phase.Update:
+                for (int i = 0; i < count; i++)
+                {
+                    var c = list[i];
+                    if (!Callable(c)) continue;
+                    try { c.Update(); } catch (Exception e) { ReportException(c, "Update", e); }
+                }
+                break;
+            default:
+                for (int i = 0; i < count; i++)
+                {
+                    var c = list[i];
+                    if (!Callable(c)) continue;
+                    try { c.LateUpdate(); } catch (Exception e) { ReportException(c, "LateUpdate", e); }
+                }
+                break;
         }
     }
 
