@@ -6,6 +6,7 @@ public static class Debug
     public static void Log(object message) => Write(LogLevel.Log, message);
     public static void LogWarning(object message) => Write(LogLevel.Warning, message);
     public static void LogError(object message) => Write(LogLevel.Error, message);
+    public static void LogException(Exception exception) => Write(LogLevel.Error, exception);
 
     private static void Write(LogLevel level, object message)
     {

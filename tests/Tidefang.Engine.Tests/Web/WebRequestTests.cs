@@ -112,3 +112,38 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(1, _server.Requests);
     }
 }
+
+public class WebRequestInCoroutineTests
+{
+    private sealed class Fetcher : Component
+    {
+        public string Url;
+        public readonly List<string> Events = new();
+        public int ResumedOnThread;
+        public System.Collections.IEnumerator Fetch()
+        {
+            var r = WebRequest.Get(Url);
+            Events.Add("sent at frame " + Time.frameCount);
+            yield return r.SendWebRequest();
+            ResumedOnThread = Environment.CurrentManagedThreadId;
+            Events.Add($"done: {r.responseCode} {r.text}");
+        }
+    }
+
+    [Fact]
+    public void A_coroutine_resumes_on_the_main_thread_once_the_host_delivers_the_response()
+    {
+        using var server = new LoopbackHttpServer();
+        using var host = new HeadlessHost();
+        var f = new GameObject("fetcher").AddComponent<Fetcher>();
+        f.Url = server.Url("/ok");
+        int mainThread = Environment.CurrentManagedThreadId;
+        f.StartCoroutine(f.Fetch());
+
+        Assert.True(host.RunUntil(() => f.Events.Count == 2 || Wait(), maxSeconds: 60f));
+        Assert.Equal(new[] { "sent at frame 0", "done: 200 hello \u00e9 shark" }, f.Events);
+        Assert.Equal(mainThread, f.ResumedOnThread);
+    }
+
+    private static bool Wait() { Thread.Sleep(5); return false; } // let the server answer between frames
+}
