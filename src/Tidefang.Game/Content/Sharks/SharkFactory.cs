@@ -1,0 +1,74 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game.Content.Sharks;
+
+/// <summary>Builds a complete player shark object from a design: model, joints, controller and its tuning.</summary>
+public static class SharkFactory
+{
+    private static readonly Dictionary<int, Material[]> Materials = new();
+
+    public static GameObject Build(SharkDesign design)
+    {
+        var meshes = SharkMeshes.For(design);
+        var mats = MaterialsFor(design);
+        float R = meshes.Radius;
+
+        var root = new GameObject(SharkTemplates.Prefix + design.Number) { tag = "Player" };
+
+        // The model hangs a little below the body's centre so a shark resting on the water sits low in it.
+        var model = Child(root.transform, "Model", new Vector3(0f, -0.6f * R, 0f));
+        Part(model, "Body", Vector3.zero, meshes.Front, mats[0]);
+        Part(model, "Eyes", Vector3.zero, meshes.Eyes, mats[1]);
+        var jaw = Part(model, "Jaw", meshes.JawHinge, meshes.Jaw, mats[0]);
+        var tailRoot = Part(model, "TailRoot", meshes.RearPivot, meshes.Rear, mats[0]);
+        var tailFin = Part(tailRoot, "TailFin", meshes.CaudalPivot, meshes.Caudal, mats[0]);
+        var blood = Part(model, "BloodEffect", meshes.Mouth, meshes.Blood, mats[2]);
+        blood.gameObject.AddComponent<BloodCloud>();
+        blood.gameObject.SetActive(false);
+
+        var ctrl = root.AddComponent<SharkControlls_New>();
+        ctrl.mf_Speed = design.Speed;
+        ctrl.mf_Magnitudelimit = design.MagnitudeLimit;
+        ctrl.mf_HealthVal = design.Health;
+        ctrl.mf_DamageVal = design.Damage;
+        ctrl.mf_Distval = design.CameraDistance;
+        ctrl.mf_Heightval = design.CameraHeight;
+        ctrl.mg_BloodEffect = blood.gameObject;
+
+        var poser = root.AddComponent<SharkPoser>();
+        poser.mt_Model = model;
+        poser.mt_Jaw = jaw;
+        poser.mt_TailRoot = tailRoot;
+        poser.mt_TailFin = tailFin;
+        return root;
+    }
+
+    private static Material[] MaterialsFor(SharkDesign d)
+    {
+        lock (Materials)
+        {
+            if (Materials.TryGetValue(d.Number, out var m)) return m;
+            var skin = new Material(Color.white, 0.45f) { name = d.Name + " skin", shininess = 28f };
+            var eyes = new Material(Color.white, 0.9f) { name = d.Name + " eyes", shininess = 60f, emission = d.Glow };
+            var blood = new Material(Color.white, 0.1f) { name = "blood", transparent = true };
+            return Materials[d.Number] = new[] { skin, eyes, blood };
+        }
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go.transform;
+    }
+
+    private static Transform Part(Transform parent, string name, Vector3 localPosition, Mesh mesh, Material material)
+    {
+        var t = Child(parent, name, localPosition);
+        var r = t.gameObject.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return t;
+    }
+}

@@ -1,0 +1,20 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>Builds the gameplay camera: the main camera with the orbit, draw-distance and look-around components.</summary>
+public static class CameraRig
+{
+    public static Camera Build(Transform parent)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        if (parent != null) go.transform.SetParent(parent, false);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 1000f;
+        go.AddComponent<MouseOrbitImproved>();
+        go.AddComponent<CameraRenderingScript>();
+        return cam;
+    }
+}
