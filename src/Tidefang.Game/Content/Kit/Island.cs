@@ -1,0 +1,135 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// One round island: a grassy plateau, a sand beach, a shelf under water and a rock skirt down to the
+/// seabed. The outline wobbles with noise; <see cref="MinRadius"/> bounds it from inside, so the
+/// collider and the navigation polygons built from it stay clear of the water.
+/// </summary>
+public sealed class Island
+{
+    public const int Sides = 16;
+
+    /// <summary>(fraction of the shore radius, height as: H = plateau, otherwise metres).</summary>
+    private static readonly (float f, float h, bool plateau)[] Profile =
+    {
+        (0f, 1f, true), (0.3f, 1f, true), (0.5f, 0.98f, true), (0.62f, 0.72f, true),
+        (0.74f, 1.6f, false), (0.9f, 1.0f, false), (1f, -0.4f, false), (1.15f, -4f, false),
+        (1.4f, -12f, false), (1.8f, -72f, false),
+    };
+
+    /// <summary>Distance from the centre to the grass plateau's edge, as a fraction of the shore radius.</summary>
+    public const float PlateauFraction = 0.5f;
+    /// <summary>The beach band, as fractions of the shore radius, and its height.</summary>
+    public const float BeachInner = 0.76f, BeachOuter = 0.88f, BeachHeight = 1.3f;
+
+    public Vector3 Centre { get; }
+    public float Radius { get; }
+    public float Height { get; }
+    public int Seed { get; }
+
+    private readonly float[] _wobble = new float[Sides];
+
+    public Island(Vector3 centre, float radius, float height, int seed)
+    {
+        Centre = centre; Radius = radius; Height = height; Seed = seed;
+        for (int s = 0; s < Sides; s++) _wobble[s] = 1f + (Noise.Hash(s, 1, seed) * 2f - 1f) * 0.08f;
+    }
+
+    /// <summary>The smallest shore radius round the outline.</summary>
+    public float MinRadius => Radius * 0.92f;
+
+    /// <summary>A point at a fraction of the shore radius in the direction of side <paramref name="side"/> (wrapping), on the ground.</summary>
+    public Vector3 PointAt(int side, float fraction)
+    {
+        int s = ((side % Sides) + Sides) % Sides;
+        float a = s * MathF.Tau / Sides;
+        float r = Radius * _wobble[s] * fraction;
+        return Centre + new Vector3(MathF.Cos(a) * r, GroundHeight(fraction), MathF.Sin(a) * r);
+    }
+
+    /// <summary>A point between sides, at an angle in radians, on the ground.</summary>
+    public Vector3 PointAtAngle(float angle, float fraction)
+    {
+        float sidePos = angle / (MathF.Tau / Sides);
+        int s0 = (int)MathF.Floor(sidePos);
+        float t = sidePos - s0;
+        float w = Mathf.LerpUnclamped(_wobble[((s0 % Sides) + Sides) % Sides], _wobble[(((s0 + 1) % Sides) + Sides) % Sides], t);
+        float r = Radius * w * fraction;
+        return Centre + new Vector3(MathF.Cos(angle) * r, GroundHeight(fraction), MathF.Sin(angle) * r);
+    }
+
+    /// <summary>Ground height at a fraction of the shore radius, from the profile.</summary>
+    public float GroundHeight(float fraction)
+    {
+        for (int i = 1; i < Profile.Length; i++)
+        {
+            if (fraction > Profile[i].f && i < Profile.Length - 1) continue;
+            var (f0, h0, p0) = Profile[i - 1];
+            var (f1, h1, p1) = Profile[i];
+            float y0 = p0 ? h0 * Height : h0, y1 = p1 ? h1 * Height : h1;
+            return Mathf.Lerp(y0, y1, Mathf.InverseLerp(f0, f1, fraction));
+        }
+        return Profile[^1].h;
+    }
+
+    /// <summary>The island's mesh in its own space (centre at the origin, water level at y = −centre.y).</summary>
+    public Mesh BuildMesh(string name)
+    {
+        var mb = new MeshBuilder();
+        int rings = Profile.Length;
+        var p = new Vector3[rings, Sides];
+        for (int r = 0; r < rings; r++)
+        for (int s = 0; s < Sides; s++)
+        {
+            Vector3 w = PointAt(s, Profile[r].f) - Centre;
+            if (r > 0 && r < 4)
+                w.y += (Noise.Hash(s, r, Seed + 9) - 0.5f) * 0.5f;
+            p[r, s] = w;
+        }
+        for (int r = 0; r + 1 < rings; r++)
+        for (int s = 0; s < Sides; s++)
+        {
+            int s2 = (s + 1) % Sides;
+            if (r == 0) { Face(mb, p[0, s], p[1, s], p[1, s2]); continue; }
+            Face(mb, p[r, s], p[r + 1, s], p[r + 1, s2]);
+            Face(mb, p[r, s], p[r + 1, s2], p[r, s2]);
+        }
+        return mb.ToMesh(name);
+    }
+
+    private void Face(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 centre = (a + b + c) / 3f;
+        float y = centre.y + Centre.y;
+        float t = Noise.Hash((int)(centre.x * 3f), (int)(centre.z * 3f), Seed);
+        Color col =
+            y > 2.3f ? Palette.Vary(Color.Lerp(Palette.Grass, Palette.GrassDark, t), t, 0.08f)
+            : y > 0.25f ? Palette.Vary(Palette.Sand, t, 0.05f)
+            : y > -2f ? Palette.Vary(Palette.WetSand, t, 0.05f)
+            : Color.Lerp(Palette.WetSand * 0.85f, Palette.Cliff * 0.6f, Mathf.InverseLerp(-2f, -30f, y));
+        mb.TriangleFacing(a, b, c, Vector3.up, col);
+    }
+
+    /// <summary>The grass plateau as a convex polygon (x, z) in world space, inside the outline.</summary>
+    public Vector2[] PlateauPolygon()
+    {
+        var poly = new Vector2[12];
+        float r = MinRadius * PlateauFraction * 0.95f;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            float a = i * MathF.Tau / poly.Length;
+            poly[i] = new Vector2(Centre.x + MathF.Cos(a) * r, Centre.z + MathF.Sin(a) * r);
+        }
+        return poly;
+    }
+
+    /// <summary>One sector of the beach band as a convex quad (x, z) in world space.</summary>
+    public Vector2[] BeachQuad(int side)
+    {
+        Vector3 a = PointAt(side, BeachInner), b = PointAt(side + 1, BeachInner);
+        Vector3 c = PointAt(side + 1, BeachOuter), d = PointAt(side, BeachOuter);
+        return new[] { new Vector2(a.x, a.z), new Vector2(b.x, b.z), new Vector2(c.x, c.z), new Vector2(d.x, d.z) };
+    }
+}

@@ -1,0 +1,156 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// Shared meshes of the underwater world: coral (branching, fan, brain), kelp, sea grass, light shafts
+/// and a wreck. Made once per process. Coral and kelp are pale in their vertex colours so a tinted
+/// material gives each patch its hue.
+/// </summary>
+public static class ReefProps
+{
+    private static readonly Lazy<Mesh> BranchMesh = new(BuildBranchCoral);
+    private static readonly Lazy<Mesh> FanMesh = new(BuildFanCoral);
+    private static readonly Lazy<Mesh> BrainMesh = new(BuildBrainCoral);
+    private static readonly Lazy<Mesh> KelpMesh = new(BuildKelp);
+    private static readonly Lazy<Mesh> GrassMesh = new(BuildSeaGrass);
+    private static readonly Lazy<Mesh> ShaftMesh = new(BuildLightShaft);
+    private static readonly Lazy<Mesh> WreckMesh = new(BuildWreck);
+
+    /// <summary>Branching coral about 2.5 m tall.</summary>
+    public static Mesh BranchCoral => BranchMesh.Value;
+    /// <summary>A sea fan about 3 m across, flat in the XY plane.</summary>
+    public static Mesh FanCoral => FanMesh.Value;
+    /// <summary>A low dome of brain coral, 2 m across.</summary>
+    public static Mesh BrainCoral => BrainMesh.Value;
+    /// <summary>A kelp strand 14 m tall with its leaves, rooted at the origin.</summary>
+    public static Mesh Kelp => KelpMesh.Value;
+    /// <summary>A tuft of sea grass, 1.2 m tall.</summary>
+    public static Mesh SeaGrass => GrassMesh.Value;
+    /// <summary>A shaft of light 1 unit long hanging down from the origin (scale its Y to the depth).</summary>
+    public static Mesh LightShaft => ShaftMesh.Value;
+    /// <summary>A sunken boat 18 m long along +Z, resting on its keel with a list.</summary>
+    public static Mesh Wreck => WreckMesh.Value;
+
+    private static Mesh BuildBranchCoral()
+    {
+        var mb = new MeshBuilder();
+        Color root = new(0.75f, 0.75f, 0.75f), tip = Color.white;
+        mb.Tube(new[] { Vector3.zero, new Vector3(0f, 0.9f, 0f) }, new[] { 0.22f, 0.18f }, 5, root, root, capTop: false);
+        const int branches = 5;
+        for (int b = 0; b < branches; b++)
+        {
+            float yaw = b * MathF.Tau / branches + Noise.Seq(3, b) * 0.8f;
+            float lean = 0.45f + Noise.Seq(4, b) * 0.35f;
+            Vector3 dir = new(MathF.Cos(yaw) * lean, 1f, MathF.Sin(yaw) * lean);
+            Vector3 p0 = new(0f, 0.8f, 0f), p1 = p0 + dir * 0.8f, p2 = p1 + new Vector3(dir.x * 0.4f, 0.9f, dir.z * 0.4f);
+            mb.Tube(new[] { p0, p1, p2 }, new[] { 0.16f, 0.12f, 0.07f }, 4, root, tip);
+        }
+        return mb.ToMesh("BranchCoral");
+    }
+
+    private static Mesh BuildFanCoral()
+    {
+        var mb = new MeshBuilder();
+        const int blades = 7;
+        Vector3 foot = Vector3.zero;
+        for (int i = 0; i < blades; i++)
+        {
+            float a0 = Mathf.Lerp(0.35f, MathF.PI - 0.35f, i / (float)blades);
+            float a1 = Mathf.Lerp(0.35f, MathF.PI - 0.35f, (i + 1) / (float)blades);
+            float r0 = 2.4f + Noise.Seq(11, i) * 0.6f, r1 = 2.4f + Noise.Seq(11, i + 1) * 0.6f;
+            Vector3 p0 = new(MathF.Cos(a0) * r0 * 0.6f, MathF.Sin(a0) * r0, 0f);
+            Vector3 p1 = new(MathF.Cos(a1) * r1 * 0.6f, MathF.Sin(a1) * r1, 0f);
+            Color c = Palette.Vary(Color.white, Noise.Seq(12, i), 0.12f);
+            mb.DoubleTriangle(foot, p0, p1, c);
+        }
+        return mb.ToMesh("FanCoral");
+    }
+
+    private static Mesh BuildBrainCoral()
+    {
+        var mb = new MeshBuilder();
+        Icosphere.AddLumpy(mb, 1, 31, 0.1f, Vector3.zero, new Vector3(1f, 0.7f, 1f), Color.white, 0.18f, -0.05f);
+        return mb.ToMesh("BrainCoral");
+    }
+
+    private static Mesh BuildKelp()
+    {
+        var mb = new MeshBuilder();
+        const int segments = 7;
+        const float height = 14f;
+        Color stem = new(0.8f, 0.85f, 0.7f), leaf = Color.white;
+        for (int s = 0; s < segments; s++)
+        {
+            float y0 = s * height / segments, y1 = (s + 1) * height / segments;
+            float sway0 = MathF.Sin(s * 0.9f) * 0.35f, sway1 = MathF.Sin((s + 1) * 0.9f) * 0.35f;
+            Vector3 a = new(sway0 - 0.06f, y0, 0f), b = new(sway0 + 0.06f, y0, 0f);
+            Vector3 c = new(sway1 + 0.06f, y1, 0f), d = new(sway1 - 0.06f, y1, 0f);
+            mb.DoubleTriangle(a, b, c, stem);
+            mb.DoubleTriangle(a, c, d, stem);
+            // A long leaf off alternate sides, tilted up.
+            float side = s % 2 == 0 ? 1f : -1f;
+            Vector3 root = new(sway0, y0 + 0.5f, 0f);
+            Vector3 leafTip = root + new Vector3(side * 1.1f, 1.4f, (s % 3 - 1) * 0.5f);
+            Vector3 mid = (root + leafTip) * 0.5f;
+            Color lc = Palette.Vary(leaf, Noise.Seq(13, s), 0.15f);
+            mb.DoubleTriangle(root, mid + new Vector3(0f, 0.05f, 0.35f), leafTip, lc);
+            mb.DoubleTriangle(root, leafTip, mid + new Vector3(0f, -0.05f, -0.35f), lc * 0.9f);
+        }
+        return mb.ToMesh("Kelp");
+    }
+
+    private static Mesh BuildSeaGrass()
+    {
+        var mb = new MeshBuilder();
+        const int blades = 5;
+        for (int i = 0; i < blades; i++)
+        {
+            float a = i * MathF.Tau / blades;
+            Vector3 dir = new(MathF.Cos(a), 0f, MathF.Sin(a));
+            Vector3 side = Vector3.Cross(Vector3.up, dir) * 0.08f;
+            Vector3 root = dir * 0.15f;
+            Vector3 tip = root + dir * 0.45f + Vector3.up * (0.9f + Noise.Seq(14, i) * 0.4f);
+            Color c = Palette.Vary(Color.white, Noise.Seq(15, i), 0.15f);
+            mb.DoubleTriangle(root - side, root + side, tip, c);
+        }
+        return mb.ToMesh("SeaGrass");
+    }
+
+    private static Mesh BuildLightShaft()
+    {
+        var mb = new MeshBuilder();
+        // A four-sided funnel, wide at the top, open at both ends, seen from either side.
+        const int sides = 4;
+        for (int s = 0; s < sides; s++)
+        {
+            float a0 = s * MathF.Tau / sides + 0.4f, a1 = (s + 1) * MathF.Tau / sides + 0.4f;
+            Vector3 t0 = new(MathF.Cos(a0) * 1f, 0f, MathF.Sin(a0) * 1f), t1 = new(MathF.Cos(a1) * 1f, 0f, MathF.Sin(a1) * 1f);
+            Vector3 b0 = new(MathF.Cos(a0) * 1.8f, -1f, MathF.Sin(a0) * 1.8f), b1 = new(MathF.Cos(a1) * 1.8f, -1f, MathF.Sin(a1) * 1.8f);
+            mb.DoubleTriangle(t0, t1, b1, Color.white);
+            mb.DoubleTriangle(t0, b1, b0, Color.white);
+        }
+        return mb.ToMesh("LightShaft");
+    }
+
+    private static Mesh BuildWreck()
+    {
+        var mb = new MeshBuilder();
+        Color hull = Palette.WreckWood, dark = Palette.WreckWood * 0.7f;
+        Quaternion list = Quaternion.Euler(0f, 0f, 14f);
+        // Hull sides, bottom and a broken deck; planks as boxes.
+        mb.Box(list * new Vector3(0f, 0.4f, 0f), new Vector3(3.2f, 0.5f, 16f), list, dark);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Quaternion flare = list * Quaternion.Euler(0f, 0f, side * -18f);
+            mb.Box(list * new Vector3(side * 2.1f, 1.6f, 0f), new Vector3(0.35f, 2.4f, 15f), flare, hull);
+        }
+        mb.Box(list * new Vector3(0f, 1.4f, 8.4f), new Vector3(2.6f, 2.2f, 1.2f), list * Quaternion.Euler(-20f, 0f, 0f), hull);
+        mb.Box(list * new Vector3(0f, 1.5f, -7.8f), new Vector3(4f, 2.2f, 0.4f), list, hull);
+        mb.Box(list * new Vector3(0.6f, 2.7f, -2f), new Vector3(3.6f, 0.2f, 6f), list * Quaternion.Euler(4f, 0f, 0f), hull * 1.1f);
+        // The broken mast, fallen across the hull.
+        mb.Tube(new[] { list * new Vector3(0f, 1f, 1.5f), list * new Vector3(2.5f, 5.5f, 4f), list * new Vector3(5.5f, 7.5f, 6.5f) },
+            new[] { 0.25f, 0.2f, 0.15f }, 5, dark, hull);
+        return mb.ToMesh("Wreck");
+    }
+}

@@ -1,0 +1,191 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// The sea of the surface levels: a lagoon ringed by islands with beaches, trees and rocks, bathing
+/// water off the beaches, two buoyed boat lanes across it, open sea out to invisible walls 640 m apart,
+/// a seabed 66 m down for dives, a blue sky with a warm sun and haze at the horizon.
+/// </summary>
+public static class SurfaceWorld
+{
+    public const float HalfSize = 320f;
+    public const float SeabedDepth = -66f;
+
+    /// <summary>The lagoon is a regular twelve-sided polygon of this circumradius round the origin.</summary>
+    public const float LagoonRadius = 205f;
+    private const int LagoonSides = 12;
+
+    /// <summary>Island placements: edge of the lagoon they face (0..11), shore radius, plateau height.</summary>
+    private static readonly (int edge, float radius, float height)[] IslandPlan =
+    {
+        (0, 38f, 6f), (1, 30f, 5f), (3, 44f, 8f), (4, 34f, 5f),
+        (6, 40f, 7f), (7, 32f, 4.5f), (9, 46f, 9f), (10, 36f, 6f),
+    };
+
+    public static WorldInfo Build(Transform parent)
+    {
+        var w = new WorldBuilder("Environment", parent);
+        var info = new WorldInfo
+        {
+            EnvironmentRoot = w.Root,
+            WaterLevel = 0f,
+            PlayArea = new Bounds(new Vector3(0f, -30f, 0f), new Vector3(HalfSize * 2f, 110f, HalfSize * 2f)),
+        };
+        SetLook(w);
+        BuildSea(w);
+
+        var islands = new List<Island>();
+        for (int i = 0; i < IslandPlan.Length; i++)
+        {
+            var (edge, radius, height) = IslandPlan[i];
+            float angle = LagoonEdgeAngle(edge);
+            // The wobbling outline reaches 1.08 × radius: keep the nearest shore 2 m outside the lagoon.
+            float d = LagoonInradius + 2f + radius * 1.08f;
+            islands.Add(new Island(new Vector3(MathF.Cos(angle) * d, 0f, MathF.Sin(angle) * d), radius, height, 500 + i * 37));
+        }
+        var spots = SurfaceDressing.Dress(w, islands);
+
+        BuildLagoonNavigation(w);
+        BuildLanes(w, spots);
+        BuildSeaStacks(w);
+
+        info.SwimSpots = spots.Swim.ToArray();
+        info.LandSpots = spots.Land.ToArray();
+        info.BeachSpots = spots.Beach.ToArray();
+        info.BoatSpots = spots.Boat.ToArray();
+        info.HazardSpots = HazardSpots();
+        info.CollectSpots();
+        info.StartPoses = w.StartPoses(parent, StartPoseList());
+
+        w.Enclose(info.PlayArea);
+        // A slab whose top is the water surface: the shark rests on it while its gravity is on.
+        w.SolidBox("WaterSurfaceCollider", new Vector3(0f, -1f, 0f), new Vector3(HalfSize * 2f, 2f, HalfSize * 2f));
+        info.WaterCollider = w.Finish("WaterSurfaceCollider");
+        return info;
+    }
+
+    public static float LagoonInradius => LagoonRadius * MathF.Cos(MathF.PI / LagoonSides);
+
+    /// <summary>Direction (radians, in the XZ plane from +X towards +Z) of the middle of lagoon edge k.</summary>
+    public static float LagoonEdgeAngle(int edge) => (edge + 0.5f) * MathF.Tau / LagoonSides;
+
+    public static Vector2[] LagoonPolygon()
+    {
+        var poly = new Vector2[LagoonSides];
+        for (int i = 0; i < LagoonSides; i++)
+        {
+            float a = i * MathF.Tau / LagoonSides;
+            poly[i] = new Vector2(MathF.Cos(a) * LagoonRadius, MathF.Sin(a) * LagoonRadius);
+        }
+        return poly;
+    }
+
+    private static void SetLook(WorldBuilder w)
+    {
+        RenderSettings.ambientLight = Palette.SurfaceAmbient;
+        RenderSettings.skyColor = Palette.SkyTop;
+        RenderSettings.skyHorizonColor = Palette.SkyHorizon;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = Palette.SurfaceFog;
+        RenderSettings.fogStartDistance = 140f;
+        RenderSettings.fogEndDistance = 520f;
+        w.Sun(48f, -35f, Palette.SunLight, 1.1f);
+    }
+
+    private static void BuildSea(WorldBuilder w)
+    {
+        var sea = new GameObject("Sea");
+        sea.transform.SetParent(w.Root, false);
+        var water = sea.AddComponent<WaterSurface>();
+        water.size = 900f;
+        water.resolution = 72;
+        water.waveHeight = 0.45f;
+        water.waveLength = 26f;
+        water.waveSpeed = 1.1f;
+        water.deepColor = Palette.SeaDeep;
+        water.shallowColor = Palette.SeaShallow;
+        water.opacity = 0.88f;
+        water.undersideColor = Palette.SeaUnderside;
+
+        var ground = w.Group("Seabed");
+        var mesh = Terrain.Grid("SurfaceSeabed", 900f, 24,
+            (x, z) => SeabedDepth + (Noise.Fractal(x / 70f, z / 70f, 77) - 0.5f) * 5f,
+            (c, steep) => Palette.Vary(Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, Noise.Value(c.x / 40f, c.z / 40f, 78)), Noise.Hash((int)c.x, (int)c.z, 79), 0.06f));
+        w.Ground(ground, "SeabedMesh", mesh, KitMaterials.VertexColored, Vector3.zero);
+    }
+
+    private static void BuildLagoonNavigation(WorldBuilder w)
+    {
+        w.NavPolygon(WorldNav.Sea, 0f, LagoonPolygon());
+    }
+
+    /// <summary>Two buoyed lanes across the lagoon; boats start along them.</summary>
+    private static void BuildLanes(WorldBuilder w, SurfaceDressing.Spots spots)
+    {
+        var group = w.Group("BoatLanes");
+        var lanes = new[] { (centre: new Vector3(0f, 0f, 55f), yaw: 90f, half: 165f), (centre: new Vector3(-20f, 0f, -45f), yaw: 30f, half: 140f) };
+        const float halfWidth = 12f;
+        int n = 0;
+        foreach (var (centre, yaw, half) in lanes)
+        {
+            Quaternion q = Quaternion.Euler(0f, yaw, 0f);
+            Vector3 along = q * Vector3.forward, across = q * Vector3.right;
+            var poly = new Vector2[4];
+            Vector3[] corners = { centre - along * half - across * halfWidth, centre + along * half - across * halfWidth,
+                                  centre + along * half + across * halfWidth, centre - along * half + across * halfWidth };
+            for (int i = 0; i < 4; i++) poly[i] = new Vector2(corners[i].x, corners[i].z);
+            w.NavPolygon(WorldNav.BoatLane, 0f, poly);
+            for (float t = -half; t <= half + 0.01f; t += 33f)
+                for (int side = -1; side <= 1; side += 2)
+                    w.Prop(group, "Buoy_" + n++, LandProps.Buoy, KitMaterials.Glossy, centre + along * t + across * (side * halfWidth), yaw, 1f);
+            for (int k = -2; k <= 2; k++) spots.Boat.Add(centre + along * (half * 0.4f * k));
+        }
+    }
+
+    /// <summary>Tall rocks in the open sea beyond the lagoon, with solids so the shark swims round them.</summary>
+    private static void BuildSeaStacks(WorldBuilder w)
+    {
+        var group = w.Group("SeaStacks");
+        var stacks = new[] { (2, 7f), (5, 9f), (8, 6f), (11, 8f) };
+        int n = 0;
+        foreach (var (edge, size) in stacks)
+        {
+            float a = LagoonEdgeAngle(edge);
+            Vector3 c = new(MathF.Cos(a) * 262f, -size * 0.25f, MathF.Sin(a) * 262f);
+            w.Prop(group, "SeaStack_" + n, LandProps.Rock(n), KitMaterials.ShoreRock, c, n * 70f, size);
+            w.Prop(group, "SeaStackFoot_" + n, LandProps.Rock(n + 1), KitMaterials.ShoreRock, c + new Vector3(size * 0.9f, -size * 0.4f, size * 0.3f), n * 40f, size * 0.7f);
+            w.SolidSphere("SeaStackSolid_" + n, c, size * 0.95f);
+            n++;
+        }
+    }
+
+    /// <summary>Open lagoon water away from the start ring: mines, stars.</summary>
+    private static Vector3[] HazardSpots()
+    {
+        var list = new List<Vector3>();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f + 0.2f, r = i % 2 == 0 ? 70f : 115f;
+            list.Add(new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>A ring of poses inside the lagoon, each facing across it.</summary>
+    private static List<(Vector3, float)> StartPoseList()
+    {
+        var poses = new List<(Vector3, float)>();
+        for (int i = 0; i < 15; i++)
+        {
+            float a = i * MathF.Tau / 15f + 0.1f;
+            float r = i % 2 == 0 ? 150f : 125f;
+            Vector3 p = new(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            Vector3 toCentre = -p;
+            float yaw = MathF.Atan2(toCentre.x, toCentre.z) * Mathf.Rad2Deg + (i % 3 - 1) * 20f;
+            poses.Add((p, yaw));
+        }
+        return poses;
+    }
+}

@@ -1,0 +1,136 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>Dresses the underwater world: reefs, rock outcrops, kelp, sea grass, the wreck and light shafts.</summary>
+internal static class UnderwaterDressing
+{
+    public sealed class Spots
+    {
+        public readonly List<Vector3> Fish = new(), Diver = new(), Hazard = new();
+    }
+
+    /// <summary>Reef centres on the seabed (x, 0, z); the seabed rises in a mound under each.</summary>
+    public static readonly Vector3[] ReefCentres =
+    {
+        new(35f, 0f, 25f), new(-85f, 0f, -45f), new(115f, 0f, -95f), new(-45f, 0f, 125f), new(140f, 0f, 95f),
+    };
+
+    private static readonly Vector3[] Outcrops =
+    {
+        new(-20f, 0f, -110f), new(90f, 0f, 20f), new(-150f, 0f, 100f), new(170f, 0f, -30f), new(20f, 0f, 165f), new(-160f, 0f, -160f),
+    };
+
+    private static readonly Vector3[] KelpForests = { new(-135f, 0f, -110f), new(65f, 0f, -160f), new(-170f, 0f, 30f) };
+
+    private static readonly Vector3 WreckSpot = new(-105f, 0f, 60f);
+
+    public static Spots Dress(WorldBuilder w, Seabed ground)
+    {
+        var spots = new Spots();
+        Vector3 OnGround(float x, float z, float sink = 0f) => new(x, ground.Height(x, z) - sink, z);
+
+        var reefs = w.Group("Reefs");
+        for (int r = 0; r < ReefCentres.Length; r++)
+        {
+            Vector3 c = ReefCentres[r];
+            var reef = w.Group("Reef_" + r, reefs);
+            int seed = 900 + r * 13;
+            for (int k = 0; k < 16; k++)
+            {
+                float a = Noise.Seq(seed, k) * MathF.Tau, d = MathF.Sqrt(Noise.Seq(seed + 1, k)) * 20f;
+                Vector3 p = OnGround(c.x + MathF.Cos(a) * d, c.z + MathF.Sin(a) * d, 0.2f);
+                Material m = KitMaterials.Coral[(r + k % 3) % KitMaterials.Coral.Length];
+                float yaw = Noise.Seq(seed + 2, k) * 360f, s = Noise.Seq(seed + 3, k);
+                switch (k % 3)
+                {
+                    case 0: w.Prop(reef, "Branch_" + k, ReefProps.BranchCoral, m, p, yaw, 1f + s * 0.8f); break;
+                    case 1: w.Prop(reef, "Brain_" + k, ReefProps.BrainCoral, m, p, yaw, 1.2f + s * 1.2f); break;
+                    default: w.Prop(reef, "Fan_" + k, ReefProps.FanCoral, m, p, yaw, 0.8f + s * 0.6f); break;
+                }
+            }
+            for (int k = 0; k < 2; k++)
+            {
+                float s = 3f + Noise.Seq(seed + 4, k) * 2.5f;
+                Vector3 p = OnGround(c.x + (k == 0 ? 9f : -8f), c.z + (k == 0 ? -6f : 7f), s * 0.3f);
+                w.Prop(reef, "ReefRock_" + k, LandProps.Rock(r + k), KitMaterials.ReefRock, p, k * 90f + r * 20f, s);
+                w.SolidSphere($"ReefRockSolid_{r}_{k}", p + Vector3.up * (s * 0.2f), s * 0.75f);
+            }
+            w.NavBox(WorldNav.Swim, new Bounds(new Vector3(c.x, -37f, c.z), new Vector3(44f, 18f, 44f)));
+            spots.Fish.Add(new Vector3(c.x + 6f, -38f, c.z));
+            spots.Fish.Add(new Vector3(c.x - 10f, -33f, c.z + 8f));
+            spots.Diver.Add(new Vector3(c.x, -36f, c.z - 14f));
+        }
+
+        var rocks = w.Group("Outcrops");
+        for (int o = 0; o < Outcrops.Length; o++)
+        {
+            Vector3 c = Outcrops[o];
+            int seed = 1300 + o * 7;
+            for (int k = 0; k < 4; k++)
+            {
+                float s = k == 0 ? 8f + Noise.Seq(seed, 0) * 5f : 2.5f + Noise.Seq(seed, k) * 3f;
+                float a = k * 2.1f + o, d = k == 0 ? 0f : 9f + Noise.Seq(seed + 1, k) * 6f;
+                Vector3 p = OnGround(c.x + MathF.Cos(a) * d, c.z + MathF.Sin(a) * d, s * 0.3f);
+                w.Prop(rocks, $"Rock_{o}_{k}", LandProps.Rock(o + k), KitMaterials.ReefRock, p, Noise.Seq(seed + 2, k) * 360f, s);
+                w.SolidSphere($"RockSolid_{o}_{k}", p + Vector3.up * (s * 0.2f), s * 0.75f);
+            }
+            spots.Fish.Add(new Vector3(c.x, -30f, c.z + 16f));
+        }
+        for (int k = 0; k < 18; k++)
+        {
+            float x = (Noise.Seq(1400, k) - 0.5f) * 360f, z = (Noise.Seq(1401, k) - 0.5f) * 360f;
+            float s = 0.8f + Noise.Seq(1402, k) * 1.4f;
+            w.Prop(rocks, "Pebble_" + k, LandProps.Rock(k), KitMaterials.ReefRock, OnGround(x, z, s * 0.3f), k * 47f, s);
+        }
+
+        var kelp = w.Group("Kelp");
+        for (int f = 0; f < KelpForests.Length; f++)
+        {
+            Vector3 c = KelpForests[f];
+            for (int k = 0; k < 14; k++)
+            {
+                float a = Noise.Seq(1500 + f, k) * MathF.Tau, d = MathF.Sqrt(Noise.Seq(1510 + f, k)) * 24f;
+                Vector3 p = OnGround(c.x + MathF.Cos(a) * d, c.z + MathF.Sin(a) * d, 0.3f);
+                float h = 0.8f + Noise.Seq(1520 + f, k) * 0.6f;
+                var strand = w.Prop(kelp, $"Kelp_{f}_{k}", ReefProps.Kelp, KitMaterials.Kelp, p,
+                    Quaternion.Euler(0f, Noise.Seq(1530 + f, k) * 360f, 0f), new Vector3(1f, h, 1f));
+                var sway = strand.AddComponent<Sway>();
+                sway.phase = Noise.Seq(1540 + f, k) * MathF.Tau;
+                sway.speed = 0.5f + Noise.Seq(1550 + f, k) * 0.3f;
+            }
+            spots.Fish.Add(new Vector3(c.x, -36f, c.z));
+            spots.Diver.Add(new Vector3(c.x + 26f, -34f, c.z));
+        }
+
+        var grass = w.Group("SeaGrass");
+        for (int k = 0; k < 70; k++)
+        {
+            float x = (Noise.Seq(1600, k) - 0.5f) * 380f, z = (Noise.Seq(1601, k) - 0.5f) * 380f;
+            w.Prop(grass, "Grass_" + k, ReefProps.SeaGrass, KitMaterials.SeaGrass, OnGround(x, z, 0.1f), k * 31f, 1f + Noise.Seq(1602, k) * 0.8f);
+        }
+
+        var wreck = w.Group("Wreck");
+        Vector3 wp = OnGround(WreckSpot.x, WreckSpot.z, 0.6f);
+        w.Prop(wreck, "WreckHull", ReefProps.Wreck, KitMaterials.Glossy, wp, 35f, 1f);
+        w.SolidBox("WreckSolid", wp + Vector3.up * 2f, new Vector3(5f, 4.5f, 17f), 35f);
+        spots.Diver.Add(wp + new Vector3(8f, 8f, 0f));
+        spots.Diver.Add(wp + new Vector3(-6f, 10f, 10f));
+
+        var shafts = w.Group("LightShafts");
+        for (int k = 0; k < 16; k++)
+        {
+            float x = (Noise.Seq(1700, k) - 0.5f) * 340f, z = (Noise.Seq(1701, k) - 0.5f) * 340f;
+            float width = 3f + Noise.Seq(1702, k) * 4f;
+            w.Prop(shafts, "Shaft_" + k, ReefProps.LightShaft, KitMaterials.LightShaft, new Vector3(x, -0.5f, z),
+                Quaternion.Euler(-14f, -30f, 0f), new Vector3(width, 46f, width));
+        }
+
+        for (int k = 0; k < 14; k++)
+        {
+            float a = k * MathF.Tau / 14f + 0.15f, r = k % 2 == 0 ? 55f : 150f;
+            spots.Hazard.Add(new Vector3(MathF.Cos(a) * r, -30f + (k % 3) * 6f, MathF.Sin(a) * r));
+        }
+        return spots;
+    }
+}

@@ -1,0 +1,63 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>What a built world hands to its gameplay scene: where things are and what bounds them.</summary>
+public sealed class WorldInfo
+{
+    /// <summary>Root of everything the world built (scenery, colliders, light).</summary>
+    public Transform EnvironmentRoot;
+
+    /// <summary>Fifteen start poses, index = level number − 1, each in open water and facing into it.</summary>
+    public Transform[] StartPoses;
+
+    /// <summary>The water-surface collider (surface world: the shark floats on it; under water: the ceiling).</summary>
+    public Collider WaterCollider;
+
+    /// <summary>The volume the shark is kept in by invisible walls, a floor and a ceiling.</summary>
+    public Bounds PlayArea;
+
+    /// <summary>Height of the water surface.</summary>
+    public float WaterLevel;
+
+    /// <summary>Every spot below, together: handy places for creatures.</summary>
+    public Vector3[] CreatureSpots;
+
+    /// <summary>In the water near beaches, at the surface (swimmers).</summary>
+    public Vector3[] SwimSpots = Array.Empty<Vector3>();
+    /// <summary>On the grass of the islands (deer, walkers).</summary>
+    public Vector3[] LandSpots = Array.Empty<Vector3>();
+    /// <summary>On the beaches, at the water's edge (hunters, walkers, crocodiles basking).</summary>
+    public Vector3[] BeachSpots = Array.Empty<Vector3>();
+    /// <summary>Along the boats' lanes, at the surface.</summary>
+    public Vector3[] BoatSpots = Array.Empty<Vector3>();
+    /// <summary>Mid-water over reefs and rocks (fish schools).</summary>
+    public Vector3[] FishSpots = Array.Empty<Vector3>();
+    /// <summary>Near the wreck and the reefs (divers).</summary>
+    public Vector3[] DiverSpots = Array.Empty<Vector3>();
+    /// <summary>In open water, away from start poses (mines, stars).</summary>
+    public Vector3[] HazardSpots = Array.Empty<Vector3>();
+
+    internal void CollectSpots()
+    {
+        var all = new List<Vector3>();
+        foreach (var set in new[] { SwimSpots, LandSpots, BeachSpots, BoatSpots, FishSpots, DiverSpots, HazardSpots })
+            all.AddRange(set);
+        CreatureSpots = all.ToArray();
+    }
+}
+
+/// <summary>The navigation area numbers the worlds register (the mask bit of area n is 1 &lt;&lt; n).</summary>
+public static class WorldNav
+{
+    /// <summary>Open water where wandering creatures go: the lagoon's surface, or the whole swimming volume under water.</summary>
+    public const int Sea = 0;
+    /// <summary>Island plateaus and beaches.</summary>
+    public const int Land = 1;
+    /// <summary>Bathing water off the beaches; under water, the water over the reefs.</summary>
+    public const int Swim = 2;
+    /// <summary>The boats' lanes across the lagoon.</summary>
+    public const int BoatLane = 3;
+
+    public static int Mask(int area) => 1 << area;
+}
