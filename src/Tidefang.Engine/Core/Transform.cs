@@ -193,6 +193,7 @@ public class Transform : Component
         if (newParent == _parent) return;
         for (var t = newParent; t != null; t = t._parent)
             if (t == this) throw new InvalidOperationException($"\"{gameObject.name}\" cannot become a child of its own descendant");
+        OnParentChanging();
 
         Vector3 wp = position;
         Quaternion wr = rotation;
@@ -214,7 +215,12 @@ public class Transform : Component
             _localScale = new Vector3(Div(ws.x, ps.x), Div(ws.y, ps.y), Div(ws.z, ps.z));
         }
         Touch();
+        OnParentChanged(worldPositionStays);
     }
+
+    /// <summary>Called just before and just after the parent changes (UI rectangles re-anchor here).</summary>
+    internal virtual void OnParentChanging() { }
+    internal virtual void OnParentChanged(bool worldPositionStays) { }
 
     public int GetSiblingIndex() => _parent == null ? gameObject.OwnerScene.RootIndex(gameObject) : _parent.Children.IndexOf(this);
 
