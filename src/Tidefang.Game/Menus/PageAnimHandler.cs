@@ -1,0 +1,27 @@
+namespace Tidefang.Game;
+
+/// <summary>Plays the entry or exit animation of every animated element of a page at once.</summary>
+public class PageAnimHandler : Component
+{
+    /// <summary>The page's animated elements: those on the page and its descendants that were active when it was made.</summary>
+    public TweenHandler[] Tween_Objs;
+    public bool mb_FstTime;
+
+    public override void Awake() => Tween_Objs = GetComponentsInChildren<TweenHandler>();
+
+    public override void OnEnable() => mb_FstTime = true;
+
+    public void Call_TweenIn()
+    {
+        if (Tween_Objs == null) return;
+        for (int i = 0; i < Tween_Objs.Length; i++)
+            if (Tween_Objs[i] != null) Tween_Objs[i].Call_Anim();
+    }
+
+    public void Call_TweenOut()
+    {
+        if (Tween_Objs == null) return;
+        for (int i = 0; i < Tween_Objs.Length; i++)
+            if (Tween_Objs[i] != null) Tween_Objs[i].Reverse_Anim();
+    }
+}

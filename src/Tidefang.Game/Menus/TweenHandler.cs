@@ -1,0 +1,230 @@
+namespace Tidefang.Game;
+
+/// <summary>
+/// The entry and exit animation of one UI element: a slide from a screen edge, a grow in x and y (or one of
+/// them), a fade of its label or image, or a fill of its image, with an optional extra fade of the image
+/// and an image that shows only while the element is shown. The element is hidden whenever it becomes
+/// active; <see cref="Call_Anim"/> brings it in and <see cref="Reverse_Anim"/> takes it out.
+/// </summary>
+public class TweenHandler : Component
+{
+    public enum e_EffectType { Slide = 0, Scale = 1, AlphaFade = 2, ImageFill = 3, Scale_X = 4, Scale_Y = 5 }
+    public enum e_SlideFrom { None = 0, Left = 1, Right = 2, Up = 3, Down = 4 }
+
+    /// <summary>Distance of the off-screen point from the canvas centre line.</summary>
+    public const float OffScreen = 1500f;
+
+    public e_EffectType m_EffectType;
+    public bool mb_WithAlphaFade;
+    public bool mb_isBG;
+    public bool mb_NeedRotation;
+    public e_SlideFrom m_SlideFrom;
+    public EaseType effectType;
+    public LoopType loopType;
+    public float mf_AlphaVal;
+    public float mf_Time;
+    public float mf_Delay;
+    public float mf_RevDelay;
+    public float mf_XVal, mf_YVal;
+    public float mf_FillVal;
+    public bool mb_IsText;
+    public Color mc_Originalcolor = Color.white;
+    public RectTransform m_rect;
+    public Vector2 mv_PosVec;
+
+    private bool _homeTaken;
+
+    private Text Label => GetComponent<Text>();
+    private Image Picture => GetComponent<Image>();
+
+    public override void OnEnable()
+    {
+        m_rect = transform as RectTransform;
+        Set_InitialPos();
+    }
+
+    /// <summary>
+    /// Tweens left waiting when the element goes inactive are dropped, and a slid-out element goes back to
+    /// its designed place, so the next activation takes the right home position.
+    /// </summary>
+    public override void OnDisable()
+    {
+        Tween.Stop(gameObject);
+        if (_homeTaken && m_rect != null && m_EffectType == e_EffectType.Slide && m_SlideFrom != e_SlideFrom.None)
+            m_rect.anchoredPosition = mv_PosVec;
+        _homeTaken = false;
+    }
+
+    /// <summary>The hidden state: off screen, shrunk, transparent or empty, as the effect needs.</summary>
+    public void Set_InitialPos()
+    {
+        switch (m_EffectType)
+        {
+            case e_EffectType.Slide:
+                if (m_rect == null) break;
+                mv_PosVec = m_rect.anchoredPosition;
+                _homeTaken = true;
+                if (m_SlideFrom != e_SlideFrom.None) m_rect.anchoredPosition = OffScreenPoint(mv_PosVec);
+                break;
+            case e_EffectType.Scale:
+                transform.localScale = Vector3.zero;
+                break;
+            case e_EffectType.AlphaFade:
+            {
+                Graphic g = FadeTarget();
+                if (g == null) break;
+                mc_Originalcolor = g.color;
+                g.color = WithAlpha(g.color, 0f);
+                break;
+            }
+            case e_EffectType.ImageFill:
+                if (Picture is Image fill) fill.fillAmount = 0f;
+                break;
+            case e_EffectType.Scale_X:
+                transform.localScale = new Vector3(0f, 1f, 1f);
+                break;
+            case e_EffectType.Scale_Y:
+                transform.localScale = new Vector3(1f, 0f, 1f);
+                break;
+        }
+        if (mb_WithAlphaFade && Picture is Image img)
+        {
+            mc_Originalcolor = img.color;
+            img.color = WithAlpha(img.color, 0f);
+        }
+        if (mb_isBG && Picture is Image bg) bg.enabled = false;
+    }
+
+    /// <summary>The entry animation.</summary>
+    public void Call_Anim()
+    {
+        switch (m_EffectType)
+        {
+            case e_EffectType.Slide:
+                if (m_SlideFrom == e_SlideFrom.None || m_rect == null) break;
+                Tween.ValueTo(gameObject, Tween.Hash("from", m_rect.anchoredPosition, "to", mv_PosVec, "islocal", true,
+                    "looptype", loopType, "onupdate", nameof(MoveToObj), "Time", mf_Time, "easeType", effectType,
+                    "delay", mf_Delay, "onupdatetarget", gameObject));
+                break;
+            case e_EffectType.Scale:
+                Tween.ScaleTo(gameObject, Tween.Hash("x", 1, "y", 1, "Time", mf_Time, "delay", mf_Delay, "looptype", loopType,
+                    "islocal", true, "easetype", effectType));
+                break;
+            case e_EffectType.AlphaFade:
+            {
+                Graphic g = FadeTarget();
+                if (g == null) break;
+                bool text = mb_IsText;
+                Tween.ValueTo(gameObject, Tween.Hash("from", g.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
+                    "easetype", effectType, "onupdate", text ? nameof(TextFade) : nameof(SpriteFade),
+                    "oncomplete", text ? nameof(OnTextFadeComplete) : nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject));
+                break;
+            }
+            case e_EffectType.ImageFill:
+                Tween.ValueTo(gameObject, Tween.Hash("from", 0, "to", mf_FillVal, "looptype", loopType, "Time", mf_Time,
+                    "easeType", effectType, "delay", mf_Delay, "onupdate", nameof(ChangeVal)));
+                break;
+            case e_EffectType.Scale_X:
+            case e_EffectType.Scale_Y:
+                Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 1, "Time", mf_Time,
+                    "delay", mf_Delay, "looptype", loopType, "islocal", true, "easetype", effectType));
+                break;
+        }
+        if (mb_WithAlphaFade && Picture is Image img)
+            Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
+                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject));
+        if (mb_isBG && Picture is Image bg) bg.enabled = true;
+    }
+
+    /// <summary>The exit animation.</summary>
+    public void Reverse_Anim()
+    {
+        switch (m_EffectType)
+        {
+            case e_EffectType.Slide:
+                if (m_SlideFrom == e_SlideFrom.None || m_rect == null) break;
+                Vector2 now = m_rect.anchoredPosition;
+                Tween.ValueTo(gameObject, Tween.Hash("from", now, "to", OffScreenPoint(now), "islocal", true, "looptype", loopType,
+                    "onupdate", nameof(MoveToObj), "Time", 0, "easeType", effectType, "delay", 0, "onupdatetarget", gameObject));
+                break;
+            case e_EffectType.Scale:
+                Tween.ScaleTo(gameObject, Tween.Hash("x", 0, "y", 0, "Time", 0.1f, "delay", 0, "looptype", loopType,
+                    "islocal", true, "easetype", EaseType.linear));
+                break;
+            case e_EffectType.AlphaFade:
+                if (mb_IsText)
+                {
+                    if (Label is not Text t) break;
+                    Tween.ValueTo(gameObject, Tween.Hash("from", t.color.a, "to", 0, "Time", mf_Time, "delay", mf_RevDelay,
+                        "easetype", effectType, "onupdate", nameof(TextFade), "oncomplete", nameof(OnTextFadeReverseComplete),
+                        "oncompletetarget", gameObject));
+                }
+                else
+                {
+                    if (Picture is not Image i) break;
+                    Tween.ValueTo(gameObject, Tween.Hash("from", i.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", mf_RevDelay,
+                        "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete),
+                        "oncompletetarget", gameObject));
+                }
+                break;
+            case e_EffectType.ImageFill:
+                Tween.ValueTo(gameObject, Tween.Hash("from", mf_FillVal, "to", 0, "looptype", loopType, "Time", mf_Time,
+                    "easeType", effectType, "delay", 0, "onupdate", nameof(ChangeVal)));
+                break;
+            case e_EffectType.Scale_X:
+            case e_EffectType.Scale_Y:
+                Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 0, "Time", 0, "delay", 0,
+                    "looptype", loopType, "islocal", true, "easetype", effectType));
+                break;
+        }
+        if (mb_WithAlphaFade && Picture is Image img)
+            Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", 0,
+                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete), "oncompletetarget", gameObject));
+        if (mb_isBG && Picture is Image bg) bg.enabled = false;
+    }
+
+    // ---- step and completion receivers ----------------------------------------------------------
+
+    public void MoveToObj(Vector2 pos)
+    {
+        if (m_rect != null) m_rect.anchoredPosition = pos;
+    }
+
+    public void ChangeVal(float newVal)
+    {
+        if (Picture is Image i) i.fillAmount = newVal;
+    }
+
+    public void TextFade(float value) => SetAlpha(Label, value);
+    public void SpriteFade(float value) => SetAlpha(Picture, value);
+    public void OnTextFadeComplete() => SetAlpha(Label, mf_AlphaVal);
+    public void OnSpriteFadeComplete() => SetAlpha(Picture, mf_AlphaVal);
+    public void OnTextFadeReverseComplete() => SetAlpha(Label, 0f);
+    public void OnSpriteFadeReverseComplete() => SetAlpha(Picture, 0f);
+
+    // ---- helpers -------------------------------------------------------------------------------
+
+    private Vector2 OffScreenPoint(Vector2 from) => m_SlideFrom switch
+    {
+        e_SlideFrom.Left => new Vector2(-OffScreen, from.y),
+        e_SlideFrom.Right => new Vector2(OffScreen, from.y),
+        e_SlideFrom.Up => new Vector2(from.x, OffScreen),
+        e_SlideFrom.Down => new Vector2(from.x, -OffScreen),
+        _ => from,
+    };
+
+    private Graphic FadeTarget()
+    {
+        Graphic g = mb_IsText ? Label : Picture;
+        if (g == null)
+            Debug.LogWarning($"TweenHandler on \"{name}\": a fade needs {(mb_IsText ? "a Text" : "an Image")} on the same object.");
+        return g;
+    }
+
+    private static void SetAlpha(Graphic g, float a)
+    {
+        if (g != null) g.color = WithAlpha(g.color, a);
+    }
+
+    private static Color WithAlpha(Color c, float a) => new(c.r, c.g, c.b, a);
+}
