@@ -18,14 +18,100 @@ public sealed class GameLaunchOptions
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
 public static class GameBootstrap
 {
+    public const int SharkCount = 15;
+
+    /// <summary>
+    /// Sets the game up for a new run in this world: fresh run-time state, the scenes at their build
+    /// positions and every template. Returns the scene to open first. Bad options are refused with a
+    /// message before anything is changed.
+    /// </summary>
     public static string Install(World world, GameLaunchOptions options)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new GameLaunchOptions();
+        var mode = ParseMode(options.Mode);
+        if (options.TestLevel != 0 && !LevelScenes.TryGet(options.TestLevel, out _, out _))
+            throw new ArgumentException($"Test level must be 1 to 15, not {options.TestLevel}");
+        if (options.TestLevel != 0 && (options.TestShark < 1 || options.TestShark > SharkCount))
+            throw new ArgumentException($"Test shark must be 1 to {SharkCount}, not {options.TestShark}");
+
         world.MakeCurrent();
-        if (!world.Scenes.IsRegistered("Start"))
-            world.Scenes.Register(new SceneDefinition("Start", 0, () => { }));
-        return "Start";
+        ResetRunState();
+        DevMode.Enabled = options.DevMode;
+        TestStart.Pending = options.TestLevel > 0
+            ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
+            : null;
+
+        Register(world, new SceneDefinition(SceneNames.Start, SceneNames.StartIndex, StartScene.Build));
+        Register(world, new SceneDefinition(SceneNames.Menu, SceneNames.MenuIndex, MenuScenes.BuildMenu));
+        Register(world, new SceneDefinition(SceneNames.Upgrade, SceneNames.UpgradeIndex, MenuScenes.BuildUpgrade));
+        Register(world, new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, LoadingScene.Build));
+        Register(world, new SceneDefinition(SceneNames.Surface, SceneNames.SurfaceIndex, GameplayScene.BuildSurface));
+        Register(world, new SceneDefinition(SceneNames.UnderWater, SceneNames.UnderWaterIndex, GameplayScene.BuildUnderWater));
+        SharkTemplates.RegisterAll(world.Templates);
+        return SceneNames.Start;
+    }
+
+    private static void Register(World world, SceneDefinition scene)
+    {
+        if (!world.Scenes.IsRegistered(scene.Name)) world.Scenes.Register(scene);
+    }
+
+    private static StaticVariables.e_GameMode ParseMode(string mode)
+    {
+        switch ((mode ?? "career").Trim().ToLowerInvariant())
+        {
+            case "career": return StaticVariables.e_GameMode.Career;
+            case "timer": return StaticVariables.e_GameMode.TimerAttack;
+            default: throw new ArgumentException($"Mode must be \"career\" or \"timer\", not \"{mode}\"");
+        }
+    }
+
+    /// <summary>What a new process starts with: launch values of the run-time fields, no live components.</summary>
+    private static void ResetRunState()
+    {
+        StaticVariables.ResetRunTimeFields();
+        Sound_Manager._instance = null;
+        GameManager._instance = null;
+        InGameUIHandler._instance = null;
+        TimerHandler._instance = null;
+        AdManager.instance = null;
+        MapMarker.Live.Clear();
     }
 
     /// <summary>The game's state for the automation dump: names and values a test can check.</summary>
-    public static IReadOnlyDictionary<string, object> DescribeState() => new Dictionary<string, object>();
+    public static IReadOnlyDictionary<string, object> DescribeState()
+    {
+        var d = new Dictionary<string, object>();
+        if (!World.HasCurrent) return d;
+        var world = World.Current;
+        d["scene"] = world.Scenes.GetActiveScene().name;
+        d["loading"] = world.Scenes.IsLoading;
+        d["mode"] = StaticVariables.m_GameMode.ToString();
+        d["play"] = StaticVariables.m_GamePlay.ToString();
+        d["sceneToLoad"] = StaticVariables._sSceneToLoad;
+        d["devMode"] = DevMode.Enabled;
+        if (EngineServices.HasCurrent && EngineServices.Current.Settings != null)
+        {
+            d["level"] = StaticVariables.mi_CurrentLevel;
+            d["shark"] = StaticVariables.mi_SelectedShark;
+            d["coins"] = StaticVariables.mi_TotalCoins;
+            d["sound"] = StaticVariables.iSoundStatus;
+        }
+        if (EngineServices.HasCurrent && EngineServices.Current.Audio != null) d["volume"] = AudioListener.volume;
+        var gm = GameManager._instance;
+        if (gm != null)
+        {
+            d["gameState"] = gm.m_GameState.ToString();
+            d["score"] = gm.mi_DamageScore;
+            if (gm.mg_CurrentShark != null)
+            {
+                d["sharkObject"] = gm.mg_CurrentShark.name;
+                var p = gm.mg_CurrentShark.transform.position;
+                d["sharkPosition"] = new[] { p.x, p.y, p.z };
+            }
+            if (gm.scr_SharkControlls != null) d["health"] = gm.scr_SharkControlls.mf_CurrentHeath;
+        }
+        return d;
+    }
 }

@@ -1,0 +1,164 @@
+using System.Collections;
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// The hub of a level: puts the chosen shark at the level's start pose, switches on that level's
+/// definition, starts the level's sounds and owns the game state every gameplay component consults.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public enum e_Gamestate { GamePlay = 0, Pause = 1, LF = 2, LC = 3, Revive = 4 }
+
+    public static GameManager _instance;
+
+    public e_Gamestate m_GameState;
+    public Virtualjoystick scr_Joystick;
+    public SharkControlls_New scr_SharkControlls;
+    public MouseOrbitImproved scr_MouseOrbit;
+    public LevelInfo scr_LevelInfo;
+    public int mi_DamageScore;
+    public bool _isTimeBasedLF;
+    public ParticleSystem WaterSplash;
+    public ParticleSystem BloodSplash;
+    public ParticleSystem WaterBubbles;
+    public ParticleSystem StartEffect;
+    public ParticleSystem RippleEffect;
+    public RadarMap scr_Map;
+    public GameObject mg_Envi;
+    public List<LevelInfo> mlist_Levels = new();
+    public List<GameObject> mg_Sharks = new();
+    public List<Transform> mt_LevelPos = new();
+    public GameObject mg_CurrentShark;
+    public Collider Collider_Water;
+    public bool Is_Test;
+    public int mi_TestLvlNum;
+    public int mi_SelectedShark;
+    public Color clr_UnderwtrSky;
+    public Color clr_UnderwtrFog;
+
+    /// <summary>Far clipping distance of the main camera under water.</summary>
+    public const float UnderwaterFarClip = 700f;
+
+    private static readonly TweenArgs ShakeArgs = Tween.Hash("x", 1f, "z", 1f, "time", 0.5f, "easetype", EaseType.linear);
+
+    public override void Awake()
+    {
+        _instance = this;
+        m_GameState = e_Gamestate.GamePlay;
+        if (mg_Envi != null) mg_Envi.SetActive(true);
+        SetSharkAndLevel();
+        if (WaterBubbles != null) WaterBubbles.Stop();
+    }
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    private void SetSharkAndLevel()
+    {
+        if (Is_Test)
+        {
+            StaticVariables.mi_CurrentLevel = mi_TestLvlNum;
+            StaticVariables.mi_SelectedShark = mi_SelectedShark;
+            Debug.Log("---- Test level " + mi_TestLvlNum);
+        }
+
+        int level = StaticVariables.mi_CurrentLevel;
+        int shark = StaticVariables.mi_SelectedShark;
+        Transform pose = mt_LevelPos[level - 1];
+
+        mg_CurrentShark = Templates.Create("PlayerShark_" + shark, pose.position, Quaternion.identity);
+        var cam = Camera.main;
+        if (cam != null) cam.transform.rotation = pose.rotation;
+        mg_CurrentShark.transform.rotation = pose.rotation;
+
+        mg_CurrentShark.SetActive(true);
+        scr_SharkControlls = mg_CurrentShark.GetComponent<SharkControlls_New>();
+        if (scr_MouseOrbit != null) scr_MouseOrbit.target = mg_CurrentShark.transform;
+
+        for (int i = 0; i < mlist_Levels.Count; i++)
+            if (mlist_Levels[i] != null) mlist_Levels[i].gameObject.SetActive(false);
+        mlist_Levels[level - 1].gameObject.SetActive(true);
+
+        scr_LevelInfo = mlist_Levels[level - 1];
+        if (scr_Map != null) scr_Map.SetPlayer(mg_CurrentShark.transform);
+    }
+
+    public override void Start()
+    {
+        AudioListener.volume = StaticVariables.iSoundStatus;
+        var sounds = Sound_Manager._instance;
+        if (sounds != null)
+        {
+            sounds.Stop_AllSounds();
+            Play(sounds.Sound_PlayBG);
+            Play(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface ? sounds.Sound_Surface : sounds.Sound_UnderWater);
+        }
+        if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.InGame, 1, 0);
+    }
+
+    private static void Play(AudioSource source)
+    {
+        if (source != null) source.Play();
+    }
+
+    public override void Update()
+    {
+        if (!DevMode.Enabled) return;
+        if (Input.GetKeyDown(KeyCode.T))
+        {
+            _isTimeBasedLF = true;
+            Call_VideoSuccessEvent();
+        }
+        if (Input.GetKeyDown(KeyCode.H))
+        {
+            _isTimeBasedLF = false;
+            Call_VideoSuccessEvent();
+        }
+    }
+
+    /// <summary>Shakes the main camera; a shake started while another runs runs as well.</summary>
+    public void Call_CamShakeEffect()
+    {
+        var cam = Camera.main;
+        if (cam != null) Tween.ShakeRotation(cam.gameObject, ShakeArgs);
+    }
+
+    /// <summary>Waits, then plays the water splash once; the caller runs it as a routine on its own component.</summary>
+    public IEnumerator SplashEffect(float _delay)
+    {
+        yield return new WaitForSeconds(_delay);
+        if (WaterSplash != null) WaterSplash.Play();
+    }
+
+    /// <summary>The underwater look: ambient and fog colours, and a shorter view.</summary>
+    public void Set_UnderwaterProperties()
+    {
+        RenderSettings.ambientLight = clr_UnderwtrSky;
+        RenderSettings.fogColor = clr_UnderwtrFog;
+        var cam = Camera.main;
+        if (cam != null) cam.farClipPlane = UnderwaterFarClip;
+    }
+
+    /// <summary>Revive after a rewarded video: 30 s more after a time-out, else health 50 and half a bar.</summary>
+    public void Call_VideoSuccessEvent()
+    {
+        m_GameState = e_Gamestate.GamePlay;
+        var hud = InGameUIHandler._instance;
+        if (hud != null) hud.CancelRevive();
+        var timer = TimerHandler._instance;
+        if (_isTimeBasedLF)
+        {
+            if (timer != null) timer.TimeInSec = 30f;
+        }
+        else
+        {
+            if (scr_SharkControlls != null) scr_SharkControlls.mf_CurrentHeath = 50f;
+            if (hud != null && hud.im_HealthBar != null) hud.im_HealthBar.fillAmount = 0.5f;
+        }
+        if (timer != null) timer.TimerCanRun = true;
+    }
+}

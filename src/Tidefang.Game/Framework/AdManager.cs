@@ -1,0 +1,24 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>The ad manager of the framework object; screens report their page events to it.</summary>
+public sealed class AdManager : Component
+{
+    public enum PageType { Menu = 0, LvlSelection = 1, Upgrade = 2, InGame = 3, LC = 4, LF = 5, PreLF = 6 }
+
+    public static AdManager instance;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A page event: which screen is showing, the level and the coin balance where they matter.</summary>
+    public void RunActions(PageType CurrentPage, int LvlNo, int score)
+    {
+        Debug.Log("----- RunActions pageType=" + CurrentPage);
+    }
+}

@@ -1,0 +1,87 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// A round radar in a screen corner. It centres on the player it is given, turns with the player's heading
+/// (straight ahead is up) and shows every live <see cref="MapMarker"/> within range as a dot; markers
+/// beyond the range sit on the rim. Dots are pooled, so a frame allocates nothing.
+/// </summary>
+public sealed class RadarMap : Component
+{
+    public const int MaxDots = 48;
+
+    /// <summary>World distance, in metres, that the radar's radius stands for.</summary>
+    public float mf_Range = 120f;
+    /// <summary>Radius of the dial, in canvas units.</summary>
+    public float mf_Radius = 85f;
+
+    public Transform player { get; private set; }
+
+    private readonly Image[] _dots = new Image[MaxDots];
+    private int _shown;
+
+    /// <summary>How many markers the radar showed on its last refresh.</summary>
+    public int shownMarkers => _shown;
+
+    public void SetPlayer(Transform target) => player = target;
+
+    /// <summary>Builds the dial (disc, rings, the player's arrow) and the dot pool under a HUD canvas.</summary>
+    public static RadarMap Build(Transform canvas)
+    {
+        var root = UiBuild.Panel("Radar", canvas, new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(190f, 190f),
+            Sprite.Circle(), new Color(0.02f, 0.12f, 0.16f, 0.72f));
+        root.GetComponent<Image>().raycastTarget = false;
+        var radar = root.AddComponent<RadarMap>();
+        UiBuild.Panel("Rim", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 190f),
+            Sprite.Ring(4f), new Color(0.45f, 0.9f, 0.95f, 0.9f)).GetComponent<Image>().raycastTarget = false;
+        UiBuild.Panel("InnerRing", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(95f, 95f),
+            Sprite.Ring(2f), new Color(0.45f, 0.9f, 0.95f, 0.35f)).GetComponent<Image>().raycastTarget = false;
+        for (int i = 0; i < MaxDots; i++)
+        {
+            var dot = UiBuild.Panel("Dot", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(9f, 9f),
+                Sprite.Circle(), Color.white);
+            var img = dot.GetComponent<Image>();
+            img.raycastTarget = false;
+            img.enabled = false;
+            radar._dots[i] = img;
+        }
+        UiBuild.Panel("Player", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(16f, 16f),
+            Sprite.Icon(SpriteIcons.Shark), new Color(1f, 1f, 1f, 1f)).GetComponent<Image>().raycastTarget = false;
+        return radar;
+    }
+
+    public override void LateUpdate()
+    {
+        int n = 0;
+        if (player != null)
+        {
+            Vector3 centre = player.position;
+            float yaw = player.eulerAngles.y * Mathf.Deg2Rad;
+            float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
+            float scale = mf_Radius / MathF.Max(1f, mf_Range);
+            var live = MapMarker.Live;
+            for (int i = 0; i < live.Count && n < MaxDots; i++)
+            {
+                var m = live[i];
+                if (m == null || !m.Shows) continue;
+                Vector3 d = m.transform.position - centre;
+                // Into the player's frame: its forward is up on the dial, its right is right.
+                float x = d.x * cos - d.z * sin;
+                float y = d.x * sin + d.z * cos;
+                var p = new Vector2(x * scale, y * scale);
+                float len = p.magnitude;
+                float max = mf_Radius - m.markerSize * 0.5f;
+                if (len > max) p *= max / len;
+                var dot = _dots[n++];
+                dot.enabled = true;
+                dot.color = m.markerColor;
+                var rt = dot.rectTransform;
+                rt.anchoredPosition = p;
+                rt.sizeDelta = new Vector2(m.markerSize, m.markerSize);
+            }
+        }
+        for (int i = n; i < _shown; i++) _dots[i].enabled = false;
+        _shown = n;
+    }
+}

@@ -1,0 +1,78 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// Builds a gameplay scene: the world, fifteen start poses and level definitions, the effects, the camera
+/// rig, the HUD with joystick, timer and radar, and the game manager wired to all of it. Yields progress
+/// after each piece so the loading bar moves with real work.
+/// </summary>
+public static class GameplayScene
+{
+    public const int LevelCount = 15;
+
+    public static IEnumerable<float> BuildSurface() => Build(surface: true);
+
+    public static IEnumerable<float> BuildUnderWater() => Build(surface: false);
+
+    private static IEnumerable<float> Build(bool surface)
+    {
+        var worldRoot = new GameObject(surface ? "SurfaceWorld" : "UnderwaterWorld");
+        WorldInfo info = surface ? SurfaceWorld.Build(worldRoot.transform) : UnderwaterWorld.Build(worldRoot.transform);
+        if (info.EnvironmentRoot.GetComponentInChildren<Light>(true) == null && worldRoot.GetComponentInChildren<Light>(true) == null)
+            BuildSun(surface);
+        yield return 0.45f;
+
+        var levels = BuildLevels();
+        var effects = GameEffects.Build(surface);
+        yield return 0.55f;
+
+        // The camera comes before the manager, so the manager finds it as the main camera when it wakes.
+        Camera cam = CameraRig.Build(null);
+        yield return 0.65f;
+
+        var hud = Hud.Build(out var joystick, out var radar);
+        yield return 0.8f;
+
+        var go = new GameObject("GameManager");
+        var gm = go.AddComponent<GameManager>();
+        gm.scr_Joystick = joystick;
+        gm.scr_MouseOrbit = cam != null ? cam.GetComponent<MouseOrbitImproved>() : null;
+        gm.scr_Map = radar;
+        gm.mg_Envi = info.EnvironmentRoot != null ? info.EnvironmentRoot.gameObject : worldRoot;
+        gm.Collider_Water = info.WaterCollider;
+        gm.mlist_Levels.AddRange(levels);
+        gm.mt_LevelPos.AddRange(info.StartPoses);
+        gm.WaterSplash = effects.WaterSplash;
+        gm.BloodSplash = effects.BloodSplash;
+        gm.WaterBubbles = effects.WaterBubbles;
+        gm.StartEffect = effects.StartEffect;
+        gm.RippleEffect = effects.RippleEffect;
+        gm.clr_UnderwtrSky = UnderwaterWorld.AmbientColor;
+        gm.clr_UnderwtrFog = UnderwaterWorld.FogColor;
+        TestStart.ApplyTo(gm);
+        yield return 1f;
+    }
+
+    private static LevelInfo[] BuildLevels()
+    {
+        var root = new GameObject("Levels");
+        var levels = new LevelInfo[LevelCount];
+        for (int i = 0; i < LevelCount; i++)
+        {
+            var level = new GameObject("Level_" + (i + 1));
+            level.transform.SetParent(root.transform, false);
+            levels[i] = level.AddComponent<LevelInfo>();
+        }
+        return levels;
+    }
+
+    private static void BuildSun(bool surface)
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(surface ? 48f : 70f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = surface ? 1.05f : 0.7f;
+        light.color = surface ? new Color(1f, 0.95f, 0.85f, 1f) : new Color(0.6f, 0.85f, 0.95f, 1f);
+    }
+}

@@ -1,0 +1,63 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// The first scene of a run: the framework object with the full-screen switch and the sound manager (both
+/// made once, kept across every scene), then the menu; a test start goes through the loading scene straight
+/// to its level instead.
+/// </summary>
+public static class StartScene
+{
+    public static void Build()
+    {
+        var framework = new GameObject("Framework");
+        framework.AddComponent<FrameworkRoot>();
+        framework.AddComponent<FullScreenController>();
+        SoundManagerBuilder.Build();
+        new GameObject("StartFlow").AddComponent<StartFlow>();
+    }
+}
+
+/// <summary>Keeps the start-up framework object alive for the whole run.</summary>
+public sealed class FrameworkRoot : Component
+{
+    public override void Awake() => DontDestroyOnLoad(gameObject);
+}
+
+/// <summary>Opens the first real scene once the start scene is running.</summary>
+public sealed class StartFlow : Component
+{
+    public override void Start()
+    {
+        var test = TestStart.Pending;
+        if (test != null && LevelScenes.Choose(test.Level))
+        {
+            StaticVariables.m_GameMode = test.Mode;
+            SceneNames.LoadThroughLoadingScene(StaticVariables._sSceneToLoad);
+            return;
+        }
+        SceneManager.LoadScene(SceneNames.MenuIndex);
+    }
+}
+
+/// <summary>A direct start into one level from the command line, taken by the first gameplay scene built.</summary>
+public sealed class TestStart
+{
+    public int Level;
+    public int Shark;
+    public StaticVariables.e_GameMode Mode;
+
+    public static TestStart Pending;
+
+    /// <summary>Hands the pending test start to a scene's game manager, once.</summary>
+    internal static void ApplyTo(GameManager manager)
+    {
+        var t = Pending;
+        if (t == null) return;
+        Pending = null;
+        manager.Is_Test = true;
+        manager.mi_TestLvlNum = t.Level;
+        manager.mi_SelectedShark = t.Shark;
+    }
+}

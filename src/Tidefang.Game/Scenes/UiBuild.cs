@@ -1,0 +1,69 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>Small helpers for building screens in code: canvases, panels and labels.</summary>
+public static class UiBuild
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static GameObject Canvas(string name, int sortingOrder)
+    {
+        var go = new GameObject(name, isUI: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return go;
+    }
+
+    /// <summary>A UI object anchored at one point of its parent (0..1 each way), with its pivot at its centre.</summary>
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, isUI: true);
+        go.transform.SetParent(parent, false);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = Centre;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return go;
+    }
+
+    public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        var img = go.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color;
+        return go;
+    }
+
+    /// <summary>A panel stretched over the whole of its parent.</summary>
+    public static GameObject FullPanel(string name, Transform parent, Color color)
+    {
+        var go = new GameObject(name, isUI: true);
+        go.transform.SetParent(parent, false);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.offsetMin = Vector2.zero;
+        rt.offsetMax = Vector2.zero;
+        var img = go.AddComponent<Image>();
+        img.sprite = Sprite.Rect();
+        img.color = color;
+        img.raycastTarget = false;
+        return go;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string content, float fontSize, Color color)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        var text = go.AddComponent<Text>();
+        text.text = content;
+        text.fontSize = fontSize;
+        text.color = color;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,65 @@
+using Tidefang.Engine;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tidefang.Game.Tests;
+
+/// <summary>
+/// One run of the game on a headless host: installed, started from the first scene, and stepped by the
+/// test. The game keeps process-wide state (as it does on a phone), so game tests never run in parallel.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public List<string> LoadedScenes { get; } = new();
+
+    private readonly string _firstScene;
+
+    /// <summary>Installs the game; unless <paramref name="start"/> is false, opens the first scene at once.</summary>
+    public GameRun(GameLaunchOptions options = null, string dataDir = null, bool start = true)
+    {
+        Host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = 1 });
+        _firstScene = GameBootstrap.Install(Host.World, options ?? new GameLaunchOptions());
+        Host.World.Scenes.sceneLoaded += (s, _) => LoadedScenes.Add(s.name);
+        if (start) Start();
+    }
+
+    public void Start() => Host.World.Scenes.LoadSceneNow(_firstScene);
+
+    public string SceneName => Host.World.Scenes.GetActiveScene().name;
+
+    public void Step(int frames = 1) => Host.RunFrames(frames);
+
+    public void RunSeconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>Steps until the named scene is running (and its objects awake), or fails the test.</summary>
+    public void RunUntilScene(string name, float maxSeconds = 15f)
+        => Assert.True(Host.RunUntil(() => SceneName == name, maxSeconds), $"Scene \"{name}\" not reached; at \"{SceneName}\" after {string.Join(" > ", LoadedScenes)}");
+
+    /// <summary>A key held for one frame: pressed in the next step, released after it.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Host.Services.Input.SetKey(key, true);
+        Step();
+        Host.Services.Input.SetKey(key, false);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+    }
+}
+
+/// <summary>A fresh folder under the system temp folder, removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tidefang-game-" + Guid.NewGuid().ToString("N"));
+
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
