@@ -1,0 +1,107 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game.Tests;
+
+public class GameManagerTests
+{
+    private static GameManager StartLevel(GameRun run, int level)
+    {
+        run.RunUntilScene(LevelScenes.TryGet(level, out var scene, out _) ? scene : null);
+        run.Step(2);
+        return GameManager._instance;
+    }
+
+    [Fact]
+    public void A_revive_after_a_health_loss_gives_health_50_and_half_a_bar_even_above_a_small_maximum()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        var gm = StartLevel(run, 2);
+        gm.scr_SharkControlls.mf_HealthVal = 30f;
+        gm.scr_SharkControlls.mf_CurrentHeath = 0f;
+        Assert.Null(TimerHandler._instance);   // a Career level keeps its timer panel hidden: the revive skips it
+        gm.m_GameState = GameManager.e_Gamestate.Revive;
+        gm._isTimeBasedLF = false;
+
+        gm.Call_VideoSuccessEvent();
+
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
+        Assert.Equal(50f, gm.scr_SharkControlls.mf_CurrentHeath);
+        Assert.Equal(0.5f, InGameUIHandler._instance.im_HealthBar.fillAmount);
+    }
+
+    [Fact]
+    public void A_revive_after_the_time_ran_out_gives_exactly_30_seconds_and_leaves_health_alone()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 3, Mode = "timer" });
+        var gm = StartLevel(run, 3);
+        var timer = TimerHandler._instance;
+        timer.TimeInSec = -0.013f;
+        timer.TimerCanRun = false;
+        gm.scr_SharkControlls.mf_CurrentHeath = 12f;
+        InGameUIHandler._instance.im_HealthBar.fillAmount = 0.12f;
+        gm.m_GameState = GameManager.e_Gamestate.Revive;
+        gm._isTimeBasedLF = true;
+
+        gm.Call_VideoSuccessEvent();
+
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
+        Assert.Equal(30f, timer.TimeInSec);
+        Assert.True(timer.TimerCanRun);
+        Assert.Equal(12f, gm.scr_SharkControlls.mf_CurrentHeath);
+        Assert.Equal(0.12f, InGameUIHandler._instance.im_HealthBar.fillAmount);
+    }
+
+    [Theory]
+    [InlineData(false, KeyCode.T)]
+    [InlineData(false, KeyCode.H)]
+    [InlineData(true, KeyCode.T)]
+    [InlineData(true, KeyCode.H)]
+    public void The_revive_keys_act_in_any_state_but_only_in_developer_mode(bool dev, KeyCode key)
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 4, Mode = "timer", DevMode = dev });
+        var gm = StartLevel(run, 4);
+        gm.m_GameState = GameManager.e_Gamestate.LC;
+        TimerHandler._instance.TimeInSec = 5f;
+        TimerHandler._instance.TimerCanRun = false;
+        gm.scr_SharkControlls.mf_CurrentHeath = 7f;
+
+        run.PressKey(key);
+
+        if (!dev)
+        {
+            Assert.Equal(GameManager.e_Gamestate.LC, gm.m_GameState);
+            Assert.False(TimerHandler._instance.TimerCanRun);
+            Assert.Equal(5f, TimerHandler._instance.TimeInSec);
+            Assert.Equal(7f, gm.scr_SharkControlls.mf_CurrentHeath);
+            return;
+        }
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
+        Assert.True(TimerHandler._instance.TimerCanRun);
+        Assert.Equal(key == KeyCode.T, gm._isTimeBasedLF);
+        if (key == KeyCode.T) Assert.Equal(30f, TimerHandler._instance.TimeInSec);
+        else Assert.Equal(50f, gm.scr_SharkControlls.mf_CurrentHeath);
+    }
+
+    [Fact]
+    public void The_underwater_look_sets_ambient_fog_and_a_700_metre_view()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        var gm = StartLevel(run, 2);
+        gm.Set_UnderwaterProperties();
+        Assert.Equal(UnderwaterWorld.AmbientColor, RenderSettings.ambientLight);
+        Assert.Equal(UnderwaterWorld.FogColor, RenderSettings.fogColor);
+        Assert.Equal(700f, Camera.main.farClipPlane);
+    }
+
+    [Fact]
+    public void The_splash_plays_after_its_delay()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        var gm = StartLevel(run, 2);
+        gm.StartCoroutine(gm.SplashEffect(1.5f));
+        run.RunSeconds(1.4f);
+        Assert.False(gm.WaterSplash.isPlaying);
+        run.RunSeconds(0.2f);
+        Assert.True(gm.WaterSplash.isPlaying);
+    }
+}

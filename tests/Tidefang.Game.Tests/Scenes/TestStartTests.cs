@@ -1,0 +1,73 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game.Tests;
+
+public class TestStartTests
+{
+    [Fact]
+    public void Level_4_with_shark_3_goes_through_loading_to_the_fourth_pose_with_only_its_definition_active()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 4, TestShark = 3 });
+        run.RunUntilScene("GamePlay_Surface");
+        Assert.Equal(new[] { "Start", "LoadingScene", "GamePlay_Surface" }, run.LoadedScenes);
+
+        var gm = GameManager._instance;
+        Assert.NotNull(gm);
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
+        Assert.StartsWith("PlayerShark_3", gm.mg_CurrentShark.name);
+        Assert.Equal(15, gm.mt_LevelPos.Count);
+        Assert.Equal(15, gm.mlist_Levels.Count);
+        var pose = gm.mt_LevelPos[3];
+        AssertClose(pose.position, gm.mg_CurrentShark.transform.position);
+        AssertClose(pose.rotation * Vector3.forward, gm.mg_CurrentShark.transform.forward);
+        AssertClose(pose.rotation * Vector3.forward, Camera.main.transform.forward);
+        Assert.NotNull(gm.scr_SharkControlls);
+        Assert.Same(gm.mg_CurrentShark.transform, gm.scr_MouseOrbit.target);
+        Assert.Same(gm.mg_CurrentShark.transform, gm.scr_Map.player);
+        Assert.Same(gm.mlist_Levels[3], gm.scr_LevelInfo);
+        for (int i = 0; i < 15; i++)
+            Assert.Equal(i == 3, gm.mlist_Levels[i].gameObject.activeSelf);
+        Assert.True(gm.mg_Envi.activeInHierarchy);
+        Assert.False(gm.WaterBubbles.isPlaying);
+
+        // The test start is stored, so the menus keep it selected afterwards.
+        Assert.Equal(4, Settings.GetInt("SelectedLevelA", 0));
+        Assert.Equal(3, Settings.GetInt("SelectedSharkA", 0));
+        Assert.Contains(run.Host.LogLines.Lines, l => l.Contains("Test level 4"));
+    }
+
+    [Theory]
+    [InlineData(7, "career", "GamePlay_UnderWater", StaticVariables.e_GamePlay.UnderWater, StaticVariables.e_GameMode.Career)]
+    [InlineData(8, "timer", "GamePlay_Surface", StaticVariables.e_GamePlay.Surface, StaticVariables.e_GameMode.TimerAttack)]
+    public void A_test_start_reaches_the_level_scene_in_its_mode(int level, string mode, string scene, StaticVariables.e_GamePlay play, StaticVariables.e_GameMode gameMode)
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = level, TestShark = 2, Mode = mode });
+        run.RunUntilScene(scene);
+        Assert.Equal(play, StaticVariables.m_GamePlay);
+        Assert.Equal(gameMode, StaticVariables.m_GameMode);
+        var state = GameBootstrap.DescribeState();
+        Assert.Equal(scene, state["scene"]);
+        Assert.Equal("GamePlay", state["gameState"]);
+        Assert.Equal(level, state["level"]);
+        Assert.Equal(2, state["shark"]);
+    }
+
+    [Theory]
+    [InlineData(16, 1, "career", "level")]
+    [InlineData(-1, 1, "career", "level")]
+    [InlineData(3, 0, "career", "shark")]
+    [InlineData(3, 16, "career", "shark")]
+    [InlineData(3, 1, "arcade", "Mode")]
+    public void Bad_launch_options_are_refused_with_a_message_and_change_nothing(int level, int shark, string mode, string word)
+    {
+        using var host = new HeadlessHost();
+        StaticVariables._sSceneToLoad = "kept";
+        var e = Assert.Throws<ArgumentException>(() => GameBootstrap.Install(host.World, new GameLaunchOptions { TestLevel = level, TestShark = shark, Mode = mode }));
+        Assert.Contains(word, e.Message);
+        Assert.Equal("kept", StaticVariables._sSceneToLoad);
+        Assert.False(host.World.Scenes.IsRegistered("0_Menu"));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+        => Assert.True((expected - actual).magnitude < 1e-3f, $"expected {expected}, got {actual}");
+}
