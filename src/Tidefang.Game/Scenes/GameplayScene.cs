@@ -31,7 +31,7 @@ public static class GameplayScene
         Camera cam = CameraRig.Build(null);
         yield return 0.65f;
 
-        var hud = Hud.Build(out var joystick, out var radar);
+        var hud = HudBuilder.Build(out var joystick, out var radar);
         yield return 0.8f;
 
         var go = new GameObject("GameManager");

@@ -21,8 +21,8 @@ public static class MenuScenes
 
         var canvas = UiBuild.Canvas(name + "Canvas", 0);
         UiBuild.FullPanel("Background", canvas.transform, new Color(0.02f, 0.16f, 0.26f, 1f));
-        UiBuild.Label("Title", canvas.transform, UiBuild.Centre, new Vector2(0f, 80f), new Vector2(900f, 120f), title, 96f, new Color(0.85f, 0.96f, 1f, 1f));
-        UiBuild.Label("Hint", canvas.transform, UiBuild.Centre, new Vector2(0f, -40f), new Vector2(1100f, 60f), hint, 26f, new Color(0.6f, 0.8f, 0.9f, 1f));
+        UiBuild.Label("Title", canvas.transform, UiBuild.Centre, new Vector2(0f, 80f), new Vector2(900f, 120f), title, 96, new Color(0.85f, 0.96f, 1f, 1f));
+        UiBuild.Label("Hint", canvas.transform, UiBuild.Centre, new Vector2(0f, -40f), new Vector2(1100f, 60f), hint, 26, new Color(0.6f, 0.8f, 0.9f, 1f));
         canvas.AddComponent<PlaceholderScreen>().music = music;
     }
 }

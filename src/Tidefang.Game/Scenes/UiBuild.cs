@@ -55,7 +55,7 @@ public static class UiBuild
         return go;
     }
 
-    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string content, float fontSize, Color color)
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string content, int fontSize, Color color)
     {
         var go = Node(name, parent, anchor, position, size);
         var text = go.AddComponent<Text>();

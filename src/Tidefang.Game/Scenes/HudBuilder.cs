@@ -3,7 +3,7 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>The gameplay HUD canvas: health bar, timer, revive panel, joystick and radar.</summary>
-public static class Hud
+public static class HudBuilder
 {
     public static GameObject Build(out Virtualjoystick joystick, out RadarMap radar)
     {
@@ -29,7 +29,7 @@ public static class Hud
         var timerPanel = UiBuild.Panel("TimerPanel", t, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 50f), Sprite.RoundedRect(14f), new Color(0.05f, 0.1f, 0.14f, 0.7f));
         timerPanel.GetComponent<Image>().raycastTarget = false;
         var timer = timerPanel.AddComponent<TimerHandler>();
-        timer.Text_Timer = UiBuild.Label("Text_Timer", timerPanel.transform, UiBuild.Centre, Vector2.zero, new Vector2(170f, 44f), "00:00", 30f, Color.white);
+        timer.Text_Timer = UiBuild.Label("Text_Timer", timerPanel.transform, UiBuild.Centre, Vector2.zero, new Vector2(170f, 44f), "00:00", 30, Color.white);
         timerPanel.SetActive(StaticVariables.m_GameMode == StaticVariables.e_GameMode.TimerAttack);
 
         // Revive panel, hidden until offered.
