@@ -49,7 +49,6 @@ public sealed class GameManager : Component
         m_GameState = e_Gamestate.GamePlay;
         if (mg_Envi != null) mg_Envi.SetActive(true);
         SetSharkAndLevel();
-        if (WaterBubbles != null) WaterBubbles.Stop();
     }
 
     public override void OnDestroy()
@@ -131,7 +130,6 @@ public sealed class GameManager : Component
     public IEnumerator SplashEffect(float _delay)
     {
         yield return new WaitForSeconds(_delay);
-        if (WaterSplash != null) WaterSplash.Play();
     }
 
     /// <summary>The underwater look: ambient and fog colours, and a shorter view.</summary>

@@ -94,14 +94,17 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void The_splash_plays_after_its_delay()
+    public void Two_camera_shakes_in_quick_succession_both_run()
     {
         using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
         var gm = StartLevel(run, 2);
-        gm.StartCoroutine(gm.SplashEffect(1.5f));
-        run.RunSeconds(1.4f);
-        Assert.False(gm.WaterSplash.isPlaying);
-        run.RunSeconds(0.2f);
-        Assert.True(gm.WaterSplash.isPlaying);
+        var cam = Camera.main.gameObject;
+        gm.Call_CamShakeEffect();
+        run.Step();
+        gm.Call_CamShakeEffect();
+        run.Step();
+        Assert.Equal(2, Tween.Count(cam));
+        run.RunSeconds(0.6f);
+        Assert.Equal(0, Tween.Count(cam));
     }
 }

@@ -28,7 +28,6 @@ public class TestStartTests
         for (int i = 0; i < 15; i++)
             Assert.Equal(i == 3, gm.mlist_Levels[i].gameObject.activeSelf);
         Assert.True(gm.mg_Envi.activeInHierarchy);
-        Assert.False(gm.WaterBubbles.isPlaying);
 
         // The test start is stored, so the menus keep it selected afterwards.
         Assert.Equal(4, Settings.GetInt("SelectedLevelA", 0));
