@@ -64,7 +64,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (content == null || !PointerLocal(e.position, out _dragStartPointer)) return;
+        // From the press point, so the content stays under the finger from the first pixel.
+        if (content == null || !PointerLocal(e.pressPosition, out _dragStartPointer)) return;
         _dragStartContent = content.anchoredPosition;
         _dragging = true;
     }
