@@ -24,6 +24,9 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => Roots.ToArray();
 
+    /// <summary>The root object at an index, for walking the scene each frame without a copy.</summary>
+    public GameObject GetRoot(int index) => Roots[index];
+
     internal void AddRoot(GameObject go)
     {
         go.OwnerScene = this;

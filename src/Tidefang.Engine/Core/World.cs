@@ -62,6 +62,9 @@ public sealed partial class World
 
     public Scene ActiveScene => Active;
 
+    /// <summary>The scene of objects kept across scene changes.</summary>
+    public Scene PersistentScene => Persistent;
+
     // ---- engine systems (physics, tweens, UI events, particles) ------------------------------------
 
     /// <summary>The world's single instance of a system, created on first use.</summary>
