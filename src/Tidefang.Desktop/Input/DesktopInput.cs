@@ -1,0 +1,121 @@
+using Raylib_cs;
+using Tidefang.Desktop.Window;
+using Tidefang.Engine;
+using N = System.Numerics;
+
+namespace Tidefang.Desktop;
+
+/// <summary>
+/// Reports the window's mouse, keyboard and first gamepad to the engine's input state before each frame.
+/// The left mouse button is finger 0; the right button held is finger 1 (orbiting); the wheel is
+/// "Mouse ScrollWheel"; bound keys and the left stick drive "Horizontal" and "Vertical"; the right stick
+/// drags finger 2 as a swipe would.
+/// </summary>
+public sealed class DesktopInput
+{
+    private const int Gamepad = 0;
+    private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f, MouseAxisScale = 0.1f;
+    private const int MouseFinger = 0, OrbitFinger = 1, StickFinger = 2;
+
+    private readonly KeyboardKey[][] _axisKeys = new KeyboardKey[4][];
+    private readonly (GamepadButton button, KeyCode[] keys)[] _buttons;
+    private readonly bool[] _fromPad = new bool[Enum.GetValues<KeyCode>().Length];
+    private float _horizontal, _vertical;
+    private bool _stickSwiping;
+    private N.Vector2 _stickFinger;
+
+    public DesktopInput(DesktopPreferences prefs)
+    {
+        for (int i = 0; i < 4; i++)
+            _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k).Value);
+        var buttons = new List<(GamepadButton, KeyCode[])>();
+        foreach (var (name, keys) in prefs.GamepadButtons)
+            buttons.Add((KeyMap.ParseGamepadButton(name).Value, Array.ConvertAll(keys, k => KeyMap.ParseEngine(k).Value)));
+        _buttons = buttons.ToArray();
+    }
+
+    /// <summary>Feeds one frame's input; <paramref name="dt"/> is the real time since the last frame.</summary>
+    public void Feed(InputState input, float dt)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        input.screenWidth = w;
+        input.screenHeight = h;
+
+        if (!Raylib.IsWindowFocused()) { input.CancelAllPointers(); return; }
+
+        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        Array.Clear(_fromPad);
+        if (pad)
+            foreach (var (button, keys) in _buttons)
+                if (Raylib.IsGamepadButtonDown(Gamepad, button))
+                    foreach (var k in keys) _fromPad[(int)k] = true;
+        foreach (var (rk, code) in KeyMap.Keyboard) input.SetKey(code, Raylib.IsKeyDown(rk) || _fromPad[(int)code]);
+        for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton9; k++) input.SetKey(k, _fromPad[(int)k]);
+
+        // Mouse as finger 0 and finger 1, positions with the origin at the bottom-left.
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, h - m.Y);
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.SetMouse(pos, left, right, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetPointer(MouseFinger, pos, left);
+        input.SetPointer(OrbitFinger, pos, right);
+        var md = Raylib.GetMouseDelta();
+        input.SetAxis(InputState.MouseX, md.X * MouseAxisScale);
+        input.SetAxis(InputState.MouseY, -md.Y * MouseAxisScale);
+        input.SetAxis(InputState.ScrollWheel, Raylib.GetMouseWheelMove());
+
+        float hx = Held(1) - Held(0), vy = Held(3) - Held(2);
+        if (pad)
+        {
+            float sx = Stick(GamepadAxis.LeftX), sy = -Stick(GamepadAxis.LeftY);
+            if (MathF.Abs(sx) > MathF.Abs(hx)) hx = sx;
+            if (MathF.Abs(sy) > MathF.Abs(vy)) vy = sy;
+        }
+        _horizontal = Smooth(_horizontal, hx, dt);
+        _vertical = Smooth(_vertical, vy, dt);
+        input.SetAxis(InputState.Horizontal, _horizontal, hx);
+        input.SetAxis(InputState.Vertical, _vertical, vy);
+
+        FeedStickSwipe(input, pad, dt, w, h);
+    }
+
+    private float Held(int half)
+    {
+        foreach (var k in _axisKeys[half]) if (Raylib.IsKeyDown(k)) return 1f;
+        return 0f;
+    }
+
+    private static float Stick(GamepadAxis axis)
+    {
+        float v = Raylib.GetGamepadAxisMovement(Gamepad, axis);
+        return MathF.Abs(v) < DeadZone ? 0f : v;
+    }
+
+    /// <summary>Moves towards the target at a steady rate, snapping through zero when the direction flips.</summary>
+    internal static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0f && current != 0f && MathF.Sign(target) != MathF.Sign(current)) current = 0f;
+        float step = Sensitivity * dt;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+    }
+
+    private void FeedStickSwipe(InputState input, bool pad, float dt, int w, int h)
+    {
+        float rx = pad ? Stick(GamepadAxis.RightX) : 0f, ry = pad ? -Stick(GamepadAxis.RightY) : 0f;
+        bool active = rx != 0f || ry != 0f;
+        if (active && !_stickSwiping) _stickFinger = new N.Vector2(w * 0.5f, h * 0.5f);
+        if (active)
+        {
+            _stickFinger += new N.Vector2(rx, ry) * (SwipeSpeed * dt);
+            // Start again from the centre when the finger would leave the screen.
+            if (_stickFinger.X < 0 || _stickFinger.X > w || _stickFinger.Y < 0 || _stickFinger.Y > h)
+            {
+                input.SetPointer(StickFinger, new Vector2(_stickFinger.X, _stickFinger.Y), false);
+                _stickSwiping = false;
+                return;
+            }
+        }
+        if (active || _stickSwiping) input.SetPointer(StickFinger, new Vector2(_stickFinger.X, _stickFinger.Y), active);
+        _stickSwiping = active;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Tidefang.Game;
+
+namespace Tidefang.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool Help;
+    public string DataDir;
+    public int Seed = 1;
+    public bool Windowed;
+    public string ScreenshotFile;
+    public float ScreenshotAfter = 2f;
+    public bool Headless;
+    public string ScriptFile;
+    public float FrameTime = 1f / 60f;
+    public bool Dev;
+    public bool Demo;
+    public int TestLevel;
+    public int TestShark = 1;
+    public string Mode = "career";
+
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
+
+    public const string Usage = @"Tidefang — a shark action game.
+
+Usage: Tidefang.Desktop [options]
+
+  --help                   show this text
+  --data-dir DIR           folder for settings, log, preferences and screenshots
+                           (default: $TIDEFANG_DATA_DIR, else $XDG_DATA_HOME/tidefang,
+                           else ~/.local/share/tidefang)
+  --seed N                 seed of the game's random numbers (default 1)
+  --windowed               start in a window even if full screen was chosen before
+  --screenshot FILE        run the window, save a PNG to FILE and exit
+  --after SECONDS          game time before that screenshot (default 2)
+  --headless               run without a window (needs --script)
+  --script FILE            automation script for --headless
+  --frame-time SECONDS     frame time of the headless run (default 0.016667)
+  --dev                    developer mode: debugging keys are live
+  --demo                   show the built-in renderer demo scene instead of the game
+  --test-level N           start directly in level N (1-15)
+  --test-shark S           with the shark S (1-15, default 1)
+  --mode career|timer      game mode of the test start (default career)
+
+Script lines (one command a line, # starts a comment):
+  wait SECONDS             run the game for that long
+  click NAME               press and release the active button NAME on the current screen
+  key NAME [SECONDS]       hold a key (""escape"", ""space"", ""a"", ""up""...) for a frame or SECONDS
+  axis NAME VALUE SECONDS  hold an input axis (""Horizontal"", ""Vertical"") at VALUE
+  drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
+  dump FILE                write scene, game state, settings and recent log lines as JSON
+  screenshot FILE          save a PNG (window runs only; an error in a headless run)
+Exit codes: 0 done, 1 crash, 2 script or command-line error.";
+
+    /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        bool afterGiven = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); break;
+                case "--windowed": o.Windowed = true; break;
+                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--after": o.ScreenshotAfter = Seconds(a, Value(), allowZero: true); afterGiven = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--script": o.ScriptFile = Value(); break;
+                case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false); break;
+                case "--dev": o.Dev = true; break;
+                case "--demo": o.Demo = true; break;
+                case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
+                case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); break;
+                case "--mode":
+                    o.Mode = Value();
+                    if (o.Mode != "career" && o.Mode != "timer") throw new UsageException($"--mode must be career or timer, not \"{o.Mode}\"");
+                    break;
+                default: throw new UsageException($"unknown option \"{a}\"");
+            }
+        }
+        if (o.Help) return o;
+        if (o.Headless && o.ScriptFile == null) throw new UsageException("--headless needs --script FILE");
+        if (o.ScriptFile != null && !o.Headless) throw new UsageException("--script runs only with --headless");
+        if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
+        if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");
+        return o;
+    }
+
+    private static int Int(string opt, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            throw new UsageException($"{opt} needs a whole number, not \"{v}\"");
+        if (n < min || n > max) throw new UsageException($"{opt} must be between {min} and {max}, not {n}");
+        return n;
+    }
+
+    internal static float Seconds(string what, string v, bool allowZero)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || float.IsNaN(s) || float.IsInfinity(s))
+            throw new UsageException($"{what} needs a number of seconds, not \"{v}\"");
+        if (s < 0f || (!allowZero && s == 0f)) throw new UsageException($"{what} must be {(allowZero ? "zero or more" : "more than zero")} seconds, not {v}");
+        return s;
+    }
+}
+
+/// <summary>A command-line mistake: printed with the usage hint, exit code 2.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}

@@ -1,0 +1,20 @@
+using Tidefang.Desktop.Demo;
+using Tidefang.Engine;
+using Tidefang.Game;
+
+namespace Tidefang.Desktop.Launch;
+
+/// <summary>Installs the game (or the demo) into a host and opens its first scene.</summary>
+public static class Session
+{
+    /// <summary>Registers the scenes, queues the first one and returns its name.</summary>
+    public static string Start(GameHost host, LaunchOptions options)
+    {
+        host.MakeCurrent();
+        string first = GameBootstrap.Install(host.World, options.ToGame());
+        DemoScene.Register(host.World);
+        if (options.Demo) first = DemoScene.Name;
+        host.World.Scenes.LoadScene(first);
+        return first;
+    }
+}

@@ -1,0 +1,24 @@
+using Raylib_cs;
+using Tidefang.Desktop.Rendering;
+
+namespace Tidefang.Desktop.Window;
+
+/// <summary>Frame rate and what was drawn, top left, in developer mode.</summary>
+internal static class DevOverlay
+{
+    private static int _fps = -1, _tris = -1, _objects = -1;
+    private static string _line = "";
+
+    public static void Draw(Renderer r)
+    {
+        int fps = Raylib.GetFPS();
+        // Rebuild the text only when a figure changes.
+        if (fps != _fps || r.TrianglesDrawn != _tris || r.ObjectsDrawn != _objects)
+        {
+            _fps = fps; _tris = r.TrianglesDrawn; _objects = r.ObjectsDrawn;
+            _line = $"{fps} fps  {_objects} objects  {_tris} triangles";
+        }
+        Raylib.DrawRectangle(6, 6, 330, 24, new Color(0, 0, 0, 140));
+        Raylib.DrawText(_line, 12, 10, 16, Color.White);
+    }
+}

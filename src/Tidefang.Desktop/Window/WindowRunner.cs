@@ -1,0 +1,122 @@
+using Raylib_cs;
+using Tidefang.Desktop.Audio;
+using Tidefang.Desktop.Launch;
+using Tidefang.Desktop.Rendering;
+using Tidefang.Engine;
+
+namespace Tidefang.Desktop.Window;
+
+/// <summary>
+/// The game in a window: the host driven with real frame times, the renderer drawing each frame,
+/// window input fed in before it. F11 switches borderless full screen, F12 saves a screenshot into
+/// the data folder; closing the window quits cleanly.
+/// </summary>
+public sealed class WindowRunner
+{
+    private readonly GameHost _host;
+    private readonly LaunchOptions _options;
+    private readonly string _dataDir;
+    private readonly Action _draw;
+    private Renderer _renderer;
+    private string _captureTo;
+    private bool _captured;
+
+    public WindowRunner(GameHost host, LaunchOptions options, string dataDir)
+    {
+        _host = host;
+        _options = options;
+        _dataDir = dataDir;
+        _draw = DrawFrame;
+    }
+
+    public int Run()
+    {
+        var log = _host.Log;
+        var prefs = DesktopPreferences.Load(_dataDir, log);
+        var input = new DesktopInput(prefs);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(prefs.WindowWidth, prefs.WindowHeight, "Tidefang");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there an X display? Set DISPLAY or run under Xvfb).");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(60);
+
+        var audio = RaylibAudioBackend.OpenOrSilent(log);
+        var app = _host.Services.App;
+        var shell = new DesktopShell(log);
+        app.shell = shell;
+        var audioSystem = new AudioSystem(_host.Services.Clock, audio);
+        _host.Services.Audio = audioSystem;
+        audio.SetMasterVolume(audioSystem.masterVolume);
+        app.FullScreenChanged += full =>
+        {
+            if (full != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            prefs.FullScreen = full;
+        };
+        if (prefs.FullScreen && !_options.Windowed) app.fullScreen = true;
+
+        _renderer = new Renderer(log);
+        try
+        {
+            string first = Session.Start(_host, _options);
+            log.Log($"Tidefang started: scene {first}, data folder {_dataDir}");
+            Loop(input, app);
+        }
+        finally
+        {
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                prefs.WindowWidth = Raylib.GetScreenWidth();
+                prefs.WindowHeight = Raylib.GetScreenHeight();
+            }
+            try { prefs.Save(_dataDir); }
+            catch (IOException e) { log.Warning($"Could not save the desktop preferences: {e.Message}"); }
+            _renderer.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (_options.ScreenshotFile != null && !_captured) throw new InvalidOperationException("The window closed before the screenshot was taken.");
+        return Program.ExitOk;
+    }
+
+    private void Loop(DesktopInput input, AppServices app)
+    {
+        while (!Raylib.WindowShouldClose() && !app.isQuitRequested && !_captured)
+        {
+            float dt = Raylib.GetFrameTime();
+            input.Feed(_host.Services.Input, dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) app.fullScreen = !app.fullScreen;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _captureTo = NextScreenshotPath();
+            if (_options.ScreenshotFile != null && _host.Clock.unscaledTime >= _options.ScreenshotAfter)
+                _captureTo = Path.GetFullPath(_options.ScreenshotFile);
+            _host.Frame(dt, _draw);
+        }
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(_host.World);
+        if (_options.Dev) DevOverlay.Draw(_renderer);
+        if (_captureTo != null)
+        {
+            // Read the frame before it is presented (after the swap the back buffer is undefined),
+            // once the batched 2D drawing has reached it.
+            Rlgl.DrawRenderBatchActive();
+            Screenshot.Save(_captureTo, _host.Log);
+            if (_options.ScreenshotFile != null && _captureTo == Path.GetFullPath(_options.ScreenshotFile)) _captured = true;
+            _captureTo = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private string NextScreenshotPath()
+    {
+        for (int n = 1; ; n++)
+        {
+            string p = Path.Combine(_dataDir, $"screenshot-{n:0000}.png");
+            if (!File.Exists(p)) return p;
+        }
+    }
+}
