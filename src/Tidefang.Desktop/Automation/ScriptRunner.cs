@@ -3,7 +3,106 @@ using Tidefang.Engine;
 
 namespace Tidefang.Desktop.Automation;
 
-public static class ScriptRunner
+/// <summary>
+/// Runs the game on the headless host following a line script. Fingers move on a 1280×720 canvas
+/// with the origin at the top-left (as in a screenshot), scaled to the host's screen.
+/// </summary>
+public sealed class ScriptRunner
 {
-    public static int Run(HeadlessHost host, LaunchOptions options) => throw new NotImplementedException();
+    public const float CanvasWidth = 1280f, CanvasHeight = 720f;
+    private const int Finger = 0;
+
+    private readonly HeadlessHost _host;
+    private readonly string _file;
+    private InputState Input => _host.Services.Input;
+
+    private ScriptRunner(HeadlessHost host, string file) { _host = host; _file = file; }
+
+    public static int Run(HeadlessHost host, LaunchOptions options)
+    {
+        string file = options.ScriptFile;
+        string[] lines;
+        try { lines = File.ReadAllLines(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tidefang: cannot read the script {file}: {e.Message}");
+            return Program.ExitUsage;
+        }
+        try
+        {
+            var commands = ScriptParser.Parse(file, lines, hasWindow: false);
+            Session.Start(host, options);
+            host.Step(); // the first scene opens
+            new ScriptRunner(host, file).Execute(commands);
+            host.Log.Log($"Script {file} finished after {host.Clock.frameCount} frames");
+            return Program.ExitOk;
+        }
+        catch (ScriptException e)
+        {
+            host.Log.Error(e.Message);
+            Console.Error.WriteLine("tidefang: " + e.Message);
+            return Program.ExitUsage;
+        }
+    }
+
+    private void Execute(List<ScriptCommand> commands)
+    {
+        foreach (var c in commands)
+        {
+            if (_host.Services.App.isQuitRequested) { _host.Log.Log($"The game quit; script stopped before line {c.Line}"); return; }
+            switch (c.Verb)
+            {
+                case "wait": _host.RunSeconds(c.Number(0)); break;
+                case "key": Key(c); break;
+                case "axis": Axis(c); break;
+                case "drag": Drag(c); break;
+                case "click": Click(c); break;
+                case "dump": StateDump.Write(_host, c.Name); break;
+            }
+        }
+    }
+
+    private int Frames(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / _host.FrameTime - 1e-4f));
+
+    private void Key(ScriptCommand c)
+    {
+        var key = KeyMap.ParseEngine(c.Name).Value;
+        Input.SetKey(key, true);
+        _host.RunFrames(c.Numbers.Length > 0 ? Frames(c.Number(0)) : 1);
+        Input.SetKey(key, false);
+        _host.Step();
+    }
+
+    private void Axis(ScriptCommand c)
+    {
+        int n = Frames(c.Number(1));
+        for (int i = 0; i < n; i++)
+        {
+            Input.SetAxis(c.Name, c.Number(0));
+            _host.Step();
+        }
+        Input.SetAxis(c.Name, 0f);
+    }
+
+    private void Drag(ScriptCommand c)
+    {
+        Vector2 from = ToScreen(c.Number(0), c.Number(1)), to = ToScreen(c.Number(2), c.Number(3));
+        int n = Frames(c.Number(4));
+        Input.SetPointer(Finger, from, true);
+        _host.Step();
+        for (int i = 1; i <= n; i++)
+        {
+            Input.SetPointer(Finger, Vector2.Lerp(from, to, (float)i / n), true);
+            _host.Step();
+        }
+        Input.SetPointer(Finger, to, false);
+        _host.Step();
+    }
+
+    private void Click(ScriptCommand c)
+        => throw new ScriptException(_file, c, "clicking needs the UI event system, which this build does not have yet");
+
+    /// <summary>Canvas point (origin top-left) to engine screen pixels (origin bottom-left).</summary>
+    private Vector2 ToScreen(float x, float y)
+        => new(x / CanvasWidth * Input.screenWidth, (CanvasHeight - y) / CanvasHeight * Input.screenHeight);
 }

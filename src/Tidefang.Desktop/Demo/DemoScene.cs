@@ -29,6 +29,7 @@ public static class DemoScene
         look.skyColor = new Color(0.25f, 0.5f, 0.88f);
         look.skyHorizonColor = new Color(0.62f, 0.78f, 0.9f);
 
+        Debug.Log("Demo scene built");
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;

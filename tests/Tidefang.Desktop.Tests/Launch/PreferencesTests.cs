@@ -1,0 +1,74 @@
+using Tidefang.Desktop.Launch;
+using Tidefang.Desktop.Tests.Support;
+using Tidefang.Desktop.Window;
+using Tidefang.Engine;
+
+namespace Tidefang.Desktop.Tests.Launch;
+
+public class PreferencesTests
+{
+    private static (DesktopPreferences prefs, MemoryLogSink log) Load(string dir)
+    {
+        var logger = new Logger();
+        var sink = new MemoryLogSink();
+        logger.AddSink(sink);
+        return (DesktopPreferences.Load(dir, logger), sink);
+    }
+
+    [Fact]
+    public void Saved_choices_and_bindings_come_back()
+    {
+        using var dir = new TempDir();
+        var p = new DesktopPreferences { WindowWidth = 1600, WindowHeight = 900, FullScreen = true };
+        p.AxisKeys["Vertical+"] = new[] { "I" };
+        p.Save(dir.Path);
+        var (back, log) = Load(dir.Path);
+        Assert.Equal((1600, 900, true), (back.WindowWidth, back.WindowHeight, back.FullScreen));
+        Assert.Equal(new[] { "I" }, back.AxisKeys["Vertical+"]);
+        Assert.Equal(new[] { "A", "Left" }, back.AxisKeys["Horizontal-"]);
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{ \"windowWidth\": 1280, ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"windowWidth\": \"wide\" }")]
+    public void A_damaged_file_is_moved_aside_and_the_defaults_are_used(string content)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("desktop.json"), content);
+        var (p, log) = Load(dir.Path);
+        Assert.Equal(1280, p.WindowWidth);
+        Assert.False(p.FullScreen);
+        Assert.False(File.Exists(dir.File("desktop.json")));
+        Assert.Equal(content, File.ReadAllText(dir.File("desktop.json.damaged-1")));
+        Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains("desktop.json.damaged-1"));
+    }
+
+    [Theory]
+    [InlineData("{ \"axisKeys\": { \"Vertical+\": [\"Warp\"] } }", "unknown key \"Warp\"")]
+    [InlineData("{ \"axisKeys\": { \"Sideways\": [\"Q\"] } }", "no entry \"Sideways\"")]
+    [InlineData("{ \"gamepadButtons\": { \"Z\": [\"Space\"] } }", "unknown gamepad button \"Z\"")]
+    [InlineData("{ \"windowWidth\": 5, \"windowHeight\": 5 }", "out of range")]
+    public void A_bad_entry_is_reported_and_keeps_its_default(string content, string message)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("desktop.json"), content);
+        var (p, log) = Load(dir.Path);
+        Assert.Contains(log.Lines, l => l.Contains(message));
+        Assert.Equal(DesktopPreferences.DefaultAxisKeys(), p.AxisKeys);
+        Assert.Equal(1280, p.WindowWidth);
+        Assert.True(File.Exists(dir.File("desktop.json")), "a readable file with one bad entry stays where it is");
+    }
+
+    [Theory]
+    [InlineData("/opt/x", null, null, "/home/u", "/opt/x")]
+    [InlineData(null, "/env/dir", "/xdg", "/home/u", "/env/dir")]
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/tidefang")]
+    [InlineData(null, "", "", "/home/u", "/home/u/.local/share/tidefang")]
+    public void Data_folder_is_the_option_then_the_environment_then_the_home_default(string option, string tidefang, string xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string> { ["TIDEFANG_DATA_DIR"] = tidefang, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(option, k => env.GetValueOrDefault(k)));
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Tidefang.Desktop.Tests.Support;
+
+/// <summary>Starts the real desktop program (the build next to the tests) and collects its output.</summary>
+public static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Tidefang.Desktop.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The program must not pick up the developer's own data folder.
+        psi.Environment.Remove("TIDEFANG_DATA_DIR");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {timeoutSeconds} s. Output so far: {stdout.Result}{stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>A scratch folder removed after the test.</summary>
+public sealed class TempDir : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tidefang-desktop-" + Guid.NewGuid().ToString("N")[..10]);
+    public TempDir() => Directory.CreateDirectory(Path);
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Tidefang.Desktop.Tests.Support;
+
+/// <summary>
+/// An X display for the window tests: the one in $DISPLAY, else an Xvfb this fixture starts on a free
+/// display number (and stops afterwards). <see cref="SkipReason"/> is set only when neither exists.
+/// </summary>
+public sealed class XDisplay : IDisposable
+{
+    private readonly Process _xvfb;
+
+    public string Display { get; }
+    public string SkipReason { get; }
+
+    public XDisplay()
+    {
+        string existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        string xvfb = FindOnPath("Xvfb");
+        if (xvfb == null) { SkipReason = "no X display: DISPLAY is unset and there is no Xvfb binary on PATH (apt-get install xvfb)"; return; }
+        for (int n = 90; n < 190; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            for (int i = 0; i < 100 && !p.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) { _xvfb = p; Display = $":{n}"; return; }
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb is installed but would not start on any display from :90 to :189.");
+    }
+
+    private static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        try { _xvfb.Kill(); _xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}
