@@ -11,15 +11,10 @@ public sealed class Island
 {
     public const int Sides = 16;
 
-    /// <summary>(fraction of the shore radius, height as: H = plateau, otherwise metres).</summary>
-    private static readonly (float f, float h, bool plateau)[] Profile =
-    {
-        (0f, 1f, true), (0.3f, 1f, true), (0.5f, 0.98f, true), (0.62f, 0.72f, true),
-        (0.74f, 1.6f, false), (0.9f, 1.0f, false), (1f, -0.4f, false), (1.15f, -4f, false),
-        (1.4f, -12f, false), (1.8f, -72f, false),
-    };
+    /// <summary>The ground's profile from the centre outwards: (fraction of the shore radius, height).</summary>
+    private readonly (float f, float y)[] _profile;
 
-    /// <summary>Distance from the centre to the grass plateau's edge, as a fraction of the shore radius.</summary>
+    /// <summary>Distance from the centre to the grass plateau's edge, as a fraction of the shore radius; the hill ends at 0.3.</summary>
     public const float PlateauFraction = 0.5f;
     /// <summary>The beach band, as fractions of the shore radius, and its height.</summary>
     public const float BeachInner = 0.76f, BeachOuter = 0.88f, BeachHeight = 1.3f;
@@ -31,9 +26,19 @@ public sealed class Island
 
     private readonly float[] _wobble = new float[Sides];
 
-    public Island(Vector3 centre, float radius, float height, int seed)
+    /// <summary>
+    /// An island whose plateau stands <paramref name="height"/> above the water, with a hill rising
+    /// <paramref name="hill"/> above the plateau in the middle.
+    /// </summary>
+    public Island(Vector3 centre, float radius, float height, float hill, int seed)
     {
         Centre = centre; Radius = radius; Height = height; Seed = seed;
+        _profile = new[]
+        {
+            (0f, height + hill), (0.1f, height + hill * 0.85f), (0.22f, height + hill * 0.2f), (0.3f, height),
+            (0.5f, height * 0.97f), (0.62f, height * 0.7f), (0.74f, 1.6f), (0.9f, 1f), (1f, -0.4f),
+            (1.15f, -4f), (1.4f, -12f), (1.8f, -72f),
+        };
         for (int s = 0; s < Sides; s++) _wobble[s] = 1f + (Noise.Hash(s, 1, seed) * 2f - 1f) * 0.08f;
     }
 
@@ -63,29 +68,24 @@ public sealed class Island
     /// <summary>Ground height at a fraction of the shore radius, from the profile.</summary>
     public float GroundHeight(float fraction)
     {
-        for (int i = 1; i < Profile.Length; i++)
-        {
-            if (fraction > Profile[i].f && i < Profile.Length - 1) continue;
-            var (f0, h0, p0) = Profile[i - 1];
-            var (f1, h1, p1) = Profile[i];
-            float y0 = p0 ? h0 * Height : h0, y1 = p1 ? h1 * Height : h1;
-            return Mathf.Lerp(y0, y1, Mathf.InverseLerp(f0, f1, fraction));
-        }
-        return Profile[^1].h;
+        for (int i = 1; i < _profile.Length; i++)
+            if (fraction <= _profile[i].f || i == _profile.Length - 1)
+                return Mathf.Lerp(_profile[i - 1].y, _profile[i].y, Mathf.InverseLerp(_profile[i - 1].f, _profile[i].f, fraction));
+        return _profile[^1].y;
     }
 
     /// <summary>The island's mesh in its own space (centre at the origin, water level at y = −centre.y).</summary>
     public Mesh BuildMesh(string name)
     {
         var mb = new MeshBuilder();
-        int rings = Profile.Length;
+        int rings = _profile.Length;
         var p = new Vector3[rings, Sides];
         for (int r = 0; r < rings; r++)
         for (int s = 0; s < Sides; s++)
         {
-            Vector3 w = PointAt(s, Profile[r].f) - Centre;
-            if (r > 0 && r < 4)
-                w.y += (Noise.Hash(s, r, Seed + 9) - 0.5f) * 0.5f;
+            Vector3 w = PointAt(s, _profile[r].f) - Centre;
+            if (r > 0 && r < 7)
+                w.y += (Noise.Hash(s, r, Seed + 9) - 0.5f) * (r < 3 ? 1f : 0.5f);
             p[r, s] = w;
         }
         for (int r = 0; r + 1 < rings; r++)
@@ -103,16 +103,18 @@ public sealed class Island
     {
         Vector3 centre = (a + b + c) / 3f;
         float y = centre.y + Centre.y;
+        float upness = MathF.Abs(Vector3.Cross(b - a, c - a).normalized.y);
         float t = Noise.Hash((int)(centre.x * 3f), (int)(centre.z * 3f), Seed);
+        Color grass = Palette.Vary(Color.Lerp(Palette.Grass, Palette.GrassDark, t), t, 0.08f);
         Color col =
-            y > 2.3f ? Palette.Vary(Color.Lerp(Palette.Grass, Palette.GrassDark, t), t, 0.08f)
+            y > 2.3f ? Color.Lerp(grass, Palette.Vary(Palette.Cliff, t, 0.1f), Mathf.InverseLerp(0.8f, 0.6f, upness))
             : y > 0.25f ? Palette.Vary(Palette.Sand, t, 0.05f)
             : y > -2f ? Palette.Vary(Palette.WetSand, t, 0.05f)
             : Color.Lerp(Palette.WetSand * 0.85f, Palette.Cliff * 0.6f, Mathf.InverseLerp(-2f, -30f, y));
         mb.TriangleFacing(a, b, c, Vector3.up, col);
     }
 
-    /// <summary>The grass plateau as a convex polygon (x, z) in world space, inside the outline.</summary>
+    /// <summary>The plateau (and the hill in its middle) as a convex polygon (x, z) in world space, inside the outline.</summary>
     public Vector2[] PlateauPolygon()
     {
         var poly = new Vector2[12];

@@ -30,10 +30,11 @@ public static class KitMaterials
     /// <summary>Coral tints, one material per hue so each patch of reef is one colour family.</summary>
     public static readonly Material[] Coral =
     {
-        new(Palette.CoralPink, 0.15f) { name = "CoralPink" },
-        new(Palette.CoralOrange, 0.15f) { name = "CoralOrange" },
-        new(Palette.CoralPurple, 0.15f) { name = "CoralPurple" },
-        new(Palette.CoralYellow, 0.15f) { name = "CoralYellow" },
-        new(Palette.CoralTeal, 0.15f) { name = "CoralTeal" },
+        CoralMaterial("CoralPink", Palette.CoralPink), CoralMaterial("CoralOrange", Palette.CoralOrange),
+        CoralMaterial("CoralPurple", Palette.CoralPurple), CoralMaterial("CoralYellow", Palette.CoralYellow),
+        CoralMaterial("CoralTeal", Palette.CoralTeal),
     };
+
+    // A faint glow of their own keeps coral colourful in the blue-green light of the deep.
+    private static Material CoralMaterial(string name, Color c) => new(c, 0.15f) { name = name, emission = c * 0.22f };
 }

@@ -46,7 +46,7 @@ public static class Palette
     public static readonly Color SeabedSand = new(0.76f, 0.7f, 0.54f);
     public static readonly Color SeabedDark = new(0.42f, 0.44f, 0.36f);
     public static readonly Color SeabedRock = new(0.4f, 0.44f, 0.46f);
-    public static readonly Color Kelp = new(0.36f, 0.46f, 0.16f);
+    public static readonly Color Kelp = new(0.5f, 0.6f, 0.2f);
     public static readonly Color SeaGrass = new(0.3f, 0.55f, 0.25f);
     public static readonly Color CoralPink = new(0.95f, 0.45f, 0.58f);
     public static readonly Color CoralOrange = new(0.98f, 0.55f, 0.24f);
@@ -54,7 +54,7 @@ public static class Palette
     public static readonly Color CoralYellow = new(0.95f, 0.85f, 0.34f);
     public static readonly Color CoralTeal = new(0.25f, 0.75f, 0.7f);
     public static readonly Color LightShaft = new(0.85f, 0.97f, 1f, 0.09f);
-    public static readonly Color WreckWood = new(0.3f, 0.26f, 0.2f);
+    public static readonly Color WreckWood = new(0.46f, 0.38f, 0.28f);
 
     /// <summary>The colour nudged lighter or darker by up to <paramref name="amount"/>, for per-face variety.</summary>
     public static Color Vary(Color c, float t, float amount)

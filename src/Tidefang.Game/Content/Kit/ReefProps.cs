@@ -84,18 +84,18 @@ public static class ReefProps
         {
             float y0 = s * height / segments, y1 = (s + 1) * height / segments;
             float sway0 = MathF.Sin(s * 0.9f) * 0.35f, sway1 = MathF.Sin((s + 1) * 0.9f) * 0.35f;
-            Vector3 a = new(sway0 - 0.06f, y0, 0f), b = new(sway0 + 0.06f, y0, 0f);
-            Vector3 c = new(sway1 + 0.06f, y1, 0f), d = new(sway1 - 0.06f, y1, 0f);
+            Vector3 a = new(sway0 - 0.14f, y0, 0f), b = new(sway0 + 0.14f, y0, 0f);
+            Vector3 c = new(sway1 + 0.12f, y1, 0f), d = new(sway1 - 0.12f, y1, 0f);
             mb.DoubleTriangle(a, b, c, stem);
             mb.DoubleTriangle(a, c, d, stem);
             // A long leaf off alternate sides, tilted up.
             float side = s % 2 == 0 ? 1f : -1f;
             Vector3 root = new(sway0, y0 + 0.5f, 0f);
-            Vector3 leafTip = root + new Vector3(side * 1.1f, 1.4f, (s % 3 - 1) * 0.5f);
+            Vector3 leafTip = root + new Vector3(side * 1.6f, 1.9f, (s % 3 - 1) * 0.6f);
             Vector3 mid = (root + leafTip) * 0.5f;
             Color lc = Palette.Vary(leaf, Noise.Seq(13, s), 0.15f);
-            mb.DoubleTriangle(root, mid + new Vector3(0f, 0.05f, 0.35f), leafTip, lc);
-            mb.DoubleTriangle(root, leafTip, mid + new Vector3(0f, -0.05f, -0.35f), lc * 0.9f);
+            mb.DoubleTriangle(root, mid + new Vector3(0f, 0.05f, 0.55f), leafTip, lc);
+            mb.DoubleTriangle(root, leafTip, mid + new Vector3(0f, -0.05f, -0.55f), lc * 0.9f);
         }
         return mb.ToMesh("Kelp");
     }

@@ -87,7 +87,7 @@ internal static class SurfaceDressing
 
         for (int k = 0; k < 3; k++)
         {
-            Vector3 land = isl.PointAtAngle(inward + MathF.PI * 0.5f + k * 2.1f, 0.25f);
+            Vector3 land = isl.PointAtAngle(inward + MathF.PI * 0.5f + k * 2.1f, 0.4f);
             land.y = isl.Centre.y + isl.Height;
             spots.Land.Add(land);
             Vector3 beach = isl.PointAtAngle(inward + (k - 1) * 0.45f, 0.82f);

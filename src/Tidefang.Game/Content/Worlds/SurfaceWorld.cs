@@ -16,11 +16,11 @@ public static class SurfaceWorld
     public const float LagoonRadius = 205f;
     private const int LagoonSides = 12;
 
-    /// <summary>Island placements: edge of the lagoon they face (0..11), shore radius, plateau height.</summary>
-    private static readonly (int edge, float radius, float height)[] IslandPlan =
+    /// <summary>Island placements: edge of the lagoon they face (0..11), shore radius, plateau height, hill.</summary>
+    private static readonly (int edge, float radius, float height, float hill)[] IslandPlan =
     {
-        (0, 38f, 6f), (1, 30f, 5f), (3, 44f, 8f), (4, 34f, 5f),
-        (6, 40f, 7f), (7, 32f, 4.5f), (9, 46f, 9f), (10, 36f, 6f),
+        (0, 38f, 7f, 9f), (1, 30f, 5f, 4f), (3, 44f, 9f, 16f), (4, 34f, 6f, 6f),
+        (6, 40f, 8f, 12f), (7, 32f, 5f, 3f), (9, 46f, 10f, 20f), (10, 36f, 7f, 8f),
     };
 
     public static WorldInfo Build(Transform parent)
@@ -38,11 +38,11 @@ public static class SurfaceWorld
         var islands = new List<Island>();
         for (int i = 0; i < IslandPlan.Length; i++)
         {
-            var (edge, radius, height) = IslandPlan[i];
+            var (edge, radius, height, hill) = IslandPlan[i];
             float angle = LagoonEdgeAngle(edge);
             // The wobbling outline reaches 1.08 × radius: keep the nearest shore 2 m outside the lagoon.
             float d = LagoonInradius + 2f + radius * 1.08f;
-            islands.Add(new Island(new Vector3(MathF.Cos(angle) * d, 0f, MathF.Sin(angle) * d), radius, height, 500 + i * 37));
+            islands.Add(new Island(new Vector3(MathF.Cos(angle) * d, 0f, MathF.Sin(angle) * d), radius, height, hill, 500 + i * 37));
         }
         var spots = SurfaceDressing.Dress(w, islands);
 
@@ -89,8 +89,8 @@ public static class SurfaceWorld
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = Palette.SurfaceFog;
-        RenderSettings.fogStartDistance = 140f;
-        RenderSettings.fogEndDistance = 520f;
+        RenderSettings.fogStartDistance = 120f;
+        RenderSettings.fogEndDistance = 480f;
         w.Sun(48f, -35f, Palette.SunLight, 1.1f);
     }
 
@@ -109,10 +109,14 @@ public static class SurfaceWorld
         water.opacity = 0.88f;
         water.undersideColor = Palette.SeaUnderside;
 
+        // Beyond the animated sea, a flat one carries the water out to the horizon under the haze.
+        w.Ground(w.Group("FarSea"), "FarSeaMesh", Terrain.Grid("FarSea", 4000f, 10, (x, z) => -3f, (c, steep) => Palette.SeaDeep),
+            KitMaterials.VertexColored, Vector3.zero);
+
         var ground = w.Group("Seabed");
         var mesh = Terrain.Grid("SurfaceSeabed", 900f, 24,
             (x, z) => SeabedDepth + (Noise.Fractal(x / 70f, z / 70f, 77) - 0.5f) * 5f,
-            (c, steep) => Palette.Vary(Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, Noise.Value(c.x / 40f, c.z / 40f, 78)), Noise.Hash((int)c.x, (int)c.z, 79), 0.06f));
+            (c, steep) => Palette.Vary(Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, 0.3f + 0.25f * Noise.Value(c.x / 40f, c.z / 40f, 78)), Noise.Hash((int)c.x, (int)c.z, 79), 0.03f));
         w.Ground(ground, "SeabedMesh", mesh, KitMaterials.VertexColored, Vector3.zero);
     }
 

@@ -36,17 +36,17 @@ internal static class UnderwaterDressing
             Vector3 c = ReefCentres[r];
             var reef = w.Group("Reef_" + r, reefs);
             int seed = 900 + r * 13;
-            for (int k = 0; k < 16; k++)
+            for (int k = 0; k < 20; k++)
             {
-                float a = Noise.Seq(seed, k) * MathF.Tau, d = MathF.Sqrt(Noise.Seq(seed + 1, k)) * 20f;
+                float a = Noise.Seq(seed, k) * MathF.Tau, d = MathF.Sqrt(Noise.Seq(seed + 1, k)) * 22f;
                 Vector3 p = OnGround(c.x + MathF.Cos(a) * d, c.z + MathF.Sin(a) * d, 0.2f);
                 Material m = KitMaterials.Coral[(r + k % 3) % KitMaterials.Coral.Length];
                 float yaw = Noise.Seq(seed + 2, k) * 360f, s = Noise.Seq(seed + 3, k);
                 switch (k % 3)
                 {
-                    case 0: w.Prop(reef, "Branch_" + k, ReefProps.BranchCoral, m, p, yaw, 1f + s * 0.8f); break;
-                    case 1: w.Prop(reef, "Brain_" + k, ReefProps.BrainCoral, m, p, yaw, 1.2f + s * 1.2f); break;
-                    default: w.Prop(reef, "Fan_" + k, ReefProps.FanCoral, m, p, yaw, 0.8f + s * 0.6f); break;
+                    case 0: w.Prop(reef, "Branch_" + k, ReefProps.BranchCoral, m, p, yaw, 1.5f + s * 1.2f); break;
+                    case 1: w.Prop(reef, "Brain_" + k, ReefProps.BrainCoral, m, p, yaw, 1.5f + s * 1.5f); break;
+                    default: w.Prop(reef, "Fan_" + k, ReefProps.FanCoral, m, p, yaw, 1.2f + s * 0.9f); break;
                 }
             }
             for (int k = 0; k < 2; k++)
@@ -88,7 +88,7 @@ internal static class UnderwaterDressing
         for (int f = 0; f < KelpForests.Length; f++)
         {
             Vector3 c = KelpForests[f];
-            for (int k = 0; k < 14; k++)
+            for (int k = 0; k < 18; k++)
             {
                 float a = Noise.Seq(1500 + f, k) * MathF.Tau, d = MathF.Sqrt(Noise.Seq(1510 + f, k)) * 24f;
                 Vector3 p = OnGround(c.x + MathF.Cos(a) * d, c.z + MathF.Sin(a) * d, 0.3f);
@@ -112,8 +112,8 @@ internal static class UnderwaterDressing
 
         var wreck = w.Group("Wreck");
         Vector3 wp = OnGround(WreckSpot.x, WreckSpot.z, 0.6f);
-        w.Prop(wreck, "WreckHull", ReefProps.Wreck, KitMaterials.Glossy, wp, 35f, 1f);
-        w.SolidBox("WreckSolid", wp + Vector3.up * 2f, new Vector3(5f, 4.5f, 17f), 35f);
+        w.Prop(wreck, "WreckHull", ReefProps.Wreck, KitMaterials.Glossy, wp, 35f, 1.6f);
+        w.SolidBox("WreckSolid", wp + Vector3.up * 3.2f, new Vector3(8f, 7f, 27f), 35f);
         spots.Diver.Add(wp + new Vector3(8f, 8f, 0f));
         spots.Diver.Add(wp + new Vector3(-6f, 10f, 10f));
 

@@ -56,8 +56,8 @@ public static class UnderwaterWorld
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = FogColor;
-        RenderSettings.fogStartDistance = 8f;
-        RenderSettings.fogEndDistance = 150f;
+        RenderSettings.fogStartDistance = 12f;
+        RenderSettings.fogEndDistance = 170f;
         RenderSettings.skyColor = Palette.UnderwaterSkyTop;
         RenderSettings.skyHorizonColor = Palette.UnderwaterSkyHorizon;
         w.Sun(70f, -30f, new Color(0.75f, 0.95f, 1f), 0.9f);
