@@ -73,12 +73,12 @@ public sealed class SharkMeshes
             SharkSkin.Fin(b, pl, pt, pl + dir * (d.PectoralLength * L), 0.1f * R, d.Top * 0.95f, finTip, 0.12f, 0.08f);
         }
         // Gill slits.
-        Color gill = d.Top * 0.5f; gill.a = 1f;
+        Color gill = d.Top * 0.62f; gill.a = 1f;
         for (int g = 0; g < 5; g++)
         {
             float t = 0.18f + g * 0.02f;
-            SharkSkin.Band(b, shape, t, 0.0035f, 62f, 116f, 3, 0.012f * R, gill, Vector3.zero);
-            SharkSkin.Band(b, shape, t, 0.0035f, -116f, -62f, 3, 0.012f * R, gill, Vector3.zero);
+            SharkSkin.Band(b, shape, t, 0.003f, 66f, 110f, 3, 0.012f * R, gill, Vector3.zero);
+            SharkSkin.Band(b, shape, t, 0.003f, -110f, -66f, 3, 0.012f * R, gill, Vector3.zero);
         }
         // Upper teeth along the mouth's rim, hidden behind the closed jaw.
         for (int side = -1; side <= 1; side += 2)
@@ -113,8 +113,8 @@ public sealed class SharkMeshes
             case SharkHead.Goblin:
             {
                 // A long, flat blade of a snout over the jaws.
-                Vector3 c = new Vector3(0f, shape.Centre(0.02f).y + 0.25f * R, shape.NoseZ + 0.05f * L);
-                b.Ellipsoid(c, new Vector3(0.38f * R, 0.18f * R, 0.12f * L), Color.Lerp(d.Top, d.Underside, 0.3f), 4, 8);
+                Vector3 c = new Vector3(0f, shape.Centre(0.02f).y + 0.25f * R, shape.NoseZ + 0.03f * L);
+                b.Ellipsoid(c, new Vector3(0.42f * R, 0.2f * R, 0.085f * L), Color.Lerp(d.Top, d.Underside, 0.3f), 4, 8);
                 break;
             }
         }
