@@ -2,7 +2,10 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>Builds the gameplay camera: the main camera with the orbit, draw-distance and look-around components.</summary>
+/// <summary>
+/// Builds the gameplay camera: the main camera tagged "MainCamera" with the orbit, the per-layer draw
+/// distances and the look-around component (switched off).
+/// </summary>
 public static class CameraRig
 {
     public static Camera Build(Transform parent)
@@ -15,6 +18,8 @@ public static class CameraRig
         cam.farClipPlane = 1000f;
         go.AddComponent<MouseOrbitImproved>();
         go.AddComponent<CameraRenderingScript>();
+        // The look-around behaviour sets the camera's rotation itself, so it stays off while the camera orbits.
+        go.AddComponent<CameraControlles>().enabled = false;
         return cam;
     }
 }

@@ -34,6 +34,8 @@ public static class SharkFactory
         ctrl.mf_Distval = design.CameraDistance;
         ctrl.mf_Heightval = design.CameraHeight;
         ctrl.mg_BloodEffect = blood.gameObject;
+        ctrl.Sound_Swim = Sound(root.transform, "Sound_Swim", 0.35f);
+        ctrl.Sound_Jump = Sound(root.transform, "Sound_Jump", 0.8f);
 
         var poser = root.AddComponent<SharkPoser>();
         poser.mt_Model = model;
@@ -53,6 +55,16 @@ public static class SharkFactory
             var blood = new Material(Color.white, 0.1f) { name = "blood", transparent = true };
             return Materials[d.Number] = new[] { skin, eyes, blood };
         }
+    }
+
+    private static AudioSource Sound(Transform parent, string name, float volume)
+    {
+        var source = Child(parent, name, Vector3.zero).gameObject.AddComponent<AudioSource>();
+        source.clip = SoundBank.Get(name);
+        source.loop = SoundBank.Loops(name);
+        source.playOnAwake = false;
+        source.volume = volume;
+        return source;
     }
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition)
