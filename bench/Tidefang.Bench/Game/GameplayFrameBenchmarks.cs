@@ -22,7 +22,11 @@ public class GameplayFrameBenchmarks
             throw new InvalidOperationException("The level did not start");
         host.Services.Input.SetAxis("Vertical", 1f);
         host.Services.Input.SetAxis("Horizontal", 0.6f);
+        var shark = GameManager._instance.mg_CurrentShark.transform;
+        var before = shark.position;
         host.RunFrames(600);   // warm: every list sized, every lazy cache built
+        if ((shark.position - before).magnitude < 1f)
+            throw new InvalidOperationException("The shark did not swim under the held axes: nothing to measure");
         return host;
     }
 

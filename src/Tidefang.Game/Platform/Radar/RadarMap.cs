@@ -18,7 +18,7 @@ public sealed class RadarMap : Component
 
     public Transform player { get; private set; }
 
-    private readonly Image[] _dots = new Image[MaxDots];
+    internal readonly Image[] _dots = new Image[MaxDots];
     private int _shown;
 
     /// <summary>How many markers the radar showed on its last refresh.</summary>
