@@ -7,7 +7,23 @@ public class PageAnimHandler : Component
     public TweenHandler[] Tween_Objs;
     public bool mb_FstTime;
 
-    public override void Awake() => Tween_Objs = GetComponentsInChildren<TweenHandler>();
+    public override void Awake()
+    {
+        // Judged by the objects' own flags below the page, so the list is the same whether the page
+        // wakes active or wakes on its first activation.
+        var all = GetComponentsInChildren<TweenHandler>(true);
+        var active = new List<TweenHandler>(all.Length);
+        foreach (var t in all)
+            if (ActiveBelowPage(t.transform)) active.Add(t);
+        Tween_Objs = active.ToArray();
+    }
+
+    private bool ActiveBelowPage(Transform t)
+    {
+        for (; t != null && t != transform; t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
+    }
 
     public override void OnEnable() => mb_FstTime = true;
 
