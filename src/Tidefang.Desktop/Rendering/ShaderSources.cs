@@ -66,8 +66,8 @@ void main()
         vec3 l = -sunDir;
         float diffuse = max(dot(n, l), 0.0);
         vec3 v = normalize(viewPos - fragPos);
-        float spec = diffuse > 0.0 ? surface.x * pow(max(dot(n, normalize(l + v)), 0.0), surface.y) : 0.0;
-        col = base.rgb * (ambient + sunColor * diffuse) + sunColor * spec;
+        float highlight = diffuse > 0.0 ? surface.x * pow(max(dot(n, normalize(l + v)), 0.0), surface.y) : 0.0;
+        col = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
     }
     col += emission;
     finalColor = vec4(applyFog(col, length(viewPos - fragPos)), base.a);
