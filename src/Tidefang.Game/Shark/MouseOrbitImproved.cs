@@ -2,7 +2,12 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>The gameplay camera: orbits the shark at a yaw and pitch that swipes and the stick change.</summary>
+/// <summary>
+/// The gameplay camera. It orbits the shark at yaw <see cref="x"/> and pitch <see cref="y"/>, which swipes
+/// change (and the stick's sideways axis, through the shark), and glides towards its place behind and
+/// above the shark with an eased speed. The shark always heads where this camera looks, so this is the
+/// game's steering wheel; on surface levels the pitch never changes.
+/// </summary>
 public class MouseOrbitImproved : Component
 {
     public static MouseOrbitImproved _instance;
@@ -18,19 +23,123 @@ public class MouseOrbitImproved : Component
     public float distanceMax = 15f;
     public float x;
     public float y;
+    public int _Layermaskval;
     public float Speedofcam = 5f;
     public float Desiredcamspeed = 8f;
     public static bool isRotatenow;
     public bool IsTutorial, IsRestrictCamera;
+    /// <summary>A finger holds the on-screen joystick (raised by the joystick while it is pressed).</summary>
     public static bool IsTouchOnJoystick;
+    public float Diff;
     public static bool Dontlookandfollow;
     public bool _canRotateY;
+    public PointerEventData _pointereventdata;
+    public float Xdiff, Ydiff;
+    public float Xdiff1, Ydiff1;
+    public Ray ray;
+    public int Ignorevalue = -1;
+    public Vector3 negDistance, position;
+    public Quaternion rotation;
+    public UIEventSystem _Eventsystemref;
+
+    /// <summary>The follow speed the camera eases towards.</summary>
+    public const float FollowSpeed = 6f;
+    /// <summary>Yaw and pitch speed of the sharks with the fast swipe (6 and 13), and of the others.</summary>
+    public const float FastSwipe = 250f, NormalSwipe = 75f;
 
     public override void Awake() => _instance = this;
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+    }
+
+    public override void Start()
+    {
+        IsTutorial = false;
+        IsRestrictCamera = false;
+        Vector3 angles = transform.eulerAngles;
+        x = angles.y;
+        y = angles.x;
+        Speedofcam = 0f;
+        Input.multiTouchEnabled = true;
+
+        var gm = GameManager._instance;
+        var shark = gm != null && gm.mg_CurrentShark != null ? gm.mg_CurrentShark.GetComponent<SharkControlls_New>() : null;
+        if (shark != null)
+        {
+            distanceMin = shark.mf_Distval;
+            distanceMax = shark.mf_Distval;
+            height = shark.mf_Heightval;
+        }
+        isRotatenow = false;
+
+        int selected = StaticVariables.mi_SelectedShark;
+        if (selected == 6 || selected == 13)
+        {
+            xSpeed = FastSwipe;
+            ySpeed = FastSwipe;
+        }
+        else
+        {
+            xSpeed = NormalSwipe;
+        }
+        _Eventsystemref = World.Current.FindSystem<UIEventSystem>();
+        RotateByTouches();
+    }
+
+    /// <summary>Touch orbit, after every per-frame update.</summary>
+    public override void LateUpdate()
+    {
+        if (Dontlookandfollow) return;
+        int count = Input.touchCount;
+        for (int i = 0; i < count; i++)
+        {
+            Touch touch = Input.GetTouch(i);
+            if (touch.phase == TouchPhase.Began)
+            {
+                isRotatenow = true;
+                Xdiff = touch.deltaPosition.x;
+                Ydiff = touch.deltaPosition.y;
+            }
+            if (isRotatenow) RotateByTouches();
+            if (touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled) isRotatenow = false;
+        }
+    }
+
+    /// <summary>
+    /// Applies the movement of every current touch to the yaw (and, under water, the pitch). It runs once
+    /// per touch of the frame, so with two fingers down each finger's movement counts twice.
+    /// </summary>
+    private void RotateByTouches()
+    {
+        if (target == null) return;
+        int count = Input.touchCount;
+        if (count == 1 && IsTouchOnJoystick) return;
+        bool underwater = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 d = Input.GetTouch(i).deltaPosition;
+            x += d.x * xSpeed * distance * 0.0015f;
+            if (underwater) y += d.y * ySpeed * -0.0025f;
+        }
+        if (underwater) y = ClampAngle(y, yMinLimit, yMaxLimit);
+    }
+
+    /// <summary>Follow step: glide towards the orbit pose behind and above the target.</summary>
+    public override void FixedUpdate()
+    {
+        if (Dontlookandfollow) return;
+        float dt = Time.deltaTime;
+        Desiredcamspeed = FollowSpeed;
+        Speedofcam = Mathf.Lerp(Speedofcam, FollowSpeed, dt);
+        rotation = Quaternion.Euler(y, x, 0f);
+        distance = Mathf.Clamp(distance - 5f * Input.GetAxis("Mouse ScrollWheel"), distanceMin, distanceMax);
+        if (target == null) return;
+        negDistance = new Vector3(0f, height, -distance);
+        position = rotation * negDistance + target.position;
+        transform.rotation = Quaternion.Slerp(transform.rotation, rotation, Speedofcam * dt);
+        transform.position = Vector3.Lerp(transform.position, position, Speedofcam * dt);
     }
 
     /// <summary>Wraps an angle beyond a full turn once, then clamps it to the limits.</summary>

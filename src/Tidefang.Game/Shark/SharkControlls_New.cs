@@ -2,7 +2,11 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>The player shark's controller: steering from the joystick, jump, dive, health.</summary>
+/// <summary>
+/// The player shark's controller. Every physics step it takes the orbit camera's pitch and yaw as its
+/// heading, turns the view with the stick's sideways axis and pushes itself forward with the stick's
+/// forward axis; on the surface it can jump, and it can dive below for good.
+/// </summary>
 public class SharkControlls_New : Component
 {
     public enum e_SharkPlacementState { Surface = 0, UnderWater = 1 }
@@ -10,6 +14,7 @@ public class SharkControlls_New : Component
     public static SharkControlls_New _instance;
 
     public float _hor, _ver;
+    public SharkPoser m_Animator;
     public GameObject mg_BloodEffect;
     public bool canJump = true;
     public float mf_Speed;
@@ -27,11 +32,115 @@ public class SharkControlls_New : Component
     public float mf_DamageVal;
     public AudioSource Sound_Swim;
     public AudioSource Sound_Jump;
+    public Ray _ray;
+    public bool _canmovtoUnderground;
+    public Vector3 pos;
+    public Quaternion rotation;
+    public Vector3 currenteulerangles, Cameraeulerangles, Desiredeulerangle;
+    public Collision _tube;
+
+    /// <summary>Upward force of a jump, applied for one physics step.</summary>
+    public const float JumpForce = 1000f;
+    /// <summary>Seconds after a jump before the next one is possible.</summary>
+    public const float JumpRecovery = 2f;
+    /// <summary>Seconds after take-off when the splash plays.</summary>
+    public const float SplashDelay = 1.5f;
+    /// <summary>How far a dive moves the shark down.</summary>
+    public const float DiveDepth = 50f;
+    /// <summary>Degrees of view yaw per physics step at full sideways stick.</summary>
+    public const float YawPerStep = 0.5f;
 
     public override void Awake() => _instance = this;
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+    }
+
+    public override void OnEnable()
+    {
+        m_Animator = GetComponent<SharkPoser>();
+        m_Collider = GetComponent<Collider>();
+    }
+
+    public override void Start()
+    {
+        if (StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater)
+        {
+            Debug.Log("<color=magenta>----This is UnderWater GamePlay</color>");
+        }
+        else
+        {
+            Debug.Log("<color=magenta>----This is Surface GamePlay</color>");
+        }
+        mf_CurrentHeath = mf_HealthVal;
+        if (Sound_Swim != null) Sound_Swim.Play();
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space) && StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface)
+            Jump();
+    }
+
+    public override void FixedUpdate() => Steer(Time.deltaTime);
+
+    /// <summary>One steering step of <paramref name="dt"/> seconds. Allocates nothing.</summary>
+    internal void Steer(float dt)
+    {
+        var gm = GameManager._instance;
+        var stick = gm != null ? gm.scr_Joystick : null;
+        if (stick != null)
+        {
+            _hor = stick.Horizontal();
+            _ver = stick.Vertical();
+        }
+        else
+        {
+            // No on-screen stick in this scene: the keyboard and gamepad steer directly.
+            _hor = Input.GetAxis("Horizontal");
+            _ver = Input.GetAxis("Vertical");
+        }
+        if (m_Animator != null) m_Animator.Vertical = MathF.Abs(_ver);
+
+        var cam = Camera.main;
+        if (cam != null) Cameraeulerangles = cam.transform.eulerAngles;
+
+        var orbit = gm != null && gm.scr_MouseOrbit != null ? gm.scr_MouseOrbit : MouseOrbitImproved._instance;
+        if (orbit != null) orbit.x += _hor * YawPerStep;
+
+        currenteulerangles = transform.eulerAngles;
+        Desiredeulerangle = new Vector3(Cameraeulerangles.x, Cameraeulerangles.y, 0f);
+        transform.eulerAngles = Desiredeulerangle;
+
+        if (_hor > 0.2f || _hor < -0.2f) transform.Rotate(0f, _hor * 20f * dt, 0f);
+    }
+
+    /// <summary>Jumps out of the water, when the stick is pushed forward by more than half and no jump is recovering.</summary>
+    public void Jump()
+    {
+        if (!(_ver > 0.5f && canJump)) return;
+        canJump = false;
+        if (m_Animator != null) m_Animator.Jump();
+        Invoke(nameof(EnableJump), JumpRecovery);
+        var gm = GameManager._instance;
+        if (gm != null) StartCoroutine(gm.SplashEffect(SplashDelay));
+    }
+
+    private void EnableJump()
+    {
+        canJump = true;
+        if (Sound_Jump != null) Sound_Jump.Play();
+    }
+
+    /// <summary>Dives below the surface for good: 50 units down, underwater look, no more gravity.</summary>
+    public void ChangetoUnderWater()
+    {
+        var p = transform.position;
+        p.y -= DiveDepth;
+        transform.position = p;
+        m_SharkPlacementState = e_SharkPlacementState.UnderWater;
+        var gm = GameManager._instance;
+        if (gm != null) gm.Set_UnderwaterProperties();
     }
 }

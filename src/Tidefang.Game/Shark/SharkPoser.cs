@@ -3,8 +3,9 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// Poses the procedural shark every frame: the tail beats faster the harder the stick pushes, the jaw
-/// snaps open on a bite and closes again.
+/// The shark's animator: poses the procedural model every frame. The tail beats faster the higher
+/// <see cref="Vertical"/> (how hard the stick pushes), the jaw snaps open on a bite and closes again,
+/// and a jump arches the body nose-up and flicks the tail.
 /// </summary>
 public class SharkPoser : Component
 {
@@ -15,11 +16,15 @@ public class SharkPoser : Component
     public float mf_TailSwing = 13f, mf_FinSwing = 24f;
     public float mf_JawOpen = 34f;
 
-    /// <summary>How long a bite keeps the jaw open, in seconds.</summary>
-    public const float BiteTime = 0.45f;
+    /// <summary>How hard the stick pushes (0..1), set by the controller every physics step.</summary>
+    public float Vertical;
 
-    private SharkControlls_New _ctrl;
-    private float _phase, _beat, _sinceBite = BiteTime, _time;
+    /// <summary>How long a bite keeps the jaw open, and a jump arches the body, in seconds.</summary>
+    public const float BiteTime = 0.45f, JumpTime = 1.2f;
+
+    public float mf_JumpArch = 22f;
+
+    private float _phase, _beat, _sinceBite = BiteTime, _sinceJump = JumpTime, _time;
 
     /// <summary>Current jaw angle in degrees (0 shut).</summary>
     public float JawAngle { get; private set; }
@@ -27,16 +32,18 @@ public class SharkPoser : Component
     /// <summary>Smoothed stick push the tail is beating at (0..1).</summary>
     public float Beat => _beat;
 
-    public override void Awake() => _ctrl = GetComponent<SharkControlls_New>();
-
     /// <summary>Opens the jaw for a bite.</summary>
     public void Bite() => _sinceBite = 0f;
+
+    /// <summary>Plays the jump: nose up on take-off, down on the way back, with a hard tail beat.</summary>
+    public void Jump() => _sinceJump = 0f;
 
     public override void Update()
     {
         float dt = Time.deltaTime;
         _time += dt;
-        float push = _ctrl != null ? Mathf.Clamp01(MathF.Abs(_ctrl._ver)) : 0f;
+        _sinceJump += dt;
+        float push = _sinceJump < JumpTime ? 1f : Mathf.Clamp01(Vertical);
         _beat = Mathf.Lerp(_beat, push, dt * 4f);
         float freq = Mathf.Lerp(mf_IdleBeat, mf_FullBeat, _beat);
         _phase += 2f * MathF.PI * freq * dt;
@@ -54,5 +61,9 @@ public class SharkPoser : Component
         else open = 0.06f + 0.04f * MathF.Sin(_time * 0.7f);
         JawAngle = mf_JawOpen * open;
         if (mt_Jaw != null) mt_Jaw.localRotation = Quaternion.Euler(JawAngle, 0f, 0f);
+
+        // Arch: nose up for the first half of the jump, nose down for the second (negative pitch is nose up).
+        float arch = _sinceJump < JumpTime ? -mf_JumpArch * MathF.Sin(2f * MathF.PI * _sinceJump / JumpTime) : 0f;
+        if (mt_Model != null) mt_Model.localRotation = Quaternion.Euler(arch, 0f, 0f);
     }
 }
