@@ -99,8 +99,19 @@ public sealed class ScriptRunner
         _host.Step();
     }
 
+    /// <summary>Presses and releases finger 0 at the centre of the named button: the path a mouse click takes.</summary>
     private void Click(ScriptCommand c)
-        => throw new ScriptException(_file, c, "clicking needs the UI event system, which this build does not have yet");
+    {
+        var events = _host.World.FindSystem<UIEventSystem>();
+        if (events == null) throw new ScriptException(_file, c, $"no button \"{c.Name}\": the current screen has no UI");
+        var button = events.FindActiveButton(c.Name, out string whyNot);
+        if (button == null) throw new ScriptException(_file, c, whyNot);
+        Vector2 at = events.ScreenPointOf(button);
+        Input.SetPointer(Finger, at, true);
+        _host.Step();
+        Input.SetPointer(Finger, at, false);
+        _host.Step();
+    }
 
     /// <summary>Canvas point (origin top-left) to engine screen pixels (origin bottom-left).</summary>
     private Vector2 ToScreen(float x, float y)

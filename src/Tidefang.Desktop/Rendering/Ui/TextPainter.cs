@@ -1,0 +1,161 @@
+using Raylib_cs;
+using Tidefang.Engine;
+using N = System.Numerics;
+using RColor = Raylib_cs.Color;
+
+namespace Tidefang.Desktop.Rendering;
+
+/// <summary>
+/// Draws UI texts glyph by glyph in the current frame (centre of the text's rectangle, y down): word
+/// wrapping, the nine alignments, bold and an outline. Uses DejaVu Sans from the system when it is
+/// installed, else Raylib's own font. Lays out into a reused line list, so drawing allocates nothing.
+/// </summary>
+internal sealed class TextPainter : IDisposable
+{
+    public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    private const int AtlasSize = 64; // glyph size in the atlas; drawn scaled with trilinear filtering
+    private const float LineSpacing = 1.15f;
+
+    private struct Line { public int Start, End; public float Width; }
+
+    private readonly Font _regular, _bold;
+    private readonly bool _ownRegular, _ownBold;
+    private readonly List<Line> _lines = new(16);
+
+    public TextPainter(Logger log)
+    {
+        _ownRegular = TryLoad(Path.Combine(FontFolder, "DejaVuSans.ttf"), out _regular);
+        _ownBold = TryLoad(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), out _bold);
+        if (!_ownRegular)
+        {
+            _regular = Raylib.GetFontDefault();
+            log.Log($"No DejaVu Sans in {FontFolder} (Debian: fonts-dejavu-core); texts use Raylib's own font");
+        }
+        if (!_ownBold) _bold = _regular;
+    }
+
+    /// <summary>True when the TrueType font was found; texts are drawn with Raylib's pixel font otherwise.</summary>
+    public bool HasTrueType => _ownRegular;
+
+    private static bool TryLoad(string path, out Font font)
+    {
+        font = default;
+        if (!File.Exists(path)) return false;
+        // ASCII and Latin-1, which covers the game's texts (prices, names, punctuation).
+        var points = new int[95 + 96];
+        for (int i = 0; i < 95; i++) points[i] = 32 + i;
+        for (int i = 0; i < 96; i++) points[95 + i] = 160 + i;
+        font = Raylib.LoadFontEx(path, AtlasSize, points, points.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return false;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    public void Draw(Text t, float w, float h, float scale, RColor colour)
+    {
+        string s = t.text;
+        if (s.Length == 0) return;
+        bool bold = t.fontStyle == FontStyle.Bold;
+        Font font = bold ? _bold : _regular;
+        float size = t.fontSize * scale;
+        float k = size / font.BaseSize;
+        // Raylib's pixel font has no bold face: thicken it by drawing twice.
+        bool fakeBold = bold && !_ownBold;
+        float spacing = _ownRegular ? 0f : size / 10f;
+
+        Layout(font, s, k, spacing, t.horizontalOverflow == HorizontalWrapMode.Wrap ? w : float.MaxValue);
+        float lineH = size * LineSpacing;
+        float blockH = lineH * (_lines.Count - 1) + size;
+        int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
+        float top = row switch { 0 => -h * 0.5f, 1 => -blockH * 0.5f, _ => h * 0.5f - blockH };
+
+        if (t.outline && t.outlineColor.a > 0f)
+        {
+            var oc = Renderer.ToRaylib(t.outlineColor);
+            oc.A = (byte)(oc.A * colour.A / 255);
+            float o = t.outlineWidth * scale;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                DrawLines(font, s, k, spacing, col, top, lineH, w, new N.Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
+            }
+        }
+        if (fakeBold) DrawLines(font, s, k, spacing, col, top, lineH, w, new N.Vector2(MathF.Max(1f, size / 24f), 0f), colour);
+        DrawLines(font, s, k, spacing, col, top, lineH, w, N.Vector2.Zero, colour);
+    }
+
+    private void DrawLines(Font font, string s, float k, float spacing, int col, float top, float lineH, float w, N.Vector2 offset, RColor colour)
+    {
+        float size = font.BaseSize * k;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            float x = col switch { 0 => -w * 0.5f, 1 => -line.Width * 0.5f, _ => w * 0.5f - line.Width };
+            float y = top + li * lineH;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                int cp = s[i];
+                if (cp != ' ' && cp != '\t')
+                    Raylib.DrawTextCodepoint(font, cp, new N.Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y)), size, colour);
+                x += Advance(font, cp, k) + spacing;
+            }
+        }
+    }
+
+    /// <summary>Splits the text into lines at newlines and, when wrapping, at the last space that fits.</summary>
+    private void Layout(Font font, string s, float k, float spacing, float maxWidth)
+    {
+        _lines.Clear();
+        int start = 0, lastSpace = -1;
+        float width = 0f, widthAtSpace = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '\n') { Add(start, i, width); start = i + 1; width = 0f; lastSpace = -1; continue; }
+            float adv = Advance(font, c, k) + spacing;
+            if (c == ' ') { lastSpace = i; widthAtSpace = width; }
+            if (width + adv > maxWidth + 0.5f && i > start)
+            {
+                if (lastSpace > start)
+                {
+                    Add(start, lastSpace, widthAtSpace);
+                    start = lastSpace + 1;
+                    width = Measure(font, s, start, i, k, spacing);
+                }
+                else
+                {
+                    Add(start, i, width); // a single word wider than the box is cut where it overflows
+                    start = i;
+                    width = 0f;
+                }
+                lastSpace = -1;
+            }
+            width += adv;
+        }
+        Add(start, s.Length, width);
+    }
+
+    private void Add(int start, int end, float width) => _lines.Add(new Line { Start = start, End = end, Width = width });
+
+    private static float Measure(Font font, string s, int from, int to, float k, float spacing)
+    {
+        float w = 0f;
+        for (int i = from; i < to; i++) w += Advance(font, s[i], k) + spacing;
+        return w;
+    }
+
+    private static unsafe float Advance(Font font, int codepoint, float k)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        float adv = font.Glyphs[index].AdvanceX;
+        if (adv == 0f) adv = font.Recs[index].Width;
+        return adv * k;
+    }
+
+    public void Dispose()
+    {
+        if (_ownRegular) Raylib.UnloadFont(_regular);
+        if (_ownBold) Raylib.UnloadFont(_bold);
+    }
+}

@@ -1,0 +1,142 @@
+using Raylib_cs;
+using Tidefang.Engine;
+using N = System.Numerics;
+using EImage = Tidefang.Engine.Image;
+
+namespace Tidefang.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI after the 3D scene, in the event system's draw order (the same order its pointer ray
+/// cast uses). Each graphic is drawn in its own rectangle's frame (centre, turn, size in pixels), so
+/// rotated and scaled elements need no special case; masks become scissor boxes.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly GpuTextures _textures;
+    private readonly TextPainter _text;
+    private readonly List<Graphic> _order = new(256);
+    private readonly Vector3[] _corners = new Vector3[4];
+    private bool _scissor;
+    private Rect _scissorBox;
+
+    public UiRenderer(GpuTextures textures, Logger log)
+    {
+        _textures = textures;
+        _text = new TextPainter(log);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        var events = world.FindSystem<UIEventSystem>();
+        if (events == null) return;
+        events.CollectDrawables(_order);
+        if (_order.Count == 0) return;
+        Rlgl.DisableBackfaceCulling(); // 2D shapes come in either winding
+        foreach (var g in _order) DrawGraphic(g, height);
+        SetScissor(false, default, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawGraphic(Graphic g, int screenHeight)
+    {
+        if (g.transform is not RectTransform rt) return;
+        var c = g.drawColor;
+        if (c.a <= 0.002f) return;
+        float scale = g.canvas?.scaleFactor ?? screenHeight / 720f;
+        rt.GetWorldCorners(_corners);
+        // Screen pixels, origin top-left.
+        N.Vector2 p0 = Px(_corners[0], scale, screenHeight), p1 = Px(_corners[1], scale, screenHeight), p3 = Px(_corners[3], scale, screenHeight);
+        N.Vector2 across = p3 - p0, down = p0 - p1;
+        float w = across.Length(), h = down.Length();
+        if (w < 0.5f || h < 0.5f) return;
+        var centre = (p1 + p3) * 0.5f;
+        float angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+
+        bool clipped = g.GetClipRect(out Rect clip);
+        var fillBox = default(Rect);
+        bool linearFill = g is EImage { type: ImageType.Filled, fillMethod: not FillMethod.Radial360 } fi && LinearFillBox(fi, p0, p1, p3, out fillBox);
+        if (linearFill)
+        {
+            if (fillBox.width <= 0f || fillBox.height <= 0f) return;
+            if (clipped) { var cb = ScreenBox(clip, scale, screenHeight); fillBox = Rect.Intersect(fillBox, cb); }
+            SetScissor(true, fillBox, screenHeight);
+        }
+        else if (clipped) SetScissor(true, ScreenBox(clip, scale, screenHeight), screenHeight);
+        else SetScissor(false, default, screenHeight);
+
+        var colour = Renderer.ToRaylib(c);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(angle, 0f, 0f, 1f);
+        if (g is EImage img) DrawImage(img, w, h, scale, colour);
+        else if (g is Text t) _text.Draw(t, w, h, scale, colour);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawImage(EImage img, float w, float h, float scale, Raylib_cs.Color colour)
+    {
+        var sprite = img.sprite;
+        var shape = sprite?.shape ?? SpriteShape.Rect;
+        Raylib_cs.Texture2D tex = default;
+        bool textured = shape == SpriteShape.Texture && _textures.TryGet(sprite.texture, out tex);
+        if (shape == SpriteShape.Texture && !textured) return;
+        if (img.preserveAspect && sprite != null)
+        {
+            float aspect = textured && tex.Height > 0 ? (float)tex.Width / tex.Height : sprite.aspect;
+            if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        }
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
+        {
+            if (img.fillAmount <= 0f) return;
+            ShapePainter.Radial(shape, sprite, w, h, scale, img.fillAmount, img.fillOrigin, img.fillClockwise, colour, textured ? tex : (Raylib_cs.Texture2D?)null);
+            return;
+        }
+        if (textured)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-w * 0.5f, -h * 0.5f, w, h), N.Vector2.Zero, 0f, colour);
+            return;
+        }
+        ShapePainter.Draw(shape, sprite, w, h, scale, colour);
+    }
+
+    /// <summary>The part of the rectangle a horizontal or vertical fill shows, as a screen box.</summary>
+    private static bool LinearFillBox(EImage img, N.Vector2 bottomLeft, N.Vector2 topLeft, N.Vector2 bottomRight, out Rect box)
+    {
+        float x0 = MathF.Min(topLeft.X, bottomRight.X), x1 = MathF.Max(topLeft.X, bottomRight.X);
+        float y0 = MathF.Min(topLeft.Y, bottomLeft.Y), y1 = MathF.Max(topLeft.Y, bottomLeft.Y);
+        float f = img.fillAmount;
+        if (img.fillMethod == FillMethod.Horizontal)
+        {
+            float cut = (x1 - x0) * f;
+            box = img.fillOrigin == FillOrigin.Right ? Rect.MinMaxRect(x1 - cut, y0, x1, y1) : Rect.MinMaxRect(x0, y0, x0 + cut, y1);
+        }
+        else
+        {
+            float cut = (y1 - y0) * f;
+            box = img.fillOrigin == FillOrigin.Top ? Rect.MinMaxRect(x0, y0, x1, y0 + cut) : Rect.MinMaxRect(x0, y1 - cut, x1, y1);
+        }
+        return true;
+    }
+
+    private static N.Vector2 Px(Vector3 canvas, float scale, int screenHeight) => new(canvas.x * scale, screenHeight - canvas.y * scale);
+
+    /// <summary>A canvas-space box (origin bottom-left) as a screen box (origin top-left).</summary>
+    private static Rect ScreenBox(Rect canvas, float scale, int screenHeight)
+        => Rect.MinMaxRect(canvas.xMin * scale, screenHeight - canvas.yMax * scale, canvas.xMax * scale, screenHeight - canvas.yMin * scale);
+
+    private void SetScissor(bool on, Rect box, int screenHeight)
+    {
+        if (on == _scissor && (!on || box == _scissorBox)) return;
+        if (_scissor) Raylib.EndScissorMode();
+        _scissor = on;
+        _scissorBox = box;
+        if (on)
+        {
+            int x = (int)MathF.Floor(box.xMin), y = (int)MathF.Floor(box.yMin);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(box.xMax) - x), Math.Max(0, (int)MathF.Ceiling(box.yMax) - y));
+        }
+    }
+
+    public void Dispose() => _text.Dispose();
+}
