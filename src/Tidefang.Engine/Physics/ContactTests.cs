@@ -1,0 +1,113 @@
+namespace Tidefang.Engine;
+
+/// <summary>
+/// Exact contact tests between two shapes. Each gives the normal pointing from A to B, the penetration
+/// depth (negative: the gap between them) and a point between the surfaces.
+/// </summary>
+internal static class ContactTests
+{
+    public static void Test(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        bool aBox = a.Kind == ShapeKind.Box, bBox = b.Kind == ShapeKind.Box;
+        if (!aBox && !bBox) RoundRound(a, b, out normal, out depth, out point);
+        else if (aBox && bBox) BoxBox(a, b, out normal, out depth, out point);
+        else if (bBox) RoundBox(a, b, out normal, out depth, out point);
+        else
+        {
+            RoundBox(b, a, out normal, out depth, out point);
+            normal = -normal;
+        }
+    }
+
+    private static void RoundRound(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        Geometry.ClosestSegmentSegment(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
+        Vector3 d = cb - ca;
+        float dist = d.magnitude;
+        if (dist > 1e-6f) normal = d / dist;
+        else
+        {
+            // Cores cross: push apart across the two segments, or upward for two spheres at one point.
+            Vector3 n = Vector3.Cross(a.P1 - a.P0, b.P1 - b.P0);
+            if (n.sqrMagnitude < 1e-12f) n = Vector3.Cross(a.P1 - a.P0, Vector3.up);
+            if (n.sqrMagnitude < 1e-12f) n = Vector3.up;
+            normal = n.normalized;
+        }
+        depth = a.Radius + b.Radius - dist;
+        point = ca + normal * (a.Radius - depth * 0.5f);
+    }
+
+    /// <summary>A sphere or capsule against a box: the deepest point of the core segment decides.</summary>
+    private static void RoundBox(in WorldShape r, in WorldShape box, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        Vector3 core = r.P0;
+        if ((r.P1 - r.P0).sqrMagnitude > 1e-12f)
+        {
+            // The signed distance to a convex box is convex along a segment: a golden-section search finds its minimum.
+            float lo = 0f, hi = 1f;
+            const float g = 0.618034f;
+            float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
+            float f1 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x1));
+            float f2 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x2));
+            for (int i = 0; i < 24; i++)
+            {
+                if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x1)); }
+                else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x2)); }
+            }
+            float t = (lo + hi) * 0.5f;
+            float ft = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, t));
+            float f0 = SignedDistance(box, r.P0), fEnd = SignedDistance(box, r.P1);
+            if (f0 < ft && f0 <= fEnd) t = 0f;
+            else if (fEnd < ft) t = 1f;
+            core = Vector3.LerpUnclamped(r.P0, r.P1, t);
+        }
+        float sd = box.BoxSignedDistance(core, out var surface, out var outward);
+        // The normal points from the round shape to the box: against the box's outward normal.
+        normal = -outward;
+        depth = r.Radius - sd;
+        point = surface + outward * (depth * 0.5f);
+    }
+
+    private static float SignedDistance(in WorldShape box, Vector3 p) => box.BoxSignedDistance(p, out _, out _);
+
+    /// <summary>Separating-axis test over the 15 axes of two boxes; the axis of least overlap is the normal.</summary>
+    private static void BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        Vector3 t = b.Center - a.Center;
+        depth = float.MaxValue;
+        normal = Vector3.up;
+        Span<Vector3> axes = stackalloc Vector3[15];
+        axes[0] = a.AxisX; axes[1] = a.AxisY; axes[2] = a.AxisZ;
+        axes[3] = b.AxisX; axes[4] = b.AxisY; axes[5] = b.AxisZ;
+        int k = 6;
+        Span<Vector3> aa = stackalloc Vector3[3] { a.AxisX, a.AxisY, a.AxisZ };
+        Span<Vector3> ba = stackalloc Vector3[3] { b.AxisX, b.AxisY, b.AxisZ };
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+                axes[k++] = Vector3.Cross(aa[i], ba[j]);
+
+        for (int i = 0; i < 15; i++)
+        {
+            Vector3 axis = axes[i];
+            float len2 = axis.sqrMagnitude;
+            if (len2 < 1e-8f) continue;   // parallel edges give no axis
+            axis /= MathF.Sqrt(len2);
+            float ra = Project(a, axis), rb = Project(b, axis);
+            float dist = Vector3.Dot(t, axis);
+            float overlap = ra + rb - MathF.Abs(dist);
+            // Face axes win ties over edge axes, which keeps resting contacts steady.
+            if (overlap < depth - (i < 6 ? 0f : 1e-4f))
+            {
+                depth = overlap;
+                normal = dist >= 0 ? axis : -axis;
+            }
+        }
+        Vector3 pa = a.BoxClosestPoint(b.Center), pb = b.BoxClosestPoint(a.Center);
+        point = (pa + pb) * 0.5f;
+    }
+
+    private static float Project(in WorldShape box, Vector3 axis)
+        => box.Half.x * MathF.Abs(Vector3.Dot(box.AxisX, axis))
+         + box.Half.y * MathF.Abs(Vector3.Dot(box.AxisY, axis))
+         + box.Half.z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
+}

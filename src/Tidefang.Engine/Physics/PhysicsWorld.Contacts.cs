@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tidefang.Engine;
+
+// Touching pairs of this step against those of the last one: enter, stay and exit messages.
+public sealed partial class PhysicsWorld
+{
+    private struct PairRecord
+    {
+        public long Key;
+        public Collider A, B;
+        public int SerialA, SerialB;
+        public bool Trigger;
+        public Vector3 Point, Normal, RelativeVelocity, Impulse;
+        public float Depth;
+    }
+
+    private readonly struct ByKey : IComparer<PairRecord>
+    {
+        public int Compare(PairRecord x, PairRecord y) => x.Key.CompareTo(y.Key);
+    }
+
+    private PairRecord[] _cur = new PairRecord[128];
+    private PairRecord[] _prev = new PairRecord[128];
+    private int _curCount, _prevCount;
+    private readonly Collision _stayCollision = new();
+
+    /// <summary>How many pairs touched in the last step (solid and trigger).</summary>
+    public int touchingPairCount => _prevCount;
+
+    private void Record(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, float depth, Vector3 rel, Vector3 impulse)
+    {
+        if (_curCount == _cur.Length) Array.Resize(ref _cur, _cur.Length * 2);
+        _cur[_curCount++] = new PairRecord
+        {
+            Key = ((long)a.Id << 32) | (uint)b.Id,
+            A = a, B = b, SerialA = a.Serial, SerialB = b.Serial,
+            Trigger = trigger, Point = point, Normal = normal, Depth = depth, RelativeVelocity = rel, Impulse = impulse,
+        };
+    }
+
+    private void DispatchContacts()
+    {
+        int n = _curCount;
+        _cur.AsSpan(0, n).Sort(default(ByKey));
+        int i = 0, j = 0;
+        while (i < n || j < _prevCount)
+        {
+            if (j >= _prevCount || (i < n && _cur[i].Key < _prev[j].Key))
+            {
+                Send(ref _cur[i], Phase.Enter);
+                i++;
+            }
+            else if (i >= n || _prev[j].Key < _cur[i].Key)
+            {
+                Send(ref _prev[j], Phase.Exit);
+                j++;
+            }
+            else
+            {
+                ref var now = ref _cur[i];
+                ref var before = ref _prev[j];
+                bool same = now.SerialA == before.SerialA && now.SerialB == before.SerialB && now.Trigger == before.Trigger;
+                if (same) Send(ref now, Phase.Stay);
+                else
+                {
+                    Send(ref before, Phase.Exit);
+                    Send(ref now, Phase.Enter);
+                }
+                i++;
+                j++;
+            }
+        }
+        // Keep this step's pairs for the next comparison; drop references from the old array.
+        Array.Clear(_prev, 0, _prevCount);
+        (_prev, _cur) = (_cur, _prev);
+        _prevCount = n;
+        _curCount = 0;
+    }
+
+    private enum Phase { Enter, Stay, Exit }
+
+    private bool PairLive(ref PairRecord r) => r.A.IsLive(r.SerialA) && r.B.IsLive(r.SerialB);
+
+    private void Send(ref PairRecord r, Phase phase)
+    {
+        // A collider that left (disabled, deactivated, destroyed) ends its pairs without messages.
+        if (!PairLive(ref r)) return;
+        SendSide(ref r, true, phase);
+        if (!PairLive(ref r)) return;
+        SendSide(ref r, false, phase);
+    }
+
+    private void SendSide(ref PairRecord r, bool sideA, Phase phase)
+    {
+        Collider self = sideA ? r.A : r.B, other = sideA ? r.B : r.A;
+        var bodyObj = self.Body != null && !self.Body.IsDestroying ? self.Body.gameObject : null;
+        if (bodyObj == self.gameObject) bodyObj = null;
+        var kind = (r.Trigger, phase) switch
+        {
+            (true, Phase.Enter) => ContactMessages.TriggerEnter,
+            (true, Phase.Stay) => ContactMessages.TriggerStay,
+            (true, _) => ContactMessages.TriggerExit,
+            (false, Phase.Enter) => ContactMessages.CollisionEnter,
+            (false, Phase.Stay) => ContactMessages.CollisionStay,
+            _ => ContactMessages.CollisionExit,
+        };
+        if (!HasReceiver(self.gameObject, kind) && (bodyObj == null || !HasReceiver(bodyObj, kind))) return;
+
+        Collision collision = null;
+        if (!r.Trigger)
+        {
+            collision = phase == Phase.Stay ? _stayCollision : new Collision();
+            // Each side sees the normal pointing at itself and the other side's velocity relative to its own.
+            Vector3 normal = sideA ? -r.Normal : r.Normal;
+            Vector3 rel = sideA ? r.RelativeVelocity : -r.RelativeVelocity;
+            collision.Set(self, other, other.Body, r.Point, normal, -r.Depth, rel, r.Impulse);
+        }
+        Deliver(self.gameObject, kind, collision, other);
+        if (bodyObj != null && self.IsLive(sideA ? r.SerialA : r.SerialB)) Deliver(bodyObj, kind, collision, other);
+    }
+
+    private static bool HasReceiver(GameObject go, ContactMessages kind)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((ContactFlags.For(comps[i]) & kind) != 0) return true;
+        return false;
+    }
+
+    private static void Deliver(GameObject go, ContactMessages kind, Collision collision, Collider other)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if ((ContactFlags.For(c) & kind) == 0) continue;
+            if (c.IsDestroying || !c.enabled || !go.ActiveInHierarchyCached) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactMessages.CollisionEnter: c.OnCollisionEnter(collision); break;
+                    case ContactMessages.CollisionStay: c.OnCollisionStay(collision); break;
+                    case ContactMessages.CollisionExit: c.OnCollisionExit(collision); break;
+                    case ContactMessages.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case ContactMessages.TriggerStay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { World.ReportException(c, kind.ToString(), e); }
+        }
+    }
+}
+
+[Flags]
+internal enum ContactMessages : byte
+{
+    None = 0,
+    CollisionEnter = 1, CollisionStay = 2, CollisionExit = 4,
+    TriggerEnter = 8, TriggerStay = 16, TriggerExit = 32,
+}
+
+/// <summary>Which contact messages a component type overrides, found once per type.</summary>
+internal static class ContactFlags
+{
+    private static readonly ConcurrentDictionary<Type, ContactMessages> Cache = new();
+
+    public static ContactMessages For(Component c) => c is Transform ? ContactMessages.None : Cache.GetOrAdd(c.GetType(), Find);
+
+    private static ContactMessages Find(Type t)
+    {
+        var m = ContactMessages.None;
+        if (Overrides(t, nameof(Component.OnCollisionEnter), typeof(Collision))) m |= ContactMessages.CollisionEnter;
+        if (Overrides(t, nameof(Component.OnCollisionStay), typeof(Collision))) m |= ContactMessages.CollisionStay;
+        if (Overrides(t, nameof(Component.OnCollisionExit), typeof(Collision))) m |= ContactMessages.CollisionExit;
+        if (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider))) m |= ContactMessages.TriggerEnter;
+        if (Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider))) m |= ContactMessages.TriggerStay;
+        if (Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) m |= ContactMessages.TriggerExit;
+        return m;
+    }
+
+    private static bool Overrides(Type t, string name, Type arg)
+    {
+        var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { arg });
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+}

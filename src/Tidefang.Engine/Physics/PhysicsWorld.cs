@@ -1,0 +1,357 @@
+namespace Tidefang.Engine;
+
+/// <summary>
+/// The world's physics: bodies and colliders that are enabled on active objects, the layer collision matrix,
+/// and the step that runs after each FixedUpdate: integrate the bodies, find touching pairs with a sweep along
+/// the axis where the shapes spread most, push solid pairs apart and remove their approaching velocity, write
+/// the poses back, then send the contact messages.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether ray casts and overlap queries report triggers.</summary>
+    public bool queriesHitTriggers = true;
+
+    /// <summary>Solid shapes closer than this still count as touching, which keeps resting contacts steady.</summary>
+    public float contactOffset = 0.01f;
+
+    private readonly uint[] _ignore = new uint[32];   // bit b of row a: layers a and b never touch
+    internal readonly List<Collider> Colliders = new(256);
+    internal readonly List<Rigidbody> Bodies = new(64);
+
+    private int[] _order = new int[256];
+    private float[] _keys = new float[256];
+    private bool _orderDirty = true;
+    private int _axis;
+
+    public int colliderCount => Colliders.Count;
+    public int bodyCount => Bodies.Count;
+
+    // ---- registration ---------------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.Owner == this) return;
+        c.Owner = this;
+        c.Slot = Colliders.Count;
+        c.Serial++;
+        Colliders.Add(c);
+        _orderDirty = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Owner != this) return;
+        int last = Colliders.Count - 1;
+        var moved = Colliders[last];
+        Colliders[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        Colliders.RemoveAt(last);
+        c.Owner = null;
+        c.Slot = -1;
+        c.Body = null;
+        _orderDirty = true;
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.Owner == this) return;
+        b.Owner = this;
+        b.Slot = Bodies.Count;
+        b.HasLastPosition = false;
+        Bodies.Add(b);
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        if (b.Owner != this) return;
+        int last = Bodies.Count - 1;
+        var moved = Bodies[last];
+        Bodies[b.Slot] = moved;
+        moved.Slot = b.Slot;
+        Bodies.RemoveAt(last);
+        b.Owner = null;
+        b.Slot = -1;
+    }
+
+    // ---- layers -----------------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        if (ignore)
+        {
+            _ignore[layer1] |= 1u << layer2;
+            _ignore[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            _ignore[layer1] &= ~(1u << layer2);
+            _ignore[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        return (_ignore[layer1] & (1u << layer2)) != 0;
+    }
+
+    private static void CheckLayer(int layer, string arg)
+    {
+        if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(arg, $"Layer {layer} is outside 0..31");
+    }
+
+    private bool LayersTouch(int a, int b) => (_ignore[a & 31] & (1u << (b & 31))) == 0;
+
+    // ---- the step -------------------------------------------------------------------------------------
+
+    protected internal override void FixedStep(float dt)
+    {
+        Simulate(dt);
+        DispatchContacts();
+    }
+
+    /// <summary>One physics step without the contact messages (those follow in <see cref="FixedStep"/>).</summary>
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        _curCount = 0;
+        IntegrateBodies(dt);
+        ComputeShapes();
+        FindAndSolvePairs();
+        WriteBack(dt);
+    }
+
+    private void IntegrateBodies(float dt)
+    {
+        Vector3 g = gravity;
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            var t = b.transform;
+            Vector3 p = t.position;
+            Quaternion q = t.rotation;
+            Vector3 np = p;
+            Quaternion nq = q;
+            if (b.isKinematic)
+            {
+                if (b.HasMovePosition) np = b.MoveTarget;
+                if (b.HasMoveRotation) nq = b.MoveRotationTarget;
+                // A kinematic body's speed is how far it went since the last step, by MovePosition or by hand.
+                Vector3 from = b.HasLastPosition ? b.LastPosition : p;
+                b.StepVelocity = (np - from) / dt;
+            }
+            else if (b.Sleeping)
+            {
+                b.StepVelocity = Vector3.zero;
+            }
+            else
+            {
+                var freeze = b.constraints;
+                Vector3 v = b.velocity;
+                Vector3 accel = b.Force / b.mass + b.Acceleration;
+                if (b.useGravity) accel += g;
+                v += accel * dt + b.VelocityChange;
+                v *= MathF.Max(0f, 1f - b.drag * dt);
+                v = Mask(v, freeze, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+
+                Vector3 w = b.angularVelocity;
+                w += b.Torque * dt + b.AngularVelocityChange;
+                w *= MathF.Max(0f, 1f - b.angularDrag * dt);
+                w = Mask(w, freeze, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+
+                np = p + v * dt;
+                float speed = w.magnitude;
+                if (speed > 1e-7f) nq = Quaternion.Normalize(Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * q);
+                if (b.HasMovePosition) np = b.MoveTarget;
+                if (b.HasMoveRotation) nq = b.MoveRotationTarget;
+                b.StepVelocity = v;
+                b.SetAngularFromStep(w);
+            }
+            if (!nq.Equals(q)) t.rotation = nq;
+            if (!np.Equals(p)) t.position = np;
+            b.StepPosition = np;
+            b.Correction = Vector3.zero;
+            b.ClearPending();
+        }
+    }
+
+    private static Vector3 Mask(Vector3 v, RigidbodyConstraints c, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z)
+    {
+        if (c == RigidbodyConstraints.None) return v;
+        if ((c & x) != 0) v.x = 0f;
+        if ((c & y) != 0) v.y = 0f;
+        if ((c & z) != 0) v.z = 0f;
+        return v;
+    }
+
+    private void ComputeShapes()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var body = c.FindBody();
+            c.Body = body != null && body.Owner == this ? body : null;
+            c.ComputeShape(out c.Shape);
+        }
+    }
+
+    private void WriteBack(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (b.Correction.sqrMagnitude > 0f) b.transform.position = b.StepPosition;
+            if (!b.isKinematic && !b.Sleeping) b.SetVelocityFromStep(b.StepVelocity);
+            b.LastPosition = b.StepPosition;
+            b.HasLastPosition = true;
+        }
+    }
+
+    // ---- broad phase: sweep and prune -------------------------------------------------------------
+
+    private void FindAndSolvePairs()
+    {
+        int n = Colliders.Count;
+        if (n < 2) return;
+        ChooseAxis(n);
+        if (_orderDirty || _order.Length < n)
+        {
+            if (_order.Length < n)
+            {
+                _order = new int[Math.Max(n, _order.Length * 2)];
+                _keys = new float[_order.Length];
+            }
+            for (int i = 0; i < n; i++) _order[i] = i;
+            for (int i = 0; i < n; i++) _keys[i] = Axis(Colliders[i].Shape.Min, _axis);
+            Array.Sort(_keys, _order, 0, n);
+            _orderDirty = false;
+        }
+        else
+        {
+            // The order of the last step is nearly right: an insertion sort fixes it in about linear time.
+            for (int i = 0; i < n; i++) _keys[i] = Axis(Colliders[_order[i]].Shape.Min, _axis);
+            for (int i = 1; i < n; i++)
+            {
+                float k = _keys[i];
+                int o = _order[i];
+                int j = i - 1;
+                while (j >= 0 && _keys[j] > k)
+                {
+                    _keys[j + 1] = _keys[j];
+                    _order[j + 1] = _order[j];
+                    j--;
+                }
+                _keys[j + 1] = k;
+                _order[j + 1] = o;
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var a = Colliders[_order[i]];
+            float maxA = Axis(a.Shape.Max, _axis);
+            for (int j = i + 1; j < n && _keys[j] <= maxA; j++)
+            {
+                var b = Colliders[_order[j]];
+                if (!MayTouch(a, b)) continue;
+                if (!Geometry.AabbOverlap(a.Shape, b.Shape)) continue;
+                if (a.Id < b.Id) Narrow(a, b);
+                else Narrow(b, a);
+            }
+        }
+    }
+
+    private bool MayTouch(Collider a, Collider b)
+    {
+        var ra = a.Body;
+        var rb = b.Body;
+        if (ra == null && rb == null) return false;       // two static shapes
+        if (ra == rb) return false;                        // parts of one body
+        if (!LayersTouch(a.gameObject.layer, b.gameObject.layer)) return false;
+        if (a.isTrigger || b.isTrigger) return true;       // a trigger needs a body on either side, kinematic or not
+        return (ra != null && !ra.isKinematic) || (rb != null && !rb.isKinematic);
+    }
+
+    private void ChooseAxis(int n)
+    {
+        Vector3 sum = Vector3.zero, sq = Vector3.zero;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 c = Colliders[i].Shape.Center;
+            sum += c;
+            sq += Vector3.Scale(c, c);
+        }
+        Vector3 mean = sum / n;
+        Vector3 var = sq / n - Vector3.Scale(mean, mean);
+        int best = var.x >= var.y && var.x >= var.z ? 0 : var.y >= var.z ? 1 : 2;
+        // Switch only for a clear gain: each switch costs a full sort.
+        if (best != _axis && Axis(var, best) > 1.5f * Axis(var, _axis))
+        {
+            _axis = best;
+            _orderDirty = true;
+        }
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.x : axis == 1 ? v.y : v.z;
+
+    // ---- narrow phase and solving ------------------------------------------------------------------
+
+    private void Narrow(Collider a, Collider b)
+    {
+        var ra = a.Body;
+        var rb = b.Body;
+        var sa = a.Shape;
+        var sb = b.Shape;
+        if (ra != null) sa.Translate(ra.Correction);
+        if (rb != null) sb.Translate(rb.Correction);
+        ContactTests.Test(sa, sb, out var n, out float depth, out var point);
+
+        bool trigger = a.isTrigger || b.isTrigger;
+        if (trigger)
+        {
+            if (depth >= 0f) Record(a, b, true, point, n, depth, Vector3.zero, Vector3.zero);
+            return;
+        }
+        if (depth < -contactOffset) return;
+
+        bool da = ra != null && !ra.isKinematic, db = rb != null && !rb.isKinematic;
+        Vector3 va = ra != null ? ra.StepVelocity : Vector3.zero;
+        Vector3 vb = rb != null ? rb.StepVelocity : Vector3.zero;
+        Vector3 rel = vb - va;
+        float ia = da ? 1f / ra.mass : 0f, ib = db ? 1f / rb.mass : 0f;
+        float sum = ia + ib;
+        Vector3 impulse = Vector3.zero;
+        if (sum > 0f)
+        {
+            if (depth > 0f)
+            {
+                if (da) Shift(ra, n * (-depth * ia / sum));
+                if (db) Shift(rb, n * (depth * ib / sum));
+            }
+            float vn = Vector3.Dot(rel, n);
+            if (vn < 0f)
+            {
+                float j = -vn / sum;
+                if (da) ra.StepVelocity = MaskPosition(ra, ra.StepVelocity - n * (j * ia));
+                if (db) rb.StepVelocity = MaskPosition(rb, rb.StepVelocity + n * (j * ib));
+                impulse = n * j;
+            }
+        }
+        Record(a, b, false, point, n, depth, rel, impulse);
+    }
+
+    private static void Shift(Rigidbody body, Vector3 d)
+    {
+        d = MaskPosition(body, d);
+        body.StepPosition += d;
+        body.Correction += d;
+    }
+
+    private static Vector3 MaskPosition(Rigidbody b, Vector3 v)
+        => Mask(v, b.constraints, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+}
