@@ -23,6 +23,7 @@ public abstract class Collider : Component
     internal int Serial;
     internal Rigidbody Body;
     internal WorldShape Shape;
+    internal ReceiverCache Receivers;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>
     public Rigidbody attachedRigidbody => FindBody();

@@ -13,7 +13,8 @@ public struct ContactPoint
 /// <summary>
 /// What a solid contact reports to the components of one side: the other collider, its object and body,
 /// one contact point, and the velocity of the other side relative to this one just before they met.
-/// Stay messages reuse one instance; copy what you need to keep.
+/// The physics step reuses one instance for every message, so it allocates nothing: the values are valid
+/// during the call only; copy what you need to keep.
 /// </summary>
 public sealed class Collision
 {

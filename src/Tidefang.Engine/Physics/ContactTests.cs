@@ -43,20 +43,23 @@ internal static class ContactTests
         Vector3 core = r.P0;
         if ((r.P1 - r.P0).sqrMagnitude > 1e-12f)
         {
-            // The signed distance to a convex box is convex along a segment: a golden-section search finds its minimum.
+            // The signed distance to a convex box is convex along a segment: a golden-section search in the
+            // box's own axes finds its minimum; the ends are checked too, where a tilted capsule digs in.
+            Vector3 l0 = box.ToBoxLocal(r.P0), l1 = box.ToBoxLocal(r.P1);
+            Vector3 h = box.Half;
             float lo = 0f, hi = 1f;
             const float g = 0.618034f;
             float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-            float f1 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x1));
-            float f2 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x2));
-            for (int i = 0; i < 24; i++)
+            float f1 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x1), h);
+            float f2 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x2), h);
+            for (int i = 0; i < 16; i++)
             {
-                if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x1)); }
-                else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, x2)); }
+                if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x1), h); }
+                else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x2), h); }
             }
             float t = (lo + hi) * 0.5f;
-            float ft = SignedDistance(box, Vector3.LerpUnclamped(r.P0, r.P1, t));
-            float f0 = SignedDistance(box, r.P0), fEnd = SignedDistance(box, r.P1);
+            float ft = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, t), h);
+            float f0 = LocalSignedDistance(l0, h), fEnd = LocalSignedDistance(l1, h);
             if (f0 < ft && f0 <= fEnd) t = 0f;
             else if (fEnd < ft) t = 1f;
             core = Vector3.LerpUnclamped(r.P0, r.P1, t);
@@ -68,7 +71,15 @@ internal static class ContactTests
         point = surface + outward * (depth * 0.5f);
     }
 
-    private static float SignedDistance(in WorldShape box, Vector3 p) => box.BoxSignedDistance(p, out _, out _);
+    /// <summary>Signed distance from a point in a box's axes to the box of these half extents.</summary>
+    private static float LocalSignedDistance(Vector3 l, Vector3 h)
+    {
+        float dx = MathF.Abs(l.x) - h.x, dy = MathF.Abs(l.y) - h.y, dz = MathF.Abs(l.z) - h.z;
+        float ox = MathF.Max(dx, 0f), oy = MathF.Max(dy, 0f), oz = MathF.Max(dz, 0f);
+        float outside = MathF.Sqrt(ox * ox + oy * oy + oz * oz);
+        float inside = MathF.Min(MathF.Max(dx, MathF.Max(dy, dz)), 0f);
+        return outside + inside;
+    }
 
     /// <summary>Separating-axis test over the 15 axes of two boxes; the axis of least overlap is the normal.</summary>
     private static void BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)

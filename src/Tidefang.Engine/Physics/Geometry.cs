@@ -53,9 +53,4 @@ internal static class Geometry
         Vector3 other = MathF.Abs(n.y) < 0.9f ? Vector3.up : Vector3.right;
         return Vector3.Cross(n, other).normalized;
     }
-
-    public static bool AabbOverlap(in WorldShape a, in WorldShape b)
-        => a.Min.x <= b.Max.x && a.Max.x >= b.Min.x
-        && a.Min.y <= b.Max.y && a.Max.y >= b.Min.y
-        && a.Min.z <= b.Max.z && a.Max.z >= b.Min.z;
 }

@@ -16,25 +16,31 @@ public sealed partial class PhysicsWorld
         public float Depth;
     }
 
-    private readonly struct ByKey : IComparer<PairRecord>
-    {
-        public int Compare(PairRecord x, PairRecord y) => x.Key.CompareTo(y.Key);
-    }
-
-    private PairRecord[] _cur = new PairRecord[128];
-    private PairRecord[] _prev = new PairRecord[128];
+    // Records in the order found, and their keys with record indices sorted by key.
+    private PairRecord[] _cur = new PairRecord[128], _prev = new PairRecord[128];
+    private long[] _curKeys = new long[128], _prevKeys = new long[128];
+    private int[] _curIdx = new int[128], _prevIdx = new int[128];
     private int _curCount, _prevCount;
-    private readonly Collision _stayCollision = new();
+    private readonly Collision _collision = new();   // one instance for every message: no allocation per step
 
     /// <summary>How many pairs touched in the last step (solid and trigger).</summary>
     public int touchingPairCount => _prevCount;
 
     private void Record(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, float depth, Vector3 rel, Vector3 impulse)
     {
-        if (_curCount == _cur.Length) Array.Resize(ref _cur, _cur.Length * 2);
+        if (_curCount == _cur.Length)
+        {
+            int size = _cur.Length * 2;
+            Array.Resize(ref _cur, size);
+            Array.Resize(ref _curKeys, size);
+            Array.Resize(ref _curIdx, size);
+        }
+        long key = ((long)a.Id << 32) | (uint)b.Id;
+        _curKeys[_curCount] = key;
+        _curIdx[_curCount] = _curCount;
         _cur[_curCount++] = new PairRecord
         {
-            Key = ((long)a.Id << 32) | (uint)b.Id,
+            Key = key,
             A = a, B = b, SerialA = a.Serial, SerialB = b.Serial,
             Trigger = trigger, Point = point, Normal = normal, Depth = depth, RelativeVelocity = rel, Impulse = impulse,
         };
@@ -43,24 +49,24 @@ public sealed partial class PhysicsWorld
     private void DispatchContacts()
     {
         int n = _curCount;
-        _cur.AsSpan(0, n).Sort(default(ByKey));
+        Array.Sort(_curKeys, _curIdx, 0, n);
         int i = 0, j = 0;
         while (i < n || j < _prevCount)
         {
-            if (j >= _prevCount || (i < n && _cur[i].Key < _prev[j].Key))
+            if (j >= _prevCount || (i < n && _curKeys[i] < _prevKeys[j]))
             {
-                Send(ref _cur[i], Phase.Enter);
+                Send(ref _cur[_curIdx[i]], Phase.Enter);
                 i++;
             }
-            else if (i >= n || _prev[j].Key < _cur[i].Key)
+            else if (i >= n || _prevKeys[j] < _curKeys[i])
             {
-                Send(ref _prev[j], Phase.Exit);
+                Send(ref _prev[_prevIdx[j]], Phase.Exit);
                 j++;
             }
             else
             {
-                ref var now = ref _cur[i];
-                ref var before = ref _prev[j];
+                ref var now = ref _cur[_curIdx[i]];
+                ref var before = ref _prev[_prevIdx[j]];
                 bool same = now.SerialA == before.SerialA && now.SerialB == before.SerialB && now.Trigger == before.Trigger;
                 if (same) Send(ref now, Phase.Stay);
                 else
@@ -75,6 +81,8 @@ public sealed partial class PhysicsWorld
         // Keep this step's pairs for the next comparison; drop references from the old array.
         Array.Clear(_prev, 0, _prevCount);
         (_prev, _cur) = (_cur, _prev);
+        (_prevKeys, _curKeys) = (_curKeys, _prevKeys);
+        (_prevIdx, _curIdx) = (_curIdx, _prevIdx);
         _prevCount = n;
         _curCount = 0;
     }
@@ -106,27 +114,26 @@ public sealed partial class PhysicsWorld
             (false, Phase.Stay) => ContactMessages.CollisionStay,
             _ => ContactMessages.CollisionExit,
         };
-        if (!HasReceiver(self.gameObject, kind) && (bodyObj == null || !HasReceiver(bodyObj, kind))) return;
+        bool selfHears = (self.Receivers.Get(self.gameObject) & kind) != 0;
+        bool bodyHears = bodyObj != null && (self.Body.Receivers.Get(bodyObj) & kind) != 0;
+        if (!selfHears && !bodyHears) return;
 
         Collision collision = null;
         if (!r.Trigger)
         {
-            collision = phase == Phase.Stay ? _stayCollision : new Collision();
+            collision = _collision;
             // Each side sees the normal pointing at itself and the other side's velocity relative to its own.
             Vector3 normal = sideA ? -r.Normal : r.Normal;
             Vector3 rel = sideA ? r.RelativeVelocity : -r.RelativeVelocity;
             collision.Set(self, other, other.Body, r.Point, normal, -r.Depth, rel, r.Impulse);
         }
-        Deliver(self.gameObject, kind, collision, other);
-        if (bodyObj != null && self.IsLive(sideA ? r.SerialA : r.SerialB)) Deliver(bodyObj, kind, collision, other);
-    }
-
-    private static bool HasReceiver(GameObject go, ContactMessages kind)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if ((ContactFlags.For(comps[i]) & kind) != 0) return true;
-        return false;
+        if (selfHears) Deliver(self.gameObject, kind, collision, other);
+        if (bodyHears && self.IsLive(sideA ? r.SerialA : r.SerialB))
+        {
+            if (collision != null) collision.Set(self, other, other.Body, r.Point, sideA ? -r.Normal : r.Normal, -r.Depth,
+                sideA ? r.RelativeVelocity : -r.RelativeVelocity, r.Impulse);
+            Deliver(bodyObj, kind, collision, other);
+        }
     }
 
     private static void Deliver(GameObject go, ContactMessages kind, Collision collision, Collider other)
@@ -160,6 +167,31 @@ internal enum ContactMessages : byte
     None = 0,
     CollisionEnter = 1, CollisionStay = 2, CollisionExit = 4,
     TriggerEnter = 8, TriggerStay = 16, TriggerExit = 32,
+}
+
+/// <summary>
+/// Which contact messages the components of one object hear, remembered until its component list changes
+/// (the list's length or its last entry), so a step does not look every component up again.
+/// </summary>
+internal struct ReceiverCache
+{
+    private int _count;
+    private Component _last;
+    private ContactMessages _mask;
+
+    public ContactMessages Get(GameObject go)
+    {
+        var comps = go.Components;
+        int n = comps.Count;
+        var last = n > 0 ? comps[n - 1] : null;
+        if (n == _count && ReferenceEquals(last, _last) && n > 0) return _mask;
+        var mask = ContactMessages.None;
+        for (int i = 0; i < n; i++) mask |= ContactFlags.For(comps[i]);
+        _count = n;
+        _last = last;
+        _mask = mask;
+        return mask;
+    }
 }
 
 /// <summary>Which contact messages a component type overrides, found once per type.</summary>

@@ -20,8 +20,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal readonly List<Collider> Colliders = new(256);
     internal readonly List<Rigidbody> Bodies = new(64);
 
+    /// <summary>What the sweep needs of one collider, packed so the inner loop reads one array.</summary>
+    private struct SweepEntry
+    {
+        public Vector3 Min, Max;
+        public int Collider;
+        public int Body;        // slot of the body, or -1 for a static shape
+        public int Layer;
+        public bool Trigger, Dynamic;
+    }
+
     private int[] _order = new int[256];
     private float[] _keys = new float[256];
+    private SweepEntry[] _sweep = new SweepEntry[256];
     private bool _orderDirty = true;
     private int _axis;
 
@@ -104,8 +115,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(arg, $"Layer {layer} is outside 0..31");
     }
-
-    private bool LayersTouch(int a, int b) => (_ignore[a & 31] & (1u << (b & 31))) == 0;
 
     // ---- the step -------------------------------------------------------------------------------------
 
@@ -251,30 +260,44 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
 
+        if (_sweep.Length < n) _sweep = new SweepEntry[_order.Length];
         for (int i = 0; i < n; i++)
         {
-            var a = Colliders[_order[i]];
-            float maxA = Axis(a.Shape.Max, _axis);
+            var c = Colliders[_order[i]];
+            ref var e = ref _sweep[i];
+            e.Min = c.Shape.Min;
+            e.Max = c.Shape.Max;
+            e.Collider = _order[i];
+            e.Body = c.Body != null ? c.Body.Slot : -1;
+            e.Layer = c.gameObject.layer & 31;
+            e.Trigger = c.isTrigger;
+            e.Dynamic = c.Body != null && !c.Body.isKinematic;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref _sweep[i];
+            float maxA = Axis(a.Max, _axis);
             for (int j = i + 1; j < n && _keys[j] <= maxA; j++)
             {
-                var b = Colliders[_order[j]];
-                if (!MayTouch(a, b)) continue;
-                if (!Geometry.AabbOverlap(a.Shape, b.Shape)) continue;
-                if (a.Id < b.Id) Narrow(a, b);
-                else Narrow(b, a);
+                ref var b = ref _sweep[j];
+                if (!MayTouch(ref a, ref b)) continue;
+                if (a.Min.x > b.Max.x || a.Max.x < b.Min.x || a.Min.y > b.Max.y || a.Max.y < b.Min.y
+                    || a.Min.z > b.Max.z || a.Max.z < b.Min.z) continue;
+                var ca = Colliders[a.Collider];
+                var cb = Colliders[b.Collider];
+                if (ca.Id < cb.Id) Narrow(ca, cb);
+                else Narrow(cb, ca);
             }
         }
     }
 
-    private bool MayTouch(Collider a, Collider b)
+    private bool MayTouch(ref SweepEntry a, ref SweepEntry b)
     {
-        var ra = a.Body;
-        var rb = b.Body;
-        if (ra == null && rb == null) return false;       // two static shapes
-        if (ra == rb) return false;                        // parts of one body
-        if (!LayersTouch(a.gameObject.layer, b.gameObject.layer)) return false;
-        if (a.isTrigger || b.isTrigger) return true;       // a trigger needs a body on either side, kinematic or not
-        return (ra != null && !ra.isKinematic) || (rb != null && !rb.isKinematic);
+        if (a.Body == b.Body) return false;                // two static shapes, or parts of one body
+        if ((_ignore[a.Layer] & (1u << b.Layer)) != 0) return false;
+        if (a.Trigger || b.Trigger) return true;           // a trigger needs a body on either side, kinematic or not
+        return a.Dynamic || b.Dynamic;
     }
 
     private void ChooseAxis(int n)

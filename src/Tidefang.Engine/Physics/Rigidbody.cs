@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     internal Vector3 MoveTarget;
     internal Quaternion MoveRotationTarget;
     internal bool Sleeping;
+    internal ReceiverCache Receivers;
 
     // Working values of the current step.
     internal Vector3 StepPosition, StepVelocity, Correction, LastPosition;

@@ -44,16 +44,20 @@ public class ContactMessageTests
         var journal = ball.GetComponent<ContactJournal>();
         ball.velocity = new Vector3(5, 0, 0);
         host.RunFrames(40);
-        var c = journal.LastCollision;
+        var c = journal.Enter;
         Assert.Same(wall, c.collider);
         Assert.Same(wall.gameObject, c.gameObject);
         Assert.Null(c.rigidbody);
-        Assert.Equal(1, c.contactCount);
-        var contact = c.GetContact(0);
-        Assert.True((contact.normal - Vector3.left).magnitude < 1e-3f, $"normal {contact.normal}");   // toward the receiver
-        Assert.InRange(contact.point.x, 2.45f, 2.55f);
+        Assert.Equal(1, c.count);
+        Assert.True((c.contact.normal - Vector3.left).magnitude < 1e-3f, $"normal {c.contact.normal}");   // toward the receiver
+        Assert.InRange(c.contact.point.x, 2.45f, 2.55f);
+        Assert.Same(ball.GetComponent<Collider>(), c.contact.thisCollider);
         Assert.Equal(-5f, c.relativeVelocity.x, 3);    // the wall, seen from the ball, comes at 5 m/s
-        Assert.Throws<ArgumentOutOfRangeException>(() => c.GetContact(1));
+        var wallSide = wall.GetComponent<ContactJournal>().Enter;
+        Assert.Same(ball, wallSide.rigidbody);
+        Assert.Equal(5f, wallSide.relativeVelocity.x, 3);
+        Assert.True((wallSide.contact.normal - Vector3.right).magnitude < 1e-3f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => journal.Received.GetContact(1));
     }
 
     [Fact]

@@ -4,8 +4,15 @@ namespace Tidefang.Engine.Tests.PhysicsTests;
 internal sealed class ContactJournal : Component
 {
     public List<string> Lines = new();
-    public Collision LastCollision;
-    public override void OnCollisionEnter(Collision c) { Lines.Add($"{name}:CollisionEnter:{c.gameObject.name}"); LastCollision = c; }
+    public Collision Received;   // the message object: reused by the engine, so only its identity is kept
+    public (Collider collider, GameObject gameObject, Rigidbody rigidbody, int count, ContactPoint contact, Vector3 relativeVelocity) Enter;
+
+    public override void OnCollisionEnter(Collision c)
+    {
+        Lines.Add($"{name}:CollisionEnter:{c.gameObject.name}");
+        Received = c;
+        Enter = (c.collider, c.gameObject, c.rigidbody, c.contactCount, c.GetContact(0), c.relativeVelocity);
+    }
     public override void OnCollisionStay(Collision c) => Lines.Add($"{name}:CollisionStay:{c.gameObject.name}");
     public override void OnCollisionExit(Collision c) => Lines.Add($"{name}:CollisionExit:{c.gameObject.name}");
     public override void OnTriggerEnter(Collider o) => Lines.Add($"{name}:TriggerEnter:{o.gameObject.name}");

@@ -1,0 +1,83 @@
+using BenchmarkDotNet.Attributes;
+using Tidefang.Engine;
+
+namespace Tidefang.Bench.Physics;
+
+/// <summary>
+/// One physics step of a large level: 300 swimming bodies that push themselves along a slowly turning
+/// heading, rest on a ground box under gravity and bump into 1,000 static boxes, spheres and capsules
+/// scattered over 400 × 400 units.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    private sealed class Swimmer : Component
+    {
+        public float Heading;
+        public float TurnRate;
+        private Rigidbody _rb;
+        public override void Awake() => _rb = GetComponent<Rigidbody>();
+        public override void FixedUpdate()
+        {
+            Heading += TurnRate * 0.02f;
+            var dir = new Vector3(MathF.Sin(Heading), 0f, MathF.Cos(Heading));
+            if (_rb.velocity.magnitude <= 4f) _rb.AddForce(dir * (_rb.mass * 20f));
+        }
+    }
+
+    private HeadlessHost _host;
+    private PhysicsWorld _physics;
+
+    internal static HeadlessHost BuildLevel(out PhysicsWorld physics)
+    {
+        var host = new HeadlessHost(new HostOptions { FrameTime = 0.02f, Seed = 7 });
+        var rng = new Rng(7);
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(420, 1, 420);
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        for (int i = 0; i < 999; i++)
+        {
+            var go = new GameObject("static" + i);
+            go.transform.position = new Vector3(rng.Range(-200f, 200f), rng.Range(0f, 1.5f), rng.Range(-200f, 200f));
+            go.transform.eulerAngles = new Vector3(0, rng.Range(0f, 360f), 0);
+            switch (i % 3)
+            {
+                case 0: go.AddComponent<BoxCollider>().size = new Vector3(rng.Range(1f, 4f), 2f, rng.Range(1f, 4f)); break;
+                case 1: go.AddComponent<SphereCollider>().radius = rng.Range(0.5f, 2f); break;
+                default: go.AddComponent<CapsuleCollider>().radius = rng.Range(0.3f, 1f); break;
+            }
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("swimmer" + i);
+            go.transform.position = new Vector3(rng.Range(-190f, 190f), 0.6f, rng.Range(-190f, 190f));
+            var c = go.AddComponent<CapsuleCollider>();
+            c.direction = 2;
+            c.radius = 0.5f;
+            c.height = 2f;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.drag = 1f;
+            rb.freezeRotation = true;
+            var s = go.AddComponent<Swimmer>();
+            s.Heading = rng.Range(0f, 6.28f);
+            s.TurnRate = rng.Range(-0.5f, 0.5f);
+        }
+        physics = host.World.GetSystem<PhysicsWorld>();
+        host.RunFrames(100);   // settle, grow the pair buffers
+        return host;
+    }
+
+    [GlobalSetup]
+    public void Setup() => _host = BuildLevel(out _physics);
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    /// <summary>One frame of 0.02 s: the swimmers' FixedUpdate, one physics step and its contact messages.</summary>
+    [Benchmark]
+    public int PhysicsStep()
+    {
+        _host.Step();
+        return _physics.touchingPairCount;
+    }
+}
