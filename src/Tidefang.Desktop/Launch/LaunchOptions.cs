@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public float FrameTime = 1f / 60f;
     public bool Dev;
     public bool Demo;
+    public bool UiDemo;
     public int TestLevel;
     public int TestShark = 1;
     public string Mode = "career";
@@ -40,6 +41,7 @@ Usage: Tidefang.Desktop [options]
   --frame-time SECONDS     frame time of the headless run (default 0.016667)
   --dev                    developer mode: debugging keys are live
   --demo                   show the built-in renderer demo scene instead of the game
+  --demo-ui                show the UI drawing demo (shapes, fills, picture, mask, texts, icons)
   --test-level N           start directly in level N (1-15)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
@@ -81,6 +83,7 @@ Exit codes: 0 done, 1 crash, 2 script or command-line error.";
                 case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false); break;
                 case "--dev": o.Dev = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--demo-ui": o.UiDemo = true; break;
                 case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
                 case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); break;
                 case "--mode":

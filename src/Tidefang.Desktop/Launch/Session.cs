@@ -13,7 +13,9 @@ public static class Session
         host.MakeCurrent();
         string first = GameBootstrap.Install(host.World, options.ToGame());
         DemoScene.Register(host.World);
+        UiDemoScene.Register(host.World);
         if (options.Demo) first = DemoScene.Name;
+        if (options.UiDemo) first = UiDemoScene.Name;
         host.World.Scenes.LoadScene(first);
         return first;
     }
