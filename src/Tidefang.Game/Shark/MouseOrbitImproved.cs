@@ -21,6 +21,7 @@ public class MouseOrbitImproved : Component
     public float yMaxLimit = 80f;
     public float distanceMin = 0.5f;
     public float distanceMax = 15f;
+    public Rigidbody rigidbody;
     public float x;
     public float y;
     public int _Layermaskval;
@@ -36,6 +37,7 @@ public class MouseOrbitImproved : Component
     public PointerEventData _pointereventdata;
     public float Xdiff, Ydiff;
     public float Xdiff1, Ydiff1;
+    public RaycastHit hit;
     public Ray ray;
     public int Ignorevalue = -1;
     public Vector3 negDistance, position;

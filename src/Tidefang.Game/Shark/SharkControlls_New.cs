@@ -15,6 +15,7 @@ public class SharkControlls_New : Component
 
     public float _hor, _ver;
     public SharkPoser m_Animator;
+    public Rigidbody _rigid;
     public GameObject mg_BloodEffect;
     public bool canJump = true;
     public float mf_Speed;
@@ -33,6 +34,7 @@ public class SharkControlls_New : Component
     public AudioSource Sound_Swim;
     public AudioSource Sound_Jump;
     public Ray _ray;
+    public RaycastHit _hit;
     public bool _canmovtoUnderground;
     public Vector3 pos;
     public Quaternion rotation;
@@ -60,6 +62,7 @@ public class SharkControlls_New : Component
     public override void OnEnable()
     {
         m_Animator = GetComponent<SharkPoser>();
+        _rigid = GetComponent<Rigidbody>();
         m_Collider = GetComponent<Collider>();
     }
 
@@ -67,10 +70,12 @@ public class SharkControlls_New : Component
     {
         if (StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater)
         {
+            if (_rigid != null) _rigid.useGravity = false;
             Debug.Log("<color=magenta>----This is UnderWater GamePlay</color>");
         }
         else
         {
+            if (_rigid != null) _rigid.useGravity = true;
             Debug.Log("<color=magenta>----This is Surface GamePlay</color>");
         }
         mf_CurrentHeath = mf_HealthVal;
@@ -113,6 +118,22 @@ public class SharkControlls_New : Component
         Desiredeulerangle = new Vector3(Cameraeulerangles.x, Cameraeulerangles.y, 0f);
         transform.eulerAngles = Desiredeulerangle;
 
+        if (_rigid != null)
+        {
+            if (_rigid.velocity.magnitude <= mf_Magnitudelimit)
+            {
+                _rigid.AddForce(transform.forward * (_rigid.mass * mf_Speed * _ver), ForceMode.Force);
+                _rigid.drag = 0f;
+            }
+            else
+            {
+                // Faster than the limit: no push, and a drag that climbs by 1 every step until it is not.
+                _rigid.drag += 1f;
+            }
+            // Stick released: glide to a stop.
+            if (_ver == 0f) _rigid.drag = Mathf.Lerp(1f, 10f, dt * 5f);
+        }
+
         if (_hor > 0.2f || _hor < -0.2f) transform.Rotate(0f, _hor * 20f * dt, 0f);
     }
 
@@ -121,6 +142,7 @@ public class SharkControlls_New : Component
     {
         if (!(_ver > 0.5f && canJump)) return;
         canJump = false;
+        if (_rigid != null) _rigid.AddForce(Vector3.up * JumpForce, ForceMode.Force);
         if (m_Animator != null) m_Animator.Jump();
         Invoke(nameof(EnableJump), JumpRecovery);
         var gm = GameManager._instance;
@@ -142,5 +164,6 @@ public class SharkControlls_New : Component
         m_SharkPlacementState = e_SharkPlacementState.UnderWater;
         var gm = GameManager._instance;
         if (gm != null) gm.Set_UnderwaterProperties();
+        if (_rigid != null) _rigid.useGravity = false;
     }
 }

@@ -26,6 +26,15 @@ public static class SharkFactory
         blood.gameObject.AddComponent<BloodCloud>();
         blood.gameObject.SetActive(false);
 
+        // The body: heading is set by the controller every step, so contacts never spin it.
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = design.Mass;
+        body.freezeRotation = true;
+        var hull = root.AddComponent<CapsuleCollider>();
+        hull.direction = 2;
+        hull.radius = R;
+        hull.height = meshes.BodyLength;
+
         var ctrl = root.AddComponent<SharkControlls_New>();
         ctrl.mf_Speed = design.Speed;
         ctrl.mf_Magnitudelimit = design.MagnitudeLimit;
