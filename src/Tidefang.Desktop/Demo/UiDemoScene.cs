@@ -71,9 +71,35 @@ public static class UiDemoScene
         At("Ring", t, 1060f, 240f, 120f, 120f, Sprite.Ring(12f), Cyan);
         At("Veil", t, 1210f, 330f, 80f, 80f, Sprite.Rect(), HalfWhite);
 
+        // Buttons for the automation driver: one that counts its clicks in the settings, one under a
+        // panel, one that cannot be pressed and one whose object is inactive.
+        var count = Button("Count", t, 400f, 500f);
+        count.onClick.AddListener(() =>
+        {
+            Settings.SetInt(ClicksKey, Settings.GetInt(ClicksKey) + 1);
+            Debug.Log($"Count pressed ({Settings.GetInt(ClicksKey)})");
+        });
+        Button("Covered", t, 600f, 500f).onClick.AddListener(() => Debug.Log("Covered pressed"));
+        At("Cover", t, 600f, 500f, 170f, 50f, Sprite.Rect(), new Color(0.2f, 0.25f, 0.3f)).GetComponent<Image>().raycastTarget = true;
+        Button("Locked", t, 200f, 500f).interactable = false;
+        Button("Hidden", t, 800f, 500f).gameObject.SetActive(false);
+
         var icons = SpriteIcons.All;
         for (int i = 0; i < icons.Count; i++)
             At("Icon " + icons[i], t, 40f + i * 40f, 80f, 34f, 34f, Sprite.Icon(icons[i]), Color.white);
+    }
+
+    /// <summary>The settings key where the Count button keeps its number of clicks.</summary>
+    public const string ClicksKey = "demoClicks";
+
+    private static Button Button(string name, Transform parent, float x, float y)
+    {
+        var go = UiBuild.Panel(name, parent, Vector2.zero, new Vector2(x, y), new Vector2(160f, 40f), Sprite.RoundedRect(8f), new Color(0.2f, 0.45f, 0.8f));
+        var label = UiBuild.Label("Label", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(160f, 40f), name, 22, Color.white);
+        label.fontStyle = FontStyle.Bold;
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = go.GetComponent<Image>();
+        return b;
     }
 
     private static GameObject At(string name, Transform parent, float x, float y, float w, float h, Sprite sprite, Color color)

@@ -74,6 +74,37 @@ public class HeadlessScriptTests
         Assert.False(File.Exists(dump), "a script with a mistake must not start running");
     }
 
+    [Fact]
+    public void Click_presses_the_named_button_through_the_pointer_path()
+    {
+        using var dir = new TempDir();
+        string dump = dir.File("d.json");
+        var r = RunScript(dir, $"wait 0.1\nclick Count\nclick Count\ndump {dump}\n", "--demo-ui");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal(2, root.GetProperty("settings").GetProperty(Demo.UiDemoScene.ClicksKey).GetInt32());
+        var log = root.GetProperty("log").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Contains(log, l => l.Contains("Count pressed (2)"));
+    }
+
+    [Theory]
+    [InlineData("Nothing", "no active button named \"Nothing\"")]
+    [InlineData("Hidden", "no active button named \"Hidden\"")]
+    [InlineData("Locked", "button \"Locked\" is not interactable")]
+    [InlineData("Covered", "button \"Covered\" is covered by \"Cover\"")]
+    public void Clicking_a_button_that_is_not_on_screen_stops_with_exit_code_2(string button, string message)
+    {
+        using var dir = new TempDir();
+        string dump = dir.File("before.json");
+        var r = RunScript(dir, $"dump {dump}\nclick {button}\nclick Count\n", "--demo-ui");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("line 2 ", r.Stderr);
+        Assert.Contains(message, r.Stderr);
+        Assert.True(File.Exists(dump), "the lines before the bad click ran");
+        Assert.DoesNotContain("pressed", File.ReadAllText(dir.File("data/tidefang.log")));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless" }, "--headless needs --script")]
     [InlineData(new[] { "--seed", "many" }, "whole number")]
