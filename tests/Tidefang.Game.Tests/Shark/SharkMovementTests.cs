@@ -209,6 +209,22 @@ public class SharkMovementTests
         Assert.True(rig.Body.velocity.z > 3f);
     }
 
+    [Fact]
+    public void A_dive_in_a_surface_level_brings_the_underwater_look_and_the_level_stays_a_surface_level()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 4, TestShark = 3 });
+        run.RunUntilScene("GamePlay_Surface");
+        run.Step(10);
+        var gm = GameManager._instance;
+        Assert.NotEqual(gm.clr_UnderwtrSky, RenderSettings.ambientLight);
+        Assert.NotEqual(700f, Camera.main.farClipPlane);
+        gm.scr_SharkControlls.ChangetoUnderWater();
+        Assert.Equal(gm.clr_UnderwtrSky, RenderSettings.ambientLight);
+        Assert.Equal(gm.clr_UnderwtrFog, RenderSettings.fogColor);
+        Assert.Equal(700f, Camera.main.farClipPlane);
+        Assert.Equal(StaticVariables.e_GamePlay.Surface, StaticVariables.m_GamePlay);
+    }
+
     /// <summary>A finger down mid-screen, moved up by the given pixels the next frame, then lifted.</summary>
     private static void SwipeUp(SharkRig rig, float pixels)
     {
