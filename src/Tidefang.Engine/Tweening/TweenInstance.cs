@@ -55,7 +55,7 @@ public sealed class TweenInstance
     public void Stop() => isDone = true;
 
     /// <summary>Advances by one frame; returns true when it has just started acting (so the system can replace others).</summary>
-    internal bool Step(float dt, out bool justStarted)
+    internal bool Step(float dt, TweenSystem system, out bool justStarted)
     {
         justStarted = false;
         if (!isRunning)
@@ -67,7 +67,7 @@ public sealed class TweenInstance
                 Elapsed = -DelayLeft;
             }
             else Elapsed = dt;
-            Begin();
+            Begin(system);
             justStarted = true;
             OnStart?.Invoke();
             if (isDone) return true;
@@ -79,7 +79,7 @@ public sealed class TweenInstance
         return justStarted;
     }
 
-    private void Begin()
+    private void Begin(TweenSystem system)
     {
         isRunning = true;
         switch (Op)
@@ -104,7 +104,10 @@ public sealed class TweenInstance
                 Start = V4.From(Tr.localScale);
                 break;
             case TweenOp.ShakeRotation:
-                Start = V4.From(IsLocal ? Tr.localEulerAngles : Tr.eulerAngles);
+                // Shakes run side by side; one that starts during another shakes about the same rest
+                // rotation, not about the other's jittered one, so the object ends where it began.
+                if (system == null || !system.RestOfRunningShake(this, out Start))
+                    Start = V4.From(IsLocal ? Tr.localEulerAngles : Tr.eulerAngles);
                 break;
         }
     }

@@ -26,7 +26,7 @@ public sealed class TweenSystem : EngineSystem
             var go = tw.target;
             if (go == null || go.IsDestroying) { tw.isDone = true; continue; }
             if (!go.activeInHierarchy) continue;
-            tw.Step(tw.RealTime ? udt : dt, out bool started);
+            tw.Step(tw.RealTime ? udt : dt, this, out bool started);
             if (started && Replaces(tw.kind)) ReplaceOthers(tw);
         }
         Compact();
@@ -42,6 +42,23 @@ public sealed class TweenSystem : EngineSystem
             if (o != newer && o.isRunning && !o.isDone && o.kind == newer.kind && ReferenceEquals(o.target, newer.target))
                 o.isDone = true;
         }
+    }
+
+    /// <summary>The rest rotation of another running shake of the same object in the same space.</summary>
+    internal bool RestOfRunningShake(TweenInstance shake, out TweenInstance.V4 rest)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var o = _tweens[i];
+            if (o != shake && o.isRunning && !o.isDone && o.Op == TweenOp.ShakeRotation && o.IsLocal == shake.IsLocal
+                && ReferenceEquals(o.target, shake.target))
+            {
+                rest = o.Start;
+                return true;
+            }
+        }
+        rest = default;
+        return false;
     }
 
     private void Compact()

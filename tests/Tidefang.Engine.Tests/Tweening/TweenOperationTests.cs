@@ -149,6 +149,26 @@ public class TweenOperationTests
     }
 
     [Fact]
+    public void Two_shakes_in_quick_succession_both_run_and_leave_the_rotation_where_it_began()
+    {
+        using var host = TweenHosts.New(0.02f);
+        var (go, _) = TweenHosts.Target();
+        go.transform.eulerAngles = new Vector3(10, 20, 0);
+        Quaternion start = go.transform.rotation;
+        var shake = Tween.Hash("x", 1.0, "z", 1.0, "time", 0.5f, "easetype", EaseType.linear);
+        Tween.ShakeRotation(go, shake);
+        host.RunFrames(5);
+        Tween.ShakeRotation(go, shake);
+        host.Step();
+        host.Step();
+
+        Assert.Equal(2, Tween.Count(go));
+        host.RunFrames(40);
+        Assert.Equal(0, Tween.Count(go));
+        Assert.True(Quaternion.Angle(start, go.transform.rotation) < 0.01f, $"left {Quaternion.Angle(start, go.transform.rotation)} degrees off");
+    }
+
+    [Fact]
     public void Stop_ends_all_tweens_of_an_object_or_only_one_family()
     {
         using var host = TweenHosts.New();
