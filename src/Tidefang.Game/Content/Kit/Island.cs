@@ -45,6 +45,17 @@ public sealed class Island
     /// <summary>The smallest shore radius round the outline.</summary>
     public float MinRadius => Radius * 0.92f;
 
+    /// <summary>
+    /// The island's solid: a ball whose cap rises to the plateau and meets the water at the smallest
+    /// shore radius, so a swimming shark stops at the shore and its sides follow the skirt below.
+    /// </summary>
+    public (Vector3 centre, float radius) CoreSphere()
+    {
+        float r0 = MinRadius, h = Height;
+        float radius = (r0 * r0 + h * h) / (2f * h);
+        return (Centre + new Vector3(0f, h - radius, 0f), radius);
+    }
+
     /// <summary>A point at a fraction of the shore radius in the direction of side <paramref name="side"/> (wrapping), on the ground.</summary>
     public Vector3 PointAt(int side, float fraction)
     {

@@ -24,7 +24,8 @@ internal static class SurfaceDressing
         var root = w.Group("Island_" + index, group);
         root.localPosition = isl.Centre;
         w.Ground(root, "Ground", isl.BuildMesh("Island_" + index), KitMaterials.VertexColored, Vector3.zero);
-        w.SolidColumn("IslandSolid_" + index, isl.Centre + new Vector3(0f, -30f, 0f), isl.MinRadius * 0.98f, 70f);
+        var (core, coreRadius) = isl.CoreSphere();
+        w.SolidSphere("IslandSolid_" + index, core, coreRadius);
 
         // The beach faces the lagoon: the direction from the island towards the origin.
         float inward = MathF.Atan2(-isl.Centre.z, -isl.Centre.x);

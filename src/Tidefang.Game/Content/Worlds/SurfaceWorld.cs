@@ -11,6 +11,8 @@ public static class SurfaceWorld
 {
     public const float HalfSize = 320f;
     public const float SeabedDepth = -66f;
+    /// <summary>The invisible floor after a dive: the seabed's dunes reach 2.5 m above its mean depth.</summary>
+    public const float FloorHeight = SeabedDepth + 3f;
 
     /// <summary>The lagoon is a regular twelve-sided polygon of this circumradius round the origin.</summary>
     public const float LagoonRadius = 205f;
@@ -30,7 +32,8 @@ public static class SurfaceWorld
         {
             EnvironmentRoot = w.Root,
             WaterLevel = 0f,
-            PlayArea = new Bounds(new Vector3(0f, -30f, 0f), new Vector3(HalfSize * 2f, 110f, HalfSize * 2f)),
+            // From just above the seabed's highest dune to well above the highest jump.
+            PlayArea = new Bounds(new Vector3(0f, (FloorHeight + 25f) * 0.5f, 0f), new Vector3(HalfSize * 2f, 25f - FloorHeight, HalfSize * 2f)),
         };
         SetLook(w);
         BuildSea(w);

@@ -37,6 +37,13 @@ public static class UnderwaterWorld
         w.Ground(w.Group("Seabed"), "SeabedMesh", seabed.BuildMesh(), KitMaterials.VertexColored, Vector3.zero);
 
         var spots = UnderwaterDressing.Dress(w, seabed);
+        // The mounds under the reefs rise above the flat floor: a wide ball under each keeps the shark out of them.
+        for (int r = 0; r < UnderwaterDressing.ReefCentres.Length; r++)
+        {
+            Vector3 c = UnderwaterDressing.ReefCentres[r];
+            const float moundRadius = 60f;
+            w.SolidSphere("MoundSolid_" + r, new Vector3(c.x, seabed.Height(c.x, c.z) - 0.8f - moundRadius, c.z), moundRadius);
+        }
         w.NavBox(WorldNav.Sea, SwimVolume);
         info.FishSpots = spots.Fish.ToArray();
         info.DiverSpots = spots.Diver.ToArray();
@@ -111,7 +118,8 @@ internal sealed class Seabed
             h += 3.5f * MathF.Exp(-d2);
         }
         float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
-        float rise = Mathf.InverseLerp(UnderwaterWorld.HalfSize - 20f, UnderwaterWorld.HalfSize + 60f, edge);
+        // The slopes begin at the walls, so inside them the floor stays flat enough for the shark.
+        float rise = Mathf.InverseLerp(UnderwaterWorld.HalfSize - 5f, UnderwaterWorld.HalfSize + 70f, edge);
         h += rise * rise * (3f - 2f * rise) * 42f;
         return h;
     }

@@ -60,10 +60,6 @@ internal sealed class WorldBuilder
     public void SolidSphere(string name, Vector3 centre, float radius)
         => Solids.Add(new Solid(SolidShape.Sphere, name, centre, new Vector3(radius, radius, radius), 0f));
 
-    /// <summary>An upright cylinder-like solid (island cores): radius, and the height of its straight part.</summary>
-    public void SolidColumn(string name, Vector3 centre, float radius, float height)
-        => Solids.Add(new Solid(SolidShape.Column, name, centre, new Vector3(radius, height, radius), 0f));
-
     public void SolidBox(string name, Vector3 centre, Vector3 size, float yaw = 0f)
         => Solids.Add(new Solid(SolidShape.Box, name, centre, size, yaw));
 
@@ -112,11 +108,14 @@ internal sealed class WorldBuilder
         return sun;
     }
 
-    /// <summary>Makes the recorded solids and navigation areas; returns the solid of the given name, if any.</summary>
-    public Collider Finish(string namedSolid) => WorldPhysics.Create(this, namedSolid);
+    /// <summary>
+    /// Makes the recorded solids and navigation areas. The solid named <paramref name="waterSolid"/> goes
+    /// on the "Water" layer and is returned.
+    /// </summary>
+    public Collider Finish(string waterSolid) => WorldPhysics.Create(this, waterSolid);
 }
 
-internal enum SolidShape { Sphere, Column, Box }
+internal enum SolidShape { Sphere, Box }
 
 internal readonly record struct Solid(SolidShape Shape, string Name, Vector3 Centre, Vector3 Size, float Yaw);
 

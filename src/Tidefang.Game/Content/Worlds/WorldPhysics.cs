@@ -5,10 +5,13 @@ namespace Tidefang.Game;
 /// <summary>Turns a world's recorded solids into static colliders under one "Solids" object.</summary>
 internal static class WorldPhysics
 {
-    public static Collider Create(WorldBuilder world, string namedSolid)
+    /// <summary>The built-in "Water" layer: the surface the shark floats on, or the ceiling under it.</summary>
+    public const int WaterLayer = 4;
+
+    public static Collider Create(WorldBuilder world, string waterSolid)
     {
         var group = world.Group("Solids");
-        Collider named = null;
+        Collider water = null;
         foreach (var s in world.Solids)
         {
             var go = new GameObject(s.Name);
@@ -16,26 +19,24 @@ internal static class WorldPhysics
             go.transform.localPosition = s.Centre;
             go.transform.localRotation = Quaternion.Euler(0f, s.Yaw, 0f);
             Collider c;
-            switch (s.Shape)
+            if (s.Shape == SolidShape.Sphere)
             {
-                case SolidShape.Sphere:
-                    c = go.AddComponent<SphereCollider>();
-                    ((SphereCollider)c).radius = s.Size.x;
-                    break;
-                case SolidShape.Column:
-                    var capsule = go.AddComponent<CapsuleCollider>();
-                    capsule.direction = 1;
-                    capsule.radius = s.Size.x;
-                    capsule.height = s.Size.y + 2f * s.Size.x;
-                    c = capsule;
-                    break;
-                default:
-                    c = go.AddComponent<BoxCollider>();
-                    ((BoxCollider)c).size = s.Size;
-                    break;
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.radius = s.Size.x;
+                c = sphere;
             }
-            if (s.Name == namedSolid) named = c;
+            else
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.size = s.Size;
+                c = box;
+            }
+            if (s.Name == waterSolid)
+            {
+                go.layer = WaterLayer;
+                water = c;
+            }
         }
-        return named;
+        return water;
     }
 }
