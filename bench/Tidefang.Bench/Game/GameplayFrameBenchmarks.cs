@@ -25,8 +25,9 @@ public class GameplayFrameBenchmarks
         var shark = GameManager._instance.mg_CurrentShark.transform;
         var before = shark.position;
         host.RunFrames(600);   // warm: every list sized, every lazy cache built
-        if ((shark.position - before).magnitude < 1f)
-            throw new InvalidOperationException("The shark did not swim under the held axes: nothing to measure");
+        var moved = shark.position - before;
+        if (new Vector2(moved.x, moved.z).magnitude < 5f || MathF.Abs(moved.y) > 20f)
+            throw new InvalidOperationException($"The shark did not swim along the sea under the held axes (moved {moved}): nothing to measure");
         return host;
     }
 

@@ -59,13 +59,22 @@ public class SceneFlowTests
 
         var texts = new List<string>();
         float loadingStarted = -1f;
+        int framesWithLoad = 0;
         while (run.SceneName == "LoadingScene" && run.Host.Clock.unscaledTime < 30f)
         {
             Assert.Equal(0f, AudioListener.volume);
-            if (page != null && page._async != null && loadingStarted < 0f) loadingStarted = run.Host.Clock.time;
-            if (page != null && (texts.Count == 0 || texts[^1] != page.txt_Loading1.text)) texts.Add(page.txt_Loading1.text);
+            if (page._async != null && loadingStarted < 0f) loadingStarted = run.Host.Clock.time;
+            if (texts.Count == 0 || texts[^1] != page.txt_Loading1.text) texts.Add(page.txt_Loading1.text);
+            float progressSeen = page._async != null ? page._async.progress : -1f;
             run.Step();
+            if (progressSeen >= 0f && run.SceneName == "LoadingScene")
+            {
+                // The bar drew the progress it saw at the start of the frame, plus a tenth.
+                Assert.Equal(progressSeen + 0.1f, page._ProgressBarSlider.fillAmount, 4);
+                framesWithLoad++;
+            }
         }
+        Assert.True(framesWithLoad > 0, "the loading page never showed a running load");
         Assert.Equal("GamePlay_UnderWater", run.SceneName);
         Assert.True(loadingStarted >= LoadingPage.LoadDelay - 0.02f, $"load began at {loadingStarted}");
         Assert.Equal("0 %", texts[0]);
@@ -90,25 +99,48 @@ public class SceneFlowTests
         Assert.Null(GameObject.FindObjectOfType<LoadingPage>()._async);
     }
 
-    [Fact]
-    public void The_sound_manager_is_made_once_and_survives_every_scene_with_all_its_sources()
+    [Theory]
+    [InlineData(2, "GamePlay_Surface")]
+    [InlineData(3, "GamePlay_UnderWater")]
+    public void The_sound_manager_is_made_once_and_survives_every_scene_with_all_its_sources(int level, string scene)
     {
-        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = level });
         var manager = Sound_Manager._instance;
         Assert.NotNull(manager);
-        run.RunUntilScene("GamePlay_Surface");
+        manager.Sound_Menu.Play();   // whatever played before the level is stopped when it starts
+        run.RunUntilScene(scene);
         run.Step();
         Assert.Same(manager, Sound_Manager._instance);
         Assert.Single(GameObject.FindObjectsOfType<Sound_Manager>());
         var names = manager.mlist_Sounds.Select(s => s.gameObject.name).ToArray();
         Assert.Equal(SoundManagerBuilder.Sources.Select(s => s.name).ToArray(), names);
         Assert.All(manager.mlist_Sounds, s => Assert.NotNull(s.clip));
-        // A surface level starts the background music and the surface ambience, nothing else.
-        Assert.True(manager.Sound_PlayBG.isPlaying);
-        Assert.True(manager.Sound_Surface.isPlaying);
-        Assert.False(manager.Sound_UnderWater.isPlaying);
+        // A level starts the background music and its own ambience, nothing else.
+        bool surface = scene == "GamePlay_Surface";
+        var playing = manager.mlist_Sounds.Where(s => s.isPlaying).ToList();
+        Assert.Equal(new[] { manager.Sound_PlayBG, surface ? manager.Sound_Surface : manager.Sound_UnderWater }, playing);
         manager.Stop_AllSounds();
         Assert.DoesNotContain(manager.mlist_Sounds, s => s.isPlaying);
+    }
+
+    [Fact]
+    public void The_sound_manager_gives_up_its_place_while_disabled_and_a_later_one_takes_it_over()
+    {
+        using var run = new GameRun();
+        run.RunUntilScene("0_Menu");
+        var first = Sound_Manager._instance;
+        first.gameObject.SetActive(false);
+        Assert.Null(Sound_Manager._instance);
+        first.gameObject.SetActive(true);
+        Assert.Same(first, Sound_Manager._instance);
+
+        var second = SoundManagerBuilder.Build();
+        run.Step();
+        Assert.Same(second, Sound_Manager._instance);
+        Assert.True(first != null && first.isActiveAndEnabled, "the first manager stays alive");
+        first.gameObject.SetActive(false);   // the first one going off and on again leaves the second in place
+        first.gameObject.SetActive(true);
+        Assert.Same(second, Sound_Manager._instance);
     }
 
     [Fact]

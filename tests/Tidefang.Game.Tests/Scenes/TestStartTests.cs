@@ -4,35 +4,38 @@ namespace Tidefang.Game.Tests;
 
 public class TestStartTests
 {
-    [Fact]
-    public void Level_4_with_shark_3_goes_through_loading_to_the_fourth_pose_with_only_its_definition_active()
+    [Theory]
+    [InlineData(4, 3, "GamePlay_Surface")]
+    [InlineData(11, 15, "GamePlay_UnderWater")]
+    public void A_test_start_goes_through_loading_to_the_level_pose_with_only_its_definition_active(int level, int shark, string scene)
     {
-        using var run = new GameRun(new GameLaunchOptions { TestLevel = 4, TestShark = 3 });
-        run.RunUntilScene("GamePlay_Surface");
-        Assert.Equal(new[] { "Start", "LoadingScene", "GamePlay_Surface" }, run.LoadedScenes);
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = level, TestShark = shark });
+        run.RunUntilScene(scene);
+        Assert.Equal(new[] { "Start", "LoadingScene", scene }, run.LoadedScenes);
 
         var gm = GameManager._instance;
         Assert.NotNull(gm);
         Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
-        Assert.StartsWith("PlayerShark_3", gm.mg_CurrentShark.name);
+        Assert.Matches($"^PlayerShark_{shark}(\\D|$)", gm.mg_CurrentShark.name);
         Assert.Equal(15, gm.mt_LevelPos.Count);
         Assert.Equal(15, gm.mlist_Levels.Count);
-        var pose = gm.mt_LevelPos[3];
+        Assert.Equal(15, gm.mt_LevelPos.Distinct().Count());
+        var pose = gm.mt_LevelPos[level - 1];
         AssertClose(pose.position, gm.mg_CurrentShark.transform.position);
         AssertClose(pose.rotation * Vector3.forward, gm.mg_CurrentShark.transform.forward);
         AssertClose(pose.rotation * Vector3.forward, Camera.main.transform.forward);
         Assert.NotNull(gm.scr_SharkControlls);
         Assert.Same(gm.mg_CurrentShark.transform, gm.scr_MouseOrbit.target);
         Assert.Same(gm.mg_CurrentShark.transform, gm.scr_Map.player);
-        Assert.Same(gm.mlist_Levels[3], gm.scr_LevelInfo);
+        Assert.Same(gm.mlist_Levels[level - 1], gm.scr_LevelInfo);
         for (int i = 0; i < 15; i++)
-            Assert.Equal(i == 3, gm.mlist_Levels[i].gameObject.activeSelf);
+            Assert.Equal(i == level - 1, gm.mlist_Levels[i].gameObject.activeSelf);
         Assert.True(gm.mg_Envi.activeInHierarchy);
 
         // The test start is stored, so the menus keep it selected afterwards.
-        Assert.Equal(4, Settings.GetInt("SelectedLevelA", 0));
-        Assert.Equal(3, Settings.GetInt("SelectedSharkA", 0));
-        Assert.Contains(run.Host.LogLines.Lines, l => l.Contains("Test level 4"));
+        Assert.Equal(level, Settings.GetInt("SelectedLevelA", 0));
+        Assert.Equal(shark, Settings.GetInt("SelectedSharkA", 0));
+        Assert.Contains(run.Host.LogLines.Lines, l => l.EndsWith("Test level " + level));
     }
 
     [Theory]
