@@ -1,12 +1,14 @@
 namespace Tidefang.Engine;
 
 /// <summary>
-/// The root of a screen-space UI tree. Canvas space has a reference height of 720 units, origin bottom-left,
-/// y up: <see cref="scaleFactor"/> = screen height / 720 and the canvas is (screen width / scaleFactor) × 720
-/// units, so every layout matches the window's height and widens with its aspect. The canvas object's
-/// rectangle is kept at that size with its pivot in the middle, so children anchored to the centre sit at
-/// the centre of the screen. Canvases draw in ascending <see cref="sortingOrder"/>, ties in the order they
-/// were enabled; a canvas under another canvas is just part of that canvas's tree.
+/// The root of a screen-space UI tree. Canvas space is laid out for the reference resolution (1280 × 720),
+/// origin bottom-left, y up, and scaled to fit the window whole: <see cref="scaleFactor"/> is the smaller of
+/// width / 1280 and height / 720, so the canvas is always at least 1280 × 720 units and grows along the
+/// window's longer side (a wide window widens it, a narrow or tall one heightens it); nothing designed
+/// for the reference size falls off screen. The canvas object's rectangle is kept at that size with its
+/// pivot in the middle, so children anchored to the centre sit at the centre of the screen. Canvases draw
+/// in ascending <see cref="sortingOrder"/>, ties in the order they were enabled; a canvas under another
+/// canvas is just part of that canvas's tree.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -20,18 +22,28 @@ public sealed class Canvas : Component
     public RectTransform rectTransform => transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas \"{name}\" must sit on a UI object (new GameObject(name, isUI: true)).");
 
-    public float scaleFactor
+    public float scaleFactor => ScaleFor(referenceResolution);
+
+    /// <summary>Size of the canvas in canvas units; the reference size while the window has no area (minimised).</summary>
+    public Vector2 size
     {
         get
         {
-            float refH = referenceResolution.y > 0f ? referenceResolution.y : 720f;
-            int h = Screen.height;
-            return h > 0 ? h / refH : 1f;
+            if (Screen.width <= 0 || Screen.height <= 0) return referenceResolution;
+            float k = scaleFactor;
+            return new Vector2(Screen.width / k, Screen.height / k);
         }
     }
 
-    /// <summary>Size of the canvas in canvas units.</summary>
-    public Vector2 size => new(Screen.width / scaleFactor, referenceResolution.y > 0f ? referenceResolution.y : 720f);
+    /// <summary>Screen pixels per canvas unit for a layout of the given reference size on the current screen.</summary>
+    public static float ScaleFor(Vector2 reference)
+    {
+        float refW = reference.x > 0f ? reference.x : DefaultReferenceResolution.x;
+        float refH = reference.y > 0f ? reference.y : DefaultReferenceResolution.y;
+        int w = Screen.width, h = Screen.height;
+        if (w <= 0 || h <= 0) return 1f;
+        return MathF.Min(w / refW, h / refH);
+    }
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool isRootCanvas

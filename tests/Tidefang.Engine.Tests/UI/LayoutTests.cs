@@ -99,6 +99,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_narrow_window_fits_the_full_width_and_heightens_the_canvas_so_side_buttons_stay_on_screen()
+    {
+        using var host = UI.Host(800, 600);
+        var canvas = UI.Canvas();
+        var side = UI.Box(canvas.transform, "side", new(0.5f, 0.5f), new(580, 0), new(100, 60));
+        var top = UI.Box(canvas.transform, "top", new(0.5f, 1), new(0, -40), new(200, 80));
+        host.Step();
+
+        Assert.Equal(800f / 1280f, canvas.scaleFactor, 5);
+        Assert.Equal(1280, canvas.size.x, 3);
+        Assert.Equal(960, canvas.size.y, 3);
+        // The side button reaches 630 units right of the centre, within the canvas's 640.
+        Vector2 sideScreen = EventSystem.current.ScreenPointOf(side);
+        Assert.Equal(400 + 580 * 0.625f, sideScreen.x, 2);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(side, new Vector2(793, 300)));
+        Assert.Equal(960 - 40, top.worldCenter.y, 3);
+        Assert.Equal("side", EventSystem.current.RaycastTop(new Vector2(790, 300)).gameObject?.name);
+    }
+
+    [Fact]
     public void Local_position_and_anchored_position_stay_in_step_whichever_is_set()
     {
         using var host = UI.Host();

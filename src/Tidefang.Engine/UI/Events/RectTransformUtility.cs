@@ -33,6 +33,6 @@ public static class RectTransformUtility
     {
         for (var p = t; p != null; p = p.parent)
             if (p.parent == null && p.gameObject.GetComponent<Canvas>() is Canvas c) return c.scaleFactor;
-        return Screen.height > 0 ? Screen.height / 720f : 1f;
+        return Canvas.ScaleFor(Canvas.DefaultReferenceResolution);
     }
 }
