@@ -64,6 +64,13 @@ public static class ScriptParser
                 float v = Number(t[2], "VALUE");
                 if (v < -1f || v > 1f) throw new FormatException($"axis value {t[2]} is outside -1..1");
                 return new(line, text, verb, t[1], new[] { v, Seconds(t[3], false) });
+            case "hold":
+            {
+                Count(t, 3, "hold NAME VALUE");
+                float h = Number(t[2], "VALUE");
+                if (h < -1f || h > 1f) throw new FormatException($"axis value {t[2]} is outside -1..1");
+                return new(line, text, verb, t[1], new[] { h });
+            }
             case "drag":
                 Count(t, 6, "drag X1 Y1 X2 Y2 SECONDS");
                 return new(line, text, verb, null, new[] { Number(t[1], "X1"), Number(t[2], "Y1"), Number(t[3], "X2"), Number(t[4], "Y2"), Seconds(t[5], false) });
@@ -75,7 +82,7 @@ public static class ScriptParser
                 if (!hasWindow) throw new FormatException("screenshot needs a window, and this is a headless run");
                 return new(line, text, verb, rest, Array.Empty<float>());
             default:
-                throw new FormatException($"unknown command \"{t[0]}\" (known: wait, click, key, axis, drag, dump, screenshot)");
+                throw new FormatException($"unknown command \"{t[0]}\" (known: wait, click, key, axis, hold, drag, dump, screenshot)");
         }
     }
 

@@ -55,6 +55,7 @@ public sealed class ScriptRunner
                 case "wait": _host.RunSeconds(c.Number(0)); break;
                 case "key": Key(c); break;
                 case "axis": Axis(c); break;
+                case "hold": Input.SetAxis(c.Name, c.Number(0)); break;
                 case "drag": Drag(c); break;
                 case "click": Click(c); break;
                 case "dump": StateDump.Write(_host, c.Name); break;

@@ -51,6 +51,7 @@ Script lines (one command a line, # starts a comment):
   click NAME               press and release the active button NAME on the current screen
   key NAME [SECONDS]       hold a key (""escape"", ""space"", ""a"", ""up""...) for a frame or SECONDS
   axis NAME VALUE SECONDS  hold an input axis (""Horizontal"", ""Vertical"") at VALUE
+  hold NAME VALUE          keep an axis at VALUE through the next commands (hold NAME 0 lets go)
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings and recent log lines as JSON
   screenshot FILE          save a PNG (window runs only; an error in a headless run)

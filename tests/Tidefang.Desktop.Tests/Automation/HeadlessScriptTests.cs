@@ -56,11 +56,36 @@ public class HeadlessScriptTests
         Assert.Equal(1 + 32 + 15 + 7, doc.RootElement.GetProperty("frame").GetInt32());
     }
 
+    [Fact]
+    public void A_held_stick_swims_the_shark_of_a_test_start_and_space_jumps_it_out_of_the_water()
+    {
+        using var dir = new TempDir();
+        string swum = dir.File("swum.json"), air = dir.File("air.json"), back = dir.File("back.json");
+        var r = RunScript(dir,
+            $"wait 3\nhold Vertical 1\nwait 1.5\ndump {swum}\nkey space\nwait 0.4\ndump {air}\nhold Vertical 0\nwait 3\ndump {back}\n",
+            "--test-level", "4", "--test-shark", "3");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        float[] At(string file)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var state = doc.RootElement.GetProperty("state");
+            Assert.Equal("GamePlay_Surface", state.GetProperty("scene").GetString());
+            return state.GetProperty("sharkPosition").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        }
+        float[] a = At(swum), b = At(air), c = At(back);
+        Assert.True(b[1] > a[1] + 1f, $"no jump: {a[1]} then {b[1]}");
+        Assert.InRange(c[1], a[1] - 0.2f, a[1] + 0.2f);
+        float moved = MathF.Sqrt((c[0] - a[0]) * (c[0] - a[0]) + (c[2] - a[2]) * (c[2] - a[2]));
+        Assert.True(moved > 2f, $"the shark swam only {moved} m");
+    }
+
     [Theory]
     [InlineData("wait 0.1\njump 3\n", 2, "unknown command \"jump\"")]
     [InlineData("wait soon\n", 1, "number of seconds")]
     [InlineData("wait 0.1\n\nkey hyperspace\n", 3, "unknown key \"hyperspace\"")]
     [InlineData("axis Horizontal 2 1\n", 1, "outside -1..1")]
+    [InlineData("hold Vertical -1.5\n", 1, "outside -1..1")]
+    [InlineData("hold Vertical\n", 1, "hold NAME VALUE")]
     [InlineData("drag 1 2 3 4\n", 1, "drag X1 Y1 X2 Y2 SECONDS")]
     [InlineData("screenshot shot.png\n", 1, "needs a window")]
     public void Script_errors_stop_with_exit_code_2_naming_the_line(string script, int line, string message)
