@@ -20,6 +20,9 @@ public class PhysicsStepBenchmarks
         public override void FixedUpdate()
         {
             Heading += TurnRate * 0.02f;
+            // Near the edge of the ground, head back to the middle, as creatures keep to their level.
+            var p = transform.position;
+            if (MathF.Abs(p.x) > 185f || MathF.Abs(p.z) > 185f) Heading = MathF.Atan2(-p.x, -p.z);
             var dir = new Vector3(MathF.Sin(Heading), 0f, MathF.Cos(Heading));
             if (_rb.velocity.magnitude <= 4f) _rb.AddForce(dir * (_rb.mass * 20f));
         }

@@ -36,7 +36,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool _orderDirty = true;
     private int _axis;
 
+    // Sweep axis choice: the work of the last sweep, and scratch arrays to count the work on other axes.
+    private const int AxisCheckInterval = 25;
+    private const float AxisSwitchGain = 0.7f;   // switch only for a clear gain: each switch costs a full sort
+    private int _stepsSinceAxisCheck = AxisCheckInterval - 1;
+    private long _lastSweepWork;
+    private int[] _trialOrder = new int[256];
+    private float[] _trialKeys = new float[256];
+
     public int colliderCount => Colliders.Count;
+
+    /// <summary>Candidate pairs the last sweep looked at: the broad phase's work.</summary>
+    internal long lastSweepWork => _lastSweepWork;
     public int bodyCount => Bodies.Count;
 
     // ---- registration ---------------------------------------------------------------------------
@@ -274,12 +285,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             e.Dynamic = c.Body != null && !c.Body.isKinematic;
         }
 
+        long work = 0;
         for (int i = 0; i < n; i++)
         {
             ref var a = ref _sweep[i];
             float maxA = Axis(a.Max, _axis);
             for (int j = i + 1; j < n && _keys[j] <= maxA; j++)
             {
+                work++;
                 ref var b = ref _sweep[j];
                 if (!MayTouch(ref a, ref b)) continue;
                 if (a.Min.x > b.Max.x || a.Max.x < b.Min.x || a.Min.y > b.Max.y || a.Max.y < b.Min.y
@@ -290,6 +303,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 else Narrow(cb, ca);
             }
         }
+        _lastSweepWork = Math.Max(work, 1);
     }
 
     private bool MayTouch(ref SweepEntry a, ref SweepEntry b)
@@ -300,24 +314,55 @@ public sealed partial class PhysicsWorld : EngineSystem
         return a.Dynamic || b.Dynamic;
     }
 
+    /// <summary>
+    /// Every few steps, counts how many shape intervals overlap along each other axis (the work the sweep
+    /// would do there) and moves the sweep to an axis with clearly fewer. An exact count, unlike a spread
+    /// measure, is not fooled by a few far-away shapes such as bodies falling out of the level.
+    /// </summary>
     private void ChooseAxis(int n)
     {
-        Vector3 sum = Vector3.zero, sq = Vector3.zero;
-        for (int i = 0; i < n; i++)
+        if (++_stepsSinceAxisCheck < AxisCheckInterval || _lastSweepWork == 0) return;
+        _stepsSinceAxisCheck = 0;
+        if (_trialOrder.Length < n)
         {
-            Vector3 c = Colliders[i].Shape.Center;
-            sum += c;
-            sq += Vector3.Scale(c, c);
+            _trialOrder = new int[Math.Max(n, _trialOrder.Length * 2)];
+            _trialKeys = new float[_trialOrder.Length];
         }
-        Vector3 mean = sum / n;
-        Vector3 var = sq / n - Vector3.Scale(mean, mean);
-        int best = var.x >= var.y && var.x >= var.z ? 0 : var.y >= var.z ? 1 : 2;
-        // Switch only for a clear gain: each switch costs a full sort.
-        if (best != _axis && Axis(var, best) > 1.5f * Axis(var, _axis))
+        long limit = (long)(_lastSweepWork * AxisSwitchGain);   // another axis must do less than this
+        int bestAxis = _axis;
+        for (int axis = 0; axis < 3; axis++)
         {
-            _axis = best;
+            if (axis == _axis) continue;
+            long work = SweepWork(axis, n, limit);
+            if (work < limit)
+            {
+                limit = work;
+                bestAxis = axis;
+            }
+        }
+        if (bestAxis != _axis)
+        {
+            _axis = bestAxis;
             _orderDirty = true;
         }
+    }
+
+    /// <summary>Overlapping interval pairs along an axis, counted up to a cap (past it the axis is no better).</summary>
+    private long SweepWork(int axis, int n, long cap)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            _trialOrder[i] = i;
+            _trialKeys[i] = Axis(Colliders[i].Shape.Min, axis);
+        }
+        Array.Sort(_trialKeys, _trialOrder, 0, n);
+        long work = 0;
+        for (int i = 0; i < n && work < cap; i++)
+        {
+            float max = Axis(Colliders[_trialOrder[i]].Shape.Max, axis);
+            for (int j = i + 1; j < n && _trialKeys[j] <= max; j++) work++;
+        }
+        return work;
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.x : axis == 1 ? v.y : v.z;

@@ -1,0 +1,186 @@
+namespace Tidefang.Engine.Tests.PhysicsTests;
+
+/// <summary>The shape-against-shape tests, and the sweep that chooses which pairs reach them.</summary>
+public class PairFindingTests
+{
+    private static T At<T>(Vector3 position, Vector3 euler, Action<T> setup = null) where T : Collider, new()
+    {
+        var c = Make.Shape<T>(typeof(T).Name, position);
+        c.transform.eulerAngles = euler;
+        setup?.Invoke(c);
+        return c;
+    }
+
+    private static Collider Build(string shape, float x, float y, float z, float yaw, float roll)
+    {
+        var p = new Vector3(x, y, z);
+        var e = new Vector3(0, yaw, roll);
+        return shape switch
+        {
+            "sphere" => At<SphereCollider>(p, e),
+            "capsuleY" => At<CapsuleCollider>(p, e),
+            "capsuleX" => At<CapsuleCollider>(p, e, c => c.direction = 0),
+            "box" => At<BoxCollider>(p, e),
+            "ground" => At<BoxCollider>(p, e, c => c.size = new Vector3(4, 1, 4)),
+            _ => throw new ArgumentException(shape),
+        };
+    }
+
+    // Default sizes: sphere radius 0.5; capsule radius 0.5, 2 long; box 1 × 1 × 1; ground 4 × 1 × 4.
+    // The normal points from the first shape to the second; depth is the overlap (negative: the gap).
+    [Theory]
+    [InlineData("sphere", 0, 0, 0, 0, 0, "sphere", 0.8f, 0, 0, 0, 0, 1, 0, 0, 0.2f)]
+    [InlineData("sphere", 0, 0, 0, 0, 0, "sphere", 2f, 0, 0, 0, 0, 1, 0, 0, -1f)]
+    [InlineData("sphere", 0, 0, 0, 0, 0, "capsuleY", 0.9f, 0.3f, 0, 0, 0, 1, 0, 0, 0.1f)]                // side of the cylinder
+    [InlineData("capsuleX", 0, 0.9f, 0, 0, 0, "capsuleX", 0, 0, 0, 90, 0, 0, -1, 0, 0.1f)]              // crossed capsules
+    [InlineData("sphere", 0, 0.4f, 0, 0, 0, "ground", 0, -0.5f, 0, 0, 0, 0, -1, 0, 0.1f)]               // resting on the top face
+    [InlineData("ground", 0, -0.5f, 0, 0, 0, "sphere", 1.9f, 0.4f, 1.9f, 0, 0, 0, 1, 0, 0.1f)]          // box first: normal flips
+    [InlineData("sphere", 0, -0.2f, 0, 0, 0, "ground", 0, -0.5f, 0, 0, 0, 0, -1, 0, 0.7f)]              // centre inside the box
+    [InlineData("capsuleY", 0, 0.8f, 0, 0, 45, "ground", 0, -0.5f, 0, 0, 0, 0, -1, 0, 0.05355f)]        // tilted: its low end digs in
+    [InlineData("capsuleX", 0.3f, 0.45f, 0, 0, 0, "ground", 0, -0.5f, 0, 30, 0, 0, -1, 0, 0.05f)]       // lying flat on a turned box
+    [InlineData("box", 0, 0, 0, 0, 0, "box", 1.1f, 0, 0, 45, 0, 1, 0, 0, 0.10711f)]                      // a turned box's edge
+    [InlineData("box", 0, 0.4f, 0, 30, 0, "ground", 0, -0.5f, 0, 0, 0, 0, -1, 0, 0.1f)]                 // stacked, turned about Y
+    public void ShapePairsGiveTheirNormalAndDepth(
+        string shapeA, float ax, float ay, float az, float aYaw, float aRoll,
+        string shapeB, float bx, float by, float bz, float bYaw, float bRoll,
+        float nx, float ny, float nz, float depth)
+    {
+        using var host = Make.Host();
+        var a = Build(shapeA, ax, ay, az, aYaw, aRoll);
+        var b = Build(shapeB, bx, by, bz, bYaw, bRoll);
+        a.ComputeShape(out var sa);
+        b.ComputeShape(out var sb);
+        ContactTests.Test(sa, sb, out var n, out float d, out var point);
+        Assert.Equal(depth, d, 3);
+        if (depth > 0f)
+        {
+            Assert.True((n - new Vector3(nx, ny, nz)).magnitude < 1e-3f, $"normal {n}");
+            // The reported point lies between the two surfaces.
+            Assert.True((a.ClosestPoint(point) - point).magnitude <= depth + 1e-3f, $"point {point} is off {shapeA}");
+            Assert.True((b.ClosestPoint(point) - point).magnitude <= depth + 1e-3f, $"point {point} is off {shapeB}");
+        }
+    }
+
+    /// <summary>
+    /// Kinematic trigger bodies among static shapes. The bodies are moved by hand every step; the static
+    /// shapes are moved with their objects twice, from a row along X to one along Z and then to a column
+    /// along Y, so the sweep re-sorts and changes axis. Every touching pair a check of all pairs finds must
+    /// be found by the step, no more and no fewer.
+    /// </summary>
+    [Fact]
+    public void SweepFindsExactlyThePairsThatTouchWhileShapesMoveAndTheAxisChanges()
+    {
+        using var host = Make.Host();
+        var rng = new Rng(11);
+        var all = new List<Collider>();
+        var spots = new List<Vector3>();   // (along, across, height) of each static shape
+        string[] kinds = { "sphere", "capsuleY", "capsuleX", "box" };
+        for (int i = 0; i < 120; i++)
+        {
+            all.Add(Build(kinds[i % 4], 0, 0, 0, rng.Range(0f, 360f), rng.Range(0f, 90f)));
+            spots.Add(new Vector3(rng.Range(-30f, 30f), rng.Range(-3f, 3f), rng.Range(-1f, 1f)));
+        }
+        var movers = new List<Collider>();
+        for (int i = 0; i < 60; i++)
+        {
+            var c = Build(kinds[i % 4], 0, 0, 0, rng.Range(0f, 360f), rng.Range(0f, 90f));
+            c.isTrigger = true;
+            Make.Body(c, kinematic: true);
+            movers.Add(c);
+        }
+        var physics = host.World.GetSystem<PhysicsWorld>();
+
+        static Vector3 Place(int phase, Vector3 p) => phase switch
+        {
+            0 => new Vector3(p.x, p.z, p.y),
+            1 => new Vector3(p.y, p.z, p.x),
+            _ => new Vector3(p.y, p.x, p.z),
+        };
+
+        int checkedPairs = 0;
+        for (int step = 0; step < 120; step++)
+        {
+            int phase = step / 40;
+            if (step % 40 == 0)
+                for (int i = 0; i < spots.Count; i++) all[i].transform.position = Place(phase, spots[i]);
+            foreach (var m in movers)
+                m.transform.position = Place(phase, new Vector3(rng.Range(-30f, 30f), rng.Range(-3f, 3f), rng.Range(-1f, 1f)));
+            host.Step();
+            int expected = BruteForcePairs(all, movers);
+            Assert.Equal(expected, physics.touchingPairCount);
+            checkedPairs += expected;
+        }
+        Assert.True(checkedPairs > 500, $"only {checkedPairs} touching pairs over the run: the layout is too sparse to show anything");
+    }
+
+    private static int BruteForcePairs(List<Collider> statics, List<Collider> movers)
+    {
+        // Static shapes never pair with each other; a trigger body pairs with a static shape or another body.
+        var all = statics.Concat(movers).ToList();
+        int count = 0;
+        for (int i = 0; i < all.Count; i++)
+            for (int j = Math.Max(i + 1, statics.Count); j < all.Count; j++)
+            {
+                all[i].ComputeShape(out var sa);
+                all[j].ComputeShape(out var sb);
+                ContactTests.Test(sa, sb, out _, out float depth, out _);
+                if (depth >= 0f) count++;
+            }
+        return count;
+    }
+
+    /// <summary>
+    /// A level laid out along X, with a few bodies fallen far below it: the spread along Y is now the largest,
+    /// but sweeping along Y would set every shape of the level against every other. The sweep must stay on
+    /// an axis where the work is about linear in the number of shapes.
+    /// </summary>
+    [Fact]
+    public void FarFallenBodiesDoNotDriveTheSweepOntoACrowdedAxis()
+    {
+        using var host = Make.Host();
+        const int statics = 400;
+        for (int i = 0; i < statics; i++)
+            Make.Box("rock" + i, new Vector3(i * 1.5f, 0.5f, 0), Vector3.one);
+        for (int i = 0; i < 30; i++)
+        {
+            var rb = Make.Body(Make.Shape<SphereCollider>("fallen" + i, new Vector3(i * 20f, -200f - i * 300f, 0)));
+            rb.velocity = new Vector3(0, -50f, 0);
+        }
+        var physics = host.World.GetSystem<PhysicsWorld>();
+        host.RunFrames(200);
+        Assert.InRange(physics.lastSweepWork, 1, 4 * (statics + 30));
+    }
+
+    [Fact]
+    public void KinematicBodyPushesADynamicOneAndStopsOneThatSwimsIntoIt()
+    {
+        using var host = Make.Host();
+        var lines = new List<string>();
+        var boat = Make.Box("boat", Vector3.zero, new Vector3(2, 1, 1));
+        boat.gameObject.AddComponent<ContactJournal>().Lines = lines;
+        var boatBody = Make.Body(boat, kinematic: true);
+        var ball = Make.Shape<SphereCollider>("ball", new Vector3(2f, 0, 0));
+        ball.gameObject.AddComponent<ContactJournal>().Lines = lines;
+        var ballBody = Make.Body(ball);
+
+        // The boat cruises at 5 m/s into the resting ball and carries it ahead of its bow.
+        for (int i = 0; i < 40; i++)
+        {
+            boatBody.MovePosition(boatBody.position + new Vector3(0.1f, 0, 0));
+            host.Step();
+        }
+        Assert.Equal(4f, boatBody.position.x, 3);
+        Assert.InRange(ballBody.position.x - boatBody.position.x, 1.49f, 1.52f);
+        Assert.InRange(ballBody.velocity.x, 4.9f, 5.1f);
+        Assert.Contains("ball:CollisionEnter:boat", lines);
+        Assert.Contains("boat:CollisionEnter:ball", lines);
+
+        // A ball swimming at the now still boat stops against its side.
+        ballBody.transform.position = new Vector3(4, 0, 3);
+        ballBody.velocity = new Vector3(0, 0, -5);
+        host.RunFrames(40);
+        Assert.InRange(ballBody.position.z, 0.99f, 1.01f);
+        Assert.Equal(0f, ballBody.velocity.z, 3);
+        Assert.Equal(4f, boatBody.position.x, 3);
+    }
+}
