@@ -42,12 +42,16 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
+    private Collider[] _overlapScratch = new Collider[64];
+
+    /// <summary>Every collider touching the sphere, in a new array of just that length.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
     {
-        var all = new Collider[Math.Max(1, Colliders.Count)];
-        int n = OverlapSphere(center, radius, all, layerMask);
-        var result = new Collider[n];
-        Array.Copy(all, result, n);
+        if (_overlapScratch.Length < Colliders.Count) _overlapScratch = new Collider[Colliders.Count * 2];
+        int n = OverlapSphere(center, radius, _overlapScratch, layerMask);
+        var result = n == 0 ? Array.Empty<Collider>() : new Collider[n];
+        Array.Copy(_overlapScratch, result, n);
+        Array.Clear(_overlapScratch, 0, n);
         return result;
     }
 
