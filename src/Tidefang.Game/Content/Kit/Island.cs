@@ -125,24 +125,26 @@ public sealed class Island
         mb.TriangleFacing(a, b, c, Vector3.up, col);
     }
 
-    /// <summary>The plateau (and the hill in its middle) as a convex polygon (x, z) in world space, inside the outline.</summary>
-    public Vector2[] PlateauPolygon()
-    {
-        var poly = new Vector2[12];
-        float r = MinRadius * PlateauFraction * 0.95f;
-        for (int i = 0; i < poly.Length; i++)
-        {
-            float a = i * MathF.Tau / poly.Length;
-            poly[i] = new Vector2(Centre.x + MathF.Cos(a) * r, Centre.z + MathF.Sin(a) * r);
-        }
-        return poly;
-    }
+    /// <summary>
+    /// A straight strip of the beach band centred on the direction <paramref name="angle"/> (radians), as a
+    /// convex quad (x, z) in world space. Kept short enough that its inner side stays on the sand.
+    /// </summary>
+    public Vector2[] BeachStrip(float angle) => Strip(angle, BeachStripHalfAngle, 0.8f, BeachOuter);
 
-    /// <summary>One sector of the beach band as a convex quad (x, z) in world space.</summary>
-    public Vector2[] BeachQuad(int side)
+    /// <summary>A straight strip of the flat plateau between the hill and the slope, centred on <paramref name="angle"/>.</summary>
+    public Vector2[] PlateauStrip(float angle) => Strip(angle, PlateauStripHalfAngle, 0.34f, 0.47f);
+
+    /// <summary>Half the angle (radians) the beach strip spans; its inner chord dips to 0.8 · cos of it.</summary>
+    public const float BeachStripHalfAngle = 0.35f;
+    public const float PlateauStripHalfAngle = 0.5f;
+
+    private Vector2[] Strip(float angle, float half, float inner, float outer)
     {
-        Vector3 a = PointAt(side, BeachInner), b = PointAt(side + 1, BeachInner);
-        Vector3 c = PointAt(side + 1, BeachOuter), d = PointAt(side, BeachOuter);
+        Vector3 a = PointAtAngle(angle - half, inner), b = PointAtAngle(angle + half, inner);
+        Vector3 c = PointAtAngle(angle + half, outer), d = PointAtAngle(angle - half, outer);
         return new[] { new Vector2(a.x, a.z), new Vector2(b.x, b.z), new Vector2(c.x, c.z), new Vector2(d.x, d.z) };
     }
+
+    /// <summary>Height of the plateau's flat ring (the hill rises inside it, the slope falls outside).</summary>
+    public float PlateauHeight => Centre.y + Height;
 }

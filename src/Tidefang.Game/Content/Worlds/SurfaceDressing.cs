@@ -80,21 +80,28 @@ internal static class SurfaceDressing
             w.Prop(root, "Pier", LandProps.Pier, KitMaterials.VertexColored, new Vector3(p.x - isl.Centre.x, 0f, p.z - isl.Centre.z), yaw, 1f);
         }
 
-        // Navigation: the plateau and the beach band are land; the water in front of the beach is for bathing.
-        w.NavPolygon(WorldNav.Land, isl.Centre.y + isl.Height, isl.PlateauPolygon());
-        for (int s = 0; s < Island.Sides; s++)
-            w.NavPolygon(WorldNav.Land, isl.Centre.y + Island.BeachHeight, isl.BeachQuad(s));
+        // Navigation: a strip of beach facing the lagoon and a strip of plateau behind the hill are land;
+        // the water in front of the beach is for bathing. Spots lie on those strips.
+        float outward = inward + MathF.PI;
+        var beach = isl.BeachStrip(inward);
+        var plateau = isl.PlateauStrip(outward);
+        w.NavPolygon(WorldNav.Land, isl.Centre.y + Island.BeachHeight, beach);
+        w.NavPolygon(WorldNav.Land, isl.PlateauHeight, plateau);
         BathingArea(w, inward, spots);
-
         for (int k = 0; k < 3; k++)
         {
-            Vector3 land = isl.PointAtAngle(inward + MathF.PI * 0.5f + k * 2.1f, 0.4f);
-            land.y = isl.Centre.y + isl.Height;
-            spots.Land.Add(land);
-            Vector3 beach = isl.PointAtAngle(inward + (k - 1) * 0.45f, 0.82f);
-            beach.y = isl.Centre.y + Island.BeachHeight;
-            spots.Beach.Add(beach);
+            float along = 0.2f + 0.3f * k;
+            spots.Beach.Add(InStrip(beach, along, isl.Centre.y + Island.BeachHeight));
+            spots.Land.Add(InStrip(plateau, along, isl.PlateauHeight));
         }
+    }
+
+    /// <summary>A point on a strip's middle line, <paramref name="along"/> of the way from its first end.</summary>
+    private static Vector3 InStrip(Vector2[] quad, float along, float height)
+    {
+        Vector2 first = (quad[0] + quad[3]) * 0.5f, last = (quad[1] + quad[2]) * 0.5f;
+        Vector2 p = first + (last - first) * along;
+        return new Vector3(p.x, height, p.y);
     }
 
     /// <summary>A strip of lagoon water just off a beach, as a navigation area and four spots.</summary>

@@ -114,8 +114,8 @@ internal static class UnderwaterDressing
         Vector3 wp = OnGround(WreckSpot.x, WreckSpot.z, 0.6f);
         w.Prop(wreck, "WreckHull", ReefProps.Wreck, KitMaterials.Glossy, wp, 35f, 1.6f);
         w.SolidBox("WreckSolid", wp + Vector3.up * 3.2f, new Vector3(8f, 7f, 27f), 35f);
-        spots.Diver.Add(wp + new Vector3(8f, 8f, 0f));
-        spots.Diver.Add(wp + new Vector3(-6f, 10f, 10f));
+        spots.Diver.Add(wp + new Vector3(8f, 10f, 0f));
+        spots.Diver.Add(wp + new Vector3(-6f, 12f, 10f));
 
         var shafts = w.Group("LightShafts");
         for (int k = 0; k < 16; k++)

@@ -112,7 +112,11 @@ internal sealed class WorldBuilder
     /// Makes the recorded solids and navigation areas. The solid named <paramref name="waterSolid"/> goes
     /// on the "Water" layer and is returned.
     /// </summary>
-    public Collider Finish(string waterSolid) => WorldPhysics.Create(this, waterSolid);
+    public Collider Finish(string waterSolid)
+    {
+        WorldNavigation.Create(this);
+        return WorldPhysics.Create(this, waterSolid);
+    }
 }
 
 internal enum SolidShape { Sphere, Box }

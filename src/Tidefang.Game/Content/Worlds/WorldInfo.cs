@@ -25,9 +25,9 @@ public sealed class WorldInfo
 
     /// <summary>In the water near beaches, at the surface (swimmers).</summary>
     public Vector3[] SwimSpots = Array.Empty<Vector3>();
-    /// <summary>On the grass of the islands (deer, walkers).</summary>
+    /// <summary>On the islands' plateau strips, on the grass (deer, walkers).</summary>
     public Vector3[] LandSpots = Array.Empty<Vector3>();
-    /// <summary>On the beaches, at the water's edge (hunters, walkers, crocodiles basking).</summary>
+    /// <summary>On the islands' beach strips facing the lagoon (hunters, walkers, crocodiles basking).</summary>
     public Vector3[] BeachSpots = Array.Empty<Vector3>();
     /// <summary>Along the boats' lanes, at the surface.</summary>
     public Vector3[] BoatSpots = Array.Empty<Vector3>();
@@ -47,12 +47,18 @@ public sealed class WorldInfo
     }
 }
 
-/// <summary>The navigation area numbers the worlds register (the mask bit of area n is 1 &lt;&lt; n).</summary>
+/// <summary>
+/// The navigation area numbers the worlds register (the mask bit of area n is 1 &lt;&lt; n). An agent keeps to
+/// the one area of its mask it stands on, so a destination elsewhere brings it to that area's nearest edge.
+/// </summary>
 public static class WorldNav
 {
-    /// <summary>Open water where wandering creatures go: the lagoon's surface, or the whole swimming volume under water.</summary>
+    /// <summary>
+    /// Open water, the first area (mask 1) that random destinations search: the lagoon's surface, or the
+    /// whole swimming volume under water.
+    /// </summary>
     public const int Sea = 0;
-    /// <summary>Island plateaus and beaches.</summary>
+    /// <summary>Per island, a strip of beach facing the lagoon and a strip of plateau behind the hill.</summary>
     public const int Land = 1;
     /// <summary>Bathing water off the beaches; under water, the water over the reefs.</summary>
     public const int Swim = 2;
