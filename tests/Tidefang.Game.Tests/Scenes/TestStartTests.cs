@@ -47,11 +47,14 @@ public class TestStartTests
         run.RunUntilScene(scene);
         Assert.Equal(play, StaticVariables.m_GamePlay);
         Assert.Equal(gameMode, StaticVariables.m_GameMode);
+        run.RunSeconds(5f);   // as the automation driver's "wait 5" before its dump
         var state = GameBootstrap.DescribeState();
         Assert.Equal(scene, state["scene"]);
         Assert.Equal("GamePlay", state["gameState"]);
         Assert.Equal(level, state["level"]);
         Assert.Equal(2, state["shark"]);
+        Assert.Equal("PlayerShark_2", state["sharkObject"]);
+        Assert.DoesNotContain(run.Host.LogLines.Lines, l => l.Contains("Exception"));
     }
 
     [Theory]
