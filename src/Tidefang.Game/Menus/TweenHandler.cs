@@ -33,6 +33,7 @@ public class TweenHandler : Component
     public Vector2 mv_PosVec;
 
     private bool _homeTaken;
+    private readonly List<TweenInstance> _started = new(4);
 
     private Text Label => GetComponent<Text>();
     private Image Picture => GetComponent<Image>();
@@ -44,12 +45,14 @@ public class TweenHandler : Component
     }
 
     /// <summary>
-    /// Tweens left waiting when the element goes inactive are dropped, and a slid-out element goes back to
-    /// its designed place, so the next activation takes the right home position.
+    /// This element's tweens left when it goes inactive are dropped (other components' tweens on the
+    /// object, such as an idle pulse, are left alone), and a slid-out element goes back to its designed
+    /// place, so the next activation takes the right home position.
     /// </summary>
     public override void OnDisable()
     {
-        Tween.Stop(gameObject);
+        for (int i = 0; i < _started.Count; i++) _started[i].Stop();
+        _started.Clear();
         if (_homeTaken && m_rect != null && m_EffectType == e_EffectType.Slide && m_SlideFrom != e_SlideFrom.None)
             m_rect.anchoredPosition = mv_PosVec;
         _homeTaken = false;
@@ -102,37 +105,37 @@ public class TweenHandler : Component
         {
             case e_EffectType.Slide:
                 if (m_SlideFrom == e_SlideFrom.None || m_rect == null) break;
-                Tween.ValueTo(gameObject, Tween.Hash("from", m_rect.anchoredPosition, "to", mv_PosVec, "islocal", true,
+                Track(Tween.ValueTo(gameObject, Tween.Hash("from", m_rect.anchoredPosition, "to", mv_PosVec, "islocal", true,
                     "looptype", loopType, "onupdate", nameof(MoveToObj), "Time", mf_Time, "easeType", effectType,
-                    "delay", mf_Delay, "onupdatetarget", gameObject));
+                    "delay", mf_Delay, "onupdatetarget", gameObject)));
                 break;
             case e_EffectType.Scale:
-                Tween.ScaleTo(gameObject, Tween.Hash("x", 1, "y", 1, "Time", mf_Time, "delay", mf_Delay, "looptype", loopType,
-                    "islocal", true, "easetype", effectType));
+                Track(Tween.ScaleTo(gameObject, Tween.Hash("x", 1, "y", 1, "Time", mf_Time, "delay", mf_Delay, "looptype", loopType,
+                    "islocal", true, "easetype", effectType)));
                 break;
             case e_EffectType.AlphaFade:
             {
                 Graphic g = FadeTarget();
                 if (g == null) break;
                 bool text = mb_IsText;
-                Tween.ValueTo(gameObject, Tween.Hash("from", g.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
+                Track(Tween.ValueTo(gameObject, Tween.Hash("from", g.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
                     "easetype", effectType, "onupdate", text ? nameof(TextFade) : nameof(SpriteFade),
-                    "oncomplete", text ? nameof(OnTextFadeComplete) : nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject));
+                    "oncomplete", text ? nameof(OnTextFadeComplete) : nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject)));
                 break;
             }
             case e_EffectType.ImageFill:
-                Tween.ValueTo(gameObject, Tween.Hash("from", 0, "to", mf_FillVal, "looptype", loopType, "Time", mf_Time,
-                    "easeType", effectType, "delay", mf_Delay, "onupdate", nameof(ChangeVal)));
+                Track(Tween.ValueTo(gameObject, Tween.Hash("from", 0, "to", mf_FillVal, "looptype", loopType, "Time", mf_Time,
+                    "easeType", effectType, "delay", mf_Delay, "onupdate", nameof(ChangeVal))));
                 break;
             case e_EffectType.Scale_X:
             case e_EffectType.Scale_Y:
-                Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 1, "Time", mf_Time,
-                    "delay", mf_Delay, "looptype", loopType, "islocal", true, "easetype", effectType));
+                Track(Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 1, "Time", mf_Time,
+                    "delay", mf_Delay, "looptype", loopType, "islocal", true, "easetype", effectType)));
                 break;
         }
         if (mb_WithAlphaFade && Picture is Image img)
-            Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
-                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject));
+            Track(Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
+                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject)));
         if (mb_isBG && Picture is Image bg) bg.enabled = true;
     }
 
@@ -144,42 +147,42 @@ public class TweenHandler : Component
             case e_EffectType.Slide:
                 if (m_SlideFrom == e_SlideFrom.None || m_rect == null) break;
                 Vector2 now = m_rect.anchoredPosition;
-                Tween.ValueTo(gameObject, Tween.Hash("from", now, "to", OffScreenPoint(now), "islocal", true, "looptype", loopType,
-                    "onupdate", nameof(MoveToObj), "Time", 0, "easeType", effectType, "delay", 0, "onupdatetarget", gameObject));
+                Track(Tween.ValueTo(gameObject, Tween.Hash("from", now, "to", OffScreenPoint(now), "islocal", true, "looptype", loopType,
+                    "onupdate", nameof(MoveToObj), "Time", 0, "easeType", effectType, "delay", 0, "onupdatetarget", gameObject)));
                 break;
             case e_EffectType.Scale:
-                Tween.ScaleTo(gameObject, Tween.Hash("x", 0, "y", 0, "Time", 0.1f, "delay", 0, "looptype", loopType,
-                    "islocal", true, "easetype", EaseType.linear));
+                Track(Tween.ScaleTo(gameObject, Tween.Hash("x", 0, "y", 0, "Time", 0.1f, "delay", 0, "looptype", loopType,
+                    "islocal", true, "easetype", EaseType.linear)));
                 break;
             case e_EffectType.AlphaFade:
                 if (mb_IsText)
                 {
                     if (Label is not Text t) break;
-                    Tween.ValueTo(gameObject, Tween.Hash("from", t.color.a, "to", 0, "Time", mf_Time, "delay", mf_RevDelay,
+                    Track(Tween.ValueTo(gameObject, Tween.Hash("from", t.color.a, "to", 0, "Time", mf_Time, "delay", mf_RevDelay,
                         "easetype", effectType, "onupdate", nameof(TextFade), "oncomplete", nameof(OnTextFadeReverseComplete),
-                        "oncompletetarget", gameObject));
+                        "oncompletetarget", gameObject)));
                 }
                 else
                 {
                     if (Picture is not Image i) break;
-                    Tween.ValueTo(gameObject, Tween.Hash("from", i.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", mf_RevDelay,
+                    Track(Tween.ValueTo(gameObject, Tween.Hash("from", i.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", mf_RevDelay,
                         "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete),
-                        "oncompletetarget", gameObject));
+                        "oncompletetarget", gameObject)));
                 }
                 break;
             case e_EffectType.ImageFill:
-                Tween.ValueTo(gameObject, Tween.Hash("from", mf_FillVal, "to", 0, "looptype", loopType, "Time", mf_Time,
-                    "easeType", effectType, "delay", 0, "onupdate", nameof(ChangeVal)));
+                Track(Tween.ValueTo(gameObject, Tween.Hash("from", mf_FillVal, "to", 0, "looptype", loopType, "Time", mf_Time,
+                    "easeType", effectType, "delay", 0, "onupdate", nameof(ChangeVal))));
                 break;
             case e_EffectType.Scale_X:
             case e_EffectType.Scale_Y:
-                Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 0, "Time", 0, "delay", 0,
-                    "looptype", loopType, "islocal", true, "easetype", effectType));
+                Track(Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 0, "Time", 0, "delay", 0,
+                    "looptype", loopType, "islocal", true, "easetype", effectType)));
                 break;
         }
         if (mb_WithAlphaFade && Picture is Image img)
-            Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", 0,
-                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete), "oncompletetarget", gameObject));
+            Track(Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", 0,
+                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete), "oncompletetarget", gameObject)));
         if (mb_isBG && Picture is Image bg) bg.enabled = false;
     }
 
@@ -203,6 +206,13 @@ public class TweenHandler : Component
     public void OnSpriteFadeReverseComplete() => SetAlpha(Picture, 0f);
 
     // ---- helpers -------------------------------------------------------------------------------
+
+    private void Track(TweenInstance t)
+    {
+        for (int i = _started.Count - 1; i >= 0; i--)
+            if (_started[i].isDone) _started.RemoveAt(i);
+        _started.Add(t);
+    }
 
     private Vector2 OffScreenPoint(Vector2 from) => m_SlideFrom switch
     {

@@ -77,6 +77,44 @@ public class ButtonMotionTests
     }
 
     [Fact]
+    public void A_sliding_pulsing_button_keeps_its_pulse_through_a_press_and_its_page_being_hidden_and_shown()
+    {
+        using var host = MenuAnim.Host();
+        var canvas = MenuAnim.Canvas();
+        var (page, element) = MenuAnim.Page(canvas.transform, th =>
+        {
+            th.m_EffectType = TweenHandler.e_EffectType.Slide;
+            th.m_SlideFrom = TweenHandler.e_SlideFrom.Left;
+            th.mf_Time = 0.2f;
+            th.effectType = EaseType.linear;
+        }, home: new Vector2(120, -40));
+        var go = element.gameObject;
+        go.AddComponent<Button>();
+        go.AddComponent<ButtonClickAnimation>();
+        go.AddComponent<ButtonHighLightScript>().delayTime = 0.5f;
+        var tweens = new List<TweenInstance>();
+        int Pulses() { Tween.GetTweens(go, tweens); return tweens.Count(t => t.kind == TweenKind.Punch); }
+
+        MenuAnim.Show(page);
+        host.RunSeconds(1f);
+        Assert.Equal(1, Pulses());
+
+        go.GetComponent<ButtonClickAnimation>().OnPointerDown(null);
+        host.Step();
+        page.SetActive(false);  // the press switched pages
+        Assert.Equal(1, Pulses());
+        Assert.Equal(Vector3.one, go.transform.localScale);
+
+        MenuAnim.Show(page);
+        host.RunSeconds(1f);
+        Assert.Equal(new Vector2(120, -40), ((RectTransform)go.transform).anchoredPosition);
+        Assert.Equal(1, Pulses());
+        float largest = 0f;
+        for (int i = 0; i < 30; i++) { host.Step(); largest = MathF.Max(largest, go.transform.localScale.x); }
+        Assert.True(largest > 1.05f, $"largest scale {largest}");
+    }
+
+    [Fact]
     public void The_idle_highlight_punches_after_its_delay_and_keeps_pulsing_but_not_on_a_rescaled_object()
     {
         using var host = MenuAnim.Host();
