@@ -19,6 +19,16 @@ public class EasingTests
     [InlineData(EaseType.easeInBack, 0.5f, -0.0876975f)]
     [InlineData(EaseType.easeOutBack, 0.5f, 1.0876975f)]
     [InlineData(EaseType.easeOutElastic, 0.5f, 1.015625f)]
+    // The in-out curves are two pieces; a fault in one half hides from a check of the other.
+    [InlineData(EaseType.easeInOutCubic, 0.75f, 0.9375f)]
+    [InlineData(EaseType.easeInOutExpo, 0.25f, 0.015625f)]
+    [InlineData(EaseType.easeInOutCirc, 0.25f, 0.0669873f)]
+    [InlineData(EaseType.easeInOutBounce, 0.25f, 0.1171875f)]
+    [InlineData(EaseType.easeInOutBack, 0.25f, -0.0996818f)]
+    [InlineData(EaseType.easeInElastic, 0.5f, -0.015625f)]
+    [InlineData(EaseType.easeInOutElastic, 0.75f, 0.9880306f)]
+    [InlineData(EaseType.spring, 0.5f, 1.0510158f)]
+    [InlineData(EaseType.punch, 0.1f, 0.4330127f)]
     public void Curves_match_the_standard_formulas(EaseType ease, float t, float expected)
         => Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
@@ -31,6 +41,22 @@ public class EasingTests
             Assert.Equal(e == EaseType.punch ? 0f : 1f, Easing.Evaluate(e, 1f), 4);
         }
         Assert.True(Easing.Evaluate(EaseType.spring, 0.6f) > 1f); // it overshoots
+    }
+
+    [Fact]
+    public void The_ease_list_is_numbered_in_the_order_the_game_stores()
+    {
+        string[] order =
+        {
+            "easeInQuad", "easeOutQuad", "easeInOutQuad", "easeInCubic", "easeOutCubic", "easeInOutCubic",
+            "easeInQuart", "easeOutQuart", "easeInOutQuart", "easeInQuint", "easeOutQuint", "easeInOutQuint",
+            "easeInSine", "easeOutSine", "easeInOutSine", "easeInExpo", "easeOutExpo", "easeInOutExpo",
+            "easeInCirc", "easeOutCirc", "easeInOutCirc", "linear", "spring", "easeInBounce", "easeOutBounce",
+            "easeInOutBounce", "easeInBack", "easeOutBack", "easeInOutBack", "easeInElastic", "easeOutElastic",
+            "easeInOutElastic", "punch",
+        };
+        Assert.Equal(order, Enumerable.Range(0, 33).Select(i => ((EaseType)i).ToString()));
+        Assert.Equal(33, Enum.GetValues<EaseType>().Length);
     }
 
     [Theory]
