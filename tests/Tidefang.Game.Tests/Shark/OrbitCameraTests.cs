@@ -126,4 +126,22 @@ public class OrbitCameraTests
         Assert.Equal(5f, p.z, 2);
         Assert.Equal(8f, rig.Orbit.distance);
     }
+
+    [Fact]
+    public void In_a_level_the_camera_keeps_the_sharks_own_distance_and_height_whatever_the_wheel_does()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 4, TestShark = 3 });
+        run.RunUntilScene("GamePlay_Surface");
+        var gm = GameManager._instance;
+        var shark = gm.scr_SharkControlls;
+        var input = run.Host.Services.Input;
+        for (int i = 0; i < 30; i++)
+        {
+            input.SetAxis("Mouse ScrollWheel", i % 3 == 0 ? -2f : 1f);
+            run.Step();
+            Assert.Equal(shark.mf_Distval, gm.scr_MouseOrbit.distance);
+        }
+        Assert.Equal(shark.mf_Heightval, gm.scr_MouseOrbit.height);
+        Assert.NotEqual(10f, shark.mf_Distval);
+    }
 }
