@@ -60,6 +60,41 @@ public class ScreenshotTests
     }
 
     [SkippableFact]
+    public void Level_screenshot_shows_the_hud_radar_and_joystick_over_sky_and_sea()
+    {
+        using var dir = new TempDir();
+        string shot = dir.File("level.png");
+        var r = RunWindow(dir, "--test-level", "4", "--test-shark", "3", "--screenshot", shot, "--after", "4");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var img = PngImage.Load(shot);
+        int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var (r8, g8, b8) = img.Pixel(x, y);
+                    if (match(r8, g8, b8)) n++;
+                }
+            return n;
+        }
+        // Health bar, top-left: a strip of red 270 × 18.
+        int red = Count(30, 25, 320, 55, (r8, g8, b8) => r8 > 180 && g8 < 90 && b8 < 90);
+        Assert.True(red > 3000, $"health bar: {red} red pixels");
+        // Radar, top-right: a pale cyan rim around a dark disc.
+        int rim = Count(1060, 0, 1280, 220, (r8, g8, b8) => g8 > 170 && b8 > 170 && r8 < 170);
+        int disc = Count(1120, 60, 1220, 160, (r8, g8, b8) => r8 < 60 && g8 < 80 && b8 < 110);
+        Assert.True(rim > 3000 && disc > 4000, $"radar: rim {rim}, dark disc {disc}");
+        // Joystick, bottom-left: its light knob.
+        int knob = Count(60, 450, 280, 660, (r8, g8, b8) => r8 > 200 && g8 > 200 && b8 > 200);
+        Assert.True(knob > 2000, $"joystick knob: {knob} light pixels");
+        // Sky above the horizon in the middle, sea below.
+        int sky = Count(400, 80, 880, 200, (r8, g8, b8) => b8 > 180 && b8 > r8 + 30);
+        int sea = Count(400, 640, 880, 720, (r8, g8, b8) => b8 > r8 + 30 && g8 > r8 + 20);
+        Assert.True(sky > 480 * 120 * 0.9 && sea > 480 * 80 * 0.9, $"sky {sky}, sea {sea}");
+    }
+
+    [SkippableFact]
     public void Game_start_runs_in_a_window_and_saves_its_picture()
     {
         using var dir = new TempDir();
