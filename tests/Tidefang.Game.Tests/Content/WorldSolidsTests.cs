@@ -125,4 +125,22 @@ public class WorldSolidsTests
         Assert.Equal(1f, go.transform.position.y, 1);
         Assert.InRange(Mathf.Abs(body.velocity.y), 0f, 0.05f);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void A_started_shark_stays_in_its_water_through_seconds_of_play(int level)
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = level, TestShark = 3 });
+        bool surface = level == 4;
+        run.RunUntilScene(surface ? "GamePlay_Surface" : "GamePlay_UnderWater");
+        var shark = GameManager._instance.mg_CurrentShark;
+        float startY = shark.transform.position.y;
+        run.RunSeconds(4f);
+
+        // On the surface gravity holds it on the water collider, where it floats; under water it hovers.
+        if (surface) Assert.InRange(shark.GetComponent<Collider>().bounds.min.y, -0.05f, 0.05f);
+        else Assert.InRange(shark.transform.position.y, startY - 0.5f, startY + 0.5f);
+        Assert.InRange(Mathf.Abs(shark.GetComponent<Rigidbody>().velocity.y), 0f, 0.05f);
+    }
 }
