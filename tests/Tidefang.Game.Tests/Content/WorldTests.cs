@@ -31,21 +31,48 @@ public class WorldTests
         }
     }
 
+    /// <summary>Triangles the software renderer holds at 60 fps, from the low end of what was measured.</summary>
+    private const int FrameBudget = 50_000;
+    /// <summary>Room kept for the creatures a level adds: about 30 of them at up to 500 triangles each.</summary>
+    private const int CreatureAllowance = 30 * 500;
+
     [Theory]
-    [MemberData(nameof(Worlds))]
-    public void The_whole_world_stays_within_the_software_renderers_triangle_budget(string world)
+    [InlineData(4, "GamePlay_Surface")]
+    [InlineData(7, "GamePlay_UnderWater")]
+    public void A_level_with_its_heaviest_shark_leaves_room_for_thirty_creatures_in_the_frame_budget(int level, string scene)
     {
-        using var host = new HeadlessHost();
-        var info = Build(world);
+        int heaviest = 0, heaviestShark = 1;
+        using (var host = new HeadlessHost())
+        {
+            SharkTemplates.RegisterAll(host.World.Templates);
+            for (int s = 1; s <= 15; s++)
+            {
+                int t = Triangles(Templates.Create("PlayerShark_" + s, Vector3.zero, Quaternion.identity));
+                if (t > heaviest) { heaviest = t; heaviestShark = s; }
+            }
+        }
+        Assert.InRange(heaviest, 300, 5_000);
 
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = level, TestShark = heaviestShark });
+        run.RunUntilScene(scene);
+        run.Step(3);
+        var active = run.Host.World.ActiveScene;
         long triangles = 0;
-        foreach (var r in info.EnvironmentRoot.gameObject.GetComponentsInChildren<MeshRenderer>(true))
-            triangles += r.mesh.triangleCount;
-        foreach (var water in info.EnvironmentRoot.gameObject.GetComponentsInChildren<WaterSurface>(true))
-            triangles += 2L * water.resolution * water.resolution;
+        for (int i = 0; i < active.rootCount; i++) triangles += Triangles(active.GetRoot(i));
 
-        // Everything at once, as if nothing were culled, leaves room for the shark and the creatures.
-        Assert.InRange(triangles, 5_000, 32_000);
+        // Everything at once, as if nothing were culled by view or distance.
+        Assert.InRange(triangles + CreatureAllowance, 10_000, FrameBudget);
+    }
+
+    /// <summary>Triangles of every active renderer and sea surface under an object.</summary>
+    private static int Triangles(GameObject root)
+    {
+        int n = 0;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(false))
+            if (r.enabled && r.mesh != null) n += r.mesh.triangleCount;
+        foreach (var water in root.GetComponentsInChildren<WaterSurface>(false))
+            if (water.enabled) n += 2 * water.resolution * water.resolution;
+        return n;
     }
 
     [Fact]

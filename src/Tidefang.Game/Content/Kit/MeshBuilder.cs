@@ -27,6 +27,14 @@ public sealed class MeshBuilder
         _triangles.Add(i); _triangles.Add(i + 1); _triangles.Add(i + 2);
     }
 
+    /// <summary>A triangle with a colour at each corner, blended across it (soft edges of light shafts).</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    {
+        Triangle(a, b, c, ca);
+        _colors[^2] = cb;
+        _colors[^1] = cc;
+    }
+
     /// <summary>Adds a triangle turned so that its front faces away from <paramref name="inside"/>.</summary>
     public void TriangleAwayFrom(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Color color)
     {

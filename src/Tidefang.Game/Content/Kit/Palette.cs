@@ -53,7 +53,7 @@ public static class Palette
     public static readonly Color CoralPurple = new(0.6f, 0.36f, 0.78f);
     public static readonly Color CoralYellow = new(0.95f, 0.85f, 0.34f);
     public static readonly Color CoralTeal = new(0.25f, 0.75f, 0.7f);
-    public static readonly Color LightShaft = new(0.85f, 0.97f, 1f, 0.09f);
+    public static readonly Color LightShaft = new(0.85f, 0.97f, 1f, 0.14f);
     public static readonly Color WreckWood = new(0.46f, 0.38f, 0.28f);
 
     /// <summary>The colour nudged lighter or darker by up to <paramref name="amount"/>, for per-face variety.</summary>

@@ -120,15 +120,21 @@ public static class ReefProps
     private static Mesh BuildLightShaft()
     {
         var mb = new MeshBuilder();
-        // A four-sided funnel, wide at the top, open at both ends, seen from either side.
-        const int sides = 4;
-        for (int s = 0; s < sides; s++)
+        // Three crossed vertical blades, widening downwards. Each is bright along its middle and clear at
+        // its sides and foot, so the shaft reads as a soft beam from any side (the material is two-sided).
+        const int blades = 3;
+        Color core = Color.white, clear = new(1f, 1f, 1f, 0f), foot = new(1f, 1f, 1f, 0.15f);
+        for (int k = 0; k < blades; k++)
         {
-            float a0 = s * MathF.Tau / sides + 0.4f, a1 = (s + 1) * MathF.Tau / sides + 0.4f;
-            Vector3 t0 = new(MathF.Cos(a0) * 1f, 0f, MathF.Sin(a0) * 1f), t1 = new(MathF.Cos(a1) * 1f, 0f, MathF.Sin(a1) * 1f);
-            Vector3 b0 = new(MathF.Cos(a0) * 1.8f, -1f, MathF.Sin(a0) * 1.8f), b1 = new(MathF.Cos(a1) * 1.8f, -1f, MathF.Sin(a1) * 1.8f);
-            mb.DoubleTriangle(t0, t1, b1, Color.white);
-            mb.DoubleTriangle(t0, b1, b0, Color.white);
+            float a = k * MathF.PI / blades + 0.3f;
+            Vector3 side = new(MathF.Cos(a), 0f, MathF.Sin(a));
+            Vector3 top = Vector3.zero, bottom = Vector3.down;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                Vector3 topEdge = side * s, bottomEdge = bottom + side * (1.8f * s);
+                mb.Triangle(top, topEdge, bottomEdge, core, clear, clear);
+                mb.Triangle(top, bottomEdge, bottom, core, clear, foot);
+            }
         }
         return mb.ToMesh("LightShaft");
     }

@@ -63,7 +63,7 @@ internal static class SurfaceDressing
         for (int k = 0; k < 2; k++)
         {
             Vector3 p = isl.PointAtAngle(inward + (k == 0 ? 1.1f : -1.2f), 0.85f);
-            w.Prop(root, "BeachRock_" + k, LandProps.Rock(k + 2), KitMaterials.ShoreRock, Local(p), k * 130f, 0.9f);
+            WorldBuilder.Small(w.Prop(root, "BeachRock_" + k, LandProps.Rock(k + 2), KitMaterials.ShoreRock, Local(p), k * 130f, 0.9f));
         }
 
         // Bathers' beaches: parasols on every other island, a pier on some.
@@ -71,7 +71,7 @@ internal static class SurfaceDressing
             for (int k = 0; k < 3; k++)
             {
                 Vector3 p = isl.PointAtAngle(inward + (k - 1) * 0.2f + 0.1f, 0.8f);
-                w.Prop(root, "Parasol_" + k, LandProps.Parasol, KitMaterials.VertexColored, Local(p), k * 50f, 1f);
+                WorldBuilder.Small(w.Prop(root, "Parasol_" + k, LandProps.Parasol, KitMaterials.VertexColored, Local(p), k * 50f, 1f));
             }
         if (index % 4 == 0)
         {

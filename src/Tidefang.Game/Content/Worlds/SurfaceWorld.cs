@@ -102,8 +102,9 @@ public static class SurfaceWorld
         var sea = new GameObject("Sea");
         sea.transform.SetParent(w.Root, false);
         var water = sea.AddComponent<WaterSurface>();
-        water.size = 900f;
-        water.resolution = 72;
+        // Cells of about 13 m: two to a wave, and an eighth fewer triangles than a finer grid for the same look.
+        water.size = 860f;
+        water.resolution = 64;
         water.waveHeight = 0.45f;
         water.waveLength = 26f;
         water.waveSpeed = 1.1f;

@@ -25,6 +25,13 @@ internal static class UnderwaterDressing
 
     private static readonly Vector3 WreckSpot = new(-105f, 0f, 60f);
 
+    /// <summary>Small coral patches between the big reefs, so some colour is always within sight.</summary>
+    private static readonly Vector3[] CoralPatches =
+    {
+        new(-55f, 0f, 55f), new(55f, 0f, -45f), new(-5f, 0f, -65f), new(-125f, 0f, 15f), new(75f, 0f, 150f), new(150f, 0f, 30f),
+        new(-95f, 0f, 160f), new(-60f, 0f, -150f), new(160f, 0f, -150f), new(10f, 0f, 100f), new(-30f, 0f, -15f),
+    };
+
     public static Spots Dress(WorldBuilder w, Seabed ground)
     {
         var spots = new Spots();
@@ -81,7 +88,29 @@ internal static class UnderwaterDressing
         {
             float x = (Noise.Seq(1400, k) - 0.5f) * 360f, z = (Noise.Seq(1401, k) - 0.5f) * 360f;
             float s = 0.8f + Noise.Seq(1402, k) * 1.4f;
-            w.Prop(rocks, "Pebble_" + k, LandProps.Rock(k), KitMaterials.ReefRock, OnGround(x, z, s * 0.3f), k * 47f, s);
+            WorldBuilder.Small(w.Prop(rocks, "Pebble_" + k, LandProps.Rock(k), KitMaterials.ReefRock, OnGround(x, z, s * 0.3f), k * 47f, s));
+        }
+
+        var patches = w.Group("CoralPatches");
+        for (int p = 0; p < CoralPatches.Length; p++)
+        {
+            Vector3 c = CoralPatches[p];
+            var patch = w.Group("Patch_" + p, patches);
+            int seed = 1800 + p * 11;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = Noise.Seq(seed, k) * MathF.Tau, d = 1.5f + MathF.Sqrt(Noise.Seq(seed + 1, k)) * 7f;
+                Vector3 at = OnGround(c.x + MathF.Cos(a) * d, c.z + MathF.Sin(a) * d, 0.2f);
+                Material m = KitMaterials.Coral[(p + k) % KitMaterials.Coral.Length];
+                float yaw = Noise.Seq(seed + 2, k) * 360f, s = 1.1f + Noise.Seq(seed + 3, k) * 1.1f;
+                Mesh mesh = (k + p) % 3 == 0 ? ReefProps.BranchCoral : (k + p) % 3 == 1 ? ReefProps.BrainCoral : ReefProps.FanCoral;
+                w.Prop(patch, "Coral_" + k, mesh, m, at, yaw, s);
+            }
+            float rs = 2.5f + Noise.Seq(seed + 4, 0) * 1.5f;
+            Vector3 rp = OnGround(c.x, c.z, rs * 0.3f);
+            w.Prop(patch, "PatchRock", LandProps.Rock(p), KitMaterials.ReefRock, rp, p * 33f, rs);
+            w.SolidSphere("PatchRockSolid_" + p, rp + Vector3.up * (rs * 0.2f), rs * 0.75f);
+            spots.Fish.Add(OnGround(c.x, c.z) + Vector3.up * 9f);
         }
 
         var kelp = w.Group("Kelp");
@@ -103,11 +132,18 @@ internal static class UnderwaterDressing
             spots.Diver.Add(new Vector3(c.x + 26f, -34f, c.z));
         }
 
+        // Sea grass grows in meadows of tufts; being small, it is drawn only near the camera.
         var grass = w.Group("SeaGrass");
-        for (int k = 0; k < 70; k++)
+        int tuft = 0;
+        for (int m = 0; m < 9; m++)
         {
-            float x = (Noise.Seq(1600, k) - 0.5f) * 380f, z = (Noise.Seq(1601, k) - 0.5f) * 380f;
-            w.Prop(grass, "Grass_" + k, ReefProps.SeaGrass, KitMaterials.SeaGrass, OnGround(x, z, 0.1f), k * 31f, 1f + Noise.Seq(1602, k) * 0.8f);
+            float mx = (Noise.Seq(1600, m) - 0.5f) * 360f, mz = (Noise.Seq(1601, m) - 0.5f) * 360f;
+            for (int k = 0; k < 14; k++, tuft++)
+            {
+                float a = Noise.Seq(1603 + m, k) * MathF.Tau, d = MathF.Sqrt(Noise.Seq(1613 + m, k)) * 14f;
+                float x = mx + MathF.Cos(a) * d, z = mz + MathF.Sin(a) * d;
+                WorldBuilder.Small(w.Prop(grass, "Grass_" + tuft, ReefProps.SeaGrass, KitMaterials.SeaGrass, OnGround(x, z, 0.1f), tuft * 31f, 1f + Noise.Seq(1602, tuft) * 0.8f));
+            }
         }
 
         var wreck = w.Group("Wreck");
@@ -118,7 +154,7 @@ internal static class UnderwaterDressing
         spots.Diver.Add(wp + new Vector3(-6f, 12f, 10f));
 
         var shafts = w.Group("LightShafts");
-        for (int k = 0; k < 16; k++)
+        for (int k = 0; k < 24; k++)
         {
             float x = (Noise.Seq(1700, k) - 0.5f) * 340f, z = (Noise.Seq(1701, k) - 0.5f) * 340f;
             float width = 3f + Noise.Seq(1702, k) * 4f;

@@ -49,6 +49,13 @@ internal sealed class WorldBuilder
     public GameObject Prop(Transform group, string name, Mesh mesh, Material material, Vector3 position, float yaw, float scale)
         => Prop(group, name, mesh, material, position, Quaternion.Euler(0f, yaw, 0f), Vector3.one * scale);
 
+    /// <summary>Puts small scenery on the layer the gameplay camera stops drawing at a short distance.</summary>
+    public static GameObject Small(GameObject prop)
+    {
+        prop.layer = CameraRenderingScript.ShortLayer;
+        return prop;
+    }
+
     /// <summary>Large pieces (terrain, sea) that must never be culled by distance.</summary>
     public GameObject Ground(Transform group, string name, Mesh mesh, Material material, Vector3 position)
     {
