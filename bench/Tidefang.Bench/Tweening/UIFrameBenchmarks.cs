@@ -7,12 +7,15 @@ namespace Tidefang.Bench.Tweening;
 /// The UI's own per-frame work on a menu-sized canvas (8 pages of 12 buttons with an image and a label,
 /// a scroll view with 40 rows and its scrollbar) when nothing changes: pointer dispatch with no finger
 /// down, canvas fitting and scroll-view upkeep. One case has never seen the mouse; in the other the mouse
-/// rests over a button, so the hover ray cast runs every frame.
+/// rests over a button, so the hover ray cast runs every frame. The last keeps a finger down on the scroll
+/// view, moving a pixel up or down every frame, as a thumb held on a stick or a list does.
 /// </summary>
 [MemoryDiagnoser]
 public class UIFrameBenchmarks
 {
-    private HeadlessHost _idle, _hover;
+    private static readonly Vector2 RowPoint = new(640f, 140f);
+    private HeadlessHost _idle, _hover, _drag;
+    private int _dragFrame;
 
     internal static HeadlessHost BuildScene(bool mouseOverButton)
     {
@@ -71,6 +74,12 @@ public class UIFrameBenchmarks
     {
         _idle = BuildScene(false);
         _hover = BuildScene(true);
+        _drag = BuildScene(false);
+        _drag.Services.Input.SetPointer(0, RowPoint, true);
+        _drag.Step();
+        for (int i = 0; i < 30; i++) DragFrame(); // past the drag threshold and warm
+        if (!_drag.World.GetSystem<UIEventSystem>().GetPointer(0)?.dragging ?? true)
+            throw new InvalidOperationException("The held finger should be dragging the scroll view.");
         var over = _hover.World.GetSystem<UIEventSystem>().RaycastTop(new Vector2(140f, 460f));
         if (!over.isValid || !over.gameObject.name.StartsWith("Button"))
             throw new InvalidOperationException($"The resting mouse should be over a button, not {(over.isValid ? over.gameObject.name : "nothing")}.");
@@ -81,6 +90,16 @@ public class UIFrameBenchmarks
     {
         _idle.Dispose();
         _hover.Dispose();
+        _drag.Dispose();
+    }
+
+    private void DragFrame()
+    {
+        // Down the list and back, crossing the drag threshold once at the start.
+        _dragFrame++;
+        float y = RowPoint.y + 12f + ((_dragFrame & 1) == 0 ? 1f : 0f);
+        _drag.Services.Input.SetPointer(0, new Vector2(RowPoint.x, y), true);
+        _drag.Step();
     }
 
     [Benchmark(Description = "UI frame: no input")]
@@ -88,4 +107,7 @@ public class UIFrameBenchmarks
 
     [Benchmark(Description = "UI frame: mouse resting over a button")]
     public void MouseResting() => _hover.Step();
+
+    [Benchmark(Description = "UI frame: a finger held on the scroll view, moving")]
+    public void FingerDragging() => DragFrame();
 }
