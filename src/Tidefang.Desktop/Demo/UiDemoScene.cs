@@ -70,6 +70,10 @@ public static class UiDemoScene
         star.transform.localRotation = Quaternion.Euler(0f, 0f, 10f);
         At("Ring", t, 1060f, 240f, 120f, 120f, Sprite.Ring(12f), Cyan);
         At("Veil", t, 1210f, 330f, 80f, 80f, Sprite.Rect(), HalfWhite);
+        // A ring 40 wide with a 6-unit band, under a parent scaled twice: 80 pixels with a 12-pixel band.
+        var grown = UiBuild.Node("Grown", t, Vector2.zero, new Vector2(1200f, 240f), new Vector2(40f, 40f));
+        grown.transform.localScale = new Vector3(2f, 2f, 1f);
+        At("Grown Ring", grown.transform, 20f, 20f, 40f, 40f, Sprite.Ring(6f), Cyan);
 
         // Buttons for the automation driver: one that counts its clicks in the settings, one under a
         // panel, one that cannot be pressed and one whose object is inactive.

@@ -40,6 +40,8 @@ public class UiDrawingTests
             ("ring hole", 1060, 480, bg),
             ("star centre", 1060, 320, UiDemoScene.Yellow),
             ("half-transparent white over the background", 1210, 390, Veiled),
+            ("ring band widened by its parent's scale", 1200, 449, UiDemoScene.Cyan),
+            ("hole of the scaled ring", 1200, 480, bg),
         }.Select(e => new object[] { e.what, e.x, e.y, e.c.r, e.c.g, e.c.b });
     }
 

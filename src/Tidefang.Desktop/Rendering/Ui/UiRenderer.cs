@@ -65,12 +65,17 @@ internal sealed class UiRenderer : IDisposable
         else if (clipped) SetScissor(true, ScreenBox(clip, scale, screenHeight), screenHeight);
         else SetScissor(false, default, screenHeight);
 
+        // Pixels per unit of the element's own rectangle: the canvas scale times any scale on the way
+        // down, so fonts, corner radii and ring widths grow and shrink with an animated element.
+        Rect local = rt.rect;
+        float unitX = local.width > 0f ? w / local.width : scale, unitY = local.height > 0f ? h / local.height : scale;
+
         var colour = Renderer.ToRaylib(c);
         Rlgl.PushMatrix();
         Rlgl.Translatef(centre.X, centre.Y, 0f);
         if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(angle, 0f, 0f, 1f);
-        if (g is EImage img) DrawImage(img, w, h, scale, colour);
-        else if (g is Text t) _text.Draw(t, w, h, scale, colour);
+        if (g is EImage img) DrawImage(img, w, h, MathF.Min(unitX, unitY), colour);
+        else if (g is Text t) _text.Draw(t, w, h, unitY, colour);
         Rlgl.PopMatrix();
     }
 
