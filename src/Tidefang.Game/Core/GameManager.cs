@@ -49,6 +49,7 @@ public sealed class GameManager : Component
         m_GameState = e_Gamestate.GamePlay;
         if (mg_Envi != null) mg_Envi.SetActive(true);
         SetSharkAndLevel();
+        if (WaterBubbles != null) WaterBubbles.Stop();
     }
 
     public override void OnDestroy()
@@ -130,6 +131,10 @@ public sealed class GameManager : Component
     public IEnumerator SplashEffect(float _delay)
     {
         yield return new WaitForSeconds(_delay);
+        if (WaterSplash == null) yield break;
+        // The splash rises where the shark comes down.
+        if (mg_CurrentShark != null) WaterSplash.transform.position = mg_CurrentShark.transform.position;
+        WaterSplash.Play();
     }
 
     /// <summary>The underwater look: ambient and fog colours, and a shorter view.</summary>

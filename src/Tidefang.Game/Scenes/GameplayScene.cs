@@ -29,6 +29,12 @@ public static class GameplayScene
 
         // The camera comes before the manager, so the manager finds it as the main camera when it wakes.
         Camera cam = CameraRig.Build(null);
+        // The outcome pages' bubbles rise in front of the camera.
+        if (cam != null)
+        {
+            effects.WaterBubbles.transform.SetParent(cam.transform, false);
+            effects.WaterBubbles.transform.localPosition = new Vector3(0f, -5f, 12f);
+        }
         yield return 0.65f;
 
         var hud = HudBuilder.Build(out var joystick, out var radar);
