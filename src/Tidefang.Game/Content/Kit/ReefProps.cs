@@ -142,21 +142,65 @@ public static class ReefProps
     private static Mesh BuildWreck()
     {
         var mb = new MeshBuilder();
-        Color hull = Palette.WreckWood, dark = Palette.WreckWood * 0.7f;
+        Color outside = Palette.WreckWood, inside = Palette.WreckWood * 0.55f;
+        Color weed = Color.Lerp(Palette.WreckWood, Palette.SeaGrass, 0.45f);
         Quaternion list = Quaternion.Euler(0f, 0f, 14f);
-        // Hull sides, bottom and a broken deck; planks as boxes.
-        mb.Box(list * new Vector3(0f, 0.4f, 0f), new Vector3(3.2f, 0.5f, 16f), list, dark);
-        for (int side = -1; side <= 1; side += 2)
+
+        // The hull lofted through cross-sections from the square stern (−Z) to the pointed bow (+Z):
+        // (z, half-width at the deck, depth below the deck edge, height of the deck edge above the keel).
+        (float z, float w, float d, float h)[] sections =
         {
-            Quaternion flare = list * Quaternion.Euler(0f, 0f, side * -18f);
-            mb.Box(list * new Vector3(side * 2.1f, 1.6f, 0f), new Vector3(0.35f, 2.4f, 15f), flare, hull);
+            (-8f, 2.0f, 2.6f, 3.0f), (-6f, 2.4f, 2.9f, 3.0f), (-3f, 2.5f, 3.0f, 3.0f), (0f, 2.5f, 3.0f, 3.0f),
+            (3f, 2.4f, 2.9f, 3.1f), (5.5f, 2.0f, 2.7f, 3.3f), (7.5f, 1.2f, 2.3f, 3.6f), (9f, 0.05f, 1.6f, 3.9f),
+        };
+        // Each section: deck edge, bilge and keel on each side (port −X, starboard +X).
+        const int around = 5;
+        var ring = new Vector3[sections.Length, around];
+        for (int i = 0; i < sections.Length; i++)
+        {
+            var (z, w, d, h) = sections[i];
+            float keel = h - d;
+            ring[i, 0] = new Vector3(-w, h, z);
+            ring[i, 1] = new Vector3(-w * 0.8f, keel + d * 0.25f, z);
+            ring[i, 2] = new Vector3(0f, keel, z);
+            ring[i, 3] = new Vector3(w * 0.8f, keel + d * 0.25f, z);
+            ring[i, 4] = new Vector3(w, h, z);
+            for (int k = 0; k < around; k++) ring[i, k] = list * ring[i, k];
         }
-        mb.Box(list * new Vector3(0f, 1.4f, 8.4f), new Vector3(2.6f, 2.2f, 1.2f), list * Quaternion.Euler(-20f, 0f, 0f), hull);
-        mb.Box(list * new Vector3(0f, 1.5f, -7.8f), new Vector3(4f, 2.2f, 0.4f), list, hull);
-        mb.Box(list * new Vector3(0.6f, 2.7f, -2f), new Vector3(3.6f, 0.2f, 6f), list * Quaternion.Euler(4f, 0f, 0f), hull * 1.1f);
-        // The broken mast, fallen across the hull.
-        mb.Tube(new[] { list * new Vector3(0f, 1f, 1.5f), list * new Vector3(2.5f, 5.5f, 4f), list * new Vector3(5.5f, 7.5f, 6.5f) },
-            new[] { 0.25f, 0.2f, 0.15f }, 5, dark, hull);
+        Vector3 axisAt(int i) => list * new Vector3(0f, sections[i].h, sections[i].z);
+        for (int i = 0; i + 1 < sections.Length; i++)
+            for (int k = 0; k + 1 < around; k++)
+            {
+                // A hole stove in the starboard side amidships shows the dark inside and two ribs.
+                if (i == 2 && k == 3) continue;
+                Vector3 a = ring[i, k], b = ring[i + 1, k], c = ring[i + 1, k + 1], d = ring[i, k + 1];
+                Vector3 mid = (axisAt(i) + axisAt(i + 1)) * 0.5f;
+                Color skin = k == 1 || k == 2 ? weed : outside;
+                mb.TriangleAwayFrom(a, b, c, mid, skin); mb.TriangleAwayFrom(a, c, d, mid, skin);
+                mb.TriangleFacing(a, b, c, mid - (a + c) * 0.5f, inside); mb.TriangleFacing(a, c, d, mid - (a + c) * 0.5f, inside);
+            }
+        for (int r = 0; r < 2; r++)
+        {
+            Vector3 p = Vector3.Lerp(ring[2, 3], ring[3, 3], 0.33f + r * 0.34f), q = Vector3.Lerp(ring[2, 4], ring[3, 4], 0.33f + r * 0.34f);
+            mb.Box((p + q) * 0.5f, new Vector3(0.25f, (q - p).magnitude, 0.25f), Quaternion.FromToRotation(Vector3.up, q - p), inside);
+        }
+        // The square stern plate.
+        for (int k = 0; k + 1 < around; k++)
+            mb.DoubleTriangle(ring[0, k], ring[0, k + 1], list * new Vector3(0f, sections[0].h, sections[0].z), outside);
+
+        // What is left of the deck: planks with gaps, a cabin without its roof, the broken mast fallen across.
+        for (int p = 0; p < 5; p++)
+        {
+            float z = -6.5f + p * 2.6f + (p == 2 ? 0.6f : 0f);
+            mb.Box(list * new Vector3(0f, 2.85f, z), new Vector3(4.4f, 0.18f, 1.1f), list * Quaternion.Euler(0f, p * 3f - 6f, 0f), outside * 1.1f);
+        }
+        mb.Box(list * new Vector3(0f, 3.9f, -5.8f), new Vector3(3f, 2f, 0.25f), list, outside);
+        mb.Box(list * new Vector3(-1.4f, 3.9f, -4.5f), new Vector3(0.25f, 2f, 2.6f), list, outside);
+        mb.Box(list * new Vector3(1.4f, 3.6f, -4.8f), new Vector3(0.25f, 1.4f, 2f), list * Quaternion.Euler(0f, 0f, -12f), inside);
+        mb.Tube(new[] { list * new Vector3(0f, 1f, 1.5f), list * new Vector3(0.8f, 4.5f, 2f), list * new Vector3(0.9f, 5.6f, 2.2f) },
+            new[] { 0.25f, 0.22f, 0.2f }, 5, inside, outside);
+        mb.Tube(new[] { list * new Vector3(1.2f, 3.2f, 3f), list * new Vector3(4.5f, 1.5f, 6.5f), list * new Vector3(8f, -0.2f, 9.5f) },
+            new[] { 0.2f, 0.17f, 0.13f }, 5, outside, weed);
         return mb.ToMesh("Wreck");
     }
 }
