@@ -14,8 +14,22 @@ public sealed class Camera : Component
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public int depth;
 
-    /// <summary>Per-layer distance beyond which objects of that layer are not drawn; 0 means the far clip.</summary>
-    public float[] layerCullDistances = new float[32];
+    private readonly float[] _layerCullDistances = new float[32];
+
+    /// <summary>
+    /// Per-layer distance beyond which objects of that layer are not drawn; 0 means the far clip. Set it with
+    /// an array of all 32 layers (its values are copied); another length is refused and changes nothing.
+    /// </summary>
+    public float[] layerCullDistances
+    {
+        get => _layerCullDistances;
+        set
+        {
+            if (value == null || value.Length != 32)
+                throw new ArgumentException($"Camera \"{name}\": layer cull distances need one value for each of the 32 layers (got {value?.Length ?? 0})", nameof(value));
+            Array.Copy(value, _layerCullDistances, 32);
+        }
+    }
 
     public override void OnEnable() { lock (AllCameras) AllCameras.Add(this); }
     public override void OnDisable() { lock (AllCameras) AllCameras.Remove(this); }
@@ -43,7 +57,7 @@ public sealed class Camera : Component
     /// <summary>Distance at which an object of the layer stops being drawn.</summary>
     public float CullDistanceFor(int layer)
     {
-        float d = layer >= 0 && layer < 32 && layerCullDistances != null && layerCullDistances.Length == 32 ? layerCullDistances[layer] : 0f;
+        float d = layer >= 0 && layer < 32 ? _layerCullDistances[layer] : 0f;
         return d > 0f ? MathF.Min(d, farClipPlane) : farClipPlane;
     }
 
