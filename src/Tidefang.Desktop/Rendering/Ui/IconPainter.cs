@@ -51,7 +51,7 @@ internal static class IconPainter
             case SpriteIcons.Dive: Tri(0f, 0.44f, -0.36f, 0.06f, 0.36f, 0.06f); Box(-0.12f, -0.42f, 0.12f, 0.1f); break;
             case SpriteIcons.Info: Arc(0f, 0f, 0.44f, 0.08f, 0f, 360f); Disc(0f, -0.2f, 0.06f); Box(-0.05f, -0.08f, 0.05f, 0.26f); break;
             case SpriteIcons.Games: Round(-0.42f, -0.42f, -0.04f, -0.04f, 0.06f); Round(0.04f, -0.42f, 0.42f, -0.04f, 0.06f); Round(-0.42f, 0.04f, -0.04f, 0.42f, 0.06f); Round(0.04f, 0.04f, 0.42f, 0.42f, 0.06f); break;
-            case SpriteIcons.Hand: Round(-0.08f, -0.46f, 0.08f, 0.05f, 0.07f); Round(-0.3f, -0.06f, 0.3f, 0.44f, 0.12f); break;
+            case SpriteIcons.Hand: Hand(); break;
             default: Box(-0.4f, -0.4f, 0.4f, 0.4f); break;
         }
     }
@@ -64,19 +64,32 @@ internal static class IconPainter
     {
         for (int i = 0; i < 8; i++)
         {
-            float a = i * 45f;
-            Raylib.DrawRectanglePro(new Rectangle(0f, 0f, 0.2f * _s, 0.9f * _s), new N.Vector2(0.1f * _s, 0.45f * _s), a, _c);
+            float a = i * MathF.PI / 4f, dx = MathF.Cos(a), dy = MathF.Sin(a);
+            Line(dx * 0.26f, dy * 0.26f, dx * 0.46f, dy * 0.46f, 0.16f);
         }
-        Arc(0f, 0f, 0.35f, 0.2f, 0f, 360f);
+        Arc(0f, 0f, 0.35f, 0.2f, 0f, 360f); // the hole in the middle stays open
+    }
+
+    /// <summary>A hand pointing up with its index finger, for "tap here" hints.</summary>
+    private static void Hand()
+    {
+        Round(-0.3f, -0.46f, -0.12f, 0.1f, 0.09f);
+        Round(-0.13f, -0.14f, 0.03f, 0.12f, 0.07f);
+        Round(0.01f, -0.1f, 0.17f, 0.12f, 0.07f);
+        Round(0.15f, -0.05f, 0.31f, 0.12f, 0.07f);
+        Round(-0.3f, 0.02f, 0.31f, 0.44f, 0.12f);
+        Line(-0.28f, 0.2f, -0.44f, 0.02f, 0.13f);
     }
 
     /// <summary>Seen from above, nose up: the radar turns it with the shark's heading.</summary>
     private static void Shark()
     {
-        Raylib.DrawEllipse(0, (int)(-0.06f * _s), 0.15f * _s, 0.34f * _s, _c);
-        Tri(-0.1f, -0.1f, -0.42f, 0.12f, -0.06f, 0.08f);
-        Tri(0.1f, -0.1f, 0.42f, 0.12f, 0.06f, 0.08f);
-        Tri(0f, 0.2f, -0.2f, 0.47f, 0.2f, 0.47f);
+        Raylib.DrawEllipse(0, (int)(-0.1f * _s), 0.13f * _s, 0.3f * _s, _c);
+        Tri(-0.1f, -0.2f, 0.1f, -0.2f, 0f, 0.3f); // the body tapers to the tail
+        Tri(-0.09f, -0.12f, -0.34f, 0.12f, -0.05f, 0.02f); // pectoral fins swept back
+        Tri(0.09f, -0.12f, 0.34f, 0.12f, 0.05f, 0.02f);
+        Tri(0f, 0.24f, -0.2f, 0.48f, -0.02f, 0.38f); // forked tail
+        Tri(0f, 0.24f, 0.2f, 0.48f, 0.02f, 0.38f);
     }
 
     private static void Cart()
