@@ -6,7 +6,8 @@ namespace Tidefang.Bench.Physics;
 /// <summary>
 /// One physics step of a large level: 300 swimming bodies that push themselves along a slowly turning
 /// heading, rest on a ground box under gravity and bump into 1,000 static boxes, spheres and capsules
-/// scattered over 400 × 400 units.
+/// scattered over 400 × 400 units, a tenth of them triggers. Every body and a fifth of the statics hear
+/// every contact message.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
@@ -28,6 +29,18 @@ public class PhysicsStepBenchmarks
         }
     }
 
+    /// <summary>Hears every contact message, as the shark's and the creatures' handlers do.</summary>
+    private sealed class Bumper : Component
+    {
+        public int Collisions, Triggers;
+        public override void OnCollisionEnter(Collision c) => Collisions++;
+        public override void OnCollisionStay(Collision c) => Collisions++;
+        public override void OnCollisionExit(Collision c) => Collisions++;
+        public override void OnTriggerEnter(Collider other) => Triggers++;
+        public override void OnTriggerStay(Collider other) => Triggers++;
+        public override void OnTriggerExit(Collider other) => Triggers++;
+    }
+
     private HeadlessHost _host;
     private PhysicsWorld _physics;
 
@@ -43,12 +56,15 @@ public class PhysicsStepBenchmarks
             var go = new GameObject("static" + i);
             go.transform.position = new Vector3(rng.Range(-200f, 200f), rng.Range(0f, 1.5f), rng.Range(-200f, 200f));
             go.transform.eulerAngles = new Vector3(0, rng.Range(0f, 360f), 0);
+            Collider c;
             switch (i % 3)
             {
-                case 0: go.AddComponent<BoxCollider>().size = new Vector3(rng.Range(1f, 4f), 2f, rng.Range(1f, 4f)); break;
-                case 1: go.AddComponent<SphereCollider>().radius = rng.Range(0.5f, 2f); break;
-                default: go.AddComponent<CapsuleCollider>().radius = rng.Range(0.3f, 1f); break;
+                case 0: var box = go.AddComponent<BoxCollider>(); box.size = new Vector3(rng.Range(1f, 4f), 2f, rng.Range(1f, 4f)); c = box; break;
+                case 1: var ball = go.AddComponent<SphereCollider>(); ball.radius = rng.Range(0.5f, 2f); c = ball; break;
+                default: var pole = go.AddComponent<CapsuleCollider>(); pole.radius = rng.Range(0.3f, 1f); c = pole; break;
             }
+            c.isTrigger = i % 10 == 9;   // a hundred of them are pick-up zones
+            if (i % 5 == 0) go.AddComponent<Bumper>();
         }
         for (int i = 0; i < 300; i++)
         {
@@ -61,6 +77,7 @@ public class PhysicsStepBenchmarks
             var rb = go.AddComponent<Rigidbody>();
             rb.drag = 1f;
             rb.freezeRotation = true;
+            go.AddComponent<Bumper>();
             var s = go.AddComponent<Swimmer>();
             s.Heading = rng.Range(0f, 6.28f);
             s.TurnRate = rng.Range(-0.5f, 0.5f);

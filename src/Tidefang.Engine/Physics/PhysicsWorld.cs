@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -33,6 +35,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int[] _order = new int[256];
     private float[] _keys = new float[256];
     private SweepEntry[] _sweep = new SweepEntry[256];
+    private int[] _movers = new int[256];   // sweep positions of the entries on bodies, in sweep order
     private bool _orderDirty = true;
     private int _axis;
 
@@ -41,7 +44,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private const float AxisSwitchGain = 0.7f;   // switch only for a clear gain: each switch costs a full sort
     private int _stepsSinceAxisCheck = AxisCheckInterval - 1;
     private long _lastSweepWork;
-    private int[] _trialOrder = new int[256];
+    private int[] _trialOrder = new int[256], _trialMovers = new int[256];
     private float[] _trialKeys = new float[256];
 
     public int colliderCount => Colliders.Count;
@@ -271,7 +274,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
 
-        if (_sweep.Length < n) _sweep = new SweepEntry[_order.Length];
+        if (_sweep.Length < n)
+        {
+            _sweep = new SweepEntry[_order.Length];
+            _movers = new int[_order.Length];
+        }
+        int moverCount = 0;
         for (int i = 0; i < n; i++)
         {
             var c = Colliders[_order[i]];
@@ -283,27 +291,48 @@ public sealed partial class PhysicsWorld : EngineSystem
             e.Layer = c.gameObject.layer & 31;
             e.Trigger = c.isTrigger;
             e.Dynamic = c.Body != null && !c.Body.isKinematic;
+            if (e.Body >= 0) _movers[moverCount++] = i;
         }
 
+        // Each entry is set against the entries after it whose interval starts within its own. Two static
+        // shapes never pair, so a static entry looks only at the shapes on bodies after it.
         long work = 0;
+        int next = 0;   // the first of the body entries that come after entry i
         for (int i = 0; i < n; i++)
         {
+            while (next < moverCount && _movers[next] <= i) next++;
             ref var a = ref _sweep[i];
             float maxA = Axis(a.Max, _axis);
-            for (int j = i + 1; j < n && _keys[j] <= maxA; j++)
+            if (a.Body >= 0)
             {
-                work++;
-                ref var b = ref _sweep[j];
-                if (!MayTouch(ref a, ref b)) continue;
-                if (a.Min.x > b.Max.x || a.Max.x < b.Min.x || a.Min.y > b.Max.y || a.Max.y < b.Min.y
-                    || a.Min.z > b.Max.z || a.Max.z < b.Min.z) continue;
-                var ca = Colliders[a.Collider];
-                var cb = Colliders[b.Collider];
-                if (ca.Id < cb.Id) Narrow(ca, cb);
-                else Narrow(cb, ca);
+                for (int j = i + 1; j < n && _keys[j] <= maxA; j++)
+                {
+                    work++;
+                    TryPair(ref a, ref _sweep[j]);
+                }
+            }
+            else
+            {
+                for (int k = next; k < moverCount && _keys[_movers[k]] <= maxA; k++)
+                {
+                    work++;
+                    TryPair(ref a, ref _sweep[_movers[k]]);
+                }
             }
         }
         _lastSweepWork = Math.Max(work, 1);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryPair(ref SweepEntry a, ref SweepEntry b)
+    {
+        if (!MayTouch(ref a, ref b)) return;
+        if (a.Min.x > b.Max.x || a.Max.x < b.Min.x || a.Min.y > b.Max.y || a.Max.y < b.Min.y
+            || a.Min.z > b.Max.z || a.Max.z < b.Min.z) return;
+        var ca = Colliders[a.Collider];
+        var cb = Colliders[b.Collider];
+        if (ca.Id < cb.Id) Narrow(ca, cb);
+        else Narrow(cb, ca);
     }
 
     private bool MayTouch(ref SweepEntry a, ref SweepEntry b)
@@ -327,6 +356,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             _trialOrder = new int[Math.Max(n, _trialOrder.Length * 2)];
             _trialKeys = new float[_trialOrder.Length];
+            _trialMovers = new int[_trialOrder.Length];
         }
         long limit = (long)(_lastSweepWork * AxisSwitchGain);   // another axis must do less than this
         int bestAxis = _axis;
@@ -347,7 +377,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Overlapping interval pairs along an axis, counted up to a cap (past it the axis is no better).</summary>
+    /// <summary>The sweep's work along an axis (as counted in the sweep), counted up to a cap (past it the axis is no better).</summary>
     private long SweepWork(int axis, int n, long cap)
     {
         for (int i = 0; i < n; i++)
@@ -356,11 +386,20 @@ public sealed partial class PhysicsWorld : EngineSystem
             _trialKeys[i] = Axis(Colliders[i].Shape.Min, axis);
         }
         Array.Sort(_trialKeys, _trialOrder, 0, n);
+        int moverCount = 0;
+        for (int i = 0; i < n; i++)
+            if (Colliders[_trialOrder[i]].Body != null) _trialMovers[moverCount++] = i;
         long work = 0;
+        int next = 0;
         for (int i = 0; i < n && work < cap; i++)
         {
-            float max = Axis(Colliders[_trialOrder[i]].Shape.Max, axis);
-            for (int j = i + 1; j < n && _trialKeys[j] <= max; j++) work++;
+            while (next < moverCount && _trialMovers[next] <= i) next++;
+            var c = Colliders[_trialOrder[i]];
+            float max = Axis(c.Shape.Max, axis);
+            if (c.Body != null)
+                for (int j = i + 1; j < n && _trialKeys[j] <= max; j++) work++;
+            else
+                for (int k = next; k < moverCount && _trialKeys[_trialMovers[k]] <= max; k++) work++;
         }
         return work;
     }

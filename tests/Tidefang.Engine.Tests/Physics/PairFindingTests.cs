@@ -130,25 +130,27 @@ public class PairFindingTests
     }
 
     /// <summary>
-    /// A level laid out along X, with a few bodies fallen far below it: the spread along Y is now the largest,
-    /// but sweeping along Y would set every shape of the level against every other. The sweep must stay on
-    /// an axis where the work is about linear in the number of shapes.
+    /// A level laid out along X with bodies waiting beside it at the rocks' height, and a few bodies fallen
+    /// far below: the spread along Y is now the largest, but along Y every waiting body overlaps every rock.
+    /// The sweep must stay on an axis where its work is about linear in the number of shapes.
     /// </summary>
     [Fact]
     public void FarFallenBodiesDoNotDriveTheSweepOntoACrowdedAxis()
     {
         using var host = Make.Host();
-        const int statics = 400;
-        for (int i = 0; i < statics; i++)
+        const int rocks = 400, waiting = 100, fallen = 30;
+        for (int i = 0; i < rocks; i++)
             Make.Box("rock" + i, new Vector3(i * 1.5f, 0.5f, 0), Vector3.one);
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < waiting; i++)
+            Make.Body(Make.Shape<SphereCollider>("waiting" + i, new Vector3(i * 6f, 0.5f, 3f)));
+        for (int i = 0; i < fallen; i++)
         {
             var rb = Make.Body(Make.Shape<SphereCollider>("fallen" + i, new Vector3(i * 20f, -200f - i * 300f, 0)));
             rb.velocity = new Vector3(0, -50f, 0);
         }
         var physics = host.World.GetSystem<PhysicsWorld>();
         host.RunFrames(200);
-        Assert.InRange(physics.lastSweepWork, 1, 4 * (statics + 30));
+        Assert.InRange(physics.lastSweepWork, 1, 4 * (rocks + waiting + fallen));
     }
 
     [Fact]
