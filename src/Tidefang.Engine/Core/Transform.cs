@@ -20,7 +20,19 @@ public class Transform : Component
     /// <summary>Set by any change; cleared by whoever watches it (the physics step clears it for bodies).</summary>
     public bool hasChanged { get; set; }
 
-    private void Touch() { version++; hasChanged = true; }
+    /// <summary>
+    /// Taken at every change from one counter that all transforms of the world share, so it only grows:
+    /// the largest stamp along a parent chain grows whenever anything in that chain moves or is re-parented.
+    /// </summary>
+    internal long stamp;
+
+    private void Touch()
+    {
+        version++;
+        hasChanged = true;
+        var go = gameObject;
+        stamp = go != null ? ++go.World.LastTransformStamp : stamp + 1;
+    }
 
     public Transform parent
     {

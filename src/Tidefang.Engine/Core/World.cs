@@ -43,6 +43,9 @@ public sealed partial class World
     private int _deferDepth;
     private bool _listsDirty;
 
+    /// <summary>The last stamp a transform of this world took when it changed (see <see cref="Transform"/>).</summary>
+    internal long LastTransformStamp;
+
     public World(GameClock clock = null)
     {
         Clock = clock ?? new GameClock();

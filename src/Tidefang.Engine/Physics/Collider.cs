@@ -23,6 +23,9 @@ public abstract class Collider : Component
     internal int Serial;
     internal Rigidbody Body;
     internal WorldShape Shape;
+    // What a static shape was computed from: the largest transform stamp along its chain and its own values.
+    internal long ShapeStamp = -1;
+    internal ShapeParams ShapeFrom;
     internal ReceiverCache Receivers;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>
@@ -70,6 +73,31 @@ public abstract class Collider : Component
 
     internal abstract void ComputeShape(out WorldShape shape);
 
+    /// <summary>The collider's own values that its shape depends on.</summary>
+    internal abstract ShapeParams Params { get; }
+
+    /// <summary>
+    /// Brings <see cref="Shape"/> up to date. A static shape is computed again only when its transform chain
+    /// or its own values changed since the last time.
+    /// </summary>
+    internal void UpdateShape()
+    {
+        if (Body != null)
+        {
+            ShapeStamp = -1;
+            ComputeShape(out Shape);
+            return;
+        }
+        long stamp = 0;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.stamp > stamp) stamp = t.stamp;
+        var from = Params;
+        if (stamp == ShapeStamp && from.Equals(ShapeFrom)) return;
+        ComputeShape(out Shape);
+        ShapeStamp = stamp;
+        ShapeFrom = from;
+    }
+
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }
 
@@ -77,6 +105,8 @@ public abstract class Collider : Component
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
+
+    internal override ShapeParams Params => new(center, Vector3.zero, radius, 0f, 0);
 
     internal override void ComputeShape(out WorldShape shape)
     {
@@ -97,6 +127,8 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
     private int _direction = 1;
+
+    internal override ShapeParams Params => new(center, Vector3.zero, radius, height, _direction);
 
     public int direction
     {
@@ -133,6 +165,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.one;
 
+    internal override ShapeParams Params => new(center, size, 0f, 0f, 0);
+
     internal override void ComputeShape(out WorldShape shape)
     {
         var t = transform;
@@ -141,4 +175,30 @@ public sealed class BoxCollider : Collider
         Vector3 half = new(MathF.Abs(size.x * s.x) * 0.5f, MathF.Abs(size.y * s.y) * 0.5f, MathF.Abs(size.z * s.z) * 0.5f);
         shape = WorldShape.Box(c, t.rotation, half);
     }
+}
+
+/// <summary>A collider's own shape values, compared to tell whether a static shape must be computed again.</summary>
+internal readonly struct ShapeParams : IEquatable<ShapeParams>
+{
+    private readonly Vector3 _center, _size;
+    private readonly float _radius, _height;
+    private readonly int _direction;
+
+    public ShapeParams(Vector3 center, Vector3 size, float radius, float height, int direction)
+    {
+        _center = center;
+        _size = size;
+        _radius = radius;
+        _height = height;
+        _direction = direction;
+    }
+
+    // Exact comparison of the stored floats: any change at all recomputes the shape.
+    public bool Equals(ShapeParams o)
+        => _center.x == o._center.x && _center.y == o._center.y && _center.z == o._center.z
+        && _size.x == o._size.x && _size.y == o._size.y && _size.z == o._size.z
+        && _radius == o._radius && _height == o._height && _direction == o._direction;
+
+    public override bool Equals(object obj) => obj is ShapeParams p && Equals(p);
+    public override int GetHashCode() => HashCode.Combine(_center, _size, _radius, _height, _direction);
 }

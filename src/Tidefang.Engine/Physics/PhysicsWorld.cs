@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Owner = this;
         c.Slot = Colliders.Count;
         c.Serial++;
+        c.ShapeStamp = -1;
         Colliders.Add(c);
         _orderDirty = true;
     }
@@ -219,7 +220,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = Colliders[i];
             var body = c.FindBody();
             c.Body = body != null && body.Owner == this ? body : null;
-            c.ComputeShape(out c.Shape);
+            c.UpdateShape();
         }
     }
 

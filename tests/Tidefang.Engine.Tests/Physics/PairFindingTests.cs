@@ -153,6 +153,56 @@ public class PairFindingTests
         Assert.InRange(physics.lastSweepWork, 1, 4 * (rocks + waiting + fallen));
     }
 
+    /// <summary>
+    /// A static shape is computed again only when something it depends on changed: each change below must
+    /// reach the next step, seen through a kinematic trigger probe at the origin (radius 0.5).
+    /// </summary>
+    [Fact]
+    public void StaticShapesFollowEveryChangeOfTheirObjectsAndValues()
+    {
+        using var host = Make.Host();
+        var probe = Make.Shape<SphereCollider>("probe", Vector3.zero, trigger: true);
+        Make.Body(probe, kinematic: true);
+        var grand = new GameObject("grand").transform;
+        var parent = new GameObject("parent").transform;
+        parent.SetParent(grand, false);
+        parent.localPosition = new Vector3(3, 0, 0);
+        var box = Make.Box("box", Vector3.zero, Vector3.one);
+        box.transform.SetParent(parent, false);
+        var ball = Make.Shape<SphereCollider>("ball", new Vector3(0, 0, 3));
+        var pole = Make.Shape<CapsuleCollider>("pole", new Vector3(0, 0, -2));
+        pole.height = 4f;   // upright: 1.5 from the probe's centre; along Z it reaches the origin
+        var physics = host.World.GetSystem<PhysicsWorld>();
+
+        var steps = new (string what, Action change, int touching)[]
+        {
+            ("apart", () => { }, 0),
+            ("parent moved", () => parent.localPosition = new Vector3(0.9f, 0, 0), 1),
+            ("parent back", () => parent.localPosition = new Vector3(3, 0, 0), 0),
+            ("box widened", () => box.size = new Vector3(6, 1, 1), 1),
+            ("box narrowed", () => box.size = Vector3.one, 0),
+            ("centre shifted", () => box.center = new Vector3(-2.6f, 0, 0), 1),
+            ("centre back", () => box.center = Vector3.zero, 0),
+            ("grandparent moved", () => grand.position = new Vector3(-2.5f, 0, 0), 1),
+            ("grandparent back", () => grand.position = Vector3.zero, 0),
+            ("parent scaled", () => parent.localScale = new Vector3(6, 1, 1), 1),
+            ("parent unscaled", () => parent.localScale = Vector3.one, 0),
+            ("parent turned", () => parent.localEulerAngles = new Vector3(0, 90, 0), 0),
+            ("re-parented to the origin", () => box.transform.SetParent(null, false), 1),
+            ("moved by hand", () => box.transform.position = new Vector3(0, 5, 0), 0),
+            ("ball grown", () => ball.radius = 2.6f, 1),
+            ("pole laid along Z", () => pole.direction = 2, 2),
+            ("pole shortened", () => pole.height = 2f, 1),
+            ("probe moved away", () => probe.transform.position = new Vector3(50, 0, 0), 0),
+        };
+        foreach (var (what, change, touching) in steps)
+        {
+            change();
+            host.Step();
+            Assert.True(touching == physics.touchingPairCount, $"after \"{what}\": {physics.touchingPairCount} touching, expected {touching}");
+        }
+    }
+
     [Fact]
     public void KinematicBodyPushesADynamicOneAndStopsOneThatSwimsIntoIt()
     {
