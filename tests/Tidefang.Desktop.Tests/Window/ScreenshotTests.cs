@@ -63,10 +63,14 @@ public class ScreenshotTests
     public void Level_screenshot_shows_the_hud_radar_and_joystick_over_sky_and_sea()
     {
         using var dir = new TempDir();
+        // Not a first launch: the game would switch to full screen, and the picture must stay 1280×720 on any display.
+        using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
+            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
         string shot = dir.File("level.png");
         var r = RunWindow(dir, "--test-level", "4", "--test-shark", "3", "--screenshot", shot, "--after", "4");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
         int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
         {
             int n = 0;
