@@ -5,7 +5,9 @@ namespace Tidefang.Game;
 /// <summary>
 /// The game manager's shared particle effects: splash, blood, bubbles, star sparkle and ripples. Each is a
 /// one-shot burst simulated in world space, so it can be moved to where it should appear and played there;
-/// the bubbles stream until stopped.
+/// the bubbles stream until stopped. Blood, sparkle and ripples sit on an <see cref="EffectAnchor"/> that
+/// keeps them at the player shark's jaws, where the fish, the star or the boat was taken, so whoever plays
+/// them needs only to play them.
 /// </summary>
 public sealed class GameEffects
 {
@@ -14,13 +16,16 @@ public sealed class GameEffects
     public static GameEffects Build(bool surface)
     {
         var root = new GameObject("Effects");
+        var atJaws = new GameObject("AtSharkJaws");
+        atJaws.transform.SetParent(root.transform, false);
+        atJaws.AddComponent<EffectAnchor>();
         return new GameEffects
         {
             WaterSplash = Splash(Make(root, "WaterSplash", false)),
-            BloodSplash = Blood(Make(root, "BloodSplash", false), surface),
+            BloodSplash = Blood(Make(atJaws, "BloodSplash", false), surface),
             WaterBubbles = Bubbles(Make(root, "WaterBubbles", false)),
-            StartEffect = Sparkle(Make(root, "StartEffect", true)),
-            RippleEffect = Ripple(Make(root, "RippleEffect", false)),
+            StartEffect = Sparkle(Make(atJaws, "StartEffect", true)),
+            RippleEffect = Ripple(Make(atJaws, "RippleEffect", false)),
         };
     }
 
