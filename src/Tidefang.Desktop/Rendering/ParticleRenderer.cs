@@ -22,7 +22,11 @@ internal sealed class ParticleRenderer : IDisposable
     public void Draw(List<ParticleSystem> systems, N.Vector3 right, N.Vector3 up)
     {
         if (systems.Count == 0) return;
+        // Particles test depth against the scene but do not write it, so soft overlapping quads blend
+        // instead of cutting square holes into each other.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         foreach (var ps in systems)
         {
             Raylib.BeginBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -46,6 +50,8 @@ internal sealed class ParticleRenderer : IDisposable
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -13,6 +13,7 @@ public sealed class Renderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private bool _disposed;
 
     public Renderer(Logger log)
     {
@@ -54,8 +55,11 @@ public sealed class Renderer : IDisposable
     internal static Raylib_cs.Color ToRaylib(Engine.Color c)
         => new(GpuMeshes.ToByte(c.r), GpuMeshes.ToByte(c.g), GpuMeshes.ToByte(c.b), GpuMeshes.ToByte(c.a));
 
+    /// <summary>Releases the GPU resources once; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _scene.Dispose();
         _ui.Dispose();
         _textures.Dispose();
