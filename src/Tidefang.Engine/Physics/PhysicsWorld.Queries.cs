@@ -1,6 +1,7 @@
 namespace Tidefang.Engine;
 
-// Ray casts and overlap queries. They read each collider's shape as its object stands now, not as of the last step.
+// Ray casts and overlap queries. They read each collider's shape as its object stands now, not as of the last
+// step; a static shape that has not changed is not computed again.
 public sealed partial class PhysicsWorld
 {
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -15,7 +16,8 @@ public sealed partial class PhysicsWorld
         {
             var c = Colliders[i];
             if (!Queryable(c, layerMask)) continue;
-            c.ComputeShape(out var s);
+            c.UpdateShape();
+            ref readonly var s = ref c.Shape;
             if (!RayTests.RayAabb(s, origin, d, best)) continue;
             if (!RayTests.Ray(s, origin, d, best, out float t, out var n)) continue;
             best = t;
@@ -34,7 +36,8 @@ public sealed partial class PhysicsWorld
         {
             var c = Colliders[i];
             if (!Queryable(c, layerMask)) continue;
-            c.ComputeShape(out var s);
+            c.UpdateShape();
+            ref readonly var s = ref c.Shape;
             if (center.x + radius < s.Min.x || center.x - radius > s.Max.x || center.y + radius < s.Min.y
                 || center.y - radius > s.Max.y || center.z + radius < s.Min.z || center.z - radius > s.Max.z) continue;
             if (RayTests.SphereOverlaps(s, center, radius)) results[count++] = c;

@@ -56,6 +56,14 @@ public class QueryTests
         box.transform.eulerAngles = new Vector3(0, 45, 0);
         Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out var hit, 100f));
         Assert.Equal(10f - MathF.Sqrt(2f), hit.distance, 3);   // the corner points at the ray
+
+        // Turned back and grown by hand, with no physics step between: the next query sees it as it stands.
+        box.transform.eulerAngles = Vector3.zero;
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f));
+        Assert.Equal(9f, hit.distance, 3);
+        box.size = new Vector3(2, 2, 4);
+        Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f));
+        Assert.Equal(8f, hit.distance, 3);
     }
 
     [Fact]
