@@ -27,7 +27,7 @@ public static unsafe class RendererBench
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
         Raylib.SetTargetFPS(0);
         CompareWithBare();
-        foreach (int level in new[] { 4, 8 }) LevelAllocations(level);
+        foreach (int level in new[] { 4, 7 }) LevelAllocations(level);
         Raylib.CloseWindow();
     }
 

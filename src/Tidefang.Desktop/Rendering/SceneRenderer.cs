@@ -20,12 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class FarthestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private static readonly FarthestFirst BackToFront = new();
+    // A sort with an IComparer wraps its Compare in a new delegate on every call; a kept delegate does not.
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
