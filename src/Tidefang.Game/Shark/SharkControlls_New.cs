@@ -14,7 +14,7 @@ public class SharkControlls_New : Component
     public static SharkControlls_New _instance;
 
     public float _hor, _ver;
-    public SharkPoser m_Animator;
+    public Animator m_Animator;
     public Rigidbody _rigid;
     public GameObject mg_BloodEffect;
     public bool canJump = true;
@@ -61,7 +61,7 @@ public class SharkControlls_New : Component
 
     public override void OnEnable()
     {
-        m_Animator = GetComponent<SharkPoser>();
+        m_Animator = GetComponent<Animator>();
         _rigid = GetComponent<Rigidbody>();
         m_Collider = GetComponent<Collider>();
     }
@@ -106,7 +106,7 @@ public class SharkControlls_New : Component
             _hor = Input.GetAxis("Horizontal");
             _ver = Input.GetAxis("Vertical");
         }
-        if (m_Animator != null) m_Animator.Vertical = MathF.Abs(_ver);
+        if (m_Animator != null) m_Animator.SetFloat(SharkAnimation.Vertical, MathF.Abs(_ver));
 
         var cam = Camera.main;
         if (cam != null) Cameraeulerangles = cam.transform.eulerAngles;
@@ -143,7 +143,7 @@ public class SharkControlls_New : Component
         if (!(_ver > 0.5f && canJump)) return;
         canJump = false;
         if (_rigid != null) _rigid.AddForce(Vector3.up * JumpForce, ForceMode.Force);
-        if (m_Animator != null) m_Animator.Jump();
+        if (m_Animator != null) m_Animator.SetTrigger(SharkAnimation.Jump);
         Invoke(nameof(EnableJump), JumpRecovery);
         var gm = GameManager._instance;
         if (gm != null) StartCoroutine(gm.SplashEffect(SplashDelay));

@@ -66,7 +66,7 @@ public class SharkModelTests
     }
 
     [Fact]
-    public void Every_template_builds_a_shark_with_its_tuning_and_a_hidden_blood_effect_at_the_jaws()
+    public void Every_template_builds_a_shark_with_its_tuning_its_animator_and_a_hidden_blood_effect_at_the_jaws()
     {
         using var host = new HeadlessHost(new HostOptions());
         SharkTemplates.RegisterAll(host.World.Templates);
@@ -81,6 +81,12 @@ public class SharkModelTests
             Assert.False(ctrl.mg_BloodEffect.activeSelf);
             Assert.NotNull(go.transform.FindDeep("Jaw"));
             Assert.NotNull(go.transform.FindDeep("TailFin"));
+            // Every shark plays the one shared controller, and its controller and poser drive that animator.
+            var anim = go.GetComponent<Animator>();
+            Assert.Same(SharkAnimation.Controller, anim.controller);
+            Assert.Same(anim, ctrl.m_Animator);
+            Assert.Same(anim, go.GetComponent<SharkPoser>().m_Animator);
+            Assert.Equal(SharkAnimation.SwimState, anim.currentStateName);
         }
     }
 }

@@ -122,6 +122,8 @@ public class SharkMovementTests
         rig.Host.RunFrames(5);
         Assert.True(rig.Shark.canJump);
         Assert.True(rig.Body.velocity.y < 0.05f);
+        Assert.Equal(SharkAnimation.SwimState, rig.Shark.m_Animator.currentStateName);
+        Assert.False(rig.Shark.m_Animator.IsTriggerSet(SharkAnimation.Jump));
     }
 
     [Fact]

@@ -46,7 +46,10 @@ public static class SharkFactory
         ctrl.Sound_Swim = Sound(root.transform, "Sound_Swim", 0.35f);
         ctrl.Sound_Jump = Sound(root.transform, "Sound_Jump", 0.8f);
 
+        var animator = root.AddComponent<Animator>();
+        animator.controller = SharkAnimation.Controller;
         var poser = root.AddComponent<SharkPoser>();
+        poser.m_Animator = animator;
         poser.mt_Model = model;
         poser.mt_Jaw = jaw;
         poser.mt_TailRoot = tailRoot;
