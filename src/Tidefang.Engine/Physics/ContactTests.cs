@@ -43,25 +43,34 @@ internal static class ContactTests
         Vector3 core = r.P0;
         if ((r.P1 - r.P0).sqrMagnitude > 1e-12f)
         {
-            // The signed distance to a convex box is convex along a segment: a golden-section search in the
-            // box's own axes finds its minimum; the ends are checked too, where a tilted capsule digs in.
             Vector3 l0 = box.ToBoxLocal(r.P0), l1 = box.ToBoxLocal(r.P1);
             Vector3 h = box.Half;
-            float lo = 0f, hi = 1f;
-            const float g = 0.618034f;
-            float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-            float f1 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x1), h);
-            float f2 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x2), h);
-            for (int i = 0; i < 16; i++)
-            {
-                if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x1), h); }
-                else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x2), h); }
-            }
-            float t = (lo + hi) * 0.5f;
-            float ft = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, t), h);
             float f0 = LocalSignedDistance(l0, h), fEnd = LocalSignedDistance(l1, h);
-            if (f0 < ft && f0 <= fEnd) t = 0f;
-            else if (fEnd < ft) t = 1f;
+            float t;
+            if (OverOneFace(l0, l1, h))
+            {
+                // Over one face the distance is the height above it, which changes linearly: an end is nearest.
+                t = fEnd < f0 ? 1f : 0f;
+            }
+            else
+            {
+                // The signed distance to a convex box is convex along a segment: a golden-section search in the
+                // box's own axes finds its minimum; the ends are checked too, where a tilted capsule digs in.
+                float lo = 0f, hi = 1f;
+                const float g = 0.618034f;
+                float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
+                float f1 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x1), h);
+                float f2 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x2), h);
+                for (int i = 0; i < 16; i++)
+                {
+                    if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x1), h); }
+                    else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, x2), h); }
+                }
+                t = (lo + hi) * 0.5f;
+                float ft = LocalSignedDistance(Vector3.LerpUnclamped(l0, l1, t), h);
+                if (f0 < ft && f0 <= fEnd) t = 0f;
+                else if (fEnd < ft) t = 1f;
+            }
             core = Vector3.LerpUnclamped(r.P0, r.P1, t);
         }
         float sd = box.BoxSignedDistance(core, out var surface, out var outward);
@@ -69,6 +78,22 @@ internal static class ContactTests
         normal = -outward;
         depth = r.Radius - sd;
         point = surface + outward * (depth * 0.5f);
+    }
+
+    /// <summary>
+    /// Whether both ends of a segment (in the box's axes) lie outside the box over the same face: beyond it
+    /// along one axis, on the same side, and within the face along the other two. That region is convex, so
+    /// the whole segment lies in it.
+    /// </summary>
+    private static bool OverOneFace(Vector3 a, Vector3 b, Vector3 h)
+    {
+        bool inX = MathF.Abs(a.x) <= h.x && MathF.Abs(b.x) <= h.x;
+        bool inY = MathF.Abs(a.y) <= h.y && MathF.Abs(b.y) <= h.y;
+        bool inZ = MathF.Abs(a.z) <= h.z && MathF.Abs(b.z) <= h.z;
+        if (inX && inZ) return (a.y >= h.y && b.y >= h.y) || (a.y <= -h.y && b.y <= -h.y);
+        if (inY && inZ) return (a.x >= h.x && b.x >= h.x) || (a.x <= -h.x && b.x <= -h.x);
+        if (inX && inY) return (a.z >= h.z && b.z >= h.z) || (a.z <= -h.z && b.z <= -h.z);
+        return false;
     }
 
     /// <summary>Signed distance from a point in a box's axes to the box of these half extents.</summary>

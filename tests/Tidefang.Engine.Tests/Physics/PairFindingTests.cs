@@ -62,6 +62,38 @@ public class PairFindingTests
     }
 
     /// <summary>
+    /// Capsules in random poses around a turned box: the depth must match the one found by sampling the
+    /// capsule's core densely, whether the core lies over one face, crosses an edge or passes inside.
+    /// </summary>
+    [Fact]
+    public void CapsuleAgainstBoxDepthMatchesADenseSamplingOfItsCore()
+    {
+        using var host = Make.Host();
+        var rng = new Rng(5);
+        var box = At<BoxCollider>(new Vector3(0.2f, -0.1f, 0.3f), new Vector3(10, 35, 5), c => c.size = new Vector3(2, 1, 3));
+        box.ComputeShape(out var sb);
+        var capsule = Make.Shape<CapsuleCollider>("capsule", Vector3.zero);
+        int near = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            capsule.transform.position = new Vector3(rng.Range(-2.5f, 2.5f), rng.Range(-1.5f, 1.5f), rng.Range(-3f, 3f));
+            capsule.transform.eulerAngles = new Vector3(rng.Range(0f, 360f), rng.Range(0f, 360f), rng.Range(0f, 360f));
+            capsule.radius = rng.Range(0.2f, 0.8f);
+            capsule.height = rng.Range(1.7f, 4f);
+            capsule.ComputeShape(out var sa);
+            ContactTests.Test(sa, sb, out _, out float depth, out _);
+
+            float nearest = float.MaxValue;
+            for (int k = 0; k <= 4000; k++)
+                nearest = MathF.Min(nearest, sb.BoxSignedDistance(Vector3.LerpUnclamped(sa.P0, sa.P1, k / 4000f), out _, out _));
+            float expected = sa.Radius - nearest;
+            if (expected > -0.5f) near++;
+            Assert.True(MathF.Abs(expected - depth) < 2e-3f, $"pose {i}: depth {depth}, sampled {expected}");
+        }
+        Assert.True(near > 100, $"only {near} of the poses came near the box");
+    }
+
+    /// <summary>
     /// Kinematic trigger bodies among static shapes. The bodies are moved by hand every step; the static
     /// shapes are moved with their objects twice, from a row along X to one along Z and then to a column
     /// along Y, so the sweep re-sorts and changes axis. Every touching pair a check of all pairs finds must
