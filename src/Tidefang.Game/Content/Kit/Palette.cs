@@ -15,7 +15,7 @@ public static class Palette
     // Sea
     public static readonly Color SeaDeep = new(0.02f, 0.22f, 0.36f);
     public static readonly Color SeaShallow = new(0.08f, 0.56f, 0.62f);
-    public static readonly Color SeaUnderside = new(0.42f, 0.74f, 0.82f, 0.55f);
+    public static readonly Color SeaUnderside = new(0.42f, 0.74f, 0.82f, 0.85f);
 
     // Land
     public static readonly Color Sand = new(0.93f, 0.84f, 0.62f);
