@@ -31,6 +31,9 @@ public class TestStartTests
         for (int i = 0; i < 15; i++)
             Assert.Equal(i == level - 1, gm.mlist_Levels[i].gameObject.activeSelf);
         Assert.True(gm.mg_Envi.activeInHierarchy);
+        Assert.NotNull(gm.Collider_Water);
+        Assert.Equal(UnderwaterWorld.AmbientColor, gm.clr_UnderwtrSky);
+        Assert.Equal(UnderwaterWorld.FogColor, gm.clr_UnderwtrFog);
 
         // The test start is stored, so the menus keep it selected afterwards.
         Assert.Equal(level, Settings.GetInt("SelectedLevelA", 0));
