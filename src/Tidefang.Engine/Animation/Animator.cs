@@ -28,7 +28,7 @@ public readonly struct AnimatorStateInfo
 /// clip at the playback speed, and events call named methods on the object's components. The renderer or a
 /// posing component reads the state and its normalised time to pose a model made in code.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed partial class Animator : Component, ISteppedMember
 {
     private AnimatorController _controller;
     private float[] _floats = Array.Empty<float>();
@@ -38,7 +38,7 @@ public sealed partial class Animator : Component
     private float _time;
     private bool _fresh;          // the state was just entered: an event at its very start is due
     private int _stateVersion;
-    internal int SystemIndex = -1;
+    int ISteppedMember.SystemIndex { get; set; } = -1;
 
     /// <summary>Playback speed of every state (1 = as authored, 0 = held).</summary>
     public float speed = 1f;

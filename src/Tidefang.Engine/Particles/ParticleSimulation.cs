@@ -4,26 +4,14 @@ namespace Tidefang.Engine;
 public sealed class ParticleSimulation : EngineSystem
 {
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
-    private readonly List<ParticleSystem> _active = new(32);
-    private bool _holes;
+    private readonly SteppedList<ParticleSystem> _active = new(32);
 
     /// <summary>Effects being stepped (playing or with particles alive).</summary>
     public int count => _active.Count;
 
-    internal void Register(ParticleSystem ps)
-    {
-        if (ps.SystemIndex >= 0) return;
-        ps.SystemIndex = _active.Count;
-        _active.Add(ps);
-    }
+    internal void Register(ParticleSystem ps) => _active.Add(ps);
 
-    internal void Unregister(ParticleSystem ps)
-    {
-        if (ps.SystemIndex < 0) return;
-        _active[ps.SystemIndex] = null;
-        ps.SystemIndex = -1;
-        _holes = true;
-    }
+    internal void Unregister(ParticleSystem ps) => _active.Remove(ps);
 
     protected internal override void LateUpdate()
     {
@@ -42,20 +30,6 @@ public sealed class ParticleSimulation : EngineSystem
             catch (Exception e) { World.ReportException(ps, "Particle step", e); busy = false; }
             if (!busy) Unregister(ps);   // an idle effect costs nothing until it plays again
         }
-        if (_holes) Compact();
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < _active.Count; r++)
-        {
-            var ps = _active[r];
-            if (ps is null) continue;
-            ps.SystemIndex = w;
-            _active[w++] = ps;
-        }
-        _active.RemoveRange(w, _active.Count - w);
-        _holes = false;
+        _active.CloseHoles();
     }
 }

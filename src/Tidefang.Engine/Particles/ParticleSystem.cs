@@ -33,7 +33,7 @@ public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }
 /// a pool of <see cref="maxParticles"/> made once, so a playing effect allocates nothing. The emission
 /// shape's axis is the object's up, turned by <see cref="shapeRotation"/>.
 /// </summary>
-public partial class ParticleSystem : Component
+public partial class ParticleSystem : Component, ISteppedMember
 {
     internal Particle[] Buffer = new Particle[DefaultCapacity];
     internal int LiveCount;
@@ -82,7 +82,7 @@ public partial class ParticleSystem : Component
     private bool _playing, _emitting;
     private float _time;            // seconds into the current cycle
     private float _rateCarry;       // fraction of a particle owed by the rate
-    internal int SystemIndex = -1;
+    int ISteppedMember.SystemIndex { get; set; } = -1;
     private Vector3 _lastPosition;
     private Quaternion _lastRotation = Quaternion.identity;
 
