@@ -25,16 +25,8 @@ public sealed class ParticleCurve
     /// <param name="keys">(time 0..1, value) pairs in rising time order.</param>
     public ParticleCurve(params (float time, float value)[] keys)
     {
-        if (keys == null || keys.Length == 0) throw new ArgumentException("A curve needs at least one key", nameof(keys));
-        _times = new float[keys.Length];
-        _values = new float[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            if (!(keys[i].time >= 0f && keys[i].time <= 1f)) throw new ArgumentOutOfRangeException(nameof(keys), $"Key {i}: times run from 0 to 1 (got {keys[i].time})");
-            if (i > 0 && keys[i].time < keys[i - 1].time) throw new ArgumentException($"Key {i}: times must rise", nameof(keys));
-            _times[i] = keys[i].time;
-            _values[i] = keys[i].value;
-        }
+        _times = LifeKeys.Times(keys, "curve");
+        _values = Array.ConvertAll(keys, k => k.value);
     }
 
     /// <summary>From one value to another over the life.</summary>
@@ -42,16 +34,8 @@ public sealed class ParticleCurve
 
     public float Evaluate(float t)
     {
-        var times = _times;
-        if (t <= times[0]) return _values[0];
-        for (int i = 1; i < times.Length; i++)
-            if (t <= times[i])
-            {
-                float span = times[i] - times[i - 1];
-                float f = span > 0f ? (t - times[i - 1]) / span : 1f;
-                return _values[i - 1] + (_values[i] - _values[i - 1]) * f;
-            }
-        return _values[^1];
+        int lo = LifeKeys.Locate(_times, t, out int hi, out float f);
+        return _values[lo] + (_values[hi] - _values[lo]) * f;
     }
 }
 
@@ -64,16 +48,8 @@ public sealed class Gradient
     /// <param name="keys">(time 0..1, colour) pairs in rising time order.</param>
     public Gradient(params (float time, Color color)[] keys)
     {
-        if (keys == null || keys.Length == 0) throw new ArgumentException("A gradient needs at least one key", nameof(keys));
-        _times = new float[keys.Length];
-        _colors = new Color[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            if (!(keys[i].time >= 0f && keys[i].time <= 1f)) throw new ArgumentOutOfRangeException(nameof(keys), $"Key {i}: times run from 0 to 1 (got {keys[i].time})");
-            if (i > 0 && keys[i].time < keys[i - 1].time) throw new ArgumentException($"Key {i}: times must rise", nameof(keys));
-            _times[i] = keys[i].time;
-            _colors[i] = keys[i].color;
-        }
+        _times = LifeKeys.Times(keys, "gradient");
+        _colors = Array.ConvertAll(keys, k => k.color);
     }
 
     /// <summary>From one colour to another over the life.</summary>
@@ -81,15 +57,8 @@ public sealed class Gradient
 
     public Color Evaluate(float t)
     {
-        var times = _times;
-        if (t <= times[0]) return _colors[0];
-        for (int i = 1; i < times.Length; i++)
-            if (t <= times[i])
-            {
-                float span = times[i] - times[i - 1];
-                return Color.LerpUnclamped(_colors[i - 1], _colors[i], span > 0f ? (t - times[i - 1]) / span : 1f);
-            }
-        return _colors[^1];
+        int lo = LifeKeys.Locate(_times, t, out int hi, out float f);
+        return Color.LerpUnclamped(_colors[lo], _colors[hi], f);
     }
 }
 
@@ -107,5 +76,43 @@ public struct ParticleBurst
         this.count = count;
         this.cycles = cycles;
         this.repeatInterval = repeatInterval;
+    }
+}
+
+/// <summary>The key times of a curve or gradient over a particle's life: checked once, searched per particle.</summary>
+internal static class LifeKeys
+{
+    /// <summary>The times of the keys, which must be one or more, within 0..1 and rising.</summary>
+    public static float[] Times<T>((float time, T value)[] keys, string kind)
+    {
+        if (keys == null || keys.Length == 0) throw new ArgumentException($"A {kind} needs at least one key", nameof(keys));
+        var times = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!(keys[i].time >= 0f && keys[i].time <= 1f)) throw new ArgumentOutOfRangeException(nameof(keys), $"Key {i}: times run from 0 to 1 (got {keys[i].time})");
+            if (i > 0 && keys[i].time < keys[i - 1].time) throw new ArgumentException($"Key {i}: times must rise", nameof(keys));
+            times[i] = keys[i].time;
+        }
+        return times;
+    }
+
+    /// <summary>
+    /// The keys either side of <paramref name="t"/> and how far it lies from the first to the second (0..1);
+    /// before the first key or after the last, both are that key.
+    /// </summary>
+    public static int Locate(float[] times, float t, out int hi, out float f)
+    {
+        f = 0f;
+        if (t <= times[0]) { hi = 0; return 0; }
+        for (int i = 1; i < times.Length; i++)
+            if (t <= times[i])
+            {
+                float span = times[i] - times[i - 1];
+                f = span > 0f ? (t - times[i - 1]) / span : 1f;
+                hi = i;
+                return i - 1;
+            }
+        hi = times.Length - 1;
+        return hi;
     }
 }
