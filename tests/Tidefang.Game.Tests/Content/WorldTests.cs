@@ -86,8 +86,23 @@ public class WorldTests
             if (r.gameObject.name.StartsWith("Palm_")) { palms.Add(r.mesh); count++; }
         Assert.True(count > 10);
         Assert.Single(palms);
-        // A second build (the next level) reuses the same meshes.
-        var again = SurfaceWorld.Build(null);
-        Assert.Same(palms.First(), again.EnvironmentRoot.Find("Islands/Island_0/Palm_0").GetComponent<MeshRenderer>().mesh);
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void Building_a_world_again_for_the_next_level_makes_no_new_meshes(string world)
+    {
+        using var host = new HeadlessHost();
+        var first = new HashSet<Mesh>(Meshes(Build(world)));
+        var again = Meshes(Build(world));
+        Assert.Equal(first.Count, new HashSet<Mesh>(again).Count);
+        Assert.All(again, m => Assert.Contains(m, first));
+    }
+
+    private static List<Mesh> Meshes(WorldInfo info)
+    {
+        var list = new List<Mesh>();
+        foreach (var r in info.EnvironmentRoot.gameObject.GetComponentsInChildren<MeshRenderer>(true)) list.Add(r.mesh);
+        return list;
     }
 }

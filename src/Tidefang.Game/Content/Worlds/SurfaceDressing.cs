@@ -23,7 +23,7 @@ internal static class SurfaceDressing
     {
         var root = w.Group("Island_" + index, group);
         root.localPosition = isl.Centre;
-        w.Ground(root, "Ground", isl.BuildMesh("Island_" + index), KitMaterials.VertexColored, Vector3.zero);
+        w.Ground(root, "Ground", WorldMeshes.Get("Island_" + index, () => isl.BuildMesh("Island_" + index)), KitMaterials.VertexColored, Vector3.zero);
         var (core, coreRadius) = isl.CoreSphere();
         w.SolidSphere("IslandSolid_" + index, core, coreRadius);
 

@@ -114,13 +114,13 @@ public static class SurfaceWorld
         water.undersideColor = Palette.SeaUnderside;
 
         // Beyond the animated sea, a flat one carries the water out to the horizon under the haze.
-        w.Ground(w.Group("FarSea"), "FarSeaMesh", Terrain.Grid("FarSea", 4000f, 10, (x, z) => -3f, (c, steep) => Palette.SeaDeep),
+        w.Ground(w.Group("FarSea"), "FarSeaMesh", WorldMeshes.Get("FarSea", () => Terrain.Grid("FarSea", 4000f, 10, (x, z) => -3f, (c, steep) => Palette.SeaDeep)),
             KitMaterials.VertexColored, Vector3.zero);
 
         // The seabed rises in a bowl well outside the walls up to just under the far sea, so after a dive
         // the view ends on fogged slopes instead of a gap under the surface.
         var ground = w.Group("Seabed");
-        var mesh = Terrain.Grid("SurfaceSeabed", 1400f, 38,
+        var mesh = WorldMeshes.Get("SurfaceSeabed", () => Terrain.Grid("SurfaceSeabed", 1400f, 38,
             (x, z) =>
             {
                 float rise = Mathf.InverseLerp(470f, 680f, MathF.Sqrt(x * x + z * z));
@@ -130,7 +130,7 @@ public static class SurfaceWorld
             {
                 Color sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, 0.3f + 0.25f * Noise.Value(c.x / 40f, c.z / 40f, 78));
                 return Palette.Vary(Color.Lerp(sand, Palette.SeabedRock, Mathf.InverseLerp(0.15f, 0.5f, steep)), Noise.Hash((int)c.x, (int)c.z, 79), 0.03f);
-            });
+            }));
         w.Ground(ground, "SeabedMesh", mesh, KitMaterials.VertexColored, Vector3.zero);
     }
 

@@ -34,7 +34,7 @@ public static class UnderwaterWorld
         SetLook(w);
         BuildSurfaceAbove(w);
         var seabed = new Seabed(UnderwaterDressing.ReefCentres);
-        w.Ground(w.Group("Seabed"), "SeabedMesh", seabed.BuildMesh(), KitMaterials.VertexColored, Vector3.zero);
+        w.Ground(w.Group("Seabed"), "SeabedMesh", WorldMeshes.Get("UnderwaterSeabed", seabed.BuildMesh), KitMaterials.VertexColored, Vector3.zero);
 
         var spots = UnderwaterDressing.Dress(w, seabed);
         // The mounds under the reefs rise above the flat floor: a wide ball under each keeps the shark out of them.
