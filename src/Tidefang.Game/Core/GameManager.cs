@@ -68,6 +68,18 @@ public sealed class GameManager : Component
 
         int level = StaticVariables.mi_CurrentLevel;
         int shark = StaticVariables.mi_SelectedShark;
+        // A hand-edited or damaged settings file can hold numbers the game never stores; play the first
+        // level or shark instead of failing with no shark, and leave the stored value as it is.
+        if (level < 1 || level > mt_LevelPos.Count || level > mlist_Levels.Count)
+        {
+            Debug.LogWarning("Stored level " + level + " does not exist; playing level 1.");
+            level = 1;
+        }
+        if (!Templates.Contains("PlayerShark_" + shark))
+        {
+            Debug.LogWarning("Stored shark " + shark + " does not exist; playing shark 1.");
+            shark = 1;
+        }
         Transform pose = mt_LevelPos[level - 1];
 
         mg_CurrentShark = Templates.Create("PlayerShark_" + shark, pose.position, Quaternion.identity);

@@ -108,3 +108,30 @@ public class GameManagerTests
         Assert.Equal(0, Tween.Count(cam));
     }
 }
+
+public class StoredChoiceTests
+{
+    [Theory]
+    [InlineData(99, 3, "Stored level 99 does not exist")]
+    [InlineData(0, 3, "Stored level 0 does not exist")]
+    [InlineData(4, 42, "Stored shark 42 does not exist")]
+    public void A_stored_level_or_shark_the_game_does_not_have_starts_the_first_and_keeps_the_stored_value(int level, int shark, string warning)
+    {
+        using var run = new GameRun(start: false);
+        StaticVariables.mi_CurrentLevel = level;
+        StaticVariables.mi_SelectedShark = shark;
+
+        run.Host.World.Scenes.LoadSceneNow(SceneNames.Surface);
+        run.Step(2);
+
+        var gm = GameManager._instance;
+        int playedLevel = level is >= 1 and <= 15 ? level : 1;
+        string playedShark = "PlayerShark_" + (shark is >= 1 and <= 15 ? shark : 1);
+        Assert.NotNull(gm.mg_CurrentShark);
+        Assert.Equal(playedShark, gm.mg_CurrentShark.name);
+        Assert.Same(gm.mlist_Levels[playedLevel - 1], gm.scr_LevelInfo);
+        Assert.True(run.Host.LogLines.Contains(warning), "no warning: " + warning);
+        Assert.Equal(level, StaticVariables.mi_CurrentLevel);
+        Assert.Equal(shark, StaticVariables.mi_SelectedShark);
+    }
+}
