@@ -4,21 +4,39 @@ using Tidefang.Engine;
 namespace Tidefang.Desktop.Automation;
 
 /// <summary>
-/// Runs the game on the headless host following a line script. Fingers move on a 1280×720 canvas
-/// with the origin at the top-left (as in a screenshot), scaled to the host's screen.
+/// Runs the game following a line script, on the headless host or in the window, one frame of a fixed
+/// time per step. Fingers move on a 1280×720 canvas with the origin at the top-left (as in a screenshot),
+/// scaled to the host's screen.
 /// </summary>
 public sealed class ScriptRunner
 {
     public const float CanvasWidth = 1280f, CanvasHeight = 720f;
     private const int Finger = 0;
 
-    private readonly HeadlessHost _host;
+    private readonly GameHost _host;
     private readonly string _file;
+    private readonly float _frameTime;
+    private readonly Action _step;
+    private readonly Action<string> _screenshot;
     private InputState Input => _host.Services.Input;
 
-    private ScriptRunner(HeadlessHost host, string file) { _host = host; _file = file; }
+    private ScriptRunner(GameHost host, string file, float frameTime, Action step, Action<string> screenshot)
+    {
+        _host = host;
+        _file = file;
+        _frameTime = frameTime;
+        _step = step;
+        _screenshot = screenshot;
+    }
 
-    public static int Run(HeadlessHost host, LaunchOptions options)
+    /// <summary>A script on the headless host.</summary>
+    public static int Run(HeadlessHost host, LaunchOptions options) => Run(host, options, host.FrameTime, host.Step, null);
+
+    /// <summary>
+    /// A script on any host: <paramref name="step"/> runs one frame of <paramref name="frameTime"/>;
+    /// <paramref name="screenshot"/>, given only with a window, saves the next frame's picture to a file.
+    /// </summary>
+    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Action<string> screenshot)
     {
         string file = options.ScriptFile;
         string[] lines;
@@ -30,10 +48,10 @@ public sealed class ScriptRunner
         }
         try
         {
-            var commands = ScriptParser.Parse(file, lines, hasWindow: false);
+            var commands = ScriptParser.Parse(file, lines, hasWindow: screenshot != null);
             Session.Start(host, options);
-            host.Step(); // the first scene opens
-            new ScriptRunner(host, file).Execute(commands);
+            step(); // the first scene opens
+            new ScriptRunner(host, file, frameTime, step, screenshot).Execute(commands);
             host.Log.Log($"Script {file} finished after {host.Clock.frameCount} frames");
             return Program.ExitOk;
         }
@@ -45,6 +63,13 @@ public sealed class ScriptRunner
         }
     }
 
+    private void Step() => _step();
+
+    private void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) _step();
+    }
+
     private void Execute(List<ScriptCommand> commands)
     {
         foreach (var c in commands)
@@ -52,26 +77,29 @@ public sealed class ScriptRunner
             if (_host.Services.App.isQuitRequested) { _host.Log.Log($"The game quit; script stopped before line {c.Line}"); return; }
             switch (c.Verb)
             {
-                case "wait": _host.RunSeconds(c.Number(0)); break;
+                case "wait": RunFrames(FramesIn(c.Number(0))); break;
                 case "key": Key(c); break;
                 case "axis": Axis(c); break;
                 case "hold": Input.SetAxis(c.Name, c.Number(0)); break;
                 case "drag": Drag(c); break;
                 case "click": Click(c); break;
                 case "dump": StateDump.Write(_host, c.Name); break;
+                case "screenshot": _screenshot(c.Name); Step(); break;
             }
         }
     }
 
-    private int Frames(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / _host.FrameTime - 1e-4f));
+    private int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / _frameTime - 1e-4f);
+
+    private int Frames(float seconds) => Math.Max(1, FramesIn(seconds));
 
     private void Key(ScriptCommand c)
     {
         var key = KeyMap.ParseEngine(c.Name).Value;
         Input.SetKey(key, true);
-        _host.RunFrames(c.Numbers.Length > 0 ? Frames(c.Number(0)) : 1);
+        RunFrames(c.Numbers.Length > 0 ? Frames(c.Number(0)) : 1);
         Input.SetKey(key, false);
-        _host.Step();
+        Step();
     }
 
     private void Axis(ScriptCommand c)
@@ -80,7 +108,7 @@ public sealed class ScriptRunner
         for (int i = 0; i < n; i++)
         {
             Input.SetAxis(c.Name, c.Number(0));
-            _host.Step();
+            Step();
         }
         Input.SetAxis(c.Name, 0f);
     }
@@ -90,14 +118,14 @@ public sealed class ScriptRunner
         Vector2 from = ToScreen(c.Number(0), c.Number(1)), to = ToScreen(c.Number(2), c.Number(3));
         int n = Frames(c.Number(4));
         Input.SetPointer(Finger, from, true);
-        _host.Step();
+        Step();
         for (int i = 1; i <= n; i++)
         {
             Input.SetPointer(Finger, Vector2.Lerp(from, to, (float)i / n), true);
-            _host.Step();
+            Step();
         }
         Input.SetPointer(Finger, to, false);
-        _host.Step();
+        Step();
     }
 
     /// <summary>Presses and releases finger 0 at the centre of the named button: the path a mouse click takes.</summary>
@@ -109,9 +137,9 @@ public sealed class ScriptRunner
         if (button == null) throw new ScriptException(_file, c, whyNot);
         Vector2 at = events.ScreenPointOf(button);
         Input.SetPointer(Finger, at, true);
-        _host.Step();
+        Step();
         Input.SetPointer(Finger, at, false);
-        _host.Step();
+        Step();
     }
 
     /// <summary>Canvas point (origin top-left) to engine screen pixels (origin bottom-left).</summary>

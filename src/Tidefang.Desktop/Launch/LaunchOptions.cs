@@ -37,8 +37,8 @@ Usage: Tidefang.Desktop [options]
   --screenshot FILE        run the window, save a PNG to FILE and exit
   --after SECONDS          game time before that screenshot (default 2)
   --headless               run without a window (needs --script)
-  --script FILE            automation script for --headless
-  --frame-time SECONDS     frame time of the headless run (default 0.016667)
+  --script FILE            follow an automation script, in the window or with --headless
+  --frame-time SECONDS     frame time of a scripted run (default 0.016667)
   --dev                    developer mode: debugging keys are live
   --demo                   show the built-in renderer demo scene instead of the game
   --demo-ui                show the UI drawing demo (shapes, fills, picture, mask, texts, icons)
@@ -54,7 +54,7 @@ Script lines (one command a line, # starts a comment):
   hold NAME VALUE          keep an axis at VALUE through the next commands (hold NAME 0 lets go)
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings and recent log lines as JSON
-  screenshot FILE          save a PNG (window runs only; an error in a headless run)
+  screenshot FILE          save a PNG of the window (an error in a headless run)
 Exit codes: 0 done, 1 crash, 2 script or command-line error.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
@@ -96,8 +96,8 @@ Exit codes: 0 done, 1 crash, 2 script or command-line error.";
         }
         if (o.Help) return o;
         if (o.Headless && o.ScriptFile == null) throw new UsageException("--headless needs --script FILE");
-        if (o.ScriptFile != null && !o.Headless) throw new UsageException("--script runs only with --headless");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
         if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");
         return o;
     }

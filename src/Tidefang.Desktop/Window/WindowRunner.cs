@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tidefang.Desktop.Audio;
+using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Rendering;
 using Tidefang.Engine;
@@ -9,7 +10,7 @@ namespace Tidefang.Desktop.Window;
 /// <summary>
 /// The game in a window: the host driven with real frame times, the renderer drawing each frame,
 /// window input fed in before it. F11 switches borderless full screen, F12 saves a screenshot into
-/// the data folder; closing the window quits cleanly.
+/// the data folder; closing the window quits cleanly. With a script, the script drives the frames.
 /// </summary>
 public sealed class WindowRunner
 {
@@ -57,11 +58,17 @@ public sealed class WindowRunner
         if (prefs.FullScreen && !_options.Windowed) app.fullScreen = true;
 
         _renderer = new Renderer(log);
+        int exit = Program.ExitOk;
         try
         {
-            string first = Session.Start(_host, _options);
-            log.Log($"Tidefang started: scene {first}, data folder {_dataDir}");
-            Loop(input, app);
+            if (_options.ScriptFile != null)
+                exit = ScriptRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => _captureTo = Path.GetFullPath(path));
+            else
+            {
+                string first = Session.Start(_host, _options);
+                log.Log($"Tidefang started: scene {first}, data folder {_dataDir}");
+                Loop(input, app);
+            }
         }
         finally
         {
@@ -77,7 +84,20 @@ public sealed class WindowRunner
             Raylib.CloseWindow();
         }
         if (_options.ScreenshotFile != null && !_captured) throw new InvalidOperationException("The window closed before the screenshot was taken.");
-        return Program.ExitOk;
+        return exit;
+    }
+
+    /// <summary>
+    /// One frame of a scripted run: a fixed frame time, and the script's input instead of the devices'
+    /// (only the window's size is passed on). Closing the window ends the script before its next line.
+    /// </summary>
+    private void ScriptFrame(AppServices app)
+    {
+        var input = _host.Services.Input;
+        input.screenWidth = Raylib.GetScreenWidth();
+        input.screenHeight = Raylib.GetScreenHeight();
+        if (Raylib.WindowShouldClose()) app.Quit();
+        _host.Frame(_options.FrameTime, _draw);
     }
 
     private void Loop(DesktopInput input, AppServices app)

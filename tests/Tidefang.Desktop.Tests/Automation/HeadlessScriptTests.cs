@@ -134,6 +134,7 @@ public class HeadlessScriptTests
     [InlineData(new[] { "--headless" }, "--headless needs --script")]
     [InlineData(new[] { "--seed", "many" }, "whole number")]
     [InlineData(new[] { "--fly" }, "unknown option \"--fly\"")]
+    [InlineData(new[] { "--script", "s.txt", "--screenshot", "a.png" }, "use the script's screenshot command")]
     public void Command_line_mistakes_exit_with_2_and_say_what_is_wrong(string[] args, string message)
     {
         var r = ProgramRunner.Run(args);
