@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private int[] _order = new int[256];
     private float[] _keys = new float[256];
-    private SweepEntry[] _sweep = new SweepEntry[256];
+    private SweepEntry[] _entries = new SweepEntry[256];   // by collider slot, filled with the shapes
+    private SweepEntry[] _sweep = new SweepEntry[256];     // the same, in sweep order
     private int[] _movers = new int[256];   // sweep positions of the entries on bodies, in sweep order
     private bool _orderDirty = true;
     private int _axis;
@@ -215,12 +216,22 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void ComputeShapes()
     {
-        for (int i = 0; i < Colliders.Count; i++)
+        int n = Colliders.Count;
+        if (_entries.Length < n) _entries = new SweepEntry[Math.Max(n, _entries.Length * 2)];
+        for (int i = 0; i < n; i++)
         {
             var c = Colliders[i];
             var body = c.FindBody();
             c.Body = body != null && body.Owner == this ? body : null;
             c.UpdateShape();
+            ref var e = ref _entries[i];
+            e.Min = c.Shape.Min;
+            e.Max = c.Shape.Max;
+            e.Collider = i;
+            e.Body = c.Body != null ? c.Body.Slot : -1;
+            e.Layer = c.gameObject.layer & 31;
+            e.Trigger = c.isTrigger;
+            e.Dynamic = c.Body != null && !c.Body.isKinematic;
         }
     }
 
@@ -251,14 +262,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                 _keys = new float[_order.Length];
             }
             for (int i = 0; i < n; i++) _order[i] = i;
-            for (int i = 0; i < n; i++) _keys[i] = Axis(Colliders[i].Shape.Min, _axis);
+            for (int i = 0; i < n; i++) _keys[i] = Axis(_entries[i].Min, _axis);
             Array.Sort(_keys, _order, 0, n);
             _orderDirty = false;
         }
         else
         {
             // The order of the last step is nearly right: an insertion sort fixes it in about linear time.
-            for (int i = 0; i < n; i++) _keys[i] = Axis(Colliders[_order[i]].Shape.Min, _axis);
+            for (int i = 0; i < n; i++) _keys[i] = Axis(_entries[_order[i]].Min, _axis);
             for (int i = 1; i < n; i++)
             {
                 float k = _keys[i];
@@ -283,16 +294,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         int moverCount = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = Colliders[_order[i]];
-            ref var e = ref _sweep[i];
-            e.Min = c.Shape.Min;
-            e.Max = c.Shape.Max;
-            e.Collider = _order[i];
-            e.Body = c.Body != null ? c.Body.Slot : -1;
-            e.Layer = c.gameObject.layer & 31;
-            e.Trigger = c.isTrigger;
-            e.Dynamic = c.Body != null && !c.Body.isKinematic;
-            if (e.Body >= 0) _movers[moverCount++] = i;
+            _sweep[i] = _entries[_order[i]];
+            if (_sweep[i].Body >= 0) _movers[moverCount++] = i;
         }
 
         // Each entry is set against the entries after it whose interval starts within its own. Two static
@@ -384,20 +387,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < n; i++)
         {
             _trialOrder[i] = i;
-            _trialKeys[i] = Axis(Colliders[i].Shape.Min, axis);
+            _trialKeys[i] = Axis(_entries[i].Min, axis);
         }
         Array.Sort(_trialKeys, _trialOrder, 0, n);
         int moverCount = 0;
         for (int i = 0; i < n; i++)
-            if (Colliders[_trialOrder[i]].Body != null) _trialMovers[moverCount++] = i;
+            if (_entries[_trialOrder[i]].Body >= 0) _trialMovers[moverCount++] = i;
         long work = 0;
         int next = 0;
         for (int i = 0; i < n && work < cap; i++)
         {
             while (next < moverCount && _trialMovers[next] <= i) next++;
-            var c = Colliders[_trialOrder[i]];
-            float max = Axis(c.Shape.Max, axis);
-            if (c.Body != null)
+            ref var e = ref _entries[_trialOrder[i]];
+            float max = Axis(e.Max, axis);
+            if (e.Body >= 0)
                 for (int j = i + 1; j < n && _trialKeys[j] <= max; j++) work++;
             else
                 for (int k = next; k < moverCount && _trialKeys[_trialMovers[k]] <= max; k++) work++;
