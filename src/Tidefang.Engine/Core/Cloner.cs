@@ -6,7 +6,10 @@ namespace Tidefang.Engine;
 
 /// <summary>
 /// Copies an object tree: every object, every component's fields, and references inside the tree pointed
-/// at the copies. References to things outside the tree are kept as they are.
+/// at the copies. References to things outside the tree are kept as they are. Arrays of plain values
+/// (parameters, particle pools) are copied rather than shared. Fields marked <see cref="NonSerializedAttribute"/>
+/// hold an engine part's run-time bookkeeping (its slot in a system, caches of the original's components)
+/// and are not copied: the copy starts them as a new component would.
 /// </summary>
 internal static class Cloner
 {
@@ -57,13 +60,18 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly) list.Add(f);
+                if (!f.IsInitOnly && !f.IsNotSerialized) list.Add(f);
         return list.ToArray();
     });
 
     private static void CopyFields(Component from, Component to)
     {
-        foreach (var f in Fields(from.GetType())) f.SetValue(to, f.GetValue(from));
+        foreach (var f in Fields(from.GetType()))
+        {
+            var value = f.GetValue(from);
+            if (value is Array arr && arr.GetType().GetElementType().IsValueType) value = arr.Clone();
+            f.SetValue(to, value);
+        }
         to.enabled = from.enabled;
     }
 

@@ -17,10 +17,10 @@ public sealed class NavMeshAgent : Component
     public bool updateRotation = true;
     public int areaMask = NavMesh.AllAreas;
 
-    internal int SystemIndex = -1;
-    private NavigationSystem _system;
-    private NavMeshArea _area;
-    private int _areasVersion = -1;
+    [NonSerialized] internal int SystemIndex = -1;
+    [NonSerialized] private NavigationSystem _system;
+    [NonSerialized] private NavMeshArea _area;
+    [NonSerialized] private int _areasVersion = -1;
     private Vector3 _destination;   // as asked
     private Vector3 _target;        // the destination on the agent's area
     private bool _hasPath;

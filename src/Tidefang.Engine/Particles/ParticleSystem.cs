@@ -82,7 +82,7 @@ public partial class ParticleSystem : Component, ISteppedMember
     private bool _playing, _emitting;
     private float _time;            // seconds into the current cycle
     private float _rateCarry;       // fraction of a particle owed by the rate
-    int ISteppedMember.SystemIndex { get; set; } = -1;
+    [field: NonSerialized] int ISteppedMember.SystemIndex { get; set; } = -1;
     private Vector3 _lastPosition;
     private Quaternion _lastRotation = Quaternion.identity;
 
@@ -176,7 +176,8 @@ public partial class ParticleSystem : Component, ISteppedMember
     {
         SnapshotPose();
         if (playOnAwake) PlaySelf();
-        else if (_playing || LiveCount > 0) gameObject.World.GetSystem<ParticleSimulation>().Register(this);
+        // A copy of a playing effect arrives already playing: it still has to join the simulation.
+        if (_playing || LiveCount > 0) gameObject.World.GetSystem<ParticleSimulation>().Register(this);
     }
 
     /// <summary>A hidden effect stops and loses its particles; shown again it starts over if it plays on awake.</summary>

@@ -17,8 +17,8 @@ public abstract class Collider : Component
     public Vector3 center;
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
-    internal PhysicsWorld Owner;
-    internal int Slot = -1;
+    [NonSerialized] internal PhysicsWorld Owner;
+    [NonSerialized] internal int Slot = -1;
     /// <summary>Counts registrations, so a pair that outlived a disable/enable is seen as new.</summary>
     internal int Serial;
     internal Rigidbody Body;
@@ -26,7 +26,7 @@ public abstract class Collider : Component
     // What a static shape was computed from: the largest transform stamp along its chain and its own values.
     internal long ShapeStamp = -1;
     internal ShapeParams ShapeFrom;
-    internal ReceiverCache Receivers;
+    [NonSerialized] internal ReceiverCache Receivers;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>
     public Rigidbody attachedRigidbody => FindBody();

@@ -19,14 +19,14 @@ public sealed class Rigidbody : Component
 
     public RigidbodyConstraints constraints;
 
-    internal PhysicsWorld Owner;
-    internal int Slot = -1;
+    [NonSerialized] internal PhysicsWorld Owner;
+    [NonSerialized] internal int Slot = -1;
     internal Vector3 Force, Acceleration, VelocityChange, Torque, AngularVelocityChange;
     internal bool HasMovePosition, HasMoveRotation;
     internal Vector3 MoveTarget;
     internal Quaternion MoveRotationTarget;
     internal bool Sleeping;
-    internal ReceiverCache Receivers;
+    [NonSerialized] internal ReceiverCache Receivers;
 
     // Working values of the current step.
     internal Vector3 StepPosition, StepVelocity, Correction, LastPosition;

@@ -1,0 +1,85 @@
+namespace Tidefang.Engine.Tests.Core;
+
+/// <summary>
+/// A copy made with Instantiate is a second, independent creature: it joins every engine system on its
+/// own and shares no run-time state with its original.
+/// </summary>
+public class CopyTests
+{
+    [Fact]
+    public void A_copied_animator_plays_on_its_own_parameters()
+    {
+        using var host = Hosts.New(0.1f);
+        var c = new AnimatorController("Swimmer");
+        c.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        c.AddState("Swim", 1f, loop: true);
+        var original = new GameObject("Fish").AddComponent<Animator>();
+        original.controller = c;
+        host.RunSeconds(0.5f);
+
+        var copy = EngineObject.Instantiate(original.gameObject).GetComponent<Animator>();
+        copy.SetFloat("Speed", 3f);
+        float before = original.normalizedTime, copyBefore = copy.normalizedTime;
+        host.RunSeconds(0.3f);
+
+        Assert.Equal(0f, original.GetFloat("Speed"));
+        Assert.Equal(3f, copy.GetFloat("Speed"));
+        Assert.Equal(before + 0.3f, original.normalizedTime, 3);
+        Assert.Equal(copyBefore + 0.3f, copy.normalizedTime, 3);
+    }
+
+    [Fact]
+    public void A_copied_body_falls_by_itself_and_leaving_does_not_take_the_original_out_of_the_physics()
+    {
+        using var host = Hosts.New(0.02f);
+        var go = new GameObject("Crate");
+        go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>();
+        host.Step();
+
+        var copy = EngineObject.Instantiate(go, new Vector3(10f, 0f, 0f), Quaternion.identity);
+        host.RunSeconds(0.5f);
+        Assert.True(copy.transform.position.y < -0.5f, "the copy did not fall: " + copy.transform.position);
+
+        float y = go.transform.position.y;
+        copy.SetActive(false);
+        host.RunSeconds(0.5f);
+        Assert.True(go.transform.position.y < y - 0.5f, "the original stopped falling when its copy left");
+        Assert.Single(Physics.OverlapSphere(go.transform.position, 0.1f));
+    }
+
+    [Fact]
+    public void A_copied_effect_has_its_own_pool_and_is_simulated()
+    {
+        using var host = Hosts.New(0.1f);
+        var fx = new GameObject("Splash").AddComponent<ParticleSystem>();
+        fx.rateOverTime = 20f;
+        fx.startLifetime = 10f;
+        host.RunSeconds(0.5f);
+        int originalCount = fx.particleCount;
+
+        var copy = EngineObject.Instantiate(fx.gameObject).GetComponent<ParticleSystem>();
+        copy.Clear();
+        host.RunSeconds(0.5f);
+
+        Assert.True(fx.particleCount > originalCount, "the original lost its particles to the copy");
+        Assert.InRange(copy.particleCount, 5, 15);
+    }
+
+    [Fact]
+    public void A_copied_agent_walks_to_its_own_destination()
+    {
+        using var host = Hosts.New(0.1f);
+        NavMesh.AddPolygon(0, 0f, new[] { new Vector2(-50, -50), new Vector2(-50, 50), new Vector2(50, 50), new Vector2(50, -50) });
+        var agent = new GameObject("Diver").AddComponent<NavMeshAgent>();
+        host.Step();
+
+        var copy = EngineObject.Instantiate(agent.gameObject).GetComponent<NavMeshAgent>();
+        copy.SetDestination(new Vector3(20f, 0f, 0f));
+        agent.SetDestination(new Vector3(0f, 0f, -20f));
+        host.RunSeconds(10f);
+
+        Assert.True(Vector3.Distance(copy.transform.position, new Vector3(20f, 0f, 0f)) < 1f, "copy at " + copy.transform.position);
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(0f, 0f, -20f)) < 1f, "original at " + agent.transform.position);
+    }
+}
