@@ -21,10 +21,20 @@ public static class Program
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return ExitOk; }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tidefang: cannot use the data folder {dataDir}: {e.Message} Choose another with --data-dir DIR.");
+            return ExitUsage;
+        }
+        if (!options.Headless && WindowRunner.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine("tidefang: " + noDisplay);
+            return ExitCrash;
+        }
         GameHost host = null;
         try
         {
-            Directory.CreateDirectory(dataDir);
             if (options.Headless)
             {
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });

@@ -55,13 +55,13 @@ Script lines (one command a line, # starts a comment):
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings and recent log lines as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
-Exit codes: 0 done, 1 crash, 2 script or command-line error.";
+Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
     public static LaunchOptions Parse(string[] args)
     {
         var o = new LaunchOptions();
-        bool afterGiven = false;
+        bool afterGiven = false, sharkGiven = false, modeGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -86,9 +86,10 @@ Exit codes: 0 done, 1 crash, 2 script or command-line error.";
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
                 case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
-                case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); break;
+                case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); sharkGiven = true; break;
                 case "--mode":
                     o.Mode = Value();
+                    modeGiven = true;
                     if (o.Mode != "career" && o.Mode != "timer") throw new UsageException($"--mode must be career or timer, not \"{o.Mode}\"");
                     break;
                 default: throw new UsageException($"unknown option \"{a}\"");
@@ -99,6 +100,7 @@ Exit codes: 0 done, 1 crash, 2 script or command-line error.";
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
         if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");
+        if ((sharkGiven || modeGiven) && o.TestLevel == 0) throw new UsageException($"{(sharkGiven ? "--test-shark" : "--mode")} goes with --test-level N");
         return o;
     }
 

@@ -30,6 +30,18 @@ public sealed class WindowRunner
         _draw = DrawFrame;
     }
 
+    /// <summary>
+    /// Why no window can open here, or null. On Linux a window needs an X (or Wayland) display; without
+    /// one the window library fails deep inside, so the program says so before trying.
+    /// </summary>
+    public static string DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "no display to open the window on: set DISPLAY, run under xvfb-run, or run a script with --headless --script FILE.";
+    }
+
     public int Run()
     {
         var log = _host.Log;

@@ -135,11 +135,27 @@ public class HeadlessScriptTests
     [InlineData(new[] { "--seed", "many" }, "whole number")]
     [InlineData(new[] { "--fly" }, "unknown option \"--fly\"")]
     [InlineData(new[] { "--script", "s.txt", "--screenshot", "a.png" }, "use the script's screenshot command")]
+    [InlineData(new[] { "--test-shark", "4" }, "--test-shark goes with --test-level N")]
     public void Command_line_mistakes_exit_with_2_and_say_what_is_wrong(string[] args, string message)
     {
         var r = ProgramRunner.Run(args);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_or_a_missing_display_is_said_plainly_without_a_crash()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("plain-file"), "");
+        var r = ProgramRunner.Run(new[] { "--data-dir", dir.File("plain-file/data"), "--headless", "--script", dir.File("none.txt") });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("cannot use the data folder", r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+
+        r = ProgramRunner.Run(new[] { "--data-dir", dir.File("data") }, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("no display to open the window on", r.Stderr);
     }
 
     [Fact]
