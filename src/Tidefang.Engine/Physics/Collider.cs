@@ -21,11 +21,11 @@ public abstract class Collider : Component
     [NonSerialized] internal int Slot = -1;
     /// <summary>Counts registrations, so a pair that outlived a disable/enable is seen as new.</summary>
     internal int Serial;
-    internal Rigidbody Body;
-    internal WorldShape Shape;
+    [NonSerialized] internal Rigidbody Body;
+    [NonSerialized] internal WorldShape Shape;
     // What a static shape was computed from: the largest transform stamp along its chain and its own values.
-    internal long ShapeStamp = -1;
-    internal ShapeParams ShapeFrom;
+    [NonSerialized] internal long ShapeStamp = -1;
+    [NonSerialized] internal ShapeParams ShapeFrom;
     [NonSerialized] internal ReceiverCache Receivers;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>

@@ -29,9 +29,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal ReceiverCache Receivers;
 
     // Working values of the current step.
-    internal Vector3 StepPosition, StepVelocity, Correction, LastPosition;
-    internal bool HasLastPosition;
-    internal Quaternion StepRotation;
+    [NonSerialized] internal Vector3 StepPosition, StepVelocity, Correction, LastPosition;
+    [NonSerialized] internal bool HasLastPosition;
+    [NonSerialized] internal Quaternion StepRotation;
 
     public float mass
     {
