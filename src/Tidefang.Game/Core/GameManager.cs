@@ -84,7 +84,11 @@ public sealed class GameManager : Component
 
         mg_CurrentShark = Templates.Create("PlayerShark_" + shark, pose.position, Quaternion.identity);
         var cam = Camera.main;
-        if (cam != null) cam.transform.rotation = pose.rotation;
+        if (cam != null)
+        {
+            cam.transform.rotation = pose.rotation;
+            PlaceCameraForGlide(cam.transform, pose, mg_CurrentShark.GetComponent<SharkControlls_New>());
+        }
         mg_CurrentShark.transform.rotation = pose.rotation;
 
         mg_CurrentShark.SetActive(true);
@@ -130,6 +134,17 @@ public sealed class GameManager : Component
             _isTimeBasedLF = false;
             Call_VideoSuccessEvent();
         }
+    }
+
+    /// <summary>
+    /// Puts the camera where its opening glide starts: behind and above the start pose at twice the
+    /// shark's orbit distance and height, so the level opens with the shark in view and the camera closes
+    /// in on it, instead of flying in from wherever the scene left the camera.
+    /// </summary>
+    private static void PlaceCameraForGlide(Transform cam, Transform pose, SharkControlls_New shark)
+    {
+        if (shark == null) return;
+        cam.position = pose.position + pose.rotation * new Vector3(0f, 2f * shark.mf_Heightval, -2f * shark.mf_Distval);
     }
 
     /// <summary>Shakes the main camera; a shake started while another runs runs as well.</summary>
