@@ -3,7 +3,7 @@ using Tidefang.Desktop.Rendering;
 
 namespace Tidefang.Desktop.Window;
 
-/// <summary>Frame rate and what was drawn, top left, in developer mode.</summary>
+/// <summary>Frame rate and what was drawn, at the bottom centre, in developer mode.</summary>
 internal static class DevOverlay
 {
     private static int _fps = -1, _tris = -1, _objects = -1;
@@ -18,7 +18,9 @@ internal static class DevOverlay
             _fps = fps; _tris = r.TrianglesDrawn; _objects = r.ObjectsDrawn;
             _line = $"{fps} fps  {_objects} objects  {_tris} triangles";
         }
-        Raylib.DrawRectangle(6, 6, 330, 24, new Color(0, 0, 0, 140));
-        Raylib.DrawText(_line, 12, 10, 16, Color.White);
+        // Bottom centre: the corners and the top-left belong to the game's HUD (health bar, radar, joystick).
+        int x = (Raylib.GetScreenWidth() - 330) / 2, y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(x, y, 330, 24, new Color(0, 0, 0, 140));
+        Raylib.DrawText(_line, x + 6, y + 4, 16, Color.White);
     }
 }
