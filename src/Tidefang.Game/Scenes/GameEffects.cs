@@ -51,14 +51,14 @@ public sealed class GameEffects
         ps.maxParticles = 70;
         ps.bursts = new[] { new ParticleBurst(0f, 45), new ParticleBurst(0.12f, 20) };
         ps.shapeType = ParticleSystemShapeType.Cone;
-        ps.radius = 1.2f;
-        ps.angle = 35f;
-        ps.startSpeed = new ParticleRange(6f, 11f);
-        ps.startLifetime = new ParticleRange(0.8f, 1.4f);
-        ps.startSize = new ParticleRange(0.5f, 1.1f);
-        ps.startColor = new Color(0.88f, 0.95f, 1f, 0.9f);
-        ps.gravityModifier = 1.2f;
-        ps.sizeOverLifetime = ParticleCurve.Linear(0.8f, 1.6f);
+        ps.radius = 0.9f;
+        ps.angle = 25f;
+        ps.startSpeed = new ParticleRange(3.5f, 6.5f);
+        ps.startLifetime = new ParticleRange(0.6f, 1.0f);
+        ps.startSize = new ParticleRange(0.25f, 0.6f);
+        ps.startColor = new Color(0.88f, 0.95f, 1f, 0.85f);
+        ps.gravityModifier = 1.4f;
+        ps.sizeOverLifetime = ParticleCurve.Linear(0.8f, 1.4f);
         ps.colorOverLifetime = FadeOut(Color.white);
         return ps;
     }
