@@ -9,6 +9,9 @@ public sealed class AdManager : Component
 
     public static AdManager instance;
 
+    /// <summary>Raised when a rewarded video ends: true when it was watched to its reward.</summary>
+    public event Action<bool> RewardedVideoEnded;
+
     public override void Awake() => instance = this;
 
     public override void OnDestroy()
@@ -20,5 +23,19 @@ public sealed class AdManager : Component
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         Debug.Log("----- RunActions pageType=" + CurrentPage);
+    }
+
+    /// <summary>End of a rewarded video, from the ad wrapper: logged and passed to whoever listens.</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        Debug.Log("------- VideoWatchedSuccessfully isRewarded=" + isRewarded);
+        RewardedVideoEnded?.Invoke(isRewarded);
+    }
+
+    /// <summary>A short message on screen for about two seconds.</summary>
+    public void ShowToast(string msg)
+    {
+        Debug.Log("------- Toast: " + msg);
+        (GetComponent<ToastPanel>() ?? gameObject.AddComponent<ToastPanel>()).Show(msg);
     }
 }
