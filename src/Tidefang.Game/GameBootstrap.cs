@@ -76,6 +76,8 @@ public static class GameBootstrap
         InGameUIHandler._instance = null;
         TimerHandler._instance = null;
         AdManager.instance = null;
+        AdController.instance = null;
+        AdsDisplayCheck.instance = null;
         MapMarker.Live.Clear();
     }
 

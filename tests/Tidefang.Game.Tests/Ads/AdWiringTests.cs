@@ -1,0 +1,33 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game.Tests.Ads;
+
+public class AdWiringTests
+{
+    [Fact]
+    public void The_wrapper_lives_on_the_framework_object_across_scene_changes_and_the_dev_key_V_plays_a_video()
+    {
+        using var run = new GameRun(new GameLaunchOptions { DevMode = true });
+        run.RunUntilScene("0_Menu");
+        var wrapper = AdController.instance;
+        Assert.NotNull(wrapper);
+        Assert.Equal("Framework", wrapper.gameObject.name);
+        Assert.Same(wrapper.gameObject, AdManager.instance.gameObject);
+
+        Assert.True(LevelScenes.Choose(MenuScenes.FirstSurfaceLevel));
+        SceneNames.LoadThroughLoadingScene(StaticVariables._sSceneToLoad);
+        run.RunUntilScene("GamePlay_Surface");
+        Assert.Same(wrapper, AdController.instance);
+        Assert.True(wrapper.IsNet1RewardVideoAvailable());
+
+        var outcomes = new List<bool>();
+        AdManager.instance.RewardedVideoEnded += outcomes.Add;
+        run.PressKey(KeyCode.V);
+        run.Step(3);
+        var screen = wrapper.GetComponent<DesktopAds>().screen;
+        Assert.True(screen.isVideo);
+        screen.OnButtonClick(AdScreen.SkipButton);
+        run.Step(3);
+        Assert.Equal(new[] { false }, outcomes);
+    }
+}
