@@ -2,7 +2,7 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>The gameplay HUD canvas: health bar, timer, revive panel, joystick and radar.</summary>
+/// <summary>The gameplay HUD canvas: health bar, targets, timer, revive panel, score pop-ups, joystick and radar.</summary>
 public static class HudBuilder
 {
     public static GameObject Build(out Virtualjoystick joystick, out RadarMap radar)
@@ -24,12 +24,15 @@ public static class HudBuilder
         UiBuild.Panel("HealthIcon", t, anchor, new Vector2(16f, -40f), new Vector2(30f, 30f), Sprite.Icon(SpriteIcons.Heart), new Color(1f, 0.35f, 0.35f, 1f))
             .GetComponent<Image>().raycastTarget = false;
         ui.im_HealthBar = bar;
+        TargetsPanelBuilder.Build(t, ui);
 
         // Timer panel, top centre; its text is the level timer's.
         var timerPanel = UiBuild.Panel("TimerPanel", t, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 50f), Sprite.RoundedRect(14f), new Color(0.05f, 0.1f, 0.14f, 0.7f));
         timerPanel.GetComponent<Image>().raycastTarget = false;
         var timer = timerPanel.AddComponent<TimerHandler>();
         timer.Text_Timer = UiBuild.Label("Text_Timer", timerPanel.transform, UiBuild.Centre, Vector2.zero, new Vector2(170f, 44f), "00:00", 30, Color.white);
+        timer.m_TimeFormat = TimerHandler.e_TimeFormat.MM_SS;
+        ui.mg_TimerPanel = timerPanel;
         timerPanel.SetActive(StaticVariables.m_GameMode == StaticVariables.e_GameMode.TimerAttack);
 
         // Revive panel, hidden until offered.
@@ -42,6 +45,7 @@ public static class HudBuilder
         ui.im_ReviveFill = ring;
         revive.SetActive(false);
 
+        TargetsPanelBuilder.BuildScorePopups(canvas);
         joystick = JoystickUI.Build(t);
         radar = RadarMap.Build(t);
         return canvas;
