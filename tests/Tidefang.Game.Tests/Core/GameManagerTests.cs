@@ -78,7 +78,8 @@ public class GameManagerTests
         Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
         Assert.True(TimerHandler._instance.TimerCanRun);
         Assert.Equal(key == KeyCode.T, gm._isTimeBasedLF);
-        if (key == KeyCode.T) Assert.Equal(30f, TimerHandler._instance.TimeInSec);
+        // 30 s, less the frames the running timer has counted since the key
+        if (key == KeyCode.T) Assert.InRange(TimerHandler._instance.TimeInSec, 29.95f, 30f);
         else Assert.Equal(50f, gm.scr_SharkControlls.mf_CurrentHeath);
     }
 

@@ -1,0 +1,105 @@
+using Tidefang.Engine;
+using static Tidefang.Game.LevelInfo;
+
+namespace Tidefang.Game.Tests;
+
+public class LevelInfoTests
+{
+    private static string[] RowTexts(InGameUIHandler hud)
+        => Enumerable.Range(0, hud.mg_TargetObjs.Length)
+            .Where(r => hud.mg_TargetObjs[r].activeSelf)
+            .Select(r => hud.Text_TaragetNames[r].text + hud.Text_TargetCounts[r].text)
+            .ToArray();
+
+    [Fact]
+    public void Three_people_two_boats_and_five_fish_make_ten_targets_complete_at_once_with_the_page_two_seconds_later()
+    {
+        using var rig = new LevelRig();
+        var level = rig.MakeLevel(fish: 5, humans: LevelRig.Group<HumanBehaviorHandler>("Humans", 3), boats: LevelRig.Group<BoatHandler>("Boats", 2));
+        rig.Run.Step();
+
+        Assert.Equal(10, level._iTotatlTargets);
+        Assert.Equal((3, 2, 5), (level.mi_PeopleCount, level.mi_BoatsCount, level.mi_FishCount));
+        Assert.Equal(3, level.mlist_Humans.Count);
+        Assert.Equal("0 / 10", rig.Hud.Text_TotalTargetCount.text);
+        Assert.Equal(new[] { "Boats :0 / 2", "Peoples :0 / 3", "Fishes :0 / 5" }, RowTexts(rig.Hud));
+
+        var takes = new[] { e_TargetKind.Peoples, e_TargetKind.Fish, e_TargetKind.Boats, e_TargetKind.Fish, e_TargetKind.Peoples,
+                            e_TargetKind.Fish, e_TargetKind.Fish, e_TargetKind.Boats, e_TargetKind.Peoples };
+        foreach (var kind in takes) Assert.True(level.TakeTarget(kind));
+        Assert.Equal("9 / 10", rig.Hud.Text_TotalTargetCount.text);
+        Assert.Equal(new[] { "Boats :2 / 2", "Peoples :3 / 3", "Fishes :4 / 5" }, RowTexts(rig.Hud));
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+
+        Assert.True(level.TakeTarget(e_TargetKind.Fish));
+        Assert.Equal(GameManager.e_Gamestate.LC, rig.Manager.m_GameState);
+        Assert.Equal("10 / 10", rig.Hud.Text_TotalTargetCount.text);
+
+        rig.Run.RunSeconds(1.9f);
+        Assert.Equal(0, rig.LogCount("Level complete"));
+        rig.Run.RunSeconds(0.2f);
+        Assert.Equal(1, rig.LogCount("Level complete"));
+    }
+
+    [Theory]
+    [InlineData(e_TargetKind.Peoples)]   // a kind whose targets are all taken
+    [InlineData(e_TargetKind.Deers)]     // a kind the level never asked for
+    public void Taking_a_creature_of_a_kind_with_nothing_left_changes_no_counter(e_TargetKind kind)
+    {
+        using var rig = new LevelRig();
+        var level = rig.MakeLevel(fish: 1, humans: LevelRig.Group<HumanBehaviorHandler>("Humans", 3));
+        rig.Run.Step();
+        for (int i = 0; i < 3; i++) level.TakeTarget(e_TargetKind.Peoples);
+        var before = (level.mi_PeopleCount, level.mi_CurrentPeoples, level.mi_DeersCount, level.mi_CurrentDeers, level._iTargetDoneCount, rig.Hud.Text_TotalTargetCount.text);
+
+        Assert.False(level.TakeTarget(kind));
+
+        Assert.Equal(before, (level.mi_PeopleCount, level.mi_CurrentPeoples, level.mi_DeersCount, level.mi_CurrentDeers, level._iTargetDoneCount, rig.Hud.Text_TotalTargetCount.text));
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+    }
+
+    [Fact]
+    public void A_level_with_no_targets_at_all_is_not_complete_at_start()
+    {
+        using var rig = new LevelRig();
+        var own = rig.Manager.scr_LevelInfo;   // level 2 of the scene: no creatures yet and no fish
+        Assert.Equal(0, own._iTotatlTargets);
+        rig.Run.RunSeconds(3f);
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+        Assert.Equal(0, rig.LogCount("Level complete"));
+        Assert.Equal("0 / 0", rig.Hud.Text_TotalTargetCount.text);
+        Assert.Empty(RowTexts(rig.Hud));
+    }
+
+    [Fact]
+    public void A_completion_check_after_the_level_is_complete_marks_it_complete_again()
+    {
+        using var rig = new LevelRig();
+        var level = rig.MakeLevel(fish: 1);
+        rig.Run.Step();
+        level.TakeTarget(e_TargetKind.Fish);
+        rig.Manager.m_GameState = GameManager.e_Gamestate.GamePlay;   // as a revive key would
+        level.Check_LC();                                            // a late check, as a sinking boat's
+        Assert.Equal(GameManager.e_Gamestate.LC, rig.Manager.m_GameState);
+        rig.Run.RunSeconds(2.1f);
+        Assert.Equal(2, rig.LogCount("Level complete"));
+    }
+
+    [Fact]
+    public void Each_gameplay_scene_gives_its_levels_time_limits_growing_from_90_to_240_seconds_and_fish_under_water()
+    {
+        foreach (int levelNumber in new[] { 2, 3 })
+        {
+            using var rig = new LevelRig(level: levelNumber);
+            var levels = rig.Manager.mlist_Levels;
+            Assert.Equal(90f, levels[0].mf_LevelTime);
+            Assert.Equal(240f, levels[14].mf_LevelTime);
+            for (int i = 1; i < levels.Count; i++) Assert.True(levels[i].mf_LevelTime > levels[i - 1].mf_LevelTime);
+            for (int i = 0; i < levels.Count; i++)
+            {
+                LevelScenes.TryGet(i + 1, out _, out var play);
+                Assert.Equal(play == StaticVariables.e_GamePlay.UnderWater, levels[i].mi_FishCount > 0);
+            }
+        }
+    }
+}

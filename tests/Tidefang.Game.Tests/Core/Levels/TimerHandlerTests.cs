@@ -1,0 +1,115 @@
+using Tidefang.Engine;
+using static Tidefang.Game.TimerHandler;
+
+namespace Tidefang.Game.Tests;
+
+public class TimerHandlerTests
+{
+    [Theory]
+    [InlineData(75.25f, e_TimeFormat.MM_SS, "01:16")]
+    [InlineData(75.25f, e_TimeFormat.Auto, "01:16:50s")]
+    [InlineData(75.25f, e_TimeFormat.MM_SS_MS, "01:16:50s")]
+    [InlineData(75.25f, e_TimeFormat.SS, "16")]
+    [InlineData(75.25f, e_TimeFormat.SS_MS, "16:50s")]
+    [InlineData(9.75f, e_TimeFormat.Auto, "10:50s")]
+    [InlineData(9.75f, e_TimeFormat.SS, "10")]
+    [InlineData(9.75f, e_TimeFormat.MM_SS, "00:10")]
+    [InlineData(9.75f, e_TimeFormat.MM_SS_MS, "00:10:50s")]
+    [InlineData(61f, e_TimeFormat.Auto, "01:01:0s")]          // a whole second: remainder 0, one digit
+    [InlineData(4.0078125f, e_TimeFormat.SS_MS, "05:8s")]    // 4007.8 ms rounds up to 4008
+    [InlineData(0.0625f, e_TimeFormat.Auto, "01:63s")]
+    [InlineData(600f, e_TimeFormat.MM_SS, "10:00")]
+    public void Each_format_shows_the_rounded_up_time(float seconds, e_TimeFormat format, string expected)
+    {
+        Parts(seconds, out int m, out int s, out int ms);
+        Assert.Equal(expected, Format(format, m, s, ms));
+    }
+
+    [Fact]
+    public void A_timer_attack_level_counts_down_from_its_time_limit_on_the_timer_panel()
+    {
+        using var rig = new LevelRig(mode: "timer");
+        var timer = TimerHandler._instance;
+        Assert.True(rig.Hud.mg_TimerPanel.activeInHierarchy);
+        Assert.True(timer.TimerCanRun);   // level 2 shows no help, so nothing holds the time
+        Assert.Equal("01:40", timer.Text_Timer.text);   // level 2: 100 s
+        rig.Run.RunSeconds(1.5f);
+        Assert.Equal("01:39", timer.Text_Timer.text);
+        Assert.InRange(timer.TimeInSec, 98.3f, 98.5f);
+        Assert.Equal((1, 39), (timer.min, timer.Sec));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void On_level_one_the_time_stands_while_the_help_is_showing(int helpDone, bool holds)
+    {
+        using var rig = new LevelRig(mode: "timer", level: 1);
+        StaticVariables._iHelpDone = helpDone;
+        rig.Hud.mg_SurfaceHelp = new GameObject("Help");   // the first-level help panel
+        var timer = TimerHandler._instance;
+        timer.Start();
+
+        rig.Run.RunSeconds(2f);
+
+        Assert.Equal(!holds, timer.TimerCanRun);
+        if (holds) Assert.Equal(90f, timer.TimeInSec);
+        else Assert.InRange(timer.TimeInSec, 87.9f, 88.1f);
+    }
+
+    [Fact]
+    public void When_the_time_runs_out_the_revive_offer_opens_once_and_the_last_positive_time_stays_shown()
+    {
+        using var rig = new LevelRig(mode: "timer");
+        var timer = TimerHandler._instance;
+        timer.TimeInSec = 0.5f;
+        rig.Run.RunSeconds(0.7f);
+
+        Assert.Equal(GameManager.e_Gamestate.Revive, rig.Manager.m_GameState);
+        Assert.True(rig.Manager._isTimeBasedLF);
+        Assert.False(timer.TimerCanRun);
+        Assert.True(rig.Hud.mg_ReviveObj.activeSelf);
+        Assert.Equal(0f, rig.Hud.im_ReviveFill.fillAmount);
+        Assert.True(timer.TimeInSec <= 0f);
+        Assert.Equal("00:01", timer.Text_Timer.text);
+
+        // Nothing offers again while the time stays out.
+        rig.Manager.m_GameState = GameManager.e_Gamestate.GamePlay;
+        rig.Run.RunSeconds(1f);
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+    }
+
+    [Fact]
+    public void A_revive_after_the_time_ran_out_counts_on_from_30_seconds()
+    {
+        using var rig = new LevelRig(mode: "timer");
+        var timer = TimerHandler._instance;
+        timer.TimeInSec = 0.1f;
+        rig.Run.RunSeconds(0.3f);
+        Assert.Equal(GameManager.e_Gamestate.Revive, rig.Manager.m_GameState);
+
+        rig.Manager.Call_VideoSuccessEvent();
+        rig.Run.RunSeconds(1.2f);
+
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+        Assert.True(timer.TimerCanRun);
+        Assert.Equal("00:29", timer.Text_Timer.text);
+        Assert.InRange(timer.TimeInSec, 28.7f, 28.9f);
+    }
+
+    [Fact]
+    public void Counting_up_adds_the_frame_time_and_stops_at_once_from_zero()
+    {
+        using var rig = new LevelRig(mode: "timer");
+        var timer = TimerHandler._instance;
+        timer.m_TimeType = e_TimeType.Increment;
+        timer.TimeInSec = 10f;
+        rig.Run.RunSeconds(1f);
+        Assert.InRange(timer.TimeInSec, 10.95f, 11.05f);
+
+        timer.TimeInSec = 0f;
+        rig.Run.Step();
+        Assert.False(timer.TimerCanRun);
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);   // no revive when counting up
+    }
+}
