@@ -130,6 +130,24 @@ public class AdPlumbingTests
     }
 
     [Fact]
+    public void A_rewarded_request_made_before_the_wrapper_starts_is_not_left_pending()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        var go = new GameObject("Framework");
+        var ads = go.AddComponent<DesktopAds>();
+        var w = go.AddComponent<AdController>();
+        w.RequestNet2RewardedVideo();
+        Assert.False(w.IsRequestedNet2RewardedVideo);
+        host.Step();
+        w.RequestNet2RewardedVideo();
+        host.RunSeconds(1f);
+        Assert.Equal(1, ads.net2.rewardedLoads);
+        Assert.True(w.Net2RewardedVideo.IsLoaded());
+        AdController.instance = null;
+    }
+
+    [Fact]
     public void The_wrapper_takes_the_desktop_networks_itself_when_its_object_has_none()
     {
         using var host = new HeadlessHost();

@@ -84,11 +84,12 @@ public partial class AdController : Component
         Net2Interstitial.LoadAd(CreateAdRequest());
     }
 
+    /// <summary>Before the wrapper has started there is no video object to load, and the request is not kept.</summary>
     public void RequestNet2RewardedVideo()
     {
-        if (IsRequestedNet2RewardedVideo) return;
+        if (IsRequestedNet2RewardedVideo || Net2RewardedVideo == null) return;
         IsRequestedNet2RewardedVideo = true;
-        Net2RewardedVideo?.LoadAd(CreateAdRequest(), Net2RewardedUnitID);
+        Net2RewardedVideo.LoadAd(CreateAdRequest(), Net2RewardedUnitID);
     }
 
     public void LoadNet1Interstitial()

@@ -19,7 +19,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
     public GameObject mg_Root;
     public Text Text_Title, Text_Body, Text_Sponsor, Text_Countdown;
     public Image im_Progress, im_Icon;
-    public GameObject mg_Countdown, mg_Close, mg_Skip;
+    public GameObject mg_Countdown, mg_Close, mg_Skip, mg_Stars;
 
     /// <summary>What one card shows and whom it tells.</summary>
     public sealed class Card
@@ -82,6 +82,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
         Text_Sponsor.text = "Ad · " + card.sponsor;
         im_Icon.sprite = card.video ? _videoIcon : _houseIcon;
         mg_Countdown.SetActive(card.video);
+        mg_Stars.SetActive(!card.video);
         mg_Skip.SetActive(card.video);
         mg_Close.SetActive(false);
         im_Progress.fillAmount = 0f;
@@ -165,6 +166,15 @@ public sealed class AdScreen : Component, IButtonNameHandler
         screen.im_Progress = progress;
         screen.Text_Countdown = UiBuild.Label("Seconds", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(110f, 110f), "", 44, Color.white);
         screen.Text_Countdown.fontStyle = FontStyle.Bold;
+
+        var stars = UiBuild.Node("Stars", t, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 80f));
+        screen.mg_Stars = stars;
+        for (int i = -1; i <= 1; i++)
+        {
+            float size = i == 0 ? 76f : 56f;
+            UiBuild.Panel("Star", stars.transform, UiBuild.Centre, new Vector2(i * 90f, i == 0 ? 6f : 0f), new Vector2(size, size), Sprite.Star(), new Color(1f, 0.8f, 0.25f, 1f))
+                .GetComponent<Image>().raycastTarget = false;
+        }
 
         screen.mg_Skip = CornerButton(SkipButton, "Skip", t, new Color(0.3f, 0.36f, 0.42f, 1f), screen);
         screen.mg_Close = CornerButton(CloseButton, "Close", t, new Color(0.85f, 0.35f, 0.25f, 1f), screen);
