@@ -25,6 +25,15 @@ public sealed class AdManager : Component
         Debug.Log("----- RunActions pageType=" + CurrentPage);
     }
 
+    /// <summary>Opens the games service's leaderboard screen (menu button "Btn_LB").</summary>
+    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+
+    /// <summary>Opens the games service's achievements screen (menu button "Btn_Ach").</summary>
+    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+
+    /// <summary>Posts a score to the games service's leaderboard.</summary>
+    public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
+
     /// <summary>End of a rewarded video, from the ad wrapper: logged and passed to whoever listens.</summary>
     public void VideoWatchedSuccessfully(bool isRewarded)
     {

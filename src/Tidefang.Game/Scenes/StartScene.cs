@@ -3,8 +3,8 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The first scene of a run: the framework object with the full-screen switch, the ad manager and the ad
-/// wrapper, and the sound manager (both made once, kept across every scene), then the menu; a test start goes through the loading scene straight
+/// The first scene of a run: the framework object with the full-screen switch, the ad manager, the ad
+/// wrapper and the games service controller, and the sound manager (both made once, kept across every scene), then the menu; a test start goes through the loading scene straight
 /// to its level instead.
 /// </summary>
 public static class StartScene
@@ -16,6 +16,7 @@ public static class StartScene
         framework.AddComponent<FullScreenController>();
         framework.AddComponent<AdManager>();
         AdsSetup.AddTo(framework);
+        PlayServicesSetup.AddTo(framework);
         SoundManagerBuilder.Build();
         new GameObject("StartFlow").AddComponent<StartFlow>();
     }

@@ -1,0 +1,35 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>A menu button that opens the games service's achievements screen through the ad manager.</summary>
+public sealed class ShowAchHandler : Component
+{
+    private Button _button;
+
+    public override void Start()
+    {
+        _button = GetComponent<Button>();
+        _button?.onClick.AddListener(OnClick);
+    }
+
+    public override void OnDestroy() => _button?.onClick.RemoveListener(OnClick);
+
+    private void OnClick() => AdManager.instance?.ShowAchievements();
+}
+
+/// <summary>A menu button that opens the games service's leaderboard screen through the ad manager.</summary>
+public sealed class ShowLBHandler : Component
+{
+    private Button _button;
+
+    public override void Start()
+    {
+        _button = GetComponent<Button>();
+        _button?.onClick.AddListener(OnClick);
+    }
+
+    public override void OnDestroy() => _button?.onClick.RemoveListener(OnClick);
+
+    private void OnClick() => AdManager.instance?.ShowLeaderBoards();
+}

@@ -1,0 +1,27 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>Developer mode only: G asks the player to sign in to the games service, J opens the achievements, K the leaderboard.</summary>
+public sealed class PlayServicesDevKeys : Component
+{
+    public override void Update()
+    {
+        if (!DevMode.Enabled || PlayServicesController.instance == null) return;
+        var games = PlayServicesController.instance;
+        if (Input.GetKeyDown(KeyCode.G)) games.SignIn();
+        if (Input.GetKeyDown(KeyCode.J)) games.ShowAchievements();
+        if (Input.GetKeyDown(KeyCode.K)) games.ShowLeaderBoards();
+    }
+}
+
+/// <summary>Puts the games service controller, the desktop service it drives and the developer keys on an object.</summary>
+public static class PlayServicesSetup
+{
+    public static PlayServicesController AddTo(GameObject framework)
+    {
+        framework.AddComponent<DesktopGamesService>();
+        framework.AddComponent<PlayServicesDevKeys>();
+        return framework.AddComponent<PlayServicesController>();
+    }
+}
