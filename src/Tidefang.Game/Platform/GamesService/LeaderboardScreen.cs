@@ -63,7 +63,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
             rank.fontStyle = FontStyle.Bold;
             var player = UiBuild.Label("Player", row.transform, new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(400f, 52f), "", 26, GamesUi.TitleColor);
             player.alignment = TextAnchor.MiddleLeft;
-            var score = UiBuild.Label("Score", row.transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 52f), "", 26, GamesUi.TitleColor);
+            var score = UiBuild.Label("Score", row.transform, new Vector2(1f, 0.5f), new Vector2(-128f, 0f), new Vector2(200f, 52f), "", 26, GamesUi.TitleColor);
             score.alignment = TextAnchor.MiddleRight;
             score.fontStyle = FontStyle.Bold;
             screen.Text_Ranks[i] = rank;
