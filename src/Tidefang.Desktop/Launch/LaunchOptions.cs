@@ -18,6 +18,7 @@ public sealed class LaunchOptions
     public bool Dev;
     public bool Demo;
     public bool UiDemo;
+    public bool CreatureDemo;
     public int TestLevel;
     public int TestShark = 1;
     public string Mode = "career";
@@ -42,6 +43,7 @@ Usage: Tidefang.Desktop [options]
   --dev                    developer mode: debugging keys are live
   --demo                   show the built-in renderer demo scene instead of the game
   --demo-ui                show the UI drawing demo (shapes, fills, picture, mask, texts, icons)
+  --demo-creatures         show every creature side by side on a beach, in its moves
   --test-level N           start directly in level N (1-15)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
@@ -85,6 +87,7 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
                 case "--dev": o.Dev = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
+                case "--demo-creatures": o.CreatureDemo = true; break;
                 case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
                 case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); sharkGiven = true; break;
                 case "--mode":

@@ -1,6 +1,7 @@
 using Tidefang.Desktop.Demo;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Content.Creatures;
 
 namespace Tidefang.Desktop.Launch;
 
@@ -14,8 +15,10 @@ public static class Session
         string first = GameBootstrap.Install(host.World, options.ToGame());
         DemoScene.Register(host.World);
         UiDemoScene.Register(host.World);
+        CreatureLineup.Register(host.World);
         if (options.Demo) first = DemoScene.Name;
         if (options.UiDemo) first = UiDemoScene.Name;
+        if (options.CreatureDemo) first = CreatureLineup.SceneName;
         host.World.Scenes.LoadScene(first);
         return first;
     }
