@@ -90,9 +90,9 @@ public static class AnimalModels
         {
             Shapes.Ellipsoid(body, new Vector3(side * 0.14f, 0.14f, 1.02f), new Vector3(0.075f, 0.075f, 0.08f), CrocEye, 2, 5);
             Shapes.Box(body, new Vector3(side * 0.15f, 0.16f, 1.08f), new Vector3(0.035f, 0.07f, 0.03f), Dark);
-            for (int t = 0; t < 4; t++)
+            for (int t = 0; t < 3; t++)
             {
-                float z = 1.05f + t * 0.16f, x = side * (0.19f - t * 0.025f);
+                float z = 1.05f + t * 0.2f, x = side * (0.19f - t * 0.03f);
                 Shapes.Cone(body, new Vector3(x, -0.04f, z), new Vector3(x, -0.13f, z), 0.025f, 3, Tooth);
             }
             for (int leg = 0; leg < 2; leg++)
@@ -103,9 +103,9 @@ public static class AnimalModels
                 Shapes.Box(body, foot + new Vector3(0f, -0.01f, 0.06f), new Vector3(0.16f, 0.05f, 0.2f), CrocBack[1]);
             }
         }
-        for (int s = 0; s < 5; s++)
+        for (int s = 0; s < 4; s++)
         {
-            float z = 0.7f - s * 0.3f;
+            float z = 0.7f - s * 0.36f;
             for (int side = -1; side <= 1; side += 2)
                 Shapes.Cone(body, new Vector3(side * 0.12f, 0.15f, z), new Vector3(side * 0.12f, 0.26f, z - 0.04f), 0.05f, 4, CrocBack[1]);
         }
@@ -125,7 +125,7 @@ public static class AnimalModels
         for (int s = 0; s < 3; s++)
             Shapes.Cone(tail, new Vector3(0f, 0.2f - s * 0.03f, -0.15f - s * 0.28f), new Vector3(0f, 0.33f - s * 0.04f, -0.2f - s * 0.28f), 0.06f, 4, CrocBack[1]);
         var tip = new MeshBuilder();
-        Shapes.Limb(tip, Vector3.zero, new Vector3(0f, 0.02f, -1f), 0.16f, 0.02f, 6, CrocBack[1], CrocBack[0]);
+        Shapes.Limb(tip, Vector3.zero, new Vector3(0f, 0.02f, -1f), 0.16f, 0.02f, 5, CrocBack[1], CrocBack[0]);
         tip.DoubleTriangle(new Vector3(0f, 0.12f, -0.05f), new Vector3(0f, 0.22f, -0.3f), new Vector3(0f, 0.03f, -0.95f), CrocBack[1]);
 
         m.Add("Body", body, new Vector3(0f, 0.22f, 0f));

@@ -8,7 +8,7 @@ public enum HumanGait { SwimIdle = 0, Swim = 1, Idle = 2, Walk = 3, Run = 4, Dea
 /// <summary>
 /// The joint angles of one instant of a gait, in degrees, and where the hips are. Negative X on a limb
 /// swings it forward, Z spreads it sideways (out for the right limbs when positive); the whole body
-/// pitches forward by <see cref="Pitch"/> about its hips.
+/// rolls by <see cref="Roll"/> about its spine and pitches forward by <see cref="Pitch"/> about its hips.
 /// </summary>
 public struct HumanPose
 {

@@ -101,7 +101,8 @@ public class HumanPoser : Component
     {
         if (mt_Model != null)
         {
-            Quaternion q = Quaternion.Euler(p.Pitch, 0f, p.Roll);
+            // Roll turns the body about its own length (up the spine), then the pitch lays it down.
+            Quaternion q = Quaternion.Euler(p.Pitch, 0f, 0f) * Quaternion.Euler(0f, p.Roll, 0f);
             mt_Model.localRotation = q;
             // Turn about the hips: place the model so its hips land where the pose puts them.
             mt_Model.localPosition = new Vector3(0f, p.HipY, 0f) - q * new Vector3(0f, mf_HipHeight, 0f);
