@@ -107,7 +107,7 @@ public static class CraftModels
         foreach (var d in dirs)
         {
             if (d.y < -0.8f) continue;   // the chain leaves from the bottom
-            Shapes.Cone(b, d * (r * 0.92f), d * (r * 1.45f), 0.09f, 4, MineSpike);
+            Shapes.Cone(b, d * (r * 0.9f), d * (r * 1.5f), 0.13f, 4, MineSpike);
         }
         // The mooring chain, links turned alternately, down to a sinker.
         for (int i = 0; i < 6; i++)

@@ -100,6 +100,14 @@ public static class HumanModel
         m.Add("Muzzle", null, shoulder + new Vector3(0f, -1.2f * s, 0.07f * s), ArmR);
     }
 
+    // A head a little large for the body reads as friendly, and from further away.
+    private static MeshBuilder Scaled(MeshBuilder b, float k)
+    {
+        var big = new MeshBuilder();
+        big.Append(b, Vector3.zero, Quaternion.identity, k);
+        return big;
+    }
+
     private static void Face(MeshBuilder head, float s, Color skin)
     {
         Shapes.Ellipsoid(head, new Vector3(0f, 0.13f * s, 0.01f * s), new Vector3(0.115f, 0.14f, 0.125f) * s, skin, 4, 8);
@@ -137,23 +145,23 @@ public static class HumanModel
     {
         Vector3 hips = new(0f, HipHeight(1.75f * s), 0f);
         m.Add("Torso", torso, hips);
-        m.Add("Head", head, hips + new Vector3(0f, 0.64f * s, 0f), Torso);
+        m.Add("Head", Scaled(head, 1.15f), hips + new Vector3(0f, 0.64f * s, 0f), Torso);
         for (int side = -1; side <= 1; side += 2)
         {
             var a = new MeshBuilder();
-            Shapes.Limb(a, Vector3.zero, new Vector3(0f, -0.56f * s, 0f), 0.058f * w * s, 0.044f * w * s, 5, arm, arm);
-            Shapes.Ellipsoid(a, new Vector3(0f, -0.6f * s, 0f), Vector3.one * (0.05f * s), hand, 3, 5);
-            m.Add(side < 0 ? "ArmL" : "ArmR", a, hips + new Vector3(side * 0.235f * w * s, 0.5f * s, 0f), Torso);
+            Shapes.Limb(a, Vector3.zero, new Vector3(0f, -0.55f * s, 0f), 0.072f * w * s, 0.056f * w * s, 5, arm, arm);
+            Shapes.Ellipsoid(a, new Vector3(0f, -0.6f * s, 0f), Vector3.one * (0.062f * s), hand, 3, 5);
+            m.Add(side < 0 ? "ArmL" : "ArmR", a, hips + new Vector3(side * 0.25f * w * s, 0.5f * s, 0f), Torso);
         }
         for (int side = -1; side <= 1; side += 2)
         {
             var g = new MeshBuilder();
-            Shapes.Limb(g, Vector3.zero, new Vector3(0f, -0.86f * s, 0f), 0.085f * w * s, 0.05f * s, 6, leg, leg);
+            Shapes.Limb(g, Vector3.zero, new Vector3(0f, -0.86f * s, 0f), 0.105f * w * s, 0.062f * s, 6, leg, leg);
             // Swim shorts: a short sleeve round the top of each leg.
-            if (trunks is Color t) Shapes.Limb(g, new Vector3(0f, 0.03f * s, 0f), new Vector3(0f, -0.2f * s, 0f), 0.093f * w * s, 0.088f * w * s, 6, t, t);
-            Shapes.Box(g, new Vector3(0f, -0.89f * s, 0.05f * s), new Vector3(0.085f, 0.05f, 0.2f) * s, feet);
+            if (trunks is Color t) Shapes.Limb(g, new Vector3(0f, 0.03f * s, 0f), new Vector3(0f, -0.2f * s, 0f), 0.114f * w * s, 0.108f * w * s, 6, t, t);
+            Shapes.Box(g, new Vector3(0f, -0.89f * s, 0.05f * s), new Vector3(0.1f, 0.06f, 0.22f) * s, feet);
             // Legs hang from the model, not the torso, so a leaning torso leaves them under the body.
-            m.Add(side < 0 ? "LegL" : "LegR", g, hips + new Vector3(side * 0.095f * w * s, 0f, 0f));
+            m.Add(side < 0 ? "LegL" : "LegR", g, hips + new Vector3(side * 0.1f * w * s, 0f, 0f));
         }
     }
 }
