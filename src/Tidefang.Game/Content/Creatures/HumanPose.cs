@@ -42,7 +42,7 @@ public struct HumanPose
                 break;
             case HumanGait.SwimIdle:
                 // Treading water: head and shoulders out, hands sculling, legs pedalling.
-                o.HipY = -0.74f + 0.04f * sp; o.ArmLZ = -(55f + 18f * sp); o.ArmRZ = 55f + 18f * sp;
+                o.HipY = -0.58f + 0.04f * sp; o.ArmLZ = -(55f + 18f * sp); o.ArmRZ = 55f + 18f * sp;
                 o.ArmLX = -15f + 12f * MathF.Cos(p); o.ArmRX = o.ArmLX; o.LegLX = -20f + 25f * sp; o.LegRX = -20f - 25f * sp;
                 break;
             case HumanGait.Dead:
