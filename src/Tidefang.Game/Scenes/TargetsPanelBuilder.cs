@@ -3,37 +3,56 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The HUD's targets panel, under the health bar: a header with the overall "taken / total" and one row
-/// per target kind, all hidden until the level shows the kinds it requires. Also the score pop-up
-/// template the pop-ups are copied from.
+/// The HUD's targets panel, under the health bar: a header with the overall "taken / total" and the toggle
+/// tab, and below it a window in which the rows slide in from the right when the tab opens them. One row
+/// per target kind, all hidden until the level shows the kinds it requires. Also the score pop-up template
+/// the pop-ups are copied from.
 /// </summary>
 public static class TargetsPanelBuilder
 {
     public const int Rows = LevelInfo.TargetKindCount;
-    private const float Width = 270f, RowHeight = 34f, HeaderHeight = 40f;
+    private const float Width = 270f, RowHeight = 34f, RowGap = 4f, HeaderHeight = 40f, TabWidth = 44f;
+    private const float WindowHeight = Rows * (RowHeight + RowGap);
 
-    private static readonly Color Back = new(0.05f, 0.1f, 0.14f, 0.72f);
+    private static readonly Color Back = HudBuilder.PanelBack;
     private static readonly Color Accent = new(0.55f, 0.9f, 1f, 1f);
 
     public static void Build(Transform canvas, InGameUIHandler ui)
     {
-        var panel = UiBuild.Node("TargetsPanel", canvas, new Vector2(0f, 1f), new Vector2(16f + Width / 2f, -90f), new Vector2(Width, HeaderHeight));
-        var header = UiBuild.Panel("Header", panel.transform, UiBuild.Centre, Vector2.zero, new Vector2(Width, HeaderHeight), Sprite.RoundedRect(12f), Back);
+        var topLeft = new Vector2(0f, 1f);
+        float left = 16f, headerY = -76f;
+        var header = UiBuild.Panel("TargetsHeader", canvas, topLeft, new Vector2(left + (Width - TabWidth - 6f) / 2f, headerY), new Vector2(Width - TabWidth - 6f, HeaderHeight), Sprite.RoundedRect(12f), Back);
         header.GetComponent<Image>().raycastTarget = false;
-        var title = UiBuild.Label("Title", header.transform, UiBuild.Centre, new Vector2(-50f, 0f), new Vector2(150f, 32f), "Targets", 24, Accent);
+        UiBuild.Panel("Icon", header.transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(24f, 24f), Sprite.Icon(SpriteIcons.Trophy), Accent)
+            .GetComponent<Image>().raycastTarget = false;
+        var title = UiBuild.Label("Title", header.transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(100f, 32f), "Targets", 22, Accent);
         title.alignment = TextAnchor.MiddleLeft;
-        var total = UiBuild.Label("Text_TotalTargetCount", header.transform, UiBuild.Centre, new Vector2(70f, 0f), new Vector2(110f, 32f), "0 / 0", 24, Color.white);
+        var total = UiBuild.Label("Text_TotalTargetCount", header.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 32f), "0 / 0", 22, Color.white);
         total.alignment = TextAnchor.MiddleRight;
-        ui.mg_TargetsObj = panel;
         ui.Text_TotalTargetCount = total;
+
+        var tab = UiBuild.Panel("Btn_TargetsOpen", canvas, topLeft, new Vector2(left + Width - TabWidth / 2f, headerY), new Vector2(TabWidth, HeaderHeight), Sprite.RoundedRect(12f), new Color(0.1f, 0.5f, 0.72f, 0.92f));
+        tab.AddComponent<Button>().targetGraphic = tab.GetComponent<Image>();
+        var arrow = UiBuild.Label("Text_TargetPlacementInfo", tab.transform, UiBuild.Centre, new Vector2(0f, 2f), new Vector2(TabWidth, HeaderHeight), "<", 28, Color.white);
+        arrow.fontStyle = FontStyle.Bold;
+        ui.Text_TargetPlacementInfo = arrow;
+
+        // The window clips the rows; the sliding panel sits at the closed x, where its rows lie right of the window.
+        float windowY = headerY - HeaderHeight / 2f - RowGap - WindowHeight / 2f;
+        var window = UiBuild.Node("TargetsWindow", canvas, topLeft, new Vector2(left + Width / 2f, windowY), new Vector2(Width, WindowHeight));
+        window.AddComponent<RectMask2D>();
+        var panel = UiBuild.Node("TargetsPanel", window.transform, UiBuild.Centre, new Vector2(InGameUIHandler.TargetsClosedX, 0f), new Vector2(Width, WindowHeight));
+        ui.mg_TargetsObj = panel;
 
         ui.mg_TargetObjs = new GameObject[Rows];
         ui.Text_TaragetNames = new Text[Rows];
         ui.Text_TargetCounts = new Text[Rows];
+        // Rows are placed so that they fill the window when the panel stands at the open x.
+        float rowX = -InGameUIHandler.TargetsOpenX;
         for (int r = 0; r < Rows; r++)
         {
-            float y = -(HeaderHeight + RowHeight) / 2f - 4f - r * (RowHeight + 4f);
-            var row = UiBuild.Panel("TargetRow_" + r, panel.transform, UiBuild.Centre, new Vector2(0f, y), new Vector2(Width, RowHeight), Sprite.RoundedRect(10f), Back);
+            float y = WindowHeight / 2f - RowHeight / 2f - r * (RowHeight + RowGap);
+            var row = UiBuild.Panel("TargetRow_" + r, panel.transform, UiBuild.Centre, new Vector2(rowX, y), new Vector2(Width, RowHeight), Sprite.RoundedRect(10f), Back);
             row.GetComponent<Image>().raycastTarget = false;
             var label = UiBuild.Label("Name", row.transform, UiBuild.Centre, new Vector2(-40f, 0f), new Vector2(170f, 30f), "", 22, Color.white);
             label.alignment = TextAnchor.MiddleLeft;
