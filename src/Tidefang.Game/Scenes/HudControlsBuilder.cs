@@ -69,9 +69,9 @@ public static class HudControlsBuilder
     {
         var root = UiBuild.FullPanel(name, t, Shade);
         root.GetComponent<Image>().raycastTarget = true;
-        float height = 170f + lines.Length * 44f;
+        float height = 215f + lines.Length * 44f;
         var card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(760f, height), Sprite.RoundedRect(28f), new Color(0.03f, 0.12f, 0.18f, 0.95f));
-        UiBuild.Panel("Icon", card.transform, new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(48f, 48f), Sprite.Icon(SpriteIcons.Shark), Accent)
+        UiBuild.Panel("Icon", card.transform, new Vector2(0.5f, 1f), new Vector2(-175f, -50f), new Vector2(48f, 48f), Sprite.Icon(SpriteIcons.Shark), Accent)
             .GetComponent<Image>().raycastTarget = false;
         var title = UiBuild.Label("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(20f, -50f), new Vector2(420f, 60f), heading, 42, Accent);
         title.fontStyle = FontStyle.Bold;
