@@ -24,12 +24,12 @@ public class GamesServiceWindowTests
             new Dictionary<string, string> { ["DISPLAY"] = _x.Display });
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
-        // The "Sign in" button is green on the panel and not there before; the leaderboard's close button is red.
+        // The "Sign in" button is green on the panel and not there before; the empty leaderboard (its card fitted to two rows) has its red close button top right.
         static bool Greenish((byte r, byte g, byte b) p) => p.g > 140 && p.r < 90 && p.b > 80 && p.b < 140;
         static bool Reddish((byte r, byte g, byte b) p) => p.r > 180 && p.g < 110 && p.b < 90;
         Assert.False(Greenish(PngImage.Load(menu).Pixel(672, 452)));
         Assert.True(Greenish(PngImage.Load(panel).Pixel(672, 452)), $"no sign-in button at (672, 452): {PngImage.Load(panel).Pixel(672, 452)}");
-        Assert.True(Reddish(PngImage.Load(board).Pixel(952, 84)), $"no leaderboard close button at (952, 84): {PngImage.Load(board).Pixel(952, 84)}");
+        Assert.True(Reddish(PngImage.Load(board).Pixel(952, 244)), $"no leaderboard close button at (952, 244): {PngImage.Load(board).Pixel(952, 244)}");
         Assert.Contains("\"remembered\": true", File.ReadAllText(Path.Combine(dir.Path, "games-service.json")));
     }
 }

@@ -9,6 +9,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
     public const int Rows = 8;
 
     public GameObject mg_Root, mg_Empty;
+    public RectTransform mt_Card;
     public GameObject[] mg_Rows = new GameObject[Rows];
     public Image[] im_Rows = new Image[Rows];
     public Text[] Text_Ranks = new Text[Rows], Text_Players = new Text[Rows], Text_Scores = new Text[Rows];
@@ -36,6 +37,8 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
             Text_Scores[i].text = rows[i].score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
         mg_Empty.SetActive(rows.Count == 0);
+        // The card fits the rows in use, keeping room for two so an empty board still looks like one.
+        mt_Card.sizeDelta = new Vector2(mt_Card.sizeDelta.x, 200f + Math.Clamp(rows.Count, 2, Rows) * 60f);
         mg_Root.SetActive(true);
     }
 
@@ -50,6 +53,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
         holder.transform.SetParent(parent, false);
         var screen = holder.AddComponent<LeaderboardScreen>();
         var card = GamesUi.Card("GamesLeaderboard", holder.transform, new Vector2(760f, 640f), out screen.mg_Root).transform;
+        screen.mt_Card = (RectTransform)card;
         GamesUi.Icon("Icon", card, new Vector2(0.5f, 1f), new Vector2(-170f, -52f), 44f, SpriteIcons.Trophy, GamesUi.Gold);
         GamesUi.Title(card, "LEADERBOARD", -52f);
         UiBuild.Label("Board", card, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(600f, 30f), "Coin balance", 22, GamesUi.BodyColor);
@@ -70,7 +74,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
             screen.Text_Players[i] = player;
             screen.Text_Scores[i] = score;
         }
-        screen.mg_Empty = UiBuild.Label("Empty", card, UiBuild.Centre, Vector2.zero, new Vector2(600f, 40f), "No scores yet: complete a level.", 26, GamesUi.BodyColor).gameObject;
+        screen.mg_Empty = UiBuild.Label("Empty", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(600f, 40f), "No scores yet: complete a level.", 26, GamesUi.BodyColor).gameObject;
         GamesUi.CloseButton(CloseButton, card, screen);
         return screen;
     }
