@@ -7,7 +7,7 @@ namespace Tidefang.Game;
 /// heading, turns the view with the stick's sideways axis and pushes itself forward with the stick's
 /// forward axis; on the surface it can jump, and it can dive below for good.
 /// </summary>
-public class SharkControlls_New : Component
+public partial class SharkControlls_New : Component
 {
     public enum e_SharkPlacementState { Surface = 0, UnderWater = 1 }
 
@@ -39,7 +39,7 @@ public class SharkControlls_New : Component
     public Vector3 pos;
     public Quaternion rotation;
     public Vector3 currenteulerangles, Cameraeulerangles, Desiredeulerangle;
-    public Collision _tube;
+    public TubeContact _tube;
 
     /// <summary>Upward force of a jump, applied for one physics step.</summary>
     public const float JumpForce = 1000f;

@@ -1,0 +1,258 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// What the last tube the shark touched was: its object, collider and body, copied out of the physics
+/// message (the engine reuses one message for every contact, so the message itself cannot be kept).
+/// </summary>
+public struct TubeContact
+{
+    public GameObject gameObject;
+    public Collider collider;
+    public Rigidbody rigidbody;
+    public Vector3 point;
+    public Vector3 relativeVelocity;
+
+    public static TubeContact From(Collision c) => new()
+    {
+        gameObject = c.gameObject,
+        collider = c.collider,
+        rigidbody = c.rigidbody,
+        point = c.GetContact(0).point,
+        relativeVelocity = c.relativeVelocity,
+    };
+}
+
+/// <summary>
+/// The shark's contacts: what it eats, breaks and is hurt by. Every kind is told by the touched object's
+/// tag or name; a touched object may match several kinds and then gets each reaction in turn. Eaten or
+/// broken things are marked (renamed, retagged, collider off, destroyed) so that they never react twice.
+/// </summary>
+public partial class SharkControlls_New
+{
+    /// <summary>How long the blood at the jaws shows after a bite, and the diver's second, later hide.</summary>
+    public const float BloodTime = 0.35f, DiverBloodTime = 0.8f;
+    /// <summary>Delays before a pushed tube and a dead deer are removed.</summary>
+    public const float TubeLifetime = 1.5f, DeerLifetime = 2.5f;
+    /// <summary>Sideways push given to a tube the shark knocks.</summary>
+    public const float TubePush = 100f;
+    /// <summary>Where a carried person hangs below the shark's origin: standing idle, or anything else.</summary>
+    public const float CarryDropIdle = 3.25f, CarryDrop = 2f;
+    /// <summary>What a mine does to the shark's health; the loss is always the shark's own damage value.</summary>
+    public const float MineDamage = 4f;
+    public const string Done = "Done";
+
+    private static bool InPlay
+    {
+        get
+        {
+            var gm = GameManager._instance;
+            return gm != null && gm.m_GameState == GameManager.e_Gamestate.GamePlay;
+        }
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!InPlay) return;
+        var other = collision.gameObject;
+        if (other == null) return;
+        var gm = GameManager._instance;
+
+        if (other.name.Contains("Tube", StringComparison.Ordinal))
+        {
+            var anim = other.GetComponent<Animator>();
+            if (anim != null) anim.enabled = false;
+            other.name = Done;
+            PopUp(50);
+            _tube = TubeContact.From(collision);
+            if (_tube.rigidbody != null) _tube.rigidbody.AddForce(transform.right * TubePush, ForceMode.Force);
+            Destroy(other, TubeLifetime);
+        }
+
+        if (other.tag.Contains("Boat", StringComparison.Ordinal))
+        {
+            gm.Call_CamShakeEffect();
+            other.tag = Done;
+            var boat = other.GetComponent<BoatHandler>();
+            if (boat != null)
+            {
+                boat.ApplyDamage();
+                PopUp(100);
+            }
+            else PopUp(50);
+        }
+
+        if (other.tag.Contains("Character", StringComparison.Ordinal))
+        {
+            Bite();
+            var person = other.GetComponent<HumanBehaviorHandler>();
+            Carry(other, person);
+            PopUp(100);
+            person.ApplyDamage();
+            var sounds = Sound_Manager._instance;
+            if (sounds != null)
+            {
+                PlaySound(sounds.Sound_SharkEat);
+                PlaySound(other.name.Contains("FeMale", StringComparison.Ordinal) ? sounds.Sound_Female : sounds.Sound_Human);
+            }
+        }
+
+        if (other.name.Contains("Crocodile", StringComparison.Ordinal))
+        {
+            Bite();
+            BloodFlash();
+            PopUp(100);
+            other.GetComponent<CrocodileBehaviorHandler>().ApplyDamage();
+            var sounds = Sound_Manager._instance;
+            if (sounds != null) PlaySound(sounds.Sound_SharkEat);
+        }
+
+        if (other.tag.Contains("Deer", StringComparison.Ordinal))
+        {
+            Bite();
+            PopUp(100);
+            BloodFlash();
+            var col = collision.collider;
+            if (col != null) col.enabled = false;
+            var anim = other.GetComponent<Animator>();
+            if (anim != null) anim.SetBool("Dead", true);
+            TargetTaken(LevelInfo.e_TargetKind.Deers);
+            Destroy(other, DeerLifetime);
+        }
+
+        if (other.tag.Contains("Fish", StringComparison.Ordinal))
+        {
+            Bite();
+            PopUp(10);
+            if (gm.BloodSplash != null) gm.BloodSplash.Play();
+            TargetTaken(LevelInfo.e_TargetKind.Fish);
+            Destroy(other);
+        }
+
+        if (other.tag.Contains("Bomb", StringComparison.Ordinal))
+        {
+            gm.Call_CamShakeEffect();
+            ApplyDamage(MineDamage);
+            var mine = other.GetComponentInParent<SeaMine>();
+            if (mine != null) mine.CallBlast();
+            var sounds = Sound_Manager._instance;
+            if (sounds != null)
+                PlaySound(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface ? sounds.Sound_BombBlast_Surface : sounds.Sound_BombBlast_UnderWater);
+            Destroy(other);
+        }
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!InPlay || other == null) return;
+        var go = other.gameObject;
+
+        if (go.tag.Contains("Hunter", StringComparison.Ordinal))
+        {
+            Bite();
+            other.enabled = false;
+            go.GetComponent<HunterBehavior>().ApplyDamage();
+            go.transform.SetParent(transform);
+            BloodFlash();
+            PopUp(100);
+            EatHumanSounds();
+        }
+
+        if (go.tag.Contains("Scuba", StringComparison.Ordinal))
+        {
+            Bite();
+            other.enabled = false;
+            go.GetComponent<ScubaDiver>().ApplyDamage();
+            BloodFlash();
+            PopUp(100);
+            Invoke(nameof(DisableBlood), DiverBloodTime);
+            EatHumanSounds();
+        }
+
+        if (go.tag.Contains("Star", StringComparison.Ordinal))
+        {
+            Bite();
+            go.GetComponent<StarHandler>().ApplyDamage();
+            PopUp(50);
+        }
+    }
+
+    /// <summary>
+    /// A hit: loses the shark's own damage value (whatever the hit says) while it has health, and at 0
+    /// offers the revive. Looks at no game state: a hit while the offer is open keeps health at 0.
+    /// </summary>
+    public void ApplyDamage(float _val)
+    {
+        var hud = InGameUIHandler._instance;
+        if (mf_CurrentHeath > 0f)
+        {
+            mf_CurrentHeath -= mf_DamageVal;
+            if (hud != null) hud.Call_BloodEffect(mf_CurrentHeath);
+        }
+        if (mf_CurrentHeath <= 0f)
+        {
+            mf_CurrentHeath = 0f;
+            var gm = GameManager._instance;
+            if (gm != null) gm._isTimeBasedLF = false;
+            if (hud != null) hud.Call_Revive();
+        }
+    }
+
+    public void DisableBlood()
+    {
+        if (mg_BloodEffect != null) mg_BloodEffect.SetActive(false);
+    }
+
+    private void Bite()
+    {
+        if (m_Animator != null) m_Animator.SetTrigger(SharkAnimation.TakeHit);
+    }
+
+    private void BloodFlash()
+    {
+        if (mg_BloodEffect != null) mg_BloodEffect.SetActive(true);
+        Invoke(nameof(DisableBlood), BloodTime);
+    }
+
+    /// <summary>The person hangs from the jaws, turned across them, until its own behaviour lets go.</summary>
+    private void Carry(GameObject person, HumanBehaviorHandler behaviour)
+    {
+        BloodFlash();
+        var col = person.GetComponent<Collider>();
+        if (col != null) col.enabled = false;
+        float drop = behaviour.m_HumanState == HumanBehaviorHandler.e_HumanState.Idle ? CarryDropIdle : CarryDrop;
+        person.transform.position = transform.position + new Vector3(0f, -drop, 0f);
+        person.transform.eulerAngles = new Vector3(0f, -90f, 0f);
+        person.transform.SetParent(transform);
+    }
+
+    /// <summary>Deer and fish have no behaviour of their own: the level counts them here, with a bite sound when it did.</summary>
+    private static void TargetTaken(LevelInfo.e_TargetKind kind)
+    {
+        var gm = GameManager._instance;
+        var level = gm.scr_LevelInfo;
+        if (level == null || !level.TakeTarget(kind)) return;
+        var sounds = Sound_Manager._instance;
+        if (sounds != null) PlaySound(sounds.Sound_SharkBite);
+    }
+
+    private static void EatHumanSounds()
+    {
+        var sounds = Sound_Manager._instance;
+        if (sounds == null) return;
+        PlaySound(sounds.Sound_SharkEat);
+        PlaySound(sounds.Sound_Human);
+    }
+
+    private static void PopUp(int score)
+    {
+        var pop = Text_Effect._instance;
+        if (pop != null) pop.Instantaite_Text(score);
+    }
+
+    private static void PlaySound(AudioSource source)
+    {
+        if (source != null) source.Play();
+    }
+}
