@@ -113,6 +113,16 @@ public static class GameBootstrap
                 d["sharkPosition"] = new[] { p.x, p.y, p.z };
             }
             if (gm.scr_SharkControlls != null) d["health"] = gm.scr_SharkControlls.mf_CurrentHeath;
+            var level = gm.scr_LevelInfo;
+            if (level != null)
+            {
+                d["targetsDone"] = level._iTargetDoneCount;
+                // Per kind: taken so far and still to take.
+                var kinds = new Dictionary<string, int[]>();
+                for (int k = 0; k < LevelInfo.TargetKindCount; k++)
+                    kinds[((LevelInfo.e_TargetKind)k).ToString()] = new[] { level.TakenCount((LevelInfo.e_TargetKind)k), level.RemainingCount((LevelInfo.e_TargetKind)k) };
+                d["targets"] = kinds;
+            }
         }
         return d;
     }
