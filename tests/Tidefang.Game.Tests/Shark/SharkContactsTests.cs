@@ -73,6 +73,28 @@ public class SharkContactsTests
         Assert.False(rig.Shark.mg_BloodEffect.activeSelf);
     }
 
+    [Fact]
+    public void Swimming_into_a_person_ahead_takes_it()
+    {
+        using var rig = new ContactRig();
+        rig.Info.mi_PeopleCount = 1;
+        var shark = rig.Shark.transform;
+        var person = rig.Thing("Char_Male_1", "Character");
+        person.AddComponent<HumanBehaviorHandler>().m_HumanState = HumanBehaviorHandler.e_HumanState.Swim;
+        var ahead = shark.forward;
+        ahead.y = 0f;
+        person.transform.position = shark.position + ahead.normalized * 5f;
+
+        rig.Level.Run.Host.Services.Input.SetAxis(InputState.Vertical, 1f);
+        bool taken = rig.Level.Run.Host.RunUntil(() => person.transform.parent == shark, 6f);
+        rig.Level.Run.Host.Services.Input.SetAxis(InputState.Vertical, 0f);
+
+        Assert.True(taken, "The shark never reached the person");
+        Assert.Equal(100, rig.Score);
+        Assert.Equal(1, rig.Info._iTargetDoneCount);
+        Assert.Equal(GameManager.e_Gamestate.LC, rig.Manager.m_GameState);
+    }
+
     [Theory]
     [InlineData(true, 100)]
     [InlineData(false, 50)]
