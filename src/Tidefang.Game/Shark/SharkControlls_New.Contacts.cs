@@ -87,7 +87,7 @@ public partial class SharkControlls_New
         {
             Bite();
             var person = other.GetComponent<HumanBehaviorHandler>();
-            Carry(other, person);
+            Carry(other, collision.collider, person);
             PopUp(100);
             person.ApplyDamage();
             var sounds = Sound_Manager._instance;
@@ -216,11 +216,10 @@ public partial class SharkControlls_New
     }
 
     /// <summary>The person hangs from the jaws, turned across them, until its own behaviour lets go.</summary>
-    private void Carry(GameObject person, HumanBehaviorHandler behaviour)
+    private void Carry(GameObject person, Collider touched, HumanBehaviorHandler behaviour)
     {
         BloodFlash();
-        var col = person.GetComponent<Collider>();
-        if (col != null) col.enabled = false;
+        touched.enabled = false;
         float drop = behaviour.m_HumanState == HumanBehaviorHandler.e_HumanState.Idle ? CarryDropIdle : CarryDrop;
         person.transform.position = transform.position + new Vector3(0f, -drop, 0f);
         person.transform.eulerAngles = new Vector3(0f, -90f, 0f);
