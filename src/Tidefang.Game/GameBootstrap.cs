@@ -49,6 +49,7 @@ public static class GameBootstrap
         Register(world, new SceneDefinition(SceneNames.Surface, SceneNames.SurfaceIndex, GameplayScene.BuildSurface));
         Register(world, new SceneDefinition(SceneNames.UnderWater, SceneNames.UnderWaterIndex, GameplayScene.BuildUnderWater));
         SharkTemplates.RegisterAll(world.Templates);
+        PreyTemplates.RegisterAll(world.Templates);
         return SceneNames.Start;
     }
 

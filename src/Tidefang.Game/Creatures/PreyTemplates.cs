@@ -1,0 +1,89 @@
+using Tidefang.Engine;
+using Tidefang.Game.Content.Creatures;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// The prey templates: people "Char_Male_1".."Char_Male_10" and "Char_FeMale_1".."Char_FeMale_9",
+/// "ScubaDiver", "Deer", and fish schools "Fish_School_1".."Fish_School_3" (one per fish kind).
+/// Meshes are the creature kit's shared ones; each template adds tags, colliders and behaviour.
+/// </summary>
+public static class PreyTemplates
+{
+    public const string Male = "Char_Male_", Female = "Char_FeMale_", Diver = "ScubaDiver", DeerName = "Deer", School = "Fish_School_";
+    public const int FishKinds = 3, DefaultSchoolSize = 6;
+
+    public static void RegisterAll(TemplateRegistry templates)
+    {
+        for (int n = 1; n <= HumanLooks.MaleCount; n++)
+        {
+            int k = n;
+            templates.Register(Male + k, () => Person(Male + k, HumanLooks.Male(k)));
+        }
+        for (int n = 1; n <= HumanLooks.FemaleCount; n++)
+        {
+            int k = n;
+            templates.Register(Female + k, () => Person(Female + k, HumanLooks.Female(k)));
+        }
+        templates.Register(Diver, ScubaDiver);
+        templates.Register(DeerName, Deer);
+        for (int kind = 0; kind < FishKinds; kind++)
+        {
+            int k = kind;
+            templates.Register(School + (k + 1), () => FishSchool(k, DefaultSchoolSize, k + 1));
+        }
+    }
+
+    public static GameObject Person(string name, HumanLook look)
+    {
+        var go = CreatureFactory.Person(look);
+        go.name = name;
+        go.tag = "Character";
+        var col = go.AddComponent<CapsuleCollider>();
+        col.radius = 0.35f; col.height = look.Height; col.center = new Vector3(0f, look.Height * 0.5f, 0f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = HumanBehaviorHandler.FarSpeed;
+        agent.stoppingDistance = 0.5f;
+        go.AddComponent<HumanBehaviorHandler>();
+        return go;
+    }
+
+    public static GameObject ScubaDiver()
+    {
+        var go = CreatureFactory.ScubaDiver();
+        go.name = Diver;
+        go.tag = "Scuba";
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.freezeRotation = true;
+        var col = go.AddComponent<CapsuleCollider>();
+        col.radius = 0.4f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
+        var diver = go.AddComponent<global::Tidefang.Game.ScubaDiver>();
+        diver._rb = rb;
+        return go;
+    }
+
+    public static GameObject Deer()
+    {
+        var go = CreatureFactory.Deer();
+        go.name = DeerName;
+        go.tag = "Deer";
+        var col = go.AddComponent<BoxCollider>();
+        col.size = new Vector3(0.6f, 1.4f, 1.6f); col.center = new Vector3(0f, 0.9f, 0f);
+        return go;
+    }
+
+    /// <summary>A school of <paramref name="count"/> fish of one kind, each tagged "Fish" with its own collider.</summary>
+    public static GameObject FishSchool(int kind, int count, int seed)
+    {
+        var go = new GameObject(School + (kind + 1));
+        var fish = Content.Creatures.FishSchool.Populate(go.transform, count, kind, 1.6f, seed);
+        for (int i = 0; i < fish.Length; i++)
+        {
+            fish[i].tag = "Fish";
+            fish[i].AddComponent<SphereCollider>().radius = 0.3f;
+        }
+        go.AddComponent<FishBehavior>();
+        return go;
+    }
+}
