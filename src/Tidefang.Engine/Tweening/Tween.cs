@@ -31,7 +31,13 @@ public static class Tween
         string update = args.GetString("onupdate");
         switch (tw.Values)
         {
-            case ValueKind.Float: tw.OnUpdateFloat = TweenCallback<float>.Bind(updateTarget, update, "onupdate", target); break;
+            case ValueKind.Float:
+                // Whole numbers at both ends reach a receiver that takes an int with the step rounded.
+                if (from is int && to is int && TweenCallback<int>.AnyHas(updateTarget, update))
+                    tw.OnUpdateInt = TweenCallback<int>.Bind(updateTarget, update, "onupdate", target);
+                else
+                    tw.OnUpdateFloat = TweenCallback<float>.Bind(updateTarget, update, "onupdate", target);
+                break;
             case ValueKind.Vector2: tw.OnUpdateVector2 = TweenCallback<Vector2>.Bind(updateTarget, update, "onupdate", target); break;
             case ValueKind.Vector3: tw.OnUpdateVector3 = TweenCallback<Vector3>.Bind(updateTarget, update, "onupdate", target); break;
             case ValueKind.Color: tw.OnUpdateColor = TweenCallback<Color>.Bind(updateTarget, update, "onupdate", target); break;

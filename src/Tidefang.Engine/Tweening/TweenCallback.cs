@@ -34,6 +34,15 @@ internal sealed class TweenCallback<T>
         return new TweenCallback<T>(owners.ToArray(), calls.ToArray());
     }
 
+    /// <summary>Whether some component of the object has the method taking one T.</summary>
+    public static bool AnyHas(GameObject target, string method)
+    {
+        if (string.IsNullOrEmpty(method) || target == null) return false;
+        foreach (var c in target.Components)
+            if (c is not Transform && MessageDispatch.FindOneArg(c.GetType(), method, typeof(T)) != null) return true;
+        return false;
+    }
+
     private static Action<T> Make(Component c, MethodInfo mi)
     {
         if (mi.GetParameters()[0].ParameterType == typeof(T) && mi.ReturnType == typeof(void))

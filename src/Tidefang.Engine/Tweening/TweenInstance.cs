@@ -35,6 +35,7 @@ public sealed class TweenInstance
     internal bool HasX, HasY, HasZ;     // which axes a move or scale names
     internal TweenCall OnStart, OnComplete, OnUpdatePlain;
     internal TweenCallback<float> OnUpdateFloat;
+    internal TweenCallback<int> OnUpdateInt;
     internal TweenCallback<Vector2> OnUpdateVector2;
     internal TweenCallback<Vector3> OnUpdateVector3;
     internal TweenCallback<Color> OnUpdateColor;
@@ -142,7 +143,10 @@ public sealed class TweenInstance
                 V4 v = V4.Lerp(From, To, Eased(along));
                 switch (Values)
                 {
-                    case ValueKind.Float: OnUpdateFloat?.Invoke(v.x); break;
+                    case ValueKind.Float:
+                        OnUpdateFloat?.Invoke(v.x);
+                        OnUpdateInt?.Invoke((int)MathF.Round(v.x, MidpointRounding.AwayFromZero));
+                        break;
                     case ValueKind.Vector2: OnUpdateVector2?.Invoke(new Vector2(v.x, v.y)); break;
                     case ValueKind.Vector3: OnUpdateVector3?.Invoke(new Vector3(v.x, v.y, v.z)); break;
                     case ValueKind.Color: OnUpdateColor?.Invoke(new Color(v.x, v.y, v.z, v.w)); break;

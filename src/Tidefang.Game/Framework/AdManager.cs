@@ -34,10 +34,39 @@ public sealed class AdManager : Component
     /// <summary>Posts a score to the games service's leaderboard.</summary>
     public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
 
-    /// <summary>End of a rewarded video, from the ad wrapper: logged and passed to whoever listens.</summary>
+    private Action<bool> _videoCallback;
+
+    /// <summary>
+    /// Shows a rewarded video and calls back once with whether it was watched to its reward; false at once
+    /// when there is no ad wrapper, when a video is already on screen, or when no network had one ready.
+    /// Which network is asked first is the wrapper's network-1 entry with its fallback; rotating the
+    /// networks by the remote configuration belongs to the ad scheduling.
+    /// </summary>
+    public void ShowRewardVideoWithCallback(Action<bool> callback)
+    {
+        var ads = AdController.instance;
+        if (ads == null || ads.IsRewardVideoRequested)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+        _videoCallback = callback;
+        ads.ShowNet1RewardVideo();
+        // Nothing was shown (and no outcome came back during the call): the callback hears so now.
+        if (!ads.IsRewardVideoRequested && _videoCallback == callback)
+        {
+            _videoCallback = null;
+            callback?.Invoke(false);
+        }
+    }
+
+    /// <summary>End of a rewarded video, from the ad wrapper: logged, given to the waiting callback and to whoever listens.</summary>
     public void VideoWatchedSuccessfully(bool isRewarded)
     {
         Debug.Log("------- VideoWatchedSuccessfully isRewarded=" + isRewarded);
+        var callback = _videoCallback;
+        _videoCallback = null;
+        callback?.Invoke(isRewarded);
         RewardedVideoEnded?.Invoke(isRewarded);
     }
 

@@ -56,6 +56,18 @@ public sealed partial class InGameUIHandler
             case "Btn_LFRetry":
                 SceneNames.LoadThroughLoadingScene(SceneNames.Upgrade);
                 break;
+            case "ResumeGame":
+                AskReviveVideo();
+                break;
+            case "Btn_FreeCash":
+                Debug.Log("------- Free cash: the ad manager has no coin-reward video yet");
+                break;
+            case "Btn_FShare":
+                Debug.Log("------- Share: the ad manager has no share action yet");
+                break;
+            case "Btn_MG":
+                Debug.Log("------- More games: the ad manager has no more-games page yet");
+                break;
         }
     }
 

@@ -1,23 +1,43 @@
+using System.Collections;
 using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
 /// <summary>
-/// The level's end as far as the HUD takes it today: the revive offer, and the states of a completed or
-/// failed level. The outcome pages themselves come later; until a page is wired in, its opening is logged.
+/// The level's end: the level-complete and level-fail pages, and the revive offer with its draining ring
+/// that fails the level when it fills. The rewards the pages pay are in the Rewards part.
 /// </summary>
 public sealed partial class InGameUIHandler
 {
+    /// <summary>Seconds from a page opening to its rewards being paid and counted up.</summary>
+    public const float PagePropertiesDelay = 1f;
+    /// <summary>Seconds from the revive ring filling to the level-fail page.</summary>
+    public const float ReviveToFailDelay = 0.25f;
+
     private static readonly TweenArgs CloseReviveArgs = Tween.Hash("y", 0f, "time", 0.01f, "easetype", EaseType.spring);
     private static readonly TweenArgs OpenReviveArgs = Tween.Hash("y", 1f, "time", 0.01f, "easetype", EaseType.spring);
 
-    /// <summary>Marks the level complete and opens the level-complete page.</summary>
+    private bool _lcShown;
+    private Coroutine _countDigits;
+
+    /// <summary>
+    /// Marks the level complete and opens the level-complete page; its rewards follow a second later.
+    /// Opens once per level: a later completion check (a boat's delayed check, say) would pay twice.
+    /// </summary>
     public void Call_LC()
     {
+        if (_lcShown) return;
+        _lcShown = true;
         var gm = GameManager._instance;
-        if (gm != null) gm.m_GameState = GameManager.e_Gamestate.LC;
+        if (gm != null)
+        {
+            gm.m_GameState = GameManager.e_Gamestate.LC;
+            if (gm.WaterBubbles != null) gm.WaterBubbles.Play();
+        }
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         OpenPage(Obj_LC, "Level complete");
+        PlayOutcomeSound(Sound_Manager._instance?.Sound_Levelcomplete);
+        Invoke(nameof(Show_LCProperties), PagePropertiesDelay);
     }
 
     /// <summary>Marks the level failed and opens the level-fail page; only during play or an open revive offer.</summary>
@@ -27,24 +47,34 @@ public sealed partial class InGameUIHandler
         if (gm == null) return;
         if (gm.m_GameState != GameManager.e_Gamestate.GamePlay && gm.m_GameState != GameManager.e_Gamestate.Revive) return;
         gm.m_GameState = GameManager.e_Gamestate.LF;
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
+        if (gm.WaterBubbles != null) gm.WaterBubbles.Play();
         OpenPage(Obj_LF, "Level failed");
+        PlayOutcomeSound(Sound_Manager._instance?.Sound_LeveFail);
+        Invoke(nameof(Show_LFProperties), PagePropertiesDelay);
     }
 
     private static void OpenPage(PageAnimHandler page, string what)
     {
         if (page == null)
         {
-            Debug.Log(what + " (no outcome page in this scene yet)");
+            Debug.Log(what + " (no outcome page in this scene)");
             return;
         }
         page.gameObject.SetActive(true);
         page.Call_TweenIn();
     }
 
+    private static void PlayOutcomeSound(AudioSource clip)
+    {
+        var sounds = Sound_Manager._instance;
+        if (sounds == null) return;
+        sounds.Stop_AllSounds();
+        if (clip != null) clip.Play();
+    }
+
     /// <summary>
     /// Offers a revive when health or time ran out during play: shows the panel with an empty ring, sets
-    /// the state Revive and stops the level timer. Ignored in any other state.
+    /// the state Revive, stops the level timer and starts the ring's countdown. Ignored in any other state.
     /// </summary>
     public void Call_Revive()
     {
@@ -55,6 +85,23 @@ public sealed partial class InGameUIHandler
         gm.m_GameState = GameManager.e_Gamestate.Revive;
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, OpenReviveArgs);
+        if (im_ReviveFill != null)
+            Tween.ValueTo(im_ReviveFill.gameObject, Tween.Hash("from", 0f, "to", 1f, "delay", 0.1f, "time", 5.2f, "Onupdate", nameof(ImageFill),
+                "onupdatetarget", gameObject, "oncompletetarget", gameObject, "easetype", EaseType.linear));
+        if (Text_Count != null)
+        {
+            if (_countDigits != null) StopCoroutine(_countDigits);
+            _countDigits = StartCoroutine(Show_Text(0.1f));
+        }
+    }
+
+    /// <summary>One step of the revive countdown: the ring's fill; when full, the offer closes and the level fails.</summary>
+    public void ImageFill(float value)
+    {
+        if (im_ReviveFill != null) im_ReviveFill.fillAmount = value;
+        if (value < 1f) return;
+        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, CloseReviveArgs);
+        Invoke(nameof(Call_LF), ReviveToFailDelay);
     }
 
     /// <summary>Closes the revive offer and stops its countdown ring, so no level fail follows.</summary>
@@ -62,5 +109,44 @@ public sealed partial class InGameUIHandler
     {
         if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, CloseReviveArgs);
         if (im_ReviveFill != null) Tween.Stop(im_ReviveFill.gameObject);
+        CancelInvoke(nameof(Call_LF));   // a revive in the moment between a full ring and the fail page
+        if (_countDigits != null) StopCoroutine(_countDigits);
+        _countDigits = null;
+    }
+
+    /// <summary>The revive panel's digits: "5" after the delay, then one less every second down to "0".</summary>
+    public IEnumerator Show_Text(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        for (int n = 5; n >= 0; n--)
+        {
+            if (Text_Count != null) Text_Count.text = Digits[n];
+            if (n > 0) yield return new WaitForSeconds(1f);
+        }
+        _countDigits = null;
+    }
+
+    private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5" };
+
+    /// <summary>"ResumeGame" on the revive panel: a rewarded video, and a revive when it was watched to its reward.</summary>
+    private void AskReviveVideo()
+    {
+        var ads = AdManager.instance;
+        if (ads == null)
+        {
+            Debug.Log("------- No ad manager: no video to revive with");
+            return;
+        }
+        ads.ShowRewardVideoWithCallback(_onReviveVideo ??= OnReviveVideo);
+    }
+
+    private Action<bool> _onReviveVideo;
+
+    /// <summary>Revives only while the offer is still open: a reward arriving after the level failed changes nothing.</summary>
+    private void OnReviveVideo(bool rewarded)
+    {
+        var gm = GameManager._instance;
+        if (!rewarded || gm == null || gm.m_GameState != GameManager.e_Gamestate.Revive) return;
+        gm.Call_VideoSuccessEvent();
     }
 }

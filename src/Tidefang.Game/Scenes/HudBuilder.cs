@@ -4,8 +4,8 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// The gameplay HUD canvas: health bar and targets top left, timer top centre, radar and pause top right,
-/// jump and dive on the right above the thumb, joystick bottom left, and the help, pause, revive and
-/// damage-flash layers over the play.
+/// jump and dive on the right above the thumb, joystick bottom left, and the help, pause, revive,
+/// outcome and damage-flash layers over the play.
 /// </summary>
 public static class HudBuilder
 {
@@ -33,6 +33,7 @@ public static class HudBuilder
         BuildRevivePanel(t, ui);
         HudControlsBuilder.BuildHelpPanels(t, ui);
         HudControlsBuilder.BuildPausePanel(t, ui);
+        OutcomePagesBuilder.Build(t, ui);
         return canvas;
     }
 
@@ -74,6 +75,7 @@ public static class HudBuilder
             .GetComponent<Image>();
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
+        OutcomePagesBuilder.BuildReviveControls(revive, ui);
         ui.mg_ReviveObj = revive;
         ui.im_ReviveFill = ring;
         revive.SetActive(false);

@@ -12,6 +12,7 @@ public static class HudControlsBuilder
     private static readonly Color ButtonBlue = new(0.1f, 0.5f, 0.72f, 0.92f);
     private static readonly Color ButtonTeal = new(0.08f, 0.62f, 0.6f, 0.92f);
     private static readonly Color ButtonDeep = new(0.1f, 0.28f, 0.6f, 0.92f);
+    private static readonly Color GiveUpRed = new(0.72f, 0.2f, 0.2f, 0.92f);
     private static readonly Color Shade = new(0.01f, 0.04f, 0.07f, 0.6f);
 
     public static void BuildButtons(Transform t, InGameUIHandler ui)
@@ -46,20 +47,22 @@ public static class HudControlsBuilder
         });
     }
 
-    /// <summary>The pause panel over a dimmed screen: resume, or leave for the menu.</summary>
+    /// <summary>The pause panel over a dimmed screen: resume, give up (the level fails), or leave for the menu.</summary>
     public static void BuildPausePanel(Transform t, InGameUIHandler ui)
     {
         var root = UiBuild.FullPanel("PausePanel", t, Shade);
         root.GetComponent<Image>().raycastTarget = true;   // the dimmed screen takes the touches while paused
-        var card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(460f, 320f), Sprite.RoundedRect(28f), new Color(0.03f, 0.12f, 0.18f, 0.95f));
+        var card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(560f, 320f), Sprite.RoundedRect(28f), new Color(0.03f, 0.12f, 0.18f, 0.95f));
         var title = UiBuild.Label("Title", card.transform, UiBuild.Centre, new Vector2(0f, 100f), new Vector2(400f, 70f), "PAUSED", 52, Accent);
         title.fontStyle = FontStyle.Bold;
 
-        var resume = RoundButton("Btn_Resume", card.transform, UiBuild.Centre, new Vector2(-80f, -30f), 110f, SpriteIcons.Play, ButtonTeal);
+        var resume = RoundButton("Btn_Resume", card.transform, UiBuild.Centre, new Vector2(-160f, -30f), 110f, SpriteIcons.Play, ButtonTeal);
         resume.GetComponent<Button>().onClick.AddListener(() => ui.Call_Pause(false));
-        RoundButton("Btn_Home", card.transform, UiBuild.Centre, new Vector2(80f, -30f), 110f, SpriteIcons.Home, ButtonBlue);
-        Caption(card.transform, new Vector2(-80f, -115f), "Resume");
-        Caption(card.transform, new Vector2(80f, -115f), "Menu");
+        RoundButton("Btn_PauseRetry", card.transform, UiBuild.Centre, new Vector2(0f, -30f), 110f, SpriteIcons.Close, GiveUpRed);
+        RoundButton("Btn_Home", card.transform, UiBuild.Centre, new Vector2(160f, -30f), 110f, SpriteIcons.Home, ButtonBlue);
+        Caption(card.transform, new Vector2(-160f, -115f), "Resume");
+        Caption(card.transform, new Vector2(0f, -115f), "Give up");
+        Caption(card.transform, new Vector2(160f, -115f), "Menu");
 
         ui.mg_Pause = root;
         root.SetActive(false);
