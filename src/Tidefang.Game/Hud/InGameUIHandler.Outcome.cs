@@ -137,6 +137,9 @@ public sealed partial class InGameUIHandler
             Debug.Log("------- No ad manager: no video to revive with");
             return;
         }
+        // The game holds still while the video plays, as a phone does when the video takes the screen:
+        // otherwise the ring would run out under it.
+        Time.timeScale = 0f;
         ads.ShowRewardVideoWithCallback(_onReviveVideo ??= OnReviveVideo);
     }
 
@@ -145,6 +148,7 @@ public sealed partial class InGameUIHandler
     /// <summary>Revives only while the offer is still open: a reward arriving after the level failed changes nothing.</summary>
     private void OnReviveVideo(bool rewarded)
     {
+        Time.timeScale = 1f;
         var gm = GameManager._instance;
         if (!rewarded || gm == null || gm.m_GameState != GameManager.e_Gamestate.Revive) return;
         gm.Call_VideoSuccessEvent();

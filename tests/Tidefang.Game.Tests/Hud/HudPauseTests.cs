@@ -93,7 +93,9 @@ public class HudPauseTests
         rig.Manager.m_GameState = GameManager.e_Gamestate.LC;
         rig.Hud.Call_LF();
         Assert.Equal(GameManager.e_Gamestate.LC, rig.Manager.m_GameState);
-        Assert.Equal(1, rig.Run.Host.LogLines.Lines.Count(l => l.StartsWith("Level failed")));
+        int coins = StaticVariables.mi_TotalCoins;
+        rig.Run.RunSeconds(1.5f);
+        Assert.Equal(coins + 50, StaticVariables.mi_TotalCoins);   // paid once, for a score of 0
     }
 
     [Fact]

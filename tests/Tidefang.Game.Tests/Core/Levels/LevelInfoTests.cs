@@ -36,9 +36,9 @@ public class LevelInfoTests
         Assert.Equal("10 / 10", rig.Hud.Text_TotalTargetCount.text);
 
         rig.Run.RunSeconds(1.9f);
-        Assert.Equal(0, rig.LogCount("Level complete"));
+        Assert.False(rig.Hud.Obj_LC.gameObject.activeSelf);
         rig.Run.RunSeconds(0.2f);
-        Assert.Equal(1, rig.LogCount("Level complete"));
+        Assert.True(rig.Hud.Obj_LC.gameObject.activeSelf);
     }
 
     [Theory]
@@ -66,13 +66,13 @@ public class LevelInfoTests
         Assert.Equal(0, own._iTotatlTargets);
         rig.Run.RunSeconds(3f);
         Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
-        Assert.Equal(0, rig.LogCount("Level complete"));
+        Assert.False(rig.Hud.Obj_LC.gameObject.activeSelf);
         Assert.Equal("0 / 0", rig.Hud.Text_TotalTargetCount.text);
         Assert.Empty(RowTexts(rig.Hud));
     }
 
     [Fact]
-    public void A_completion_check_after_the_level_is_complete_marks_it_complete_again()
+    public void A_completion_check_after_the_level_is_complete_marks_it_complete_again_but_pays_once()
     {
         using var rig = new LevelRig();
         var level = rig.MakeLevel(fish: 1);
@@ -81,8 +81,12 @@ public class LevelInfoTests
         rig.Manager.m_GameState = GameManager.e_Gamestate.GamePlay;   // as a revive key would
         level.Check_LC();                                            // a late check, as a sinking boat's
         Assert.Equal(GameManager.e_Gamestate.LC, rig.Manager.m_GameState);
-        rig.Run.RunSeconds(2.1f);
-        Assert.Equal(2, rig.LogCount("Level complete"));
+        int coins = StaticVariables.mi_TotalCoins;
+        rig.Run.RunSeconds(4.5f);   // page, payout and count-up done
+        // The page opens and pays once, though the check asked for it twice.
+        Assert.True(rig.Hud.Obj_LC.gameObject.activeSelf);
+        Assert.True(rig.Hud.mi_TotalReward > 0);
+        Assert.Equal(coins + rig.Hud.mi_TotalReward, StaticVariables.mi_TotalCoins);
     }
 
     [Fact]

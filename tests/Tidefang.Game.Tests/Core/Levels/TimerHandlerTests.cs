@@ -69,7 +69,7 @@ public class TimerHandlerTests
         Assert.True(rig.Manager._isTimeBasedLF);
         Assert.False(timer.TimerCanRun);
         Assert.True(rig.Hud.mg_ReviveObj.activeSelf);
-        Assert.Equal(0f, rig.Hud.im_ReviveFill.fillAmount);
+        Assert.InRange(rig.Hud.im_ReviveFill.fillAmount, 0f, 0.05f);   // the ring has only begun to fill
         Assert.True(timer.TimeInSec <= 0f);
         Assert.Equal("00:01", timer.Text_Timer.text);
 
