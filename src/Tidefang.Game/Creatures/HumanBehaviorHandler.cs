@@ -35,7 +35,10 @@ public sealed class HumanBehaviorHandler : Component
         m_Agent = GetComponent<NavMeshAgent>();
     }
 
-    public override void Start()
+    public override void Start() => FindPlayer();
+
+    /// <summary>The shark may come after the person (levels are built before the shark): look again until found.</summary>
+    private void FindPlayer()
     {
         var gm = GameManager._instance;
         if (gm != null && gm.mg_CurrentShark != null) mt_Player = gm.mg_CurrentShark.transform;
@@ -45,6 +48,7 @@ public sealed class HumanBehaviorHandler : Component
     {
         if (m_Animator != null) m_Animator.SetInteger(CreatureAnimation.AnimCountId, (int)m_HumanState);
         if (m_HumanState == e_HumanState.Dead) return;
+        if (mt_Player == null) FindPlayer();
 
         bool near = mt_Player != null && Vector3.Distance(transform.position, mt_Player.position) <= NearShark;
         if (m_Agent != null) m_Agent.speed = near ? NearSpeed : FarSpeed;

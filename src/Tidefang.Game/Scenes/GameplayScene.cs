@@ -23,7 +23,7 @@ public static class GameplayScene
             BuildSun(surface);
         yield return 0.45f;
 
-        var levels = BuildLevels();
+        var levels = BuildLevels(info);
         var effects = GameEffects.Build(surface);
         yield return 0.55f;
 
@@ -60,7 +60,7 @@ public static class GameplayScene
         yield return 1f;
     }
 
-    private static LevelInfo[] BuildLevels()
+    private static LevelInfo[] BuildLevels(WorldInfo world)
     {
         var root = new GameObject("Levels");
         var levels = new LevelInfo[LevelCount];
@@ -69,7 +69,7 @@ public static class GameplayScene
             var level = new GameObject("Level_" + (i + 1));
             level.transform.SetParent(root.transform, false);
             levels[i] = level.AddComponent<LevelInfo>();
-            LevelContents.Fill(levels[i], i + 1);
+            LevelContents.Fill(levels[i], i + 1, world);
         }
         return levels;
     }

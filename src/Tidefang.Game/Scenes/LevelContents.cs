@@ -19,9 +19,10 @@ public static class LevelContents
         return 4 + level;
     }
 
-    public static void Fill(LevelInfo info, int level)
+    public static void Fill(LevelInfo info, int level, WorldInfo world = null)
     {
         info.mf_LevelTime = LevelTime(level);
         info.mi_FishCount = FishCount(level);
+        PreyPlacement.Place(info, level, world);
     }
 }
