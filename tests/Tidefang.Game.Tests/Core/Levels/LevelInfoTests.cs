@@ -62,7 +62,10 @@ public class LevelInfoTests
     public void A_level_with_no_targets_at_all_is_not_complete_at_start()
     {
         using var rig = new LevelRig();
-        var own = rig.Manager.scr_LevelInfo;   // level 2 of the scene: no creatures yet and no fish
+        // The scene's own level showed its rows; start from a bare panel so only the new definition's show.
+        foreach (var row in rig.Hud.mg_TargetObjs) row.SetActive(false);
+        var own = rig.MakeLevel();   // no groups and no fish
+        rig.Run.Step();
         Assert.Equal(0, own._iTotatlTargets);
         rig.Run.RunSeconds(3f);
         Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);

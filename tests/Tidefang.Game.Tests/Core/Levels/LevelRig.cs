@@ -3,7 +3,7 @@ using Tidefang.Engine;
 namespace Tidefang.Game.Tests;
 
 /// <summary>
-/// A running surface level (level 2, whose own definition has no targets) into which a test puts a level
+/// A running surface level (level 2 by default) into which a test puts a level
 /// definition of its own: the game manager and the HUD then work with that one, as with a scene's.
 /// </summary>
 public sealed class LevelRig : IDisposable
