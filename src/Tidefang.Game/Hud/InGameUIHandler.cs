@@ -70,11 +70,21 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     /// <summary>The back key opens the pause panel during play and closes it again while paused.</summary>
     public override void Update()
     {
+        if (DevMode.Enabled && Input.GetKeyDown(KeyCode.C)) CompleteLevelNow();
         if (!Input.GetKeyDown(InputState.backKey)) return;
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);
         else if (gm.m_GameState == GameManager.e_Gamestate.Pause) Call_Pause(false);
+    }
+
+    /// <summary>Developer key C: the level counts as complete, and the page follows as after the last target.</summary>
+    private void CompleteLevelNow()
+    {
+        var gm = GameManager._instance;
+        if (gm == null || gm.m_GameState != GameManager.e_Gamestate.GamePlay) return;
+        gm.m_GameState = GameManager.e_Gamestate.LC;
+        Invoke(nameof(Call_LC), LevelInfo.CompletePageDelay);
     }
 
     /// <summary>
