@@ -231,3 +231,22 @@ public class TweenOperationTests
         Assert.Throws<ArgumentNullException>(() => Tween.ScaleTo(null, Tween.Hash("x", 1)));
     }
 }
+
+public class WholeNumberTweenTests
+{
+    private sealed class Counter : Component
+    {
+        public readonly List<int> Ints = new();
+        public void OnCount(int v) => Ints.Add(v);
+    }
+
+    [Fact]
+    public void Whole_numbers_at_both_ends_reach_an_int_receiver_rounded_and_end_on_the_last_value()
+    {
+        using var host = TweenHosts.New(0.05f);
+        var counter = new GameObject("counter").AddComponent<Counter>();
+        Tween.ValueTo(counter.gameObject, Tween.Hash("from", 0, "to", 10, "time", 0.2f, "easetype", EaseType.linear, "onupdate", "OnCount"));
+        host.RunFrames(6);
+        Assert.Equal(new[] { 3, 5, 8, 10 }, counter.Ints);
+    }
+}
