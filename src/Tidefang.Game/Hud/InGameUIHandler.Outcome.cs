@@ -47,6 +47,7 @@ public sealed partial class InGameUIHandler
         if (gm == null) return;
         if (gm.m_GameState != GameManager.e_Gamestate.GamePlay && gm.m_GameState != GameManager.e_Gamestate.Revive) return;
         gm.m_GameState = GameManager.e_Gamestate.LF;
+        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;   // a give-up leaves it running
         if (gm.WaterBubbles != null) gm.WaterBubbles.Play();
         OpenPage(Obj_LF, "Level failed");
         PlayOutcomeSound(Sound_Manager._instance?.Sound_LeveFail);
