@@ -45,11 +45,11 @@ public static class OutcomePagesBuilder
         title.fontStyle = FontStyle.Bold;
         ui.Text_Count = UiBuild.Label("Text_Count", revive.transform, UiBuild.Centre, new Vector2(0f, 10f), new Vector2(100f, 70f), "5", 52, Color.white);
         ui.Text_Count.fontStyle = FontStyle.Bold;
-        var button = UiBuild.Panel("ResumeGame", revive.transform, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(260f, 60f), Sprite.RoundedRect(20f), ButtonGold);
+        var button = UiBuild.Panel("ResumeGame", revive.transform, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(300f, 60f), Sprite.RoundedRect(20f), ButtonGold);
         button.AddComponent<Button>().targetGraphic = button.GetComponent<Image>();
-        UiBuild.Panel("Icon", button.transform, UiBuild.Centre, new Vector2(-88f, 0f), new Vector2(32f, 32f), Sprite.Icon(SpriteIcons.Video), Color.white)
+        UiBuild.Panel("Icon", button.transform, UiBuild.Centre, new Vector2(-112f, 0f), new Vector2(32f, 32f), Sprite.Icon(SpriteIcons.Video), Color.white)
             .GetComponent<Image>().raycastTarget = false;
-        UiBuild.Label("Label", button.transform, UiBuild.Centre, new Vector2(18f, 0f), new Vector2(200f, 50f), "Watch & revive", 26, Color.white).fontStyle = FontStyle.Bold;
+        UiBuild.Label("Label", button.transform, UiBuild.Centre, new Vector2(22f, 0f), new Vector2(220f, 50f), "Watch & revive", 26, Color.white).fontStyle = FontStyle.Bold;
     }
 
     private static GameObject Page(string name, Transform t, string heading, Color headingColor, out GameObject card)
