@@ -2,20 +2,77 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>A boat. Its behaviour comes with the creatures.</summary>
+/// <summary>
+/// A boat cruising between random points of the open water. Rammed while the level still wants boats,
+/// it stops, sinks under gravity and drag and counts, its completion check 2 s later; in every case it
+/// leaves the radar and is removed 4 s after the ram.
+/// </summary>
 public sealed class BoatHandler : Component
 {
-    private bool _taken;
+    public const float CruiseSpeed = 4f, ArriveDistance = 5f, LaneRadius = 150f, SnapDistance = 100f;
+    public const float SplashDelay = 0.1f, CheckDelay = 2f, SinkDrag = 3f, RippleDelay = 1.5f, DestroyDelay = 4f;
 
-    /// <summary>
-    /// Taken by the shark: counts this creature against the level's targets, once. Its death and removal
-    /// come with the rest of its behaviour.
-    /// </summary>
+    public NavMeshAgent m_Agent;
+    public GameObject mg_WaterEffect;
+    public GameObject mg_BlastEffect;
+    public ParticleSystem Ripple;
+    public Transform mt_Player;
+
+    public override void Start()
+    {
+        m_Agent = GetComponent<NavMeshAgent>();
+        mt_Player = AttackerShared.SharkTransform();
+        if (m_Agent == null) return;
+        m_Agent.speed = CruiseSpeed;
+        PickDestination();
+    }
+
+    public override void Update()
+    {
+        if (m_Agent != null && m_Agent.enabled && m_Agent.remainingDistance < ArriveDistance) PickDestination();
+    }
+
+    private void PickDestination()
+    {
+        Vector3 random = transform.position + Random.insideUnitSphere * LaneRadius;
+        if (NavMesh.SamplePosition(random, out var hit, SnapDistance, RandomDestination.AreaMask)) m_Agent.SetDestination(hit.position);
+    }
+
+    /// <summary>Rammed by the shark.</summary>
     public void ApplyDamage()
     {
-        if (_taken) return;
-        _taken = true;
         var gm = GameManager._instance;
-        if (gm != null && gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Boats);
+        var info = gm != null ? gm.scr_LevelInfo : null;
+        if (info != null && info.mi_BoatsCount > 0)
+        {
+            if (m_Agent != null) m_Agent.enabled = false;
+            StartCoroutine(gm.SplashEffect(SplashDelay));
+            info.mi_BoatsCount--;
+            info.mi_CurrentBoats++;
+            info._iTargetDoneCount++;
+            var hud = InGameUIHandler._instance;
+            if (hud != null) hud.UpdateTargetText();
+            var col = GetComponent<Collider>();
+            if (col != null) col.enabled = false;
+            info.Invoke(nameof(LevelInfo.Check_LC), CheckDelay);
+            var rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+            rb.isKinematic = false;
+            rb.useGravity = true;
+            rb.drag = SinkDrag;
+            if (gm.RippleEffect != null) Invoke(PlayRipple, RippleDelay);
+            if (mg_WaterEffect != null) mg_WaterEffect.SetActive(false);
+            gm.Call_CamShakeEffect();
+        }
+        var marker = GetComponent<MapMarker>();
+        if (marker != null) marker.isActive = false;
+        Destroy(gameObject, DestroyDelay);
+    }
+
+    private void PlayRipple()
+    {
+        var gm = GameManager._instance;
+        if (gm == null || gm.RippleEffect == null) return;
+        gm.RippleEffect.transform.position = transform.position;
+        gm.RippleEffect.Play();
     }
 }

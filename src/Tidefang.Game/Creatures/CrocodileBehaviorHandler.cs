@@ -1,23 +1,90 @@
 using Tidefang.Engine;
+using Tidefang.Game.Content.Creatures;
 
 namespace Tidefang.Game;
 
-/// <summary>A crocodile. Its behaviour comes with the creatures; for now it holds whether it hunts the shark.</summary>
+/// <summary>
+/// A crocodile: a hunting one chases the shark and stops to bite when within 5 of it; a wandering one
+/// roams the water. Each bite of the shark costs it 20 health; at 0 it dies and counts.
+/// </summary>
 public sealed class CrocodileBehaviorHandler : Component
 {
+    public enum e_AnimState { Swim = 0, Attack = 1, Dead = 2 }
+
+    public const float AttackDistance = 5f, BiteDamage = 20f, BiteOnShark = 20f, WanderRadius = 100f, DestroyDelay = 1.5f;
+
+    public static CrocodileBehaviorHandler _instance;
+
+    public e_AnimState m_AnimState;
+    public Animator m_Animator;
+    public NavMeshAgent m_Agent;
+    public float mf_SwimSpeed;
+    public Transform mt_Player;
     public bool _isAttack;
+    public Image im_HealthBar;
+    public float mf_MaxHealth = 100f;
+    public float mf_CurrentHealth;
+    public bool _canAttack;
 
-    private bool _taken;
+    public override void Awake()
+    {
+        _instance = this;
+        m_Animator = GetComponent<Animator>();
+        m_Agent = GetComponent<NavMeshAgent>();
+    }
 
-    /// <summary>
-    /// Taken by the shark: counts this creature against the level's targets, once. Its death and removal
-    /// come with the rest of its behaviour.
-    /// </summary>
+    public override void Start()
+    {
+        mf_CurrentHealth = mf_MaxHealth;
+        mt_Player = AttackerShared.SharkTransform();
+        if (_isAttack && mt_Player != null && m_Agent != null) m_Agent.SetDestination(mt_Player.position);
+    }
+
+    public override void Update()
+    {
+        if (m_Animator != null) m_Animator.SetInteger(CreatureAnimation.AnimCountId, (int)m_AnimState);
+        if (m_AnimState == e_AnimState.Dead || m_Agent == null || !m_Agent.enabled) return;
+        if (mt_Player == null) mt_Player = AttackerShared.SharkTransform();
+        if (_isAttack && mt_Player != null) m_Agent.SetDestination(mt_Player.position);
+
+        if (m_Agent.remainingDistance >= AttackDistance)
+        {
+            m_Agent.isStopped = false;
+            m_AnimState = e_AnimState.Swim;
+            _canAttack = false;
+        }
+        else if (_isAttack)
+        {
+            if (!_canAttack)
+            {
+                m_Agent.isStopped = true;
+                m_AnimState = e_AnimState.Attack;
+                _canAttack = true;
+            }
+        }
+        else RandomDestination.Pick(m_Agent, WanderRadius);
+    }
+
+    /// <summary>The bite of the attack animation: the shark's damage rule with the amount 20.</summary>
+    public void DamagetoPlayerShark() => AttackerShared.HitShark(BiteOnShark);
+
+    /// <summary>One bite of the shark: −20 health; at 0 the crocodile dies, leaves the radar and counts once.</summary>
     public void ApplyDamage()
     {
-        if (_taken) return;
-        _taken = true;
-        var gm = GameManager._instance;
-        if (gm != null && gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Crocodiles);
+        mf_CurrentHealth -= BiteDamage;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = Mathf.Max(0f, mf_CurrentHealth / mf_MaxHealth);
+        if (mf_CurrentHealth > 0f || m_AnimState == e_AnimState.Dead) return;
+        AttackerShared.HideFromRadar(gameObject);
+        m_AnimState = e_AnimState.Dead;
+        _canAttack = false;
+        if (m_Agent != null)
+        {
+            m_Agent.isStopped = true;
+            m_Agent.enabled = false;
+        }
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.enabled = false;
+        AttackerShared.Take(LevelInfo.e_TargetKind.Crocodiles);
+        Destroy(gameObject, DestroyDelay);
     }
 }

@@ -2,20 +2,20 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>A star to collect. Its behaviour comes with the creatures.</summary>
+/// <summary>A star to collect; its trigger child tagged "Star" is what the shark touches.</summary>
 public sealed class StarHandler : Component
 {
-    private bool _taken;
-
-    /// <summary>
-    /// Taken by the shark: counts this creature against the level's targets, once. Its death and removal
-    /// come with the rest of its behaviour.
-    /// </summary>
+    /// <summary>Collected: shakes the camera, sparkles, counts as a star and removes the whole star at once.</summary>
     public void ApplyDamage()
     {
-        if (_taken) return;
-        _taken = true;
         var gm = GameManager._instance;
-        if (gm != null && gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Stars);
+        if (gm != null)
+        {
+            gm.Call_CamShakeEffect();
+            if (gm.StartEffect != null) gm.StartEffect.Play();
+        }
+        AttackerShared.Take(LevelInfo.e_TargetKind.Stars);
+        var target = transform.parent != null ? transform.parent.gameObject : gameObject;
+        Destroy(target);
     }
 }
