@@ -50,6 +50,7 @@ public static class GameBootstrap
         Register(world, new SceneDefinition(SceneNames.UnderWater, SceneNames.UnderWaterIndex, GameplayScene.BuildUnderWater));
         SharkTemplates.RegisterAll(world.Templates);
         PreyTemplates.RegisterAll(world.Templates);
+        AttackerTemplates.RegisterAll(world.Templates);
         return SceneNames.Start;
     }
 

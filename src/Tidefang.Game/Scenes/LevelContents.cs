@@ -24,5 +24,6 @@ public static class LevelContents
         info.mf_LevelTime = LevelTime(level);
         info.mi_FishCount = FishCount(level);
         PreyPlacement.Place(info, level, world);
+        AttackerPlacement.Place(info, level, world);
     }
 }
