@@ -20,6 +20,9 @@ public sealed class TemplateRegistry
 
     public bool Contains(string name) => _factories.ContainsKey(name);
 
+    /// <summary>Forgets a template; returns whether there was one of that name.</summary>
+    public bool Remove(string name) => _factories.Remove(name);
+
     public IEnumerable<string> Names => _factories.Keys;
 
     /// <summary>Builds a new object from the named template; an unknown name is an error that names it.</summary>
@@ -58,6 +61,7 @@ public static class Templates
 {
     public static void Register(string name, Func<GameObject> factory) => World.Current.Templates.Register(name, factory);
     public static bool Contains(string name) => World.Current.Templates.Contains(name);
+    public static bool Remove(string name) => World.Current.Templates.Remove(name);
     public static GameObject Create(string name) => World.Current.Templates.Create(name);
     public static GameObject Create(string name, Vector3 position, Quaternion rotation, Transform parent = null)
         => World.Current.Templates.Create(name, position, rotation, parent);

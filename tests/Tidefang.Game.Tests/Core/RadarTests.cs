@@ -10,6 +10,7 @@ public class RadarTests
         using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
         run.RunUntilScene("GamePlay_Surface");
         var radar = GameManager._instance.scr_Map;
+        foreach (var own in GameManager._instance.scr_LevelInfo.GetComponentsInChildren<MapMarker>()) own.isActive = false;   // only the probe's markers
         var player = new GameObject("Probe player").transform;   // a still stand-in: the shark itself swims
         player.position = new Vector3(100f, 0f, 50f);
         player.rotation = Quaternion.Euler(0f, 90f, 0f);          // facing +X

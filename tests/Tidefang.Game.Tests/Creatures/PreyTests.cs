@@ -199,7 +199,8 @@ public class PreyTests
         var level = rig.Manager.scr_LevelInfo;
 
         Assert.Equal((people, divers, deer, fish), (level.mi_PeopleCount, level.mi_ScubaCount, level.mi_DeersCount, level.mi_FishCount));
-        Assert.Equal(people + divers + deer + fish, level._iTotatlTargets);
+        int attackers = level.mi_HuntersCount + level.mi_BoatsCount + level.mi_StarsCount + level.mi_CrocodileCount;
+        Assert.Equal(people + divers + deer + fish + attackers, level._iTotatlTargets);
         Assert.Equal(fish, level.GetComponentsInChildren<Transform>().Count(t => t.gameObject.tag == "Fish"));
         Assert.All(level.mlist_Humans, h => Assert.Equal("Character", h.gameObject.tag));
         Assert.All(level.mlist_Humans, h => Assert.Equal(h.name.StartsWith("Char_FeMale_"), h.name.Contains("FeMale")));

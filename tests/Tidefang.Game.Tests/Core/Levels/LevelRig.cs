@@ -33,6 +33,8 @@ public sealed class LevelRig : IDisposable
         if (boats != null) boats.transform.SetParent(go.transform, false);
         if (hunters != null) hunters.transform.SetParent(go.transform, false);
         Manager.scr_LevelInfo = info;
+        // The scene's own level filled target rows; the new definition starts from an empty panel.
+        foreach (var row in Hud.mg_TargetObjs) row.SetActive(false);
         return info;
     }
 

@@ -120,6 +120,7 @@ public class SpawnPointTests
     public void A_spawn_point_whose_template_is_missing_logs_one_error_naming_it_and_spawns_nothing()
     {
         using var rig = new LevelRig();
+        Templates.Remove("Hunter");
         var hunters = new GameObject("Hunters");
         var level = rig.MakeLevel(hunters: hunters);
         SpawnPoint(e_ObjectType.Hunters, hunters.transform);
