@@ -197,17 +197,18 @@ public class SharkContactsTests
     {
         using var rig = new ContactRig(level);
         if (dived) rig.Shark.ChangetoUnderWater();
-        var mine = new GameObject("SeaMine");
-        var blast = new GameObject("Blast");
-        blast.SetActive(false);
-        mine.AddComponent<SeaMine>().mg_BlastEffect = blast;
-        var spike = rig.Thing("Spike", "Bomb");
-        spike.transform.SetParent(mine.transform, true);
+        // The level's own mine: its body part carries the "Bomb" collider, the mine above it the blast.
+        var mine = Templates.Create(AttackerTemplates.MineName, rig.Shark.transform.position + new Vector3(0f, 500f, 0f), Quaternion.identity);
+        var blast = mine.GetComponent<SeaMine>().mg_BlastEffect;
+        var spike = mine.GetComponentInChildren<SphereCollider>().gameObject;
+        Assert.Equal("Bomb", spike.tag);
+        Assert.NotSame(mine, spike);
         var shark = rig.Shark;
         shark.mf_CurrentHeath = shark.mf_HealthVal;
         int shakes = Tween.Count(Camera.main.gameObject);
 
-        rig.Touch(spike);
+        mine.transform.position = shark.transform.position - spike.transform.localPosition;
+        rig.Level.Run.Step(2);
 
         Assert.Equal(shark.mf_HealthVal - shark.mf_DamageVal, shark.mf_CurrentHeath);
         Assert.True(Tween.Count(Camera.main.gameObject) > shakes);
