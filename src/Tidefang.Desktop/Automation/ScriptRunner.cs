@@ -57,8 +57,9 @@ public sealed class ScriptRunner
         }
         catch (ScriptException e)
         {
+            // Said once: through the log's console sink when the host has one, else straight to the console.
             host.Log.Error(e.Message);
-            Console.Error.WriteLine("tidefang: " + e.Message);
+            if (!host.Options.ConsoleLog) Console.Error.WriteLine("tidefang: " + e.Message);
             return Program.ExitUsage;
         }
     }
