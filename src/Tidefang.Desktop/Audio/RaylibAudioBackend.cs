@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 
 namespace Tidefang.Desktop.Audio;
@@ -17,12 +18,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
 
-    /// <summary>Opens the device; null (after a single log line) when there is none, so the caller falls back to silence.</summary>
+    /// <summary>
+    /// Opens the device, or falls back to silence when there is none. Either way the console gets one
+    /// line; what the sound libraries said while looking for a device goes to the log file only.
+    /// </summary>
     public static IAudioBackend OpenOrSilent(Logger log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        log.Log("No audio device: the game runs silent.");
+        var said = NativeStderr.Capture(() => RaylibTrace.Quietly(Raylib.InitAudioDevice));
+        foreach (var line in said) log.Log("audio: " + line);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            log.Announce("Audio on");
+            return new RaylibAudioBackend();
+        }
+        log.Announce("Audio off: no sound device, the game runs silent");
         return new SilentAudioBackend();
     }
 

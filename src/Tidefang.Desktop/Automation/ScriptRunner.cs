@@ -57,8 +57,9 @@ public sealed class ScriptRunner
         }
         catch (ScriptException e)
         {
+            // Said once: through the log's console sink when the host has one, else straight to the console.
             host.Log.Error(e.Message);
-            Console.Error.WriteLine("tidefang: " + e.Message);
+            if (!host.Options.ConsoleLog) Console.Error.WriteLine("tidefang: " + e.Message);
             return Program.ExitUsage;
         }
     }
@@ -128,13 +129,16 @@ public sealed class ScriptRunner
         Step();
     }
 
-    /// <summary>Presses and releases finger 0 at the centre of the named button: the path a mouse click takes.</summary>
+    /// <summary>
+    /// Presses and releases finger 0 at the centre of the named button: the path a mouse click takes. A button
+    /// that cannot be pressed stops the script, saying why and which buttons are on screen.
+    /// </summary>
     private void Click(ScriptCommand c)
     {
         var events = _host.World.FindSystem<UIEventSystem>();
         if (events == null) throw new ScriptException(_file, c, $"no button \"{c.Name}\": the current screen has no UI");
         var button = events.FindActiveButton(c.Name, out string whyNot);
-        if (button == null) throw new ScriptException(_file, c, whyNot);
+        if (button == null) throw new ScriptException(_file, c, $"{whyNot}; {StateDump.ListForMessage(events)}");
         Vector2 at = events.ScreenPointOf(button);
         Input.SetPointer(Finger, at, true);
         Step();

@@ -8,14 +8,21 @@ namespace Tidefang.Desktop;
 /// <summary>
 /// Reports the window's mouse, keyboard and first gamepad to the engine's input state before each frame.
 /// The left mouse button is finger 0; the right button held is finger 1 (orbiting); the wheel is
-/// "Mouse ScrollWheel"; bound keys and the left stick drive "Horizontal" and "Vertical"; the right stick
-/// drags finger 2 as a swipe would.
+/// "Mouse ScrollWheel"; bound keys, the left stick and the d-pad drive "Horizontal" and "Vertical" (the d-pad
+/// also reports the arrow keys); the right stick drags finger 2 as a swipe would.
 /// </summary>
 public sealed class DesktopInput
 {
     private const int Gamepad = 0;
     private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f, MouseAxisScale = 0.1f;
     private const int MouseFinger = 0, OrbitFinger = 1, StickFinger = 2;
+
+    /// <summary>The d-pad reports the arrow keys (and steers as they do), so it moves the UI focus too.</summary>
+    private static readonly (GamepadButton button, KeyCode key)[] DPad =
+    {
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
+    };
 
     private readonly KeyboardKey[][] _axisKeys = new KeyboardKey[4][];
     private readonly (GamepadButton button, KeyCode[] keys)[] _buttons;
@@ -49,6 +56,9 @@ public sealed class DesktopInput
             foreach (var (button, keys) in _buttons)
                 if (Raylib.IsGamepadButtonDown(Gamepad, button))
                     foreach (var k in keys) _fromPad[(int)k] = true;
+        if (pad)
+            foreach (var (button, code) in DPad)
+                if (Raylib.IsGamepadButtonDown(Gamepad, button)) _fromPad[(int)code] = true;
         foreach (var (rk, code) in KeyMap.Keyboard) input.SetKey(code, Raylib.IsKeyDown(rk) || _fromPad[(int)code]);
         for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton9; k++) input.SetKey(k, _fromPad[(int)k]);
 
@@ -65,6 +75,8 @@ public sealed class DesktopInput
         input.SetAxis(InputState.ScrollWheel, Raylib.GetMouseWheelMove());
 
         float hx = Held(1) - Held(0), vy = Held(3) - Held(2);
+        if (hx == 0f) hx = Pad(KeyCode.RightArrow) - Pad(KeyCode.LeftArrow);
+        if (vy == 0f) vy = Pad(KeyCode.UpArrow) - Pad(KeyCode.DownArrow);
         if (pad)
         {
             float sx = Stick(GamepadAxis.LeftX), sy = -Stick(GamepadAxis.LeftY);
@@ -78,6 +90,8 @@ public sealed class DesktopInput
 
         FeedStickSwipe(input, pad, dt, w, h);
     }
+
+    private float Pad(KeyCode arrow) => _fromPad[(int)arrow] ? 1f : 0f;
 
     private float Held(int half)
     {

@@ -55,7 +55,7 @@ Script lines (one command a line, # starts a comment):
   axis NAME VALUE SECONDS  hold an input axis (""Horizontal"", ""Vertical"") at VALUE
   hold NAME VALUE          keep an axis at VALUE through the next commands (hold NAME 0 lets go)
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
-  dump FILE                write scene, game state, settings and recent log lines as JSON
+  dump FILE                write scene, game state, settings, recent log lines and the screen (pages, buttons, texts) as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
 Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
 

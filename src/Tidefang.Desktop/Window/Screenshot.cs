@@ -16,6 +16,6 @@ public static class Screenshot
             if (!Raylib.ExportImage(img, path)) throw new IOException($"Could not write the screenshot {path}");
         }
         finally { Raylib.UnloadImage(img); }
-        log.Log("Screenshot saved: " + path);
+        log.Announce("Screenshot saved: " + path);
     }
 }

@@ -48,7 +48,8 @@ public sealed class WindowRunner
         var prefs = DesktopPreferences.Load(_dataDir, log);
         var input = new DesktopInput(prefs);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        log.Announce($"Data folder: {_dataDir} (the log: {_host.LogFilePath})");
+        RaylibTrace.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(prefs.WindowWidth, prefs.WindowHeight, "Tidefang");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there an X display? Set DISPLAY or run under Xvfb).");
@@ -78,7 +79,7 @@ public sealed class WindowRunner
             else
             {
                 string first = Session.Start(_host, _options);
-                log.Log($"Tidefang started: scene {first}, data folder {_dataDir}");
+                log.Log($"Tidefang started: scene {first}");
                 Loop(input, app);
             }
         }

@@ -60,7 +60,7 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsNotSerialized) list.Add(f);
+                if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false)) list.Add(f);
         return list.ToArray();
     });
 

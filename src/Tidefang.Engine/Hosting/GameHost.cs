@@ -12,8 +12,11 @@ public sealed class HostOptions
     /// <summary>Frame time of the headless host, in seconds.</summary>
     public float FrameTime = 1f / 60f;
 
-    /// <summary>Also write log lines to the console.</summary>
+    /// <summary>Also write log lines to the console, those at or above <see cref="ConsoleLevel"/>.</summary>
     public bool ConsoleLog;
+
+    /// <summary>The least kind of line the console shows; the log file keeps every line whatever this is.</summary>
+    public LogLevel ConsoleLevel = LogLevel.Announce;
 
     /// <summary>A settings store to use instead of the one in the data folder.</summary>
     public ISettingsStore Settings;
@@ -55,7 +58,7 @@ public class GameHost : IDisposable
             _fileLog = new FileLogSink(Options.DataDir);
             log.AddSink(_fileLog);
         }
-        if (Options.ConsoleLog) log.AddSink(new ConsoleLogSink());
+        if (Options.ConsoleLog) log.AddSink(new ConsoleLogSink(Options.ConsoleLevel));
         var queue = new MainThreadQueue(log);
         Services = new EngineServices
         {

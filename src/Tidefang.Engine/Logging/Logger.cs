@@ -1,7 +1,8 @@
 namespace Tidefang.Engine;
 
-/// The engine's log: plain text lines, log / warning / error, handed to every sink.
-/// Plain lines go out as written; warnings and errors carry a "[warning] " / "[error] " prefix.
+/// The engine's log: plain text lines, log / announce / warning / error, handed to every sink; each
+/// sink decides what it keeps (the log file everything, the console from announced lines up).
+/// Plain and announced lines go out as written; warnings and errors carry a "[warning] " / "[error] " prefix.
 public sealed class Logger
 {
     private readonly object _gate = new();
@@ -32,6 +33,8 @@ public sealed class Logger
     }
 
     public void Log(string message) => Write(LogLevel.Log, message);
+    /// <summary>A fact the player at the console should see (data folder, sound on or off).</summary>
+    public void Announce(string message) => Write(LogLevel.Announce, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 

@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// "Vertical" stand in. The background's pivot sits at its lower-right corner, which maps its rectangle
 /// onto −1..1 on both axes.
 /// </summary>
-public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, ISteeringControl
 {
     public Image Bgimage;
     public Image Joystickimage;
@@ -16,6 +16,9 @@ public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPo
     public Vector3 inputvector;
 
     public static bool isJoystickmoving;
+
+    /// <summary>The stick steers during play; paused or on an outcome, the arrow keys and the pad move the UI focus.</summary>
+    public bool steersNow => GameManager._instance == null || GameManager._instance.m_GameState == GameManager.e_Gamestate.GamePlay;
     public static int Fingerid = -1;
     public static int Fingerid1;
 

@@ -126,6 +126,9 @@ public class HeadlessScriptTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("line 2 ", r.Stderr);
         Assert.Contains(message, r.Stderr);
+        // One message, naming what could be clicked instead.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Stderr, "line 2 "));
+        Assert.Contains("buttons on screen: Count, Covered (covered by \"Cover\"), Locked (not interactable)", r.Stderr);
         Assert.True(File.Exists(dump), "the lines before the bad click ran");
         Assert.DoesNotContain("pressed", File.ReadAllText(dir.File("data/tidefang.log")));
     }

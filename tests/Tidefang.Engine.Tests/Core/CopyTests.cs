@@ -6,6 +6,24 @@ namespace Tidefang.Engine.Tests.Core;
 /// </summary>
 public class CopyTests
 {
+    private sealed class Bookkeeper : Component
+    {
+        public int kept;
+        [NonSerialized] public int slot = -1;
+    }
+
+    [Fact]
+    public void A_copy_takes_plain_fields_but_not_those_marked_NonSerialized()
+    {
+        using var host = Hosts.New(0.1f);
+        var original = new GameObject("Keeper").AddComponent<Bookkeeper>();
+        original.kept = 7;
+        original.slot = 3;
+        var copy = EngineObject.Instantiate(original.gameObject).GetComponent<Bookkeeper>();
+        Assert.Equal(7, copy.kept);
+        Assert.Equal(-1, copy.slot);
+    }
+
     [Fact]
     public void A_copied_animator_plays_on_its_own_parameters()
     {

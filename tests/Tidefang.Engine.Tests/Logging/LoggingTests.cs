@@ -31,6 +31,37 @@ public class LoggingTests
     }
 
     [Fact]
+    public void The_console_shows_announced_lines_warnings_and_errors_while_the_file_keeps_every_line()
+    {
+        using var dir = new TempDir();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var file = new FileLogSink(dir.Path);
+        var log = new Logger();
+        log.AddSink(file);
+        log.AddSink(new ConsoleLogSink(LogLevel.Announce, output, error));
+
+        log.Log("<color=magenta>---- Selected_Lvl :::: 3</color>");
+        log.Log("------- AdController Start");
+        log.Announce("Audio off: no sound device");
+        log.Warning("desktop.json is damaged");
+        log.Error("cannot save");
+        file.Dispose();
+
+        Assert.Equal(new[] { "Audio off: no sound device" }, Lines(output));
+        Assert.Equal(new[] { "[warning] desktop.json is damaged", "[error] cannot save" }, Lines(error));
+        Assert.Equal(new[] { "<color=magenta>---- Selected_Lvl :::: 3</color>", "------- AdController Start", "Audio off: no sound device",
+            "[warning] desktop.json is damaged", "[error] cannot save" }, File.ReadAllLines(file.PathOfLog));
+
+        // Without a threshold (a plain console tool) the console shows everything.
+        var all = new StringWriter();
+        new ConsoleLogSink(LogLevel.Log, all, all).Write(LogLevel.Log, "------- AdController Start");
+        Assert.Equal(new[] { "------- AdController Start" }, Lines(all));
+
+        static string[] Lines(StringWriter w) => w.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
     public void Memory_log_keeps_the_newest_lines_in_order()
     {
         var sink = new MemoryLogSink(capacity: 3);

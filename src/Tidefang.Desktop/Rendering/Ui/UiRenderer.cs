@@ -14,6 +14,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly GpuTextures _textures;
     private readonly TextPainter _text;
+    private readonly FocusPainter _focus = new();
     private readonly List<Graphic> _order = new(256);
     private readonly Vector3[] _corners = new Vector3[4];
     private bool _scissor;
@@ -34,6 +35,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling(); // 2D shapes come in either winding
         foreach (var g in _order) DrawGraphic(g, height);
         SetScissor(false, default, height);
+        if (events.focusedButton is Button focused) _focus.Draw(focused, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -22,3 +22,12 @@ public interface IButtonNameHandler
 {
     void OnButtonClick(string buttonName);
 }
+
+/// <summary>
+/// A UI control that steers the game from the arrow keys and the stick (the on-screen stick of a level).
+/// While one steers now and a pointer could reach it, the UI's focus navigation leaves those keys to it.
+/// </summary>
+public interface ISteeringControl
+{
+    bool steersNow { get; }
+}

@@ -64,6 +64,7 @@ public sealed partial class UIEventSystem
 
         Hover(input);
         Wheel(input);
+        Navigate(input);
     }
 
     /// <summary>True when the pointer (a finger id, or <see cref="MousePointerId"/>) is over a raycast target.</summary>
@@ -155,7 +156,7 @@ public sealed partial class UIEventSystem
     private void Hover(InputState input)
     {
         Vector2 m = new(input.mousePosition.x, input.mousePosition.y);
-        if (m != _lastMouse) { _mouseMoved = true; _lastMouse = m; }
+        if (m != _lastMouse) { _mouseMoved = true; _pointerUsed = true; _lastMouse = m; }
         if (!_mouseMoved) return;
         _mouse.pointerId = MousePointerId;
         _mouse.delta = m - _mouse.position;

@@ -11,6 +11,7 @@ public sealed partial class UIEventSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Graphic> _order = new(256);
+    private readonly List<Graphic> _scan = new(256);   // for walks over the buttons, which ray-cast (and so refill _order) as they go
     private readonly List<RaycastResult> _hits = new(16);
     private readonly Vector3[] _corners = new Vector3[4];
     private int _enableSerial;
@@ -113,7 +114,64 @@ public sealed partial class UIEventSystem : EngineSystem
         return true;
     }
 
-    // ---- finding buttons for automation --------------------------------------------------------
+    // ---- buttons a pointer can press ---------------------------------------------------------
+
+    /// <summary>Whether a pointer could press a button now, and if not, why.</summary>
+    public enum ButtonReach { Pressable, Disabled, NotInteractable, OffScreen, Covered, CatchesNoPointer }
+
+    /// <summary>
+    /// Whether a pointer could press the button now: active and enabled, interactable, its centre on screen,
+    /// and the button the topmost click handler there. <paramref name="cover"/> is what lies on top when covered.
+    /// Allocates nothing.
+    /// </summary>
+    public ButtonReach Reach(Button b, out GameObject cover)
+    {
+        cover = null;
+        if (b == null || !b.isActiveAndEnabled) return ButtonReach.Disabled;
+        if (!b.interactable) return ButtonReach.NotInteractable;
+        if (b.transform is not RectTransform rt) return ButtonReach.CatchesNoPointer;
+        Vector2 p = ScreenPointOf(rt);
+        if (!OnScreen(p)) return ButtonReach.OffScreen;
+        var top = RaycastTop(p);
+        if (!top.isValid) return ButtonReach.CatchesNoPointer;
+        if (FindHandler<IPointerClickHandler>(top.gameObject) == b.gameObject) return ButtonReach.Pressable;
+        cover = top.gameObject;
+        return ButtonReach.Covered;
+    }
+
+    /// <summary>The reason a button cannot be pressed, in words, or null when it can.</summary>
+    public string WhyNotPressable(Button b)
+    {
+        var reach = Reach(b, out var cover);
+        string name = b?.gameObject.name;
+        return reach switch
+        {
+            ButtonReach.Pressable => null,
+            ButtonReach.Disabled => $"button \"{name}\" is disabled",
+            ButtonReach.NotInteractable => $"button \"{name}\" is not interactable",
+            ButtonReach.OffScreen => $"button \"{name}\" is off screen at {ScreenPointOf(b)}",
+            ButtonReach.Covered => $"button \"{name}\" is covered by \"{cover.name}\"",
+            _ => $"button \"{name}\" catches no pointer (no raycast target or zero size)",
+        };
+    }
+
+    private static bool OnScreen(Vector2 p) => p.x >= 0f && p.y >= 0f && p.x <= Screen.width && p.y <= Screen.height;
+
+    /// <summary>
+    /// Every active button on screen (its object active, its centre within the screen), once each, in draw
+    /// order, whether or not it can be pressed now.
+    /// </summary>
+    public void CollectButtonsOnScreen(List<Button> into)
+    {
+        into.Clear();
+        CollectDrawables(_scan);
+        for (int i = 0; i < _scan.Count; i++)
+        {
+            var b = _scan[i].gameObject.GetComponent<Button>();
+            if (b == null || !b.isActiveAndEnabled || into.Contains(b) || b.transform is not RectTransform rt) continue;
+            if (OnScreen(ScreenPointOf(rt))) into.Add(b);
+        }
+    }
 
     /// <summary>
     /// An interactable button with this object name that a pointer can reach: on an active canvas, enabled,
@@ -127,23 +185,15 @@ public sealed partial class UIEventSystem : EngineSystem
         whyNot = null;
         Button seen = null;
         string reason = $"no active button named \"{name}\"";
-        CollectDrawables(_order);
-        for (int i = 0; i < _order.Count; i++)
+        CollectDrawables(_scan);
+        for (int i = 0; i < _scan.Count; i++)
         {
-            var b = _order[i].gameObject.GetComponent<Button>();
+            var b = _scan[i].gameObject.GetComponent<Button>();
             if (b == null || b.gameObject.name != name || b == seen) continue;
             seen = b;
-            if (!b.isActiveAndEnabled) { reason = $"button \"{name}\" is disabled"; continue; }
-            if (!b.interactable) { reason = $"button \"{name}\" is not interactable"; continue; }
-            Vector2 p = ScreenPointOf(b);
-            if (p.x < 0f || p.y < 0f || p.x > Screen.width || p.y > Screen.height) { reason = $"button \"{name}\" is off screen at {p}"; continue; }
-            var top = RaycastTop(p);
-            if (!top.isValid || FindHandler<IPointerClickHandler>(top.gameObject) != b.gameObject)
-            {
-                reason = top.isValid ? $"button \"{name}\" is covered by \"{top.gameObject.name}\"" : $"button \"{name}\" catches no pointer (no raycast target or zero size)";
-                continue;
-            }
-            return b;
+            string why = WhyNotPressable(b);
+            if (why == null) return b;
+            reason = why;
         }
         whyNot = reason;
         return null;
