@@ -30,7 +30,7 @@ public class SceneAndTemplateTests
         while (!op.isDone)
         {
             seen.Add(op.progress);
-            Assert.Empty(journal.Where(j => j.EndsWith("Awake")));   // nothing wakes before the switch
+            Assert.DoesNotContain(journal, j => j.EndsWith("Awake"));   // nothing wakes before the switch
             host.Step();
         }
         Assert.Equal(new[] { 0f, 0.225f, 0.45f, 0.675f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));

@@ -7,7 +7,7 @@ internal sealed class Receiver : Component
     public readonly List<Vector2> Vectors = new();
     public readonly List<Color> Colors = new();
     public readonly List<int> FloatFrames = new();
-    public int Completed, Started, Steps;
+    public int Completed, Begun, Steps;
     public object CompletedWith;
 
     public void OnValue(float v) { Floats.Add(v); FloatFrames.Add(Time.frameCount); }
@@ -15,7 +15,7 @@ internal sealed class Receiver : Component
     public void OnColor(Color c) => Colors.Add(c);
     public void OnDone() => Completed++;
     public void OnDoneWith(string s) { Completed++; CompletedWith = s; }
-    public void OnBegin() => Started++;
+    public void OnBegin() => Begun++;
     public void OnStep() => Steps++;
 }
 
