@@ -16,7 +16,7 @@ public static class MenuBackdrop
     private static readonly Vector3 Reef = UnderwaterDressing.ReefCentres[0];
     private static readonly Vector3 CameraOffset = new(-4f, 1f, -36f);
     /// <summary>The display shark is shown at least this long, so it reads at menu distance.</summary>
-    private const float SharkShownLength = 3.4f;
+    private const float SharkShownLength = 4.2f;
 
     public static Camera Build()
     {
@@ -41,7 +41,7 @@ public static class MenuBackdrop
         var shark = DisplayShark(StaticVariables.mi_SelectedShark);
         shark.transform.SetParent(root.transform, false);
         var swim = shark.AddComponent<BackdropSwimmer>();
-        swim.mv_Centre = lookAt + new Vector3(0f, 2.5f, -14f);
+        swim.mv_Centre = lookAt + new Vector3(0f, 1.5f, -17f);
         swim.mf_RadiusX = 24f;
         swim.mf_RadiusZ = 11f;
         swim.mf_Speed = 4.5f;
