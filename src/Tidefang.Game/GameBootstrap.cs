@@ -43,7 +43,7 @@ public static class GameBootstrap
             : null;
 
         Register(world, new SceneDefinition(SceneNames.Start, SceneNames.StartIndex, StartScene.Build));
-        Register(world, new SceneDefinition(SceneNames.Menu, SceneNames.MenuIndex, MenuScenes.BuildMenu));
+        Register(world, new SceneDefinition(SceneNames.Menu, SceneNames.MenuIndex, MenuScene.Build));
         Register(world, new SceneDefinition(SceneNames.Upgrade, SceneNames.UpgradeIndex, MenuScenes.BuildUpgrade));
         Register(world, new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, LoadingScene.Build));
         Register(world, new SceneDefinition(SceneNames.Surface, SceneNames.SurfaceIndex, GameplayScene.BuildSurface));
@@ -80,6 +80,8 @@ public static class GameBootstrap
         AdManager.instance = null;
         AdController.instance = null;
         AdsDisplayCheck.instance = null;
+        MenuHandler._instance = null;
+        LevelSelectionHandler._instance = null;
         MapMarker.Live.Clear();
     }
 

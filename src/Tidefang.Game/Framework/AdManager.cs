@@ -6,6 +6,7 @@ namespace Tidefang.Game;
 public sealed class AdManager : Component
 {
     public enum PageType { Menu = 0, LvlSelection = 1, Upgrade = 2, InGame = 3, LC = 4, LF = 5, PreLF = 6 }
+    public enum RewardType { WelcomeGift = 0, Coins = 1, DoubleCoins = 2, Resume = 3, WatchVideoAgain = 4 }
 
     public static AdManager instance;
 
@@ -35,6 +36,37 @@ public sealed class AdManager : Component
     public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
 
     private Action<bool> _videoCallback;
+
+    /// <summary>Coins and kind promised by the last <see cref="ShowRewardVideo"/>.</summary>
+    public int VideoRewardCoins;
+    public RewardType VideoRewardType;
+
+    /// <summary>
+    /// A rewarded video that pays when watched: coins of kind <see cref="RewardType.Coins"/> go straight
+    /// onto the balance, with a toast standing in for the coins-added pop-up.
+    /// </summary>
+    public void ShowRewardVideo(int coins, RewardType type)
+    {
+        VideoRewardCoins = coins;
+        VideoRewardType = type;
+        ShowRewardVideoWithCallback(PayVideoReward);
+    }
+
+    private void PayVideoReward(bool isRewarded)
+    {
+        if (!isRewarded || VideoRewardType != RewardType.Coins) return;
+        Debug.Log("------ Give coins as reward");
+        StaticVariables.mi_TotalCoins += VideoRewardCoins;
+        Debug.Log("------ No coins-added pop-up yet: a toast shows the reward");
+        ShowToast(VideoRewardCoins + " coins added");
+    }
+
+    /// <summary>The more-games page belongs to the web views, not built yet: a toast says so.</summary>
+    public void ShowMoreGames()
+    {
+        Debug.Log("------ ShowMoreGames: no more-games web view yet");
+        ShowToast("More games are coming soon");
+    }
 
     /// <summary>
     /// Shows a rewarded video and calls back once with whether it was watched to its reward; false at once

@@ -14,7 +14,7 @@ public class AdWiringTests
         Assert.Equal("Framework", wrapper.gameObject.name);
         Assert.Same(wrapper.gameObject, AdManager.instance.gameObject);
 
-        Assert.True(LevelScenes.Choose(MenuScenes.FirstSurfaceLevel));
+        Assert.True(LevelScenes.Choose(2));
         SceneNames.LoadThroughLoadingScene(StaticVariables._sSceneToLoad);
         run.RunUntilScene("GamePlay_Surface");
         Assert.Same(wrapper, AdController.instance);
