@@ -87,12 +87,12 @@ public static class UpgradePageBuilder
 
     private static void Card(Transform page, UpgradeManager m)
     {
-        var card = UiBuild.Panel("Card", page, UiBuild.Centre, CardCentre, new Vector2(540f, 520f), Sprite.RoundedRect(28f), CardBack);
+        var card = UiBuild.Panel("Card", page, UiBuild.Centre, CardCentre, new Vector2(540f, 480f), Sprite.RoundedRect(28f), CardBack);
         card.GetComponent<Image>().raycastTarget = false;
         Animate(card, TweenHandler.e_EffectType.Slide, TweenHandler.e_SlideFrom.Right, 0.55f, 0.05f, EaseType.easeOutQuint);
         var t = card.transform;
 
-        m.Text_SharkName = UiBuild.Label("Text_SharkName", t, UiBuild.Centre, new Vector2(0f, 205f), new Vector2(500f, 64f), "", 44, Color.white);
+        m.Text_SharkName = UiBuild.Label("Text_SharkName", t, UiBuild.Centre, new Vector2(0f, 185f), new Vector2(500f, 64f), "", 44, Color.white);
         m.Text_SharkName.fontStyle = FontStyle.Bold;
         m.Text_SharkName.outline = true;
 
@@ -100,18 +100,18 @@ public static class UpgradePageBuilder
         m.mg_OwnedBadge = Badge("OwnedBadge", t, SpriteIcons.Check, "OWNED", OwnedTeal);
         m.mg_SelectedBadge = Badge("SelectedBadge", t, SpriteIcons.Star, "SELECTED", Gold);
 
-        (m.Text_SwimSpeed, m.im_SwimSpeedBar) = FigureRow("SwimSpeed", t, 80f, "Swim speed", new Color(0.3f, 0.78f, 1f, 1f));
-        (m.Text_KillPower, m.im_KillPowerBar) = FigureRow("KillPower", t, 15f, "Kill power", new Color(1f, 0.42f, 0.36f, 1f));
-        (m.Text_ImmunityPower, m.im_ImmunityPowerBar) = FigureRow("ImmunityPower", t, -50f, "Immunity", new Color(0.44f, 0.9f, 0.5f, 1f));
+        (m.Text_SwimSpeed, m.im_SwimSpeedBar) = FigureRow("SwimSpeed", t, 62f, "Swim speed", new Color(0.3f, 0.78f, 1f, 1f));
+        (m.Text_KillPower, m.im_KillPowerBar) = FigureRow("KillPower", t, -3f, "Kill power", new Color(1f, 0.42f, 0.36f, 1f));
+        (m.Text_ImmunityPower, m.im_ImmunityPowerBar) = FigureRow("ImmunityPower", t, -68f, "Immunity", new Color(0.44f, 0.9f, 0.5f, 1f));
 
         // Buy and share share the left place: at most one of them shows.
-        var buySlot = Slot("BuySlot", t, new Vector2(-128f, -170f), new Vector2(236f, 88f), 0.4f);
+        var buySlot = Slot("BuySlot", t, new Vector2(-128f, -165f), new Vector2(236f, 88f), 0.4f);
         m.mg_BtnBuy = WideButton("Btn_Buy", buySlot.transform, BuyGold, "BUY", SpriteIcons.Coin, out _);
         m.Text_SharkCost = UiBuild.Label("Text_SharkCost", m.mg_BtnBuy.transform, UiBuild.Centre, new Vector2(84f, 0f), new Vector2(120f, 50f), "", 32, Color.white);
         m.Text_SharkCost.fontStyle = FontStyle.Bold;
         m.Text_SharkCost.alignment = TextAnchor.MiddleLeft;
 
-        var shareSlot = Slot("ShareSlot", t, new Vector2(-128f, -170f), new Vector2(236f, 88f), 0.4f);
+        var shareSlot = Slot("ShareSlot", t, new Vector2(-128f, -165f), new Vector2(236f, 88f), 0.4f);
         m.mg_BtnYoutube = WideButton("Btn_Youtube", shareSlot.transform, SharePurple, "SHARE", SpriteIcons.Share, out var shareCaption);
         shareCaption.rectTransform.anchoredPosition = new Vector2(20f, 10f);
         var free = UiBuild.Label("Free", m.mg_BtnYoutube.transform, UiBuild.Centre, new Vector2(20f, -22f), new Vector2(170f, 28f), "to unlock free", 20, Pale);
@@ -121,7 +121,7 @@ public static class UpgradePageBuilder
         m.mg_WarnPanel.GetComponent<Image>().raycastTarget = false;
         UiBuild.Label("Label", m.mg_WarnPanel.transform, UiBuild.Centre, Vector2.zero, new Vector2(92f, 32f), "FREE", 20, new Color(0.2f, 0.12f, 0f, 1f)).fontStyle = FontStyle.Bold;
 
-        var playSlot = Slot("PlaySlot", t, new Vector2(128f, -170f), new Vector2(236f, 88f), 0.5f);
+        var playSlot = Slot("PlaySlot", t, new Vector2(128f, -165f), new Vector2(236f, 88f), 0.5f);
         m.mg_BtnPlay = WideButton("Btn_Play", playSlot.transform, PlayGreen, "PLAY", SpriteIcons.Play, out _);
         m.mg_BtnPlay.AddComponent<ButtonHighLightScript>().delayTime = 2.5f;
     }
@@ -147,7 +147,7 @@ public static class UpgradePageBuilder
 
     private static GameObject Badge(string name, Transform card, string icon, string caption, Color color)
     {
-        var badge = UiBuild.Panel(name, card, UiBuild.Centre, new Vector2(0f, 150f), new Vector2(210f, 44f), Sprite.RoundedRect(22f), color.WithAlpha(0.22f));
+        var badge = UiBuild.Panel(name, card, UiBuild.Centre, new Vector2(0f, 130f), new Vector2(210f, 44f), Sprite.RoundedRect(22f), color.WithAlpha(0.22f));
         badge.GetComponent<Image>().raycastTarget = false;
         Icon("Icon", badge.transform, new Vector2(-70f, 0f), 28f, icon, color);
         var text = UiBuild.Label("Label", badge.transform, UiBuild.Centre, new Vector2(18f, 0f), new Vector2(150f, 40f), caption, 26, color);

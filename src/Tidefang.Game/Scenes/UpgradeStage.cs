@@ -113,7 +113,7 @@ public static class UpgradeStage
         // Coral in a loose arc behind and beside the stage, kelp further back.
         (float x, float z, int kind, float size)[] coral =
         {
-            (-11f, 4f, 0, 1.3f), (-14f, 11f, 1, 1.5f), (-8f, 14f, 2, 1.4f), (9f, 7f, 2, 1.2f), (12.5f, 10f, 0, 1.6f),
+            (-11f, 4f, 0, 1.3f), (-14f, 11f, 1, 1.5f), (-17f, 21f, 2, 1.4f), (9f, 7f, 2, 1.2f), (12.5f, 10f, 0, 1.6f),
             (17f, 14f, 1, 1.8f), (3f, 16f, 0, 1.5f), (-18f, 17f, 2, 2f), (22f, 20f, 0, 2f), (-3f, 22f, 1, 2.2f),
         };
         for (int i = 0; i < coral.Length; i++)
