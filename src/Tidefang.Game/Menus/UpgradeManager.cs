@@ -58,6 +58,8 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
         StartCoroutine(Enable_UIObj(0));
         // A stored number outside the carousel (a damaged store) shows the nearest shark instead of failing.
         mi_SharkID = Math.Clamp(StaticVariables.mi_SelectedShark, 1, Math.Max(1, SharkCount));
+        // The card shows the shark from the start, so it never slides in empty; the carousel moves later.
+        Refresh();
         StartCoroutine(Dispaly_Shark(FirstShowDelay));
         AudioListener.volume = StaticVariables.iSoundStatus;
         var sounds = Sound_Manager._instance;
@@ -143,7 +145,14 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
         if (s >= 1 && s <= n) MoveX(mg_Sharks[s - 1], CentreX);
         if (s < n) MoveX(mg_Sharks[s], RightX);
         Invoke(nameof(Check_Warn), MoveTime);
-        if (mg_BtnNextS != null) mg_BtnNextS.SetActive(s < n);
+        Refresh();
+    }
+
+    /// <summary>Next and previous shown where there is a shark to go to, then the shown shark's details and availability.</summary>
+    private void Refresh()
+    {
+        int s = mi_SharkID;
+        if (mg_BtnNextS != null) mg_BtnNextS.SetActive(s < SharkCount);
         if (mg_BtnPrevS != null) mg_BtnPrevS.SetActive(s > 1);
         Assign_Details();
         Check_Availability();

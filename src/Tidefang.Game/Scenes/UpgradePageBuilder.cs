@@ -107,7 +107,7 @@ public static class UpgradePageBuilder
         // Buy and share share the left place: at most one of them shows.
         var buySlot = Slot("BuySlot", t, new Vector2(-128f, -165f), new Vector2(236f, 88f), 0.4f);
         m.mg_BtnBuy = WideButton("Btn_Buy", buySlot.transform, BuyGold, "BUY", SpriteIcons.Coin, out _);
-        m.Text_SharkCost = UiBuild.Label("Text_SharkCost", m.mg_BtnBuy.transform, UiBuild.Centre, new Vector2(84f, 0f), new Vector2(120f, 50f), "", 32, Color.white);
+        m.Text_SharkCost = UiBuild.Label("Text_SharkCost", m.mg_BtnBuy.transform, UiBuild.Centre, new Vector2(66f, 0f), new Vector2(104f, 50f), "", 30, Color.white);
         m.Text_SharkCost.fontStyle = FontStyle.Bold;
         m.Text_SharkCost.alignment = TextAnchor.MiddleLeft;
 
@@ -163,8 +163,8 @@ public static class UpgradePageBuilder
         go.AddComponent<ButtonClickAnimation>();
         // A priced button reads "BUY (coin) 500": the caption first, the icon before the price.
         bool priced = name == "Btn_Buy";
-        Icon("Icon", go.transform, new Vector2(priced ? 6f : -78f, 0f), priced ? 34f : 38f, icon, priced ? Gold : Color.white);
-        label = UiBuild.Label("Label", go.transform, UiBuild.Centre, priced ? new Vector2(-58f, 0f) : new Vector2(20f, 0f), new Vector2(priced ? 90f : 150f, 50f), caption, 32, Color.white);
+        Icon("Icon", go.transform, new Vector2(priced ? -10f : -78f, 0f), priced ? 32f : 38f, icon, priced ? Gold : Color.white);
+        label = UiBuild.Label("Label", go.transform, UiBuild.Centre, priced ? new Vector2(-66f, 0f) : new Vector2(20f, 0f), new Vector2(priced ? 80f : 150f, 50f), caption, priced ? 30 : 32, Color.white);
         label.fontStyle = FontStyle.Bold;
         return go;
     }

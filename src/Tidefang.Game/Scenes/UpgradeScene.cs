@@ -17,9 +17,15 @@ public static class UpgradeScene
         var ring = UpgradeStage.BuildStage();
         yield return 0.2f;
 
+        // One shark a step: each builds its meshes the first time it is shown.
         int shown = Math.Clamp(StaticVariables.mi_SelectedShark, 1, SharkCatalog.Count);
-        var sharks = UpgradeStage.BuildSharks(shown);
-        yield return 0.7f;
+        var root = UpgradeStage.BuildSharksRoot();
+        var sharks = new GameObject[SharkCatalog.Count];
+        for (int n = 1; n <= sharks.Length; n++)
+        {
+            sharks[n - 1] = UpgradeStage.BuildShark(root, n, shown);
+            yield return 0.2f + 0.6f * n / sharks.Length;
+        }
 
         var go = new GameObject("UpgradeManager");
         var m = go.AddComponent<UpgradeManager>();

@@ -80,30 +80,29 @@ public static class UpgradeStage
         return ring;
     }
 
-    /// <summary>One turning display object per shark, all to the right of the stage until the carousel moves them.</summary>
-    public static GameObject[] BuildSharks(int shown)
+    /// <summary>The holder every shark's display object hangs under.</summary>
+    public static Transform BuildSharksRoot() => new GameObject("Sharks").transform;
+
+    /// <summary>
+    /// Shark <paramref name="n"/>'s display object, turning above its place. Those before the shown shark
+    /// wait on the left, the rest on the right: the first move brings the shown one in from the right and
+    /// leaves the others where they are.
+    /// </summary>
+    public static GameObject BuildShark(Transform root, int n, int shown)
     {
-        var sharks = new GameObject[SharkCatalog.Count];
-        var root = new GameObject("Sharks").transform;
-        for (int n = 1; n <= SharkCatalog.Count; n++)
-        {
-            var design = SharkCatalog.Get(n);
-            var holder = new GameObject("Shark_" + n);
-            holder.transform.SetParent(root, false);
-            // Those before the shown shark wait on the left, the rest on the right: the first move brings
-            // the shown one in from the right and leaves the others where they are.
-            holder.transform.position = new Vector3(n < shown ? UpgradeManager.LeftX : UpgradeManager.RightX, SharkHeight, 0f);
-            var turntable = new GameObject("Turntable");
-            turntable.transform.SetParent(holder.transform, false);
-            turntable.transform.localRotation = Quaternion.Euler(0f, 110f, 0f);
-            turntable.AddComponent<SharkTurntable>();
-            var model = SharkFactory.BuildDisplay(design, "Model_" + n);
-            model.transform.SetParent(turntable.transform, false);
-            float shownLength = SmallestShownLength * MathF.Pow(design.Length / SharkCatalog.Get(1).Length, 0.2f);
-            model.transform.localScale = Vector3.one * (shownLength / design.Length);
-            sharks[n - 1] = holder;
-        }
-        return sharks;
+        var design = SharkCatalog.Get(n);
+        var holder = new GameObject("Shark_" + n);
+        holder.transform.SetParent(root, false);
+        holder.transform.position = new Vector3(n < shown ? UpgradeManager.LeftX : UpgradeManager.RightX, SharkHeight, 0f);
+        var turntable = new GameObject("Turntable");
+        turntable.transform.SetParent(holder.transform, false);
+        turntable.transform.localRotation = Quaternion.Euler(0f, 110f, 0f);
+        turntable.AddComponent<SharkTurntable>();
+        var model = SharkFactory.BuildDisplay(design, "Model_" + n);
+        model.transform.SetParent(turntable.transform, false);
+        float shownLength = SmallestShownLength * MathF.Pow(design.Length / SharkCatalog.Get(1).Length, 0.2f);
+        model.transform.localScale = Vector3.one * (shownLength / design.Length);
+        return holder;
     }
 
     private static void Reef(Transform root)
