@@ -93,4 +93,11 @@ public class SharkOffersTests
             if (i != shark - 1) Assert.Equal(before[i], expected[i]);
         Assert.False(UpgradeManager.IsUnlocked(mask, mask.Length + 1));   // past a short text: not owned
     }
+
+    [Theory]
+    [InlineData(80f, "80 %")]
+    [InlineData(72.5f, "72.5 %")]
+    [InlineData(100f, "100 %")]
+    public void A_figure_shows_as_a_decimal_number_and_a_percent_sign_keeping_its_fraction(float figure, string shown)
+        => Assert.Equal(shown, UpgradeManager.FigureText(figure));
 }
