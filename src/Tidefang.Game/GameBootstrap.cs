@@ -44,7 +44,7 @@ public static class GameBootstrap
 
         Register(world, new SceneDefinition(SceneNames.Start, SceneNames.StartIndex, StartScene.Build));
         Register(world, new SceneDefinition(SceneNames.Menu, SceneNames.MenuIndex, MenuScene.Build));
-        Register(world, new SceneDefinition(SceneNames.Upgrade, SceneNames.UpgradeIndex, MenuScenes.BuildUpgrade));
+        Register(world, new SceneDefinition(SceneNames.Upgrade, SceneNames.UpgradeIndex, UpgradeScene.Build));
         Register(world, new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, LoadingScene.Build));
         Register(world, new SceneDefinition(SceneNames.Surface, SceneNames.SurfaceIndex, GameplayScene.BuildSurface));
         Register(world, new SceneDefinition(SceneNames.UnderWater, SceneNames.UnderWaterIndex, GameplayScene.BuildUnderWater));
@@ -76,6 +76,7 @@ public static class GameBootstrap
         Sound_Manager._instance = null;
         GameManager._instance = null;
         InGameUIHandler._instance = null;
+        UpgradeManager._instance = null;
         TimerHandler._instance = null;
         AdManager.instance = null;
         AdController.instance = null;

@@ -9,22 +9,9 @@ public static class SharkFactory
 
     public static GameObject Build(SharkDesign design)
     {
-        var meshes = SharkMeshes.For(design);
-        var mats = MaterialsFor(design);
-        float R = meshes.Radius;
-
         var root = new GameObject(SharkTemplates.Prefix + design.Number) { tag = "Player" };
-
-        // The model hangs a little below the body's centre so a shark resting on the water sits low in it.
-        var model = Child(root.transform, "Model", new Vector3(0f, -0.6f * R, 0f));
-        Part(model, "Body", Vector3.zero, meshes.Front, mats[0]);
-        Part(model, "Eyes", Vector3.zero, meshes.Eyes, mats[1]);
-        var jaw = Part(model, "Jaw", meshes.JawHinge, meshes.Jaw, mats[0]);
-        var tailRoot = Part(model, "TailRoot", meshes.RearPivot, meshes.Rear, mats[0]);
-        var tailFin = Part(tailRoot, "TailFin", meshes.CaudalPivot, meshes.Caudal, mats[0]);
-        var blood = Part(model, "BloodEffect", meshes.Mouth, meshes.Blood, mats[2]);
-        blood.gameObject.AddComponent<BloodCloud>();
-        blood.gameObject.SetActive(false);
+        var model = BuildModel(root.transform, design, out var meshes, out var blood);
+        float R = meshes.Radius;
 
         // The body: heading is set by the controller every step, so contacts never spin it.
         var body = root.AddComponent<Rigidbody>();
@@ -42,19 +29,55 @@ public static class SharkFactory
         ctrl.mf_DamageVal = design.Damage;
         ctrl.mf_Distval = design.CameraDistance;
         ctrl.mf_Heightval = design.CameraHeight;
-        ctrl.mg_BloodEffect = blood.gameObject;
+        ctrl.mg_BloodEffect = blood;
         ctrl.Sound_Swim = Sound(root.transform, "Sound_Swim", 0.35f);
         ctrl.Sound_Jump = Sound(root.transform, "Sound_Jump", 0.8f);
 
+        AddPoser(root, model);
+        return root;
+    }
+
+    /// <summary>
+    /// The shark's model alone, posed by its animator and poser (the tail beats, the jaw breathes), with no
+    /// body, controller or sounds: for showing a shark off the water, as the shark page does.
+    /// </summary>
+    public static GameObject BuildDisplay(SharkDesign design, string name)
+    {
+        var root = new GameObject(name);
+        var model = BuildModel(root.transform, design, out _, out _);
+        AddPoser(root, model);
+        return root;
+    }
+
+    /// <summary>The "Model" child with the body, eyes, jaw, tail and the hidden blood cloud.</summary>
+    private static Transform BuildModel(Transform root, SharkDesign design, out SharkMeshes meshes, out GameObject blood)
+    {
+        meshes = SharkMeshes.For(design);
+        var mats = MaterialsFor(design);
+        // The model hangs a little below the body's centre so a shark resting on the water sits low in it.
+        var model = Child(root, "Model", new Vector3(0f, -0.6f * meshes.Radius, 0f));
+        Part(model, "Body", Vector3.zero, meshes.Front, mats[0]);
+        Part(model, "Eyes", Vector3.zero, meshes.Eyes, mats[1]);
+        Part(model, "Jaw", meshes.JawHinge, meshes.Jaw, mats[0]);
+        var tailRoot = Part(model, "TailRoot", meshes.RearPivot, meshes.Rear, mats[0]);
+        Part(tailRoot, "TailFin", meshes.CaudalPivot, meshes.Caudal, mats[0]);
+        var cloud = Part(model, "BloodEffect", meshes.Mouth, meshes.Blood, mats[2]);
+        cloud.gameObject.AddComponent<BloodCloud>();
+        cloud.gameObject.SetActive(false);
+        blood = cloud.gameObject;
+        return model;
+    }
+
+    private static void AddPoser(GameObject root, Transform model)
+    {
         var animator = root.AddComponent<Animator>();
         animator.controller = SharkAnimation.Controller;
         var poser = root.AddComponent<SharkPoser>();
         poser.m_Animator = animator;
         poser.mt_Model = model;
-        poser.mt_Jaw = jaw;
-        poser.mt_TailRoot = tailRoot;
-        poser.mt_TailFin = tailFin;
-        return root;
+        poser.mt_Jaw = model.Find("Jaw");
+        poser.mt_TailRoot = model.Find("TailRoot");
+        poser.mt_TailFin = poser.mt_TailRoot.Find("TailFin");
     }
 
     private static Material[] MaterialsFor(SharkDesign d)
