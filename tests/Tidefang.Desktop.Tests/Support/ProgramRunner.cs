@@ -7,10 +7,11 @@ public static class ProgramRunner
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDirectory = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Tidefang.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The program must not pick up the developer's own data folder.
@@ -25,6 +26,21 @@ public static class ProgramRunner
             throw new TimeoutException($"The program did not finish within {timeoutSeconds} s. Output so far: {stdout.Result}{stderr.Result}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>Files of the repository the tests run against (found above the test build).</summary>
+public static class Repo
+{
+    public static string Root { get; } = Find();
+
+    public static string File(string relative) => System.IO.Path.Combine(Root, relative);
+
+    private static string Find()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (System.IO.File.Exists(System.IO.Path.Combine(dir.FullName, "Tidefang.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Tidefang.sln not found above " + AppContext.BaseDirectory);
     }
 }
 
