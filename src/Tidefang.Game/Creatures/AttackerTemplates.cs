@@ -63,9 +63,39 @@ public static class AttackerTemplates
         col.size = new Vector3(0.9f, 0.6f, 3f); col.center = new Vector3(0f, 0.3f, 0f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
-        go.AddComponent<CrocodileBehaviorHandler>().mf_MaxHealth = CrocodileHealth;
+        var croc = go.AddComponent<CrocodileBehaviorHandler>();
+        croc.mf_MaxHealth = CrocodileHealth;
+        croc.im_HealthBar = HealthBar(go.transform);
         Marker(go, new Color(0.3f, 0.9f, 0.3f, 1f));
         return go;
+    }
+
+    /// <summary>Height of the crocodile's health bar above its back, and how near the camera must be to show it.</summary>
+    public const float HealthBarHeight = 1.5f, HealthBarRange = 60f;
+
+    /// <summary>
+    /// The crocodile's health bar: a small world-space canvas above its head, facing the camera, 1.4 wide.
+    /// Returns the filled image the crocodile drains as it is bitten.
+    /// </summary>
+    private static Image HealthBar(Transform owner)
+    {
+        var go = new GameObject("HealthBarCanvas", isUI: true);
+        go.transform.SetParent(owner, false);
+        go.transform.localPosition = new Vector3(0f, HealthBarHeight, 0.6f);
+        go.transform.localScale = Vector3.one * 0.01f;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.maxDrawDistance = HealthBarRange;
+        ((RectTransform)go.transform).sizeDelta = new Vector2(140f, 20f);
+        UiBuild.Panel("Back", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(140f, 20f), Sprite.RoundedRect(8f), new Color(0.04f, 0.08f, 0.06f, 0.8f))
+            .GetComponent<Image>().raycastTarget = false;
+        var fill = UiBuild.Panel("Fill", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(132f, 12f), Sprite.RoundedRect(5f), new Color(0.95f, 0.3f, 0.2f, 1f))
+            .GetComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 1f;
+        fill.raycastTarget = false;
+        return fill;
     }
 
     public static GameObject BoatOf(string name, GameObject go)
