@@ -26,6 +26,8 @@ public sealed class Canvas : Component
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     /// <summary>A world-space canvas farther than this from the camera is not drawn.</summary>
     public float maxDrawDistance = float.PositiveInfinity;
+    /// <summary>A world-space canvas close to the camera grows no larger than this many pixels per canvas unit.</summary>
+    public float maxPixelsPerUnit = float.PositiveInfinity;
 
     public bool isWorldSpace => renderMode == RenderMode.WorldSpace;
 

@@ -42,7 +42,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>
     /// The world-space canvases, after the 3D scene and before the screen's UI: each one flat towards the
     /// camera and upright, its pivot where the camera sees the canvas's position, its size shrinking with
-    /// the distance. One behind the camera or beyond its draw distance is left out.
+    /// the distance (and growing no larger than the canvas allows up close). One behind the camera or
+    /// beyond its draw distance is left out.
     /// </summary>
     public void DrawWorldSpace(World world, Camera cam, int width, int height)
     {
@@ -71,7 +72,7 @@ internal sealed class UiRenderer : IDisposable
                 float k = focal / z;
                 _world.Canvas = t;
                 _world.Origin = new N.Vector2(width * 0.5f + Vector3.Dot(d, right) * k, height * 0.5f - Vector3.Dot(d, up) * k);
-                _world.Scale = MathF.Abs(t.lossyScale.x) * k;
+                _world.Scale = MathF.Min(MathF.Abs(t.lossyScale.x) * k, canvas.maxPixelsPerUnit);
                 visible = _world.Scale > 0.01f;
             }
             if (visible) DrawGraphic(g, height, _world.Canvas);
