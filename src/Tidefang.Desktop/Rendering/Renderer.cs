@@ -37,7 +37,11 @@ public sealed class Renderer : IDisposable
         if (cam == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
         else PaintSky(world.Look, cam, w, h);
-        if (cam != null) _scene.Draw(world, cam, world.Clock.time);
+        if (cam != null)
+        {
+            _scene.Draw(world, cam, world.Clock.time);
+            _ui.DrawWorldSpace(world, cam, w, h);
+        }
         _ui.Draw(world, w, h);
     }
 

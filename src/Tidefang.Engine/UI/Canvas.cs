@@ -1,5 +1,8 @@
 namespace Tidefang.Engine;
 
+/// <summary>Where a canvas is drawn: over the whole screen, or as a panel in the scene.</summary>
+public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
+
 /// <summary>
 /// The root of a screen-space UI tree. Canvas space is laid out for the reference resolution (1280 × 720),
 /// origin bottom-left, y up, and scaled to fit the window whole: <see cref="scaleFactor"/> is the smaller of
@@ -9,6 +12,10 @@ namespace Tidefang.Engine;
 /// pivot in the middle, so children anchored to the centre sit at the centre of the screen. Canvases draw
 /// in ascending <see cref="sortingOrder"/>, ties in the order they were enabled; a canvas under another
 /// canvas is just part of that canvas's tree.
+/// A world-space canvas (<see cref="renderMode"/>) is instead a small panel placed in the scene, a health
+/// bar over a creature say: its rectangle keeps its own size, one canvas unit is one local unit of its
+/// transform (so a scale of 0.01 makes 100 units a metre), and it is drawn facing the camera, upright,
+/// over the 3D scene and under every screen canvas. It takes no pointer events.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -16,6 +23,13 @@ public sealed class Canvas : Component
 
     public int sortingOrder;
     public Vector2 referenceResolution = DefaultReferenceResolution;
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    /// <summary>A world-space canvas farther than this from the camera is not drawn.</summary>
+    public float maxDrawDistance = float.PositiveInfinity;
+    /// <summary>A world-space canvas close to the camera grows no larger than this many pixels per canvas unit.</summary>
+    public float maxPixelsPerUnit = float.PositiveInfinity;
+
+    public bool isWorldSpace => renderMode == RenderMode.WorldSpace;
 
     internal int EnableSerial;
 
@@ -84,7 +98,7 @@ public sealed class Canvas : Component
     /// <summary>Keeps the canvas rectangle the size of the screen; the event system calls it every frame.</summary>
     internal void FitToScreen()
     {
-        if (transform is not RectTransform rt || !isRootCanvas) return;
+        if (transform is not RectTransform rt || !isRootCanvas || isWorldSpace) return;
         Vector2 s = size;
         rt.anchorMin = new Vector2(0.5f, 0.5f);
         rt.anchorMax = new Vector2(0.5f, 0.5f);

@@ -134,6 +134,8 @@ public sealed class GameManager : Component
             _isTimeBasedLF = false;
             Call_VideoSuccessEvent();
         }
+        // X: the shark takes a hunter's shot, so the hit can be seen without swimming into range.
+        if (Input.GetKeyDown(KeyCode.X)) AttackerShared.HitShark(HunterBehavior.ShotDamage);
     }
 
     /// <summary>

@@ -109,7 +109,7 @@ public static class StaticVariables
         set => Settings.SetInt(Key_HelpDone, value);
     }
 
-    /// <summary>Written when the underwater help closes; nothing reads it.</summary>
+    /// <summary>Written when the underwater help closes; until then the underwater help shows under water.</summary>
     public static int _iHelpDoneU
     {
         get => Settings.GetInt(Key_HelpDoneU, 0);

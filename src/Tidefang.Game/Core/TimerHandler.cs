@@ -44,7 +44,7 @@ public sealed class TimerHandler : Component
         if (StaticVariables.m_GameMode != StaticVariables.e_GameMode.TimerAttack) return;
         var gm = GameManager._instance;
         if (gm != null && gm.scr_LevelInfo != null) TimeInSec = gm.scr_LevelInfo.mf_LevelTime;
-        // Until the first-level help is closed (its button starts the timer), the time stands.
+        // Until this world's help is closed (its button starts the timer), the time stands.
         var hud = InGameUIHandler._instance;
         TimerCanRun = hud == null || !hud.HelpHoldsTimer;
         PrepareTexts(Mathf.Max(TimeInSec, ReviveSeconds));
@@ -57,8 +57,8 @@ public sealed class TimerHandler : Component
         if (TimeInSec > 0f)
         {
             TimeInSec += m_TimeType == e_TimeType.Decrement ? -Time.deltaTime : Time.deltaTime;
-            // Only positive times are shown, so the last one stays on screen when the time runs out.
-            if (TimeInSec > 0f) Show();
+            // The frame the time runs out shows it as zero, which then stays on the revive offer and the fail page.
+            Show();
             return;
         }
         TimerCanRun = false;
@@ -108,7 +108,7 @@ public sealed class TimerHandler : Component
 
     private void Show()
     {
-        Parts(TimeInSec, out min, out Sec, out MilliSec);
+        Parts(Mathf.Max(TimeInSec, 0f), out min, out Sec, out MilliSec);
         if (Text_Timer == null) return;
         int perSecond = ShowsMilliSec(m_TimeFormat) ? 100 : 1;
         int index = (min * 60 + Sec) * perSecond + (perSecond == 100 ? MilliSec : 0);

@@ -4,13 +4,13 @@ using Tidefang.Game.Content.Creatures;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The attacker templates: "Hunter", "Crocodile", "Boat_1" (speedboat), "Boat_2" (fishing boat), "Star"
-/// and "SeaMine". Meshes are the creature kit's shared ones; each template adds tags, colliders,
+/// The attacker templates: "Hunter", "Crocodile", "Boat_1" (speedboat), "Boat_2" (fishing boat), "Star",
+/// "SeaMine" and "Soldier". Meshes are the creature kit's shared ones; each template adds tags, colliders,
 /// radar markers and behaviour.
 /// </summary>
 public static class AttackerTemplates
 {
-    public const string HunterName = "Hunter", CrocodileName = "Crocodile", Boat = "Boat_", StarName = "Star", MineName = "SeaMine";
+    public const string HunterName = "Hunter", CrocodileName = "Crocodile", Boat = "Boat_", StarName = "Star", MineName = "SeaMine", SoldierName = "Soldier";
     public const float HunterRange = 40f, CrocodileHealth = 100f;
 
     private static readonly Mesh BulletMesh = Primitives.Sphere(4, 6);
@@ -24,6 +24,7 @@ public static class AttackerTemplates
         templates.Register(Boat + 2, () => BoatOf(Boat + 2, CreatureFactory.FishingBoat()));
         templates.Register(StarName, Star);
         templates.Register(MineName, Mine);
+        templates.Register(SoldierName, Soldier);
     }
 
     public static GameObject Hunter()
@@ -63,9 +64,40 @@ public static class AttackerTemplates
         col.size = new Vector3(0.9f, 0.6f, 3f); col.center = new Vector3(0f, 0.3f, 0f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
-        go.AddComponent<CrocodileBehaviorHandler>().mf_MaxHealth = CrocodileHealth;
+        var croc = go.AddComponent<CrocodileBehaviorHandler>();
+        croc.mf_MaxHealth = CrocodileHealth;
+        croc.im_HealthBar = HealthBar(go.transform, new Vector3(0f, HealthBarHeight, 0.6f));
         Marker(go, new Color(0.3f, 0.9f, 0.3f, 1f));
         return go;
+    }
+
+    /// <summary>Height of the crocodile's health bar above its back, and how near the camera must be to show it.</summary>
+    public const float HealthBarHeight = 1.5f, HealthBarRange = 60f;
+
+    /// <summary>
+    /// A health bar over a creature's head: a small world-space canvas facing the camera, 1.4 wide.
+    /// Returns the filled image the creature drains as it is hurt.
+    /// </summary>
+    private static Image HealthBar(Transform owner, Vector3 at)
+    {
+        var go = new GameObject("HealthBarCanvas", isUI: true);
+        go.transform.SetParent(owner, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = Vector3.one * 0.01f;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.maxDrawDistance = HealthBarRange;
+        canvas.maxPixelsPerUnit = 1.2f;   // up close it stays a bar, not a wall
+        ((RectTransform)go.transform).sizeDelta = new Vector2(140f, 20f);
+        UiBuild.Panel("Back", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(140f, 20f), Sprite.RoundedRect(8f), new Color(0.04f, 0.08f, 0.06f, 0.8f))
+            .GetComponent<Image>().raycastTarget = false;
+        var fill = UiBuild.Panel("Fill", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(132f, 12f), Sprite.RoundedRect(5f), new Color(0.95f, 0.3f, 0.2f, 1f))
+            .GetComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 1f;
+        fill.raycastTarget = false;
+        return fill;
     }
 
     public static GameObject BoatOf(string name, GameObject go)
@@ -109,6 +141,52 @@ public static class AttackerTemplates
         body.AddComponent<SphereCollider>().radius = 1.2f;
         go.AddComponent<SeaMine>().mg_BlastEffect = poser.mt_Blast.gameObject;
         return go;
+    }
+
+    /// <summary>
+    /// A soldier: the rifleman walking after its target with a health bar over its head, a muzzle flash and
+    /// its radar marker on a child of its own, so that hiding the marker leaves the soldier standing.
+    /// </summary>
+    public static GameObject Soldier()
+    {
+        var go = CreatureFactory.Soldier();
+        go.name = SoldierName;
+        var agent = go.AddComponent<NavMeshAgent>();
+        var soldier = go.AddComponent<SoldierController>();
+        soldier.agent = agent;
+        soldier._animator = go.GetComponent<Animator>();
+        soldier.Bullet_Pos = CreatureFactory.Muzzle(go);
+        soldier.Fire_Particle = MuzzleFlash(soldier.Bullet_Pos);
+        soldier.HealthObj = HealthBar(go.transform, new Vector3(0f, 2.3f, 0f)).canvas.gameObject;
+        var marker = new GameObject("RadarMarker");
+        marker.transform.SetParent(go.transform, false);
+        Marker(marker, new Color(0.95f, 0.6f, 0.2f, 1f));
+        soldier.obj_MapUI = marker;
+        return go;
+    }
+
+    /// <summary>A quick bright burst at the muzzle.</summary>
+    private static ParticleSystem MuzzleFlash(Transform muzzle)
+    {
+        var go = new GameObject("MuzzleFire");
+        go.transform.SetParent(muzzle, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.additive = true;
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.duration = 0.1f;
+        ps.rateOverTime = 0f;
+        ps.maxParticles = 12;
+        ps.bursts = new[] { new ParticleBurst(0f, 12) };
+        ps.shapeType = ParticleSystemShapeType.Cone;
+        ps.radius = 0.05f;
+        ps.angle = 15f;
+        ps.startSpeed = new ParticleRange(2f, 5f);
+        ps.startLifetime = new ParticleRange(0.08f, 0.18f);
+        ps.startSize = new ParticleRange(0.15f, 0.35f);
+        ps.startColor = new Color(1f, 0.8f, 0.35f, 1f);
+        return ps;
     }
 
     private static void Marker(GameObject go, Color color) => go.AddComponent<MapMarker>().markerColor = color;

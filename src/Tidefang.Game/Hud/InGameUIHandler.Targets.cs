@@ -4,6 +4,17 @@ namespace Tidefang.Game;
 
 public sealed partial class InGameUIHandler
 {
+    /// <summary>
+    /// What each target kind's row reads, in kind order. <see cref="_strTargets"/> keeps the kinds' keys;
+    /// these are the words a player sees.
+    /// </summary>
+    public static readonly string[] TargetNames = { "Boats", "Hunters", "People", "Divers", "Stars", "Fish", "Crocodiles", "Deer" };
+
+    // Every "taken / required" text a row can show, and the overall ones, made when the rows are built so
+    // that taking a target only picks one.
+    [NonSerialized] private string[][] _rowTexts;
+    [NonSerialized] private string[] _totalTexts;
+
     /// <summary>Builds one target row per kind the level requires, in kind order, from its counts at start.</summary>
     public void Set_LevelTargets()
     {
@@ -22,25 +33,42 @@ public sealed partial class InGameUIHandler
         int rows = RowCount();
         if (TargetID.Count > rows)
             Debug.LogError("The level requires " + TargetID.Count + " target kinds but the targets panel has " + rows + " rows; the rest are not shown.");
+        _rowTexts = new string[TargetID.Count][];
         for (int r = 0; r < TargetID.Count && r < rows; r++)
         {
             mg_TargetObjs[r].SetActive(true);
-            Text_TaragetNames[r].text = _strTargets[TargetID[r]];
+            Text_TaragetNames[r].text = TargetNames[TargetID[r]];
             Text_TargetCounts[r].text = " " + _strSplit[TargetID[r]];
+            _rowTexts[r] = CountTexts(int.Parse(_strSplit[TargetID[r]]));
         }
+        _totalTexts = CountTexts(level._iTotatlTargets);
     }
+
+    /// <summary>"0 / n" up to "n / n".</summary>
+    private static string[] CountTexts(int required)
+    {
+        var texts = new string[Math.Max(required, 0) + 1];
+        for (int k = 0; k < texts.Length; k++) texts[k] = k + " / " + required;
+        return texts;
+    }
+
+    private static string Pick(string[] texts, int taken, int required)
+        => texts != null && taken >= 0 && taken < texts.Length ? texts[taken] : taken + " / " + required;
 
     /// <summary>Rewrites the overall count and each row's "taken / required".</summary>
     public void UpdateTargetText()
     {
         var level = Level();
         if (level == null || TargetID == null) return;
-        if (Text_TotalTargetCount != null) Text_TotalTargetCount.text = level._iTargetDoneCount + " / " + level._iTotatlTargets;
+        if (Text_TotalTargetCount != null) Text_TotalTargetCount.text = Pick(_totalTexts, level._iTargetDoneCount, level._iTotatlTargets);
         _currentStr = JoinCounts(level, taken: true);
         _currentstrSplit = _currentStr.Split('_');
         int rows = RowCount();
         for (int r = 0; r < TargetID.Count && r < rows; r++)
-            Text_TargetCounts[r].text = _currentstrSplit[TargetDoneCount[r]] + " / " + _strSplit[TargetID[r]];
+        {
+            var kind = (LevelInfo.e_TargetKind)TargetDoneCount[r];
+            Text_TargetCounts[r].text = Pick(_rowTexts?[r], level.TakenCount(kind), int.Parse(_strSplit[TargetID[r]]));
+        }
     }
 
     private static string JoinCounts(LevelInfo level, bool taken)

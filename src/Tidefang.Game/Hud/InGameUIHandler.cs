@@ -36,6 +36,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     public GameObject mg_UnderWaterHelp;
     public List<int> TargetID;
     public List<int> TargetDoneCount;
+    /// <summary>The target kinds' keys, in kind order; the rows show <see cref="TargetNames"/>.</summary>
     public string[] _strTargets = { "Boats :", "Hunters :", "Peoples :", "ScubaDivers :", "Stars :", "Fishes :", "Crocodiles :", "Deers :" };
     public string _str;
     public string[] _strSplit;
@@ -60,12 +61,16 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
         if (mg_BtnJump != null) mg_BtnJump.SetActive(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface);
         var gm = GameManager._instance;
         if (gm != null && gm.scr_SharkControlls != null) _fMaxHealth = gm.scr_SharkControlls.mf_HealthVal;
-        if (StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0)
+        // Each world has its own help: it shows the first time a level of that world is played, until its
+        // button closes it and stores that it was seen.
+        if (HelpHoldsTimer)
         {
-            if (mg_SurfaceHelp != null) mg_SurfaceHelp.SetActive(true);
-            if (mg_UnderWaterHelp != null) mg_UnderWaterHelp.SetActive(false);
+            if (mg_SurfaceHelp != null) mg_SurfaceHelp.SetActive(!PlayingUnderWater);
+            if (mg_UnderWaterHelp != null) mg_UnderWaterHelp.SetActive(PlayingUnderWater);
         }
     }
+
+    private static bool PlayingUnderWater => StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
 
     /// <summary>The back key opens the pause panel during play and closes it again while paused.</summary>
     public override void Update()
@@ -88,10 +93,12 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     }
 
     /// <summary>
-    /// Whether the first-level help is showing and holds the level timer until it is closed: level 1
-    /// before the help was ever closed, in a HUD that has the help panel.
+    /// Whether this world's help is showing and holds the level timer until it is closed: the surface help
+    /// on a surface level until "HelpDone" is stored, the underwater help under water until "HelpDoneU" is.
     /// </summary>
-    public bool HelpHoldsTimer => mg_SurfaceHelp != null && StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0;
+    public bool HelpHoldsTimer => PlayingUnderWater
+        ? mg_UnderWaterHelp != null && StaticVariables._iHelpDoneU == 0
+        : mg_SurfaceHelp != null && StaticVariables._iHelpDone == 0;
 
     /// <summary>The damage flash over the screen, and the health bar at the shark's new health.</summary>
     public void Call_BloodEffect(float newHealth)

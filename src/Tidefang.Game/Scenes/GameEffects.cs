@@ -71,12 +71,13 @@ public sealed class GameEffects
         ps.bursts = new[] { new ParticleBurst(0f, 40) };
         ps.shapeType = ParticleSystemShapeType.Sphere;
         ps.radius = 0.5f;
-        ps.startSpeed = new ParticleRange(1.5f, 4f);
-        ps.startLifetime = new ParticleRange(0.7f, 1.3f);
-        ps.startSize = new ParticleRange(0.6f, 1.2f);
-        ps.startColor = new Color(0.5f, 0.02f, 0.02f, 0.75f);
+        // Every bite plays it close in front of the camera: big enough to read, small enough to see through.
+        ps.startSpeed = new ParticleRange(1.2f, 3f);
+        ps.startLifetime = new ParticleRange(0.6f, 1.1f);
+        ps.startSize = new ParticleRange(0.35f, 0.75f);
+        ps.startColor = new Color(0.55f, 0.02f, 0.02f, 0.8f);
         ps.gravityModifier = surface ? 0.8f : 0.05f;
-        ps.sizeOverLifetime = ParticleCurve.Linear(1f, 2.2f);
+        ps.sizeOverLifetime = ParticleCurve.Linear(1f, 1.8f);
         ps.colorOverLifetime = FadeOut(Color.white);
         return ps;
     }

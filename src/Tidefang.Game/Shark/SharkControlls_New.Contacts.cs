@@ -102,6 +102,7 @@ public partial class SharkControlls_New
         {
             Bite();
             BloodFlash();
+            gm.Call_CamShakeEffect();   // a crocodile has no shake of its own when bitten
             PopUp(100);
             other.GetComponent<CrocodileBehaviorHandler>().ApplyDamage();
             var sounds = Sound_Manager._instance;
@@ -113,6 +114,7 @@ public partial class SharkControlls_New
             Bite();
             PopUp(100);
             BloodFlash();
+            gm.Call_CamShakeEffect();   // nor has a deer
             var col = collision.collider;
             if (col != null) col.enabled = false;
             var anim = other.GetComponent<Animator>();
@@ -189,6 +191,9 @@ public partial class SharkControlls_New
         {
             mf_CurrentHeath -= mf_DamageVal;
             if (hud != null) hud.Call_BloodEffect(mf_CurrentHeath);
+            // The hit is heard as well as seen: the screen flashes red and the shark's blood splits.
+            var sounds = Sound_Manager._instance;
+            if (sounds != null) PlaySound(sounds.Sound_BloodSplit);
         }
         if (mf_CurrentHeath <= 0f)
         {
@@ -209,10 +214,16 @@ public partial class SharkControlls_New
         if (m_Animator != null) m_Animator.SetTrigger(SharkAnimation.TakeHit);
     }
 
+    /// <summary>
+    /// Blood at the jaws: the cloud on the mouth for a moment, and a burst of blood spreading from it (the
+    /// game manager's one blood effect, which rides at the jaws, played again for every bite).
+    /// </summary>
     private void BloodFlash()
     {
         if (mg_BloodEffect != null) mg_BloodEffect.SetActive(true);
         Invoke(nameof(DisableBlood), BloodTime);
+        var gm = GameManager._instance;
+        if (gm != null && gm.BloodSplash != null) gm.BloodSplash.Play();
     }
 
     /// <summary>The person hangs from the jaws, turned across them, until its own behaviour lets go.</summary>

@@ -63,9 +63,13 @@ public class ScreenshotTests
     public void Level_screenshot_shows_the_hud_radar_and_joystick_over_sky_and_sea()
     {
         using var dir = new TempDir();
-        // Not a first launch: the game would switch to full screen, and the picture must stay 1280×720 on any display.
+        // Not a first launch: the game would switch to full screen, and the picture must stay 1280×720 on any
+        // display; and the surface help was closed before, so it does not dim the play.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
+        {
             earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
+            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_HelpDone, 1);
+        }
         string shot = dir.File("level.png");
         var r = RunWindow(dir, "--test-level", "4", "--test-shark", "3", "--screenshot", shot, "--after", "4");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");

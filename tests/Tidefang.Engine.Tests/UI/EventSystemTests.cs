@@ -186,4 +186,37 @@ public class EventSystemTests
         Assert.True(row.GetComponent<Image>().GetClipRect(out Rect clip));
         Assert.Equal(Rect.MinMaxRect(540, 260, 740, 460), clip);
     }
+
+    [Fact]
+    public void A_world_space_canvas_keeps_its_own_size_is_drawn_apart_and_takes_no_pointer()
+    {
+        using var host = UI.Host();
+        var screen = UI.Canvas("Screen");
+        UI.Box(screen.transform, "Under", new(0.5f, 0.5f), Vector2.zero, new(300, 300));
+        var creature = new GameObject("Creature");
+        creature.transform.position = new Vector3(5f, 0f, 10f);
+        var world = UI.Canvas("Bar", 20);   // sorted above the screen canvas
+        world.renderMode = RenderMode.WorldSpace;
+        world.transform.SetParent(creature.transform, false);
+        world.transform.localPosition = new Vector3(0f, 2f, 0f);
+        world.transform.localScale = Vector3.one * 0.01f;
+        ((RectTransform)world.transform).sizeDelta = new Vector2(140f, 20f);
+        UI.Box(world.transform, "Fill", new(0.5f, 0.5f), Vector2.zero, new(140, 20));
+        host.Step();
+        host.Step();
+
+        Assert.Equal(new Vector2(140f, 20f), ((RectTransform)world.transform).sizeDelta);   // not fitted to the screen
+        Assert.Equal(new Vector3(5f, 2f, 10f), world.transform.position);
+        var drawn = new List<Graphic>();
+        EventSystem.current.CollectDrawables(drawn);
+        Assert.Equal(new[] { "Under" }, drawn.Select(g => g.name));
+        EventSystem.current.CollectWorldSpaceDrawables(drawn);
+        Assert.Equal(new[] { "Fill" }, drawn.Select(g => g.name));
+        Assert.Same(world, drawn[0].canvas);
+
+        // Its rectangle in canvas units would lie across the screen's middle: the press still reaches the screen canvas.
+        var hits = new List<RaycastResult>();
+        EventSystem.current.RaycastAll(new Vector2(640, 360), hits);
+        Assert.Equal(new[] { "Under" }, hits.Select(h => h.gameObject.name));
+    }
 }

@@ -91,6 +91,45 @@ public class AttackerTests
         Assert.False((bool)go);
     }
 
+    [Fact]
+    public void The_crocodile_s_own_bar_over_its_head_drains_with_each_bite_of_the_shark()
+    {
+        using var rig = new LevelRig();
+        var level = BareLevel(rig);
+        var shark = rig.Manager.mg_CurrentShark.transform;
+        var go = Templates.Create("Crocodile", shark.position + new Vector3(0f, 0f, 200f), Quaternion.identity, level.transform);
+        var croc = go.GetComponent<CrocodileBehaviorHandler>();
+        rig.Run.Step();
+
+        // A world-space panel above the crocodile, moving with it and out of the pointer's reach.
+        var bar = croc.im_HealthBar;
+        var canvas = bar.canvas;
+        Assert.NotNull(canvas);
+        Assert.Equal(RenderMode.WorldSpace, canvas.renderMode);
+        Assert.Same(go.transform, canvas.transform.parent);
+        Assert.True(canvas.transform.position.y > go.transform.position.y + 1f);
+        Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 1f), (bar.type, bar.fillMethod, bar.fillAmount));
+        var events = UIEventSystem.current;
+        var drawn = new List<Graphic>();
+        events.CollectWorldSpaceDrawables(drawn);
+        Assert.Contains(bar, drawn);
+        events.CollectDrawables(drawn);
+        Assert.DoesNotContain(bar, drawn);
+
+        // One, four and five bites of the shark, through its contact with the crocodile.
+        var expected = new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f };
+        for (int bite = 0; bite < 5; bite++)
+        {
+            rig.Manager.m_GameState = GameManager.e_Gamestate.GamePlay;
+            go.transform.position = shark.position;
+            rig.Run.Step(2);
+            Assert.Equal(expected[bite], bar.fillAmount, 3);
+            Assert.Equal(bite < 4, croc.m_AnimState != CrocodileBehaviorHandler.e_AnimState.Dead);
+            go.transform.position = shark.position + new Vector3(0f, 0f, 200f);
+            rig.Run.Step(2);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

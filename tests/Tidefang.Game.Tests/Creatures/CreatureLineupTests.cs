@@ -16,9 +16,11 @@ public class CreatureLineupTests
         var cam = Camera.main;
         Assert.NotNull(cam);
         var posers = GameObject.FindObjectsOfType<HumanPoser>();
-        Assert.Equal(HumanLooks.MaleCount + HumanLooks.FemaleCount + 6, posers.Length);
+        Assert.Equal(HumanLooks.MaleCount + HumanLooks.FemaleCount + 7, posers.Length);
         Assert.Contains(posers, p => p.m_Kind == HumanKind.Diver);
         Assert.Equal(2, posers.Count(p => p.m_Kind == HumanKind.Hunter));
+        var soldier = Assert.Single(posers, p => p.m_Kind == HumanKind.Soldier);
+        Assert.Equal(HumanGait.Walk, soldier.Gait);
         Assert.Equal(2, GameObject.FindObjectsOfType<DeerPoser>().Length);
         Assert.Equal(2, GameObject.FindObjectsOfType<CrocodilePoser>().Length);
         Assert.Equal(2, GameObject.FindObjectsOfType<BoatPoser>().Length);

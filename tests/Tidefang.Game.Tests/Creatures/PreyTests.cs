@@ -86,7 +86,7 @@ public class PreyTests
         people[2].ApplyDamage();
         Assert.Equal(GameManager.e_Gamestate.LC, rig.Manager.m_GameState);
         var hud = rig.Hud;
-        int row = Array.FindIndex(hud.Text_TaragetNames, t => t.text == "Peoples :");
+        int row = Array.FindIndex(hud.Text_TaragetNames, t => t.text == "People");
         Assert.Equal("3 / 3", hud.Text_TargetCounts[row].text);
     }
 

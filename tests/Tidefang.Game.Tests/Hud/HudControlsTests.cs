@@ -84,7 +84,7 @@ public class HudControlsTests
         var window = (RectTransform)rig.Hud.mg_TargetsObj.transform.parent;
         var row = (RectTransform)rig.Hud.mg_TargetObjs[0].transform;
         Assert.True(row.gameObject.activeInHierarchy);
-        Assert.Equal("ScubaDivers :", rig.Hud.Text_TaragetNames[0].text);   // level 7: divers, then fish
+        Assert.Equal("Divers", rig.Hud.Text_TaragetNames[0].text);   // level 7: divers, then fish
         Assert.False(Overlaps(window, row));
         rig.Press("Btn_TargetsOpen");
         rig.Run.RunSeconds(0.6f);

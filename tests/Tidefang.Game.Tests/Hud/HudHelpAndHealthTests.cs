@@ -5,45 +5,43 @@ namespace Tidefang.Game.Tests;
 public class HudHelpAndHealthTests
 {
     [Theory]
-    [InlineData(1, 0, true)]
-    [InlineData(1, 1, false)]
-    [InlineData(3, 0, false)]
-    [InlineData(2, 0, false)]
-    public void The_help_panel_shows_on_level_one_until_it_was_closed_once(int level, int helpDone, bool shown)
+    // level, stored HelpDone, stored HelpDoneU, surface help shown, underwater help shown
+    [InlineData(2, 0, 0, true, false)]     // the first surface level played shows the surface help
+    [InlineData(8, 0, 1, true, false)]     // any surface level, as long as it was never closed
+    [InlineData(2, 1, 0, false, false)]    // closed once: never again on the surface
+    [InlineData(1, 0, 0, false, true)]     // level 1 lies under water: the underwater help, not the surface one
+    [InlineData(7, 1, 0, false, true)]
+    [InlineData(1, 0, 1, false, false)]    // the underwater help was closed: nothing, whatever the surface key says
+    public void Each_world_shows_its_own_help_until_its_button_closed_it_once(int level, int helpDone, int helpDoneU, bool surface, bool underwater)
     {
-        using var rig = new HudRig(level, helpDone: helpDone);
-        Assert.Equal(shown, rig.Hud.mg_SurfaceHelp.activeSelf);
-        Assert.False(rig.Hud.mg_UnderWaterHelp.activeSelf);
+        using var rig = new HudRig(level, helpDone: helpDone, helpDoneU: helpDoneU);
+        Assert.Equal(surface, rig.Hud.mg_SurfaceHelp.activeSelf);
+        Assert.Equal(underwater, rig.Hud.mg_UnderWaterHelp.activeSelf);
+        Assert.Equal(surface || underwater, rig.Hud.HelpHoldsTimer);
     }
 
-    [Fact]
-    public void Closing_the_help_stores_it_and_starts_the_held_timer_in_timer_attack()
+    [Theory]
+    [InlineData(2, "Btn_Help", "HelpDone", "HelpDoneU")]
+    [InlineData(1, "Btn_HelpU", "HelpDoneU", "HelpDone")]
+    public void Closing_a_help_stores_its_own_key_and_starts_the_held_timer_in_timer_attack(int level, string button, string key, string otherKey)
     {
-        using var rig = new HudRig(1, "timer", helpDone: 0);
+        using var rig = new HudRig(level, "timer", helpDone: 0, helpDoneU: 0);
         var timer = TimerHandler._instance;
+        var help = button == "Btn_Help" ? rig.Hud.mg_SurfaceHelp : rig.Hud.mg_UnderWaterHelp;
+        Assert.True(help.activeSelf);
         Assert.False(timer.TimerCanRun);
         float left = timer.TimeInSec;
         rig.Run.RunSeconds(1f);
         Assert.Equal(left, timer.TimeInSec);
 
-        rig.Press("Btn_Help");
+        rig.Press(button);
 
-        Assert.False(rig.Hud.mg_SurfaceHelp.activeSelf);
-        Assert.Equal(1, Settings.GetInt("HelpDone", 0));
+        Assert.False(help.activeSelf);
+        Assert.Equal(1, Settings.GetInt(key, 0));
+        Assert.Equal(0, Settings.GetInt(otherKey, 0));   // the other world's help still shows there
         Assert.True(timer.TimerCanRun);
         rig.Run.RunSeconds(1f);
         Assert.True(timer.TimeInSec < left - 0.5f);
-    }
-
-    [Fact]
-    public void The_underwater_help_button_stores_its_own_key_and_hides_its_panel()
-    {
-        using var rig = new HudRig(7);
-        rig.Hud.mg_UnderWaterHelp.SetActive(true);
-        rig.Press("Btn_HelpU");
-        Assert.False(rig.Hud.mg_UnderWaterHelp.activeSelf);
-        Assert.Equal(1, Settings.GetInt("HelpDoneU", 0));
-        Assert.Equal(1, Settings.GetInt("HelpDone", 0));   // the level-1 key is the rig's, untouched
     }
 
     [Theory]

@@ -10,10 +10,12 @@ public sealed class HudRig : IDisposable
     public GameManager Manager => GameManager._instance;
 
     /// <param name="helpDone">the stored "HelpDone" before the level opens</param>
-    public HudRig(int level, string mode = "career", int helpDone = 1)
+    /// <param name="helpDoneU">the stored "HelpDoneU" before the level opens</param>
+    public HudRig(int level, string mode = "career", int helpDone = 1, int helpDoneU = 1)
     {
         Run = new GameRun(new GameLaunchOptions { TestLevel = level, Mode = mode }, start: false);
         StaticVariables._iHelpDone = helpDone;
+        StaticVariables._iHelpDoneU = helpDoneU;
         Run.Start();
         LevelScenes.TryGet(level, out var scene, out _);
         Run.RunUntilScene(scene);

@@ -297,4 +297,58 @@ public class SharkContactsTests
         Assert.Equal(250, rig.Score);
         Assert.True(star.GetComponent<Collider>().enabled);
     }
+
+    [Theory]
+    [InlineData("Char_Male_1", "Character", false)]
+    [InlineData("Crocodile", "Untagged", false)]
+    [InlineData("Deer", "Deer", false)]
+    [InlineData("Hunter", "Hunter", true)]
+    [InlineData("ScubaDiver", "Scuba", true)]
+    public void Every_bite_that_draws_blood_bursts_it_at_the_jaws_and_shakes_the_camera(string name, string tag, bool trigger)
+    {
+        using var rig = new ContactRig();
+        var thing = rig.Thing(name, tag, trigger);
+        if (tag == "Character") thing.AddComponent<HumanBehaviorHandler>();
+        if (name == "Crocodile") thing.AddComponent<CrocodileBehaviorHandler>();
+        if (tag == "Hunter") thing.AddComponent<HunterBehavior>();
+        if (tag == "Scuba") thing.AddComponent<ScubaDiver>();
+        var burst = rig.Manager.BloodSplash;
+        var cam = Camera.main.gameObject;
+        Assert.Equal(0, burst.particleCount);
+        Assert.Equal(0, Tween.Count(cam));
+
+        if (trigger) rig.Shark.OnTriggerEnter(thing.GetComponent<Collider>());
+        else rig.Touch(thing);
+        rig.Level.Run.Step(2);
+
+        Assert.Equal(SharkAnimation.BiteState, rig.Shark.m_Animator.currentStateName);   // the jaw snaps
+        Assert.True(burst.particleCount > 20);
+        var jaws = rig.Shark.mg_BloodEffect.transform.position;
+        Assert.True(Vector3.Distance(burst.transform.position, jaws) < 0.5f);
+        Assert.Equal(1, Tween.Count(cam));   // one short shake, whoever starts it
+
+        rig.Level.Run.RunSeconds(2f);
+        Assert.Equal(0, burst.particleCount);   // the burst is spent: the same effect serves the next bite
+        Assert.Equal(0, Tween.Count(cam));
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_screen_and_is_heard_while_a_hit_at_no_health_is_silent()
+    {
+        using var rig = new ContactRig();
+        var shark = rig.Shark;
+        shark.mf_CurrentHeath = shark.mf_DamageVal * 2f;
+
+        shark.ApplyDamage(4f);
+        rig.Level.Run.RunSeconds(0.3f);
+        Assert.True(rig.Playing(rig.Sounds.Sound_BloodSplit));
+        Assert.True(FadeInOut._instance.im_Fade.color.a > 0.3f);
+
+        rig.Level.Run.RunSeconds(1f);
+        shark.ApplyDamage(4f);   // the last of its health: the revive offer opens
+        Assert.Equal(GameManager.e_Gamestate.Revive, rig.Manager.m_GameState);
+        rig.Sounds.Stop_AllSounds();
+        shark.ApplyDamage(4f);   // a shot during the offer costs nothing, so nothing is heard
+        Assert.False(rig.Playing(rig.Sounds.Sound_BloodSplit));
+    }
 }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tidefang.Engine;
 using N = System.Numerics;
 using EImage = Tidefang.Engine.Image;
+using Transform = Tidefang.Engine.Transform;
 
 namespace Tidefang.Desktop.Rendering;
 
@@ -33,29 +34,93 @@ internal sealed class UiRenderer : IDisposable
         events.CollectDrawables(_order);
         if (_order.Count == 0) return;
         Rlgl.DisableBackfaceCulling(); // 2D shapes come in either winding
-        foreach (var g in _order) DrawGraphic(g, height);
+        foreach (var g in _order) DrawGraphic(g, height, null);
         SetScissor(false, default, height);
         if (events.focusedButton is Button focused) _focus.Draw(focused, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawGraphic(Graphic g, int screenHeight)
+    /// <summary>
+    /// The world-space canvases, after the 3D scene and before the screen's UI: each one flat towards the
+    /// camera and upright, its pivot where the camera sees the canvas's position, its size shrinking with
+    /// the distance (and growing no larger than the canvas allows up close). One behind the camera or
+    /// beyond its draw distance is left out.
+    /// </summary>
+    public void DrawWorldSpace(World world, Camera cam, int width, int height)
+    {
+        var events = world.FindSystem<UIEventSystem>();
+        if (events == null || cam == null) return;
+        events.CollectWorldSpaceDrawables(_order);
+        if (_order.Count == 0) return;
+        var ct = cam.transform;
+        Vector3 eye = ct.position, fwd = ct.forward, right = ct.right, up = ct.up;
+        float focal = height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        Rlgl.DisableBackfaceCulling();
+        Canvas current = null;
+        bool visible = false;
+        foreach (var g in _order)
+        {
+            var canvas = g.canvas;
+            if (!ReferenceEquals(canvas, current))
+            {
+                current = canvas;
+                visible = false;
+                if (canvas == null) continue;
+                var t = canvas.transform;
+                Vector3 d = t.position - eye;
+                float z = Vector3.Dot(d, fwd);
+                if (z <= cam.nearClipPlane || z > MathF.Min(cam.farClipPlane, canvas.maxDrawDistance)) continue;
+                float k = focal / z;
+                _world.Canvas = t;
+                _world.Origin = new N.Vector2(width * 0.5f + Vector3.Dot(d, right) * k, height * 0.5f - Vector3.Dot(d, up) * k);
+                _world.Scale = MathF.Min(MathF.Abs(t.lossyScale.x) * k, canvas.maxPixelsPerUnit);
+                visible = _world.Scale > 0.01f;
+            }
+            if (visible) DrawGraphic(g, height, _world.Canvas);
+        }
+        SetScissor(false, default, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Where the world-space canvas being drawn sits on screen, and its pixels per canvas unit.</summary>
+    private struct WorldPlacement
+    {
+        public Transform Canvas;
+        public N.Vector2 Origin;
+        public float Scale;
+    }
+
+    private WorldPlacement _world;
+
+    /// <summary>Draws one graphic; <paramref name="worldCanvas"/> is its world-space canvas, null on a screen canvas.</summary>
+    private void DrawGraphic(Graphic g, int screenHeight, Transform worldCanvas)
     {
         if (g.transform is not RectTransform rt) return;
         var c = g.drawColor;
         if (c.a <= 0.002f) return;
-        float scale = g.canvas?.scaleFactor ?? screenHeight / 720f;
+        float scale = worldCanvas != null ? _world.Scale : g.canvas?.scaleFactor ?? screenHeight / 720f;
         rt.GetWorldCorners(_corners);
         // Screen pixels, origin top-left.
-        N.Vector2 p0 = Px(_corners[0], scale, screenHeight), p1 = Px(_corners[1], scale, screenHeight), p3 = Px(_corners[3], scale, screenHeight);
+        N.Vector2 p0, p1, p3;
+        if (worldCanvas == null)
+        {
+            p0 = Px(_corners[0], scale, screenHeight); p1 = Px(_corners[1], scale, screenHeight); p3 = Px(_corners[3], scale, screenHeight);
+        }
+        else
+        {
+            p0 = WorldPx(worldCanvas, _corners[0]); p1 = WorldPx(worldCanvas, _corners[1]); p3 = WorldPx(worldCanvas, _corners[3]);
+        }
         N.Vector2 across = p3 - p0, down = p0 - p1;
         float w = across.Length(), h = down.Length();
         if (w < 0.5f || h < 0.5f) return;
         var centre = (p1 + p3) * 0.5f;
         float angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
 
-        bool clipped = g.GetClipRect(out Rect clip);
+        // Masks clip in screen canvases only.
+        Rect clip = default;
+        bool clipped = worldCanvas == null && g.GetClipRect(out clip);
         var fillBox = default(Rect);
         bool linearFill = g is EImage { type: ImageType.Filled, fillMethod: not FillMethod.Radial360 } fi && LinearFillBox(fi, p0, p1, p3, out fillBox);
         if (linearFill)
@@ -127,6 +192,13 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static N.Vector2 Px(Vector3 canvas, float scale, int screenHeight) => new(canvas.x * scale, screenHeight - canvas.y * scale);
+
+    /// <summary>A corner of a world-space canvas's graphic in screen pixels: its place in the canvas's own units, laid flat before the camera.</summary>
+    private N.Vector2 WorldPx(Transform canvas, Vector3 worldCorner)
+    {
+        Vector3 l = canvas.InverseTransformPoint(worldCorner);
+        return new N.Vector2(_world.Origin.X + l.x * _world.Scale, _world.Origin.Y - l.y * _world.Scale);
+    }
 
     /// <summary>A canvas-space box (origin bottom-left) as a screen box (origin top-left).</summary>
     private static Rect ScreenBox(Rect canvas, float scale, int screenHeight)

@@ -56,14 +56,22 @@ public sealed partial class UIEventSystem : EngineSystem
     /// Fills the list with every graphic to draw this frame, back to front (enabled, on active objects under an
     /// enabled root canvas). The renderer draws them in this order; graphics of zero size may be skipped.
     /// </summary>
-    public void CollectDrawables(List<Graphic> into)
+    public void CollectDrawables(List<Graphic> into) => CollectDrawables(into, worldSpace: false);
+
+    /// <summary>
+    /// As <see cref="CollectDrawables(List{Graphic})"/> for the world-space canvases, which the renderer draws
+    /// in the scene and the pointer ray cast leaves out; one canvas's graphics follow each other.
+    /// </summary>
+    public void CollectWorldSpaceDrawables(List<Graphic> into) => CollectDrawables(into, worldSpace: true);
+
+    private void CollectDrawables(List<Graphic> into, bool worldSpace)
     {
         into.Clear();
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (!c.isActiveAndEnabled || !c.isRootCanvas || c.isWorldSpace != worldSpace) continue;
             Collect(c.transform, into);
         }
     }

@@ -45,6 +45,11 @@ public static class CreatureAnimation
     public static readonly AnimatorController Hunter = Numbered("Hunter",
         (IdleState, IdleLength, true), (ShootState, ShootLength, true), (DieState, DeadLength, false));
 
+    /// <summary>The soldier's numbers: Idle 0 (before it first moves), Walk 5 (following), Shoot 10 (stopped near its target).</summary>
+    public const int SoldierWalk = 5, SoldierStop = 10;
+
+    public static readonly AnimatorController Soldier = BuildSoldier();
+
     /// <summary>Swim 0, Attack 1 (a bite per loop, calling <see cref="BiteEvent"/>), Dead 2.</summary>
     public static readonly AnimatorController Crocodile = BuildCrocodile();
 
@@ -63,6 +68,15 @@ public static class CreatureAnimation
             var s = c.AddState(states[i].state, states[i].length, states[i].loop);
             c.AddAnyStateTransition(s).AddCondition(AnimatorConditionMode.Equals, i, AnimCount);
         }
+        return c;
+    }
+
+    private static AnimatorController BuildSoldier()
+    {
+        var c = new AnimatorController("Soldier");
+        c.AddParameter(AnimCount, AnimatorControllerParameterType.Int);
+        foreach (var (state, length, count) in new[] { (IdleState, IdleLength, 0), (WalkState, WalkLength, SoldierWalk), (ShootState, ShootLength, SoldierStop) })
+            c.AddAnyStateTransition(c.AddState(state, length, true)).AddCondition(AnimatorConditionMode.Equals, count, AnimCount);
         return c;
     }
 

@@ -26,7 +26,11 @@ public static class CreatureFactory
     public static GameObject Hunter()
         => Human("Hunter", HumanModel.Hunter(), HumanKind.Hunter, CreatureAnimation.Hunter, HumanModel.HipHeight(1.75f * 1.03f));
 
-    /// <summary>The muzzle of a hunter made here, where its shots leave from.</summary>
+    /// <summary>A soldier: the hunter's rifleman body, walking and aiming to the soldier's own numbers; muzzle as the hunter's.</summary>
+    public static GameObject Soldier()
+        => Human("Soldier", HumanModel.Hunter(), HumanKind.Soldier, CreatureAnimation.Soldier, HumanModel.HipHeight(1.75f * 1.03f));
+
+    /// <summary>The muzzle of a hunter or soldier made here, where its shots leave from.</summary>
     public static Transform Muzzle(GameObject hunter) => Find(hunter.transform, "Muzzle");
 
     public static GameObject Deer()
@@ -95,7 +99,7 @@ public static class CreatureFactory
         p.mt_Torso = parts[HumanModel.Torso]; p.mt_Head = parts[HumanModel.Head];
         p.mt_ArmL = parts[HumanModel.ArmL]; p.mt_ArmR = parts[HumanModel.ArmR];
         p.mt_LegL = parts[HumanModel.LegL]; p.mt_LegR = parts[HumanModel.LegR];
-        if (kind == HumanKind.Hunter) p.m_Gait = HumanGait.HoldRifle;
+        if (kind is HumanKind.Hunter or HumanKind.Soldier) p.m_Gait = HumanGait.HoldRifle;
         return root;
     }
 

@@ -71,6 +71,7 @@ public static class CreatureLineup
         // The front of the beach.
         Place(root, CreatureFactory.Hunter(), new Vector3(-14.5f, SandTop, 4.5f), 200f, 0);
         Place(root, CreatureFactory.Hunter(), new Vector3(-12.5f, SandTop, 4.5f), 160f, 1);
+        Place(root, CreatureFactory.Soldier(), new Vector3(-16.5f, SandTop, 4.5f), 180f, CreatureAnimation.SoldierWalk);
         Place(root, CreatureFactory.Deer(), new Vector3(-9f, SandTop, 5f), 120f, -1);
         var dead = Place(root, CreatureFactory.Deer(), new Vector3(-5.5f, SandTop, 5f), 240f, -1);
         dead.GetComponent<Animator>().SetBool(CreatureAnimation.Dead, true);

@@ -2,7 +2,7 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game.Content.Creatures;
 
-public enum HumanKind { Person, Diver, Hunter }
+public enum HumanKind { Person, Diver, Hunter, Soldier }
 
 /// <summary>
 /// Poses a person, diver or hunter every frame. With an <see cref="Animator"/> the gait follows the
@@ -77,6 +77,8 @@ public class HumanPoser : Component
         {
             case HumanKind.Diver: return HumanGait.Dive;
             case HumanKind.Hunter: return s == CreatureAnimation.ShootHash ? HumanGait.Aim : HumanGait.HoldRifle;
+            case HumanKind.Soldier:
+                return s == CreatureAnimation.WalkHash ? HumanGait.Walk : s == CreatureAnimation.ShootHash ? HumanGait.Aim : HumanGait.HoldRifle;
         }
         if (s == CreatureAnimation.SwimIdleHash) return HumanGait.SwimIdle;
         if (s == CreatureAnimation.SwimHash) return HumanGait.Swim;

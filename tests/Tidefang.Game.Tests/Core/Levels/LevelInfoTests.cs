@@ -8,7 +8,7 @@ public class LevelInfoTests
     private static string[] RowTexts(InGameUIHandler hud)
         => Enumerable.Range(0, hud.mg_TargetObjs.Length)
             .Where(r => hud.mg_TargetObjs[r].activeSelf)
-            .Select(r => hud.Text_TaragetNames[r].text + hud.Text_TargetCounts[r].text)
+            .Select(r => hud.Text_TaragetNames[r].text + " " + hud.Text_TargetCounts[r].text)
             .ToArray();
 
     [Fact]
@@ -22,13 +22,13 @@ public class LevelInfoTests
         Assert.Equal((3, 2, 5), (level.mi_PeopleCount, level.mi_BoatsCount, level.mi_FishCount));
         Assert.Equal(3, level.mlist_Humans.Count);
         Assert.Equal("0 / 10", rig.Hud.Text_TotalTargetCount.text);
-        Assert.Equal(new[] { "Boats :0 / 2", "Peoples :0 / 3", "Fishes :0 / 5" }, RowTexts(rig.Hud));
+        Assert.Equal(new[] { "Boats 0 / 2", "People 0 / 3", "Fish 0 / 5" }, RowTexts(rig.Hud));
 
         var takes = new[] { e_TargetKind.Peoples, e_TargetKind.Fish, e_TargetKind.Boats, e_TargetKind.Fish, e_TargetKind.Peoples,
                             e_TargetKind.Fish, e_TargetKind.Fish, e_TargetKind.Boats, e_TargetKind.Peoples };
         foreach (var kind in takes) Assert.True(level.TakeTarget(kind));
         Assert.Equal("9 / 10", rig.Hud.Text_TotalTargetCount.text);
-        Assert.Equal(new[] { "Boats :2 / 2", "Peoples :3 / 3", "Fishes :4 / 5" }, RowTexts(rig.Hud));
+        Assert.Equal(new[] { "Boats 2 / 2", "People 3 / 3", "Fish 4 / 5" }, RowTexts(rig.Hud));
         Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
 
         Assert.True(level.TakeTarget(e_TargetKind.Fish));
@@ -39,6 +39,34 @@ public class LevelInfoTests
         Assert.False(rig.Hud.Obj_LC.gameObject.activeSelf);
         rig.Run.RunSeconds(0.2f);
         Assert.True(rig.Hud.Obj_LC.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Every_kind_s_row_reads_a_plain_name_and_its_count_follows_the_takes()
+    {
+        using var rig = new LevelRig();
+        var level = rig.MakeLevel();
+        rig.Run.Step();
+        // One to eight of each kind, in kind order.
+        level._iTotatlTargets = 0;
+        for (int k = 0; k < TargetKindCount; k++)
+        {
+            level.RemainingCount((e_TargetKind)k) = k + 1;
+            level._iTotatlTargets += k + 1;
+        }
+        rig.Hud.Set_LevelTargets();
+        rig.Hud.UpdateTargetText();
+        Assert.Equal(new[] { "Boats 0 / 1", "Hunters 0 / 2", "People 0 / 3", "Divers 0 / 4", "Stars 0 / 5", "Fish 0 / 6", "Crocodiles 0 / 7", "Deer 0 / 8" },
+            RowTexts(rig.Hud));
+        Assert.Equal("0 / 36", rig.Hud.Text_TotalTargetCount.text);
+
+        level.TakeTarget(e_TargetKind.Deers);
+        level.TakeTarget(e_TargetKind.Deers);
+        level.TakeTarget(e_TargetKind.Scubas);
+        Assert.Equal("2 / 8", rig.Hud.Text_TargetCounts[7].text);
+        Assert.Equal("1 / 4", rig.Hud.Text_TargetCounts[3].text);
+        Assert.Equal("3 / 36", rig.Hud.Text_TotalTargetCount.text);
+        Assert.Equal("0_0_0_1_0_0_0_2", rig.Hud._currentStr);
     }
 
     [Theory]

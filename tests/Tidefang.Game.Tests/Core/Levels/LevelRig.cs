@@ -12,9 +12,12 @@ public sealed class LevelRig : IDisposable
     public GameManager Manager => GameManager._instance;
     public InGameUIHandler Hud => InGameUIHandler._instance;
 
-    public LevelRig(string mode = "career", int level = 2)
+    /// <param name="helpSeen">whether the stored "HelpDone" and "HelpDoneU" say both helps were closed before</param>
+    public LevelRig(string mode = "career", int level = 2, bool helpSeen = true)
     {
-        Run = new GameRun(new GameLaunchOptions { TestLevel = level, Mode = mode });
+        Run = new GameRun(new GameLaunchOptions { TestLevel = level, Mode = mode }, start: false);
+        StaticVariables._iHelpDone = StaticVariables._iHelpDoneU = helpSeen ? 1 : 0;
+        Run.Start();
         LevelScenes.TryGet(level, out var scene, out _);
         Run.RunUntilScene(scene);
         Run.Step(2);

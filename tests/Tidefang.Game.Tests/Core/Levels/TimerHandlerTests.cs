@@ -39,26 +39,8 @@ public class TimerHandlerTests
         Assert.Equal((1, 39), (timer.min, timer.Sec));
     }
 
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void On_level_one_the_time_stands_while_the_help_is_showing(int helpDone, bool holds)
-    {
-        using var rig = new LevelRig(mode: "timer", level: 1);
-        StaticVariables._iHelpDone = helpDone;
-        rig.Hud.mg_SurfaceHelp = new GameObject("Help");   // the first-level help panel
-        var timer = TimerHandler._instance;
-        timer.Start();
-
-        rig.Run.RunSeconds(2f);
-
-        Assert.Equal(!holds, timer.TimerCanRun);
-        if (holds) Assert.Equal(90f, timer.TimeInSec);
-        else Assert.InRange(timer.TimeInSec, 87.9f, 88.1f);
-    }
-
     [Fact]
-    public void When_the_time_runs_out_the_revive_offer_opens_once_and_the_last_positive_time_stays_shown()
+    public void When_the_time_runs_out_the_revive_offer_opens_once_and_the_clock_reads_zero_on_it_and_on_the_fail_page()
     {
         using var rig = new LevelRig(mode: "timer");
         var timer = TimerHandler._instance;
@@ -71,12 +53,44 @@ public class TimerHandlerTests
         Assert.True(rig.Hud.mg_ReviveObj.activeSelf);
         Assert.InRange(rig.Hud.im_ReviveFill.fillAmount, 0f, 0.05f);   // the ring has only begun to fill
         Assert.True(timer.TimeInSec <= 0f);
-        Assert.Equal("00:01", timer.Text_Timer.text);
+        Assert.True(rig.Hud.mg_TimerPanel.activeInHierarchy);
+        Assert.Equal("00:00", timer.Text_Timer.text);
+        Assert.Equal((0, 0, 0), (timer.min, timer.Sec, timer.MilliSec));
+
+        // The offer runs out and the level fails: the clock still reads zero under the fail page.
+        rig.Run.RunSeconds(6.5f);
+        Assert.Equal(GameManager.e_Gamestate.LF, rig.Manager.m_GameState);
+        Assert.True(rig.Hud.Obj_LF.gameObject.activeSelf);
+        Assert.Equal("00:00", timer.Text_Timer.text);
+    }
+
+    [Fact]
+    public void A_time_out_opens_the_revive_offer_only_once()
+    {
+        using var rig = new LevelRig(mode: "timer");
+        var timer = TimerHandler._instance;
+        timer.TimeInSec = 0.5f;
+        rig.Run.RunSeconds(0.7f);
+        Assert.Equal(GameManager.e_Gamestate.Revive, rig.Manager.m_GameState);
 
         // Nothing offers again while the time stays out.
         rig.Manager.m_GameState = GameManager.e_Gamestate.GamePlay;
         rig.Run.RunSeconds(1f);
         Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+    }
+
+    [Theory]
+    [InlineData(e_TimeFormat.Auto, "00:0s")]
+    [InlineData(e_TimeFormat.SS, "00")]
+    [InlineData(e_TimeFormat.MM_SS_MS, "00:00:0s")]
+    public void The_frame_the_time_runs_out_shows_zero_in_every_format(e_TimeFormat format, string expected)
+    {
+        using var rig = new LevelRig(mode: "timer");
+        var timer = TimerHandler._instance;
+        timer.m_TimeFormat = format;
+        timer.TimeInSec = 0.3f;
+        rig.Run.RunSeconds(0.5f);
+        Assert.Equal(expected, timer.Text_Timer.text);
     }
 
     [Fact]
