@@ -24,7 +24,7 @@ public class SharkPageWindowTests
         }
         string owned = dir.File("owned.png"), locked = dir.File("locked.png"), bought = dir.File("bought.png"), dump = dir.File("after.json");
         File.WriteAllText(dir.File("script.txt"), string.Join("\n",
-            "wait 3", "click Btn_Pause", "wait 0.3", "click Btn_PauseRetry", "wait 1.5", "click Btn_LFRetry", "wait 4.5",
+            "wait 3", "click Btn_Help", "wait 0.3", "click Btn_Pause", "wait 0.3", "click Btn_PauseRetry", "wait 1.5", "click Btn_LFRetry", "wait 4.5",
             $"screenshot {owned}", "click Btn_NextUpgrade", "wait 1", "click Btn_NextUpgrade", "wait 1.2",
             $"screenshot {locked}", "click Btn_Buy", "wait 0.3", $"screenshot {bought}", $"dump {dump}", ""));
 
