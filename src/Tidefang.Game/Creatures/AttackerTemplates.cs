@@ -37,7 +37,7 @@ public static class AttackerTemplates
         hunter.mf_DistncetoShoot = HunterRange;
         hunter.mt_BulletPos = CreatureFactory.Muzzle(go);
         hunter.mg_Bullet = Bullet(go.transform);
-        Marker(go, new Color(1f, 0.3f, 0.2f, 1f));
+        MapMarker.Add(go, RadarLegend.Kind.Hunter);
         return go;
     }
 
@@ -64,7 +64,7 @@ public static class AttackerTemplates
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
         go.AddComponent<CrocodileBehaviorHandler>().mf_MaxHealth = CrocodileHealth;
-        Marker(go, new Color(0.3f, 0.9f, 0.3f, 1f));
+        MapMarker.Add(go, RadarLegend.Kind.Crocodile);
         return go;
     }
 
@@ -80,7 +80,7 @@ public static class AttackerTemplates
         var boat = go.AddComponent<BoatHandler>();
         var poser = go.GetComponent<BoatPoser>();
         if (poser != null && poser.mt_Wake != null) boat.mg_WaterEffect = poser.mt_Wake.gameObject;
-        Marker(go, new Color(0.3f, 0.6f, 1f, 1f));
+        MapMarker.Add(go, RadarLegend.Kind.Boat);
         return go;
     }
 
@@ -95,6 +95,7 @@ public static class AttackerTemplates
         var col = touch.AddComponent<SphereCollider>();
         col.isTrigger = true; col.radius = 1.5f;
         touch.AddComponent<StarHandler>();
+        MapMarker.Add(go, RadarLegend.Kind.Star);
         return go;
     }
 
@@ -108,8 +109,8 @@ public static class AttackerTemplates
         body.tag = "Bomb";
         body.AddComponent<SphereCollider>().radius = 1.2f;
         go.AddComponent<SeaMine>().mg_BlastEffect = poser.mt_Blast.gameObject;
+        // On the body, which goes the moment the mine is touched.
+        MapMarker.Add(body, RadarLegend.Kind.Mine);
         return go;
     }
-
-    private static void Marker(GameObject go, Color color) => go.AddComponent<MapMarker>().markerColor = color;
 }
