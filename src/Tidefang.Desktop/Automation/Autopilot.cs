@@ -89,11 +89,7 @@ public sealed class Autopilot
         bool reversing = time < _reverseUntil;
         float vertical;
         if (reversing) { vertical = -1f; bearing = _reverseTurn; }
-        else if (MathF.Abs(bearing) > 75f) vertical = 0.3f;
-        else if (dist < 7f && MathF.Abs(bearing) > 30f) vertical = 0f;   // let go to glide slower through the turn
-        else if (dist < 6f && MathF.Abs(bearing) > 15f) vertical = 0.45f;
-        else if (dist < 10f) vertical = 0.7f;
-        else vertical = 1f;
+        else vertical = Throttle(dist, bearing);
         _input.SetAxis(InputState.Vertical, vertical);
         _input.SetAxis(InputState.Horizontal, 0f);
 
@@ -121,6 +117,26 @@ public sealed class Autopilot
             if (jump) _nextJump = time + 2.3f;
             _input.SetKey(KeyCode.Space, jump);
         }
+    }
+
+    /// <summary>
+    /// The stick's forward push for a target this far and at this bearing. The shark keeps its speed while
+    /// pushed, so it coasts (stick at rest, when the water's drag slows it and kills its sideways drift) or
+    /// pushes back to come in slowly enough to turn onto small prey, and turns on the spot for a target
+    /// far off its heading.
+    /// </summary>
+    private float Throttle(float dist, float bearing)
+    {
+        var body = Sight.Shark != null ? Sight.Shark._rigid : null;
+        if (body == null) return 1f;
+        Vector3 v = body.velocity, fwd = Sight.SharkTransform.forward;
+        float along = Vector3.Dot(v, fwd);
+        float drift = (v - fwd * along).magnitude;
+        float abs = MathF.Abs(bearing);
+        float wanted = abs > 50f ? 0.6f : 1f + dist * 0.45f;
+        if (along > wanted + 2.5f) return -0.7f;
+        if (along > wanted + 0.3f || (drift > 1.5f && dist < 20f)) return 0f;
+        return abs > 50f ? 0.25f : 1f;
     }
 
     /// <summary>Lets go of every axis, key and finger.</summary>

@@ -57,7 +57,9 @@ public static class PreyTemplates
         var rb = go.AddComponent<Rigidbody>();
         rb.useGravity = false;
         rb.freezeRotation = true;
+        // The shark takes a diver by swimming into it, a trigger contact; a solid diver would only bump.
         var col = go.AddComponent<CapsuleCollider>();
+        col.isTrigger = true;
         col.radius = 0.4f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
         var diver = go.AddComponent<global::Tidefang.Game.ScubaDiver>();
         diver._rb = rb;
