@@ -58,12 +58,19 @@ public sealed class Autopilot
 
         float horiz = MathF.Sqrt(t.Right * t.Right + t.Ahead * t.Ahead);
         float bearing = t.Bearing;
-        // A cruising boat is led by where it is going.
-        if (t.Kind == RadarLegend.Kind.Boat && _hasLastPos && dt > 0f)
+        // Something on the move (a boat, a hurrying swimmer) is led by where it is going, and caught up with.
+        float targetSpeed = 0f;
+        if (_hasLastPos && dt > 0f)
         {
             Vector3 v = (_target.position - _lastTargetPos) / dt;
-            Vector3 aim = _target.position + v * (horiz / 6f) - Sight.SharkTransform.position;
-            bearing = Mathf.DeltaAngle(Sight.SharkTransform.eulerAngles.y, MathF.Atan2(aim.x, aim.z) * Mathf.Rad2Deg);
+            v.y = 0f;
+            targetSpeed = v.magnitude;
+            if (targetSpeed > 0.5f && targetSpeed < 15f)
+            {
+                Vector3 aim = _target.position + v * MathF.Min(horiz / 6f, 2f) - Sight.SharkTransform.position;
+                bearing = Mathf.DeltaAngle(Sight.SharkTransform.eulerAngles.y, MathF.Atan2(aim.x, aim.z) * Mathf.Rad2Deg);
+            }
+            else targetSpeed = 0f;
         }
         _lastTargetPos = _target.position;
         _hasLastPos = true;
@@ -89,7 +96,7 @@ public sealed class Autopilot
         bool reversing = time < _reverseUntil;
         float vertical;
         if (reversing) { vertical = -1f; bearing = _reverseTurn; }
-        else vertical = Throttle(dist, bearing);
+        else vertical = Throttle(dist, bearing, targetSpeed);
         _input.SetAxis(InputState.Vertical, vertical);
         _input.SetAxis(InputState.Horizontal, 0f);
 
@@ -125,7 +132,7 @@ public sealed class Autopilot
     /// pushes back to come in slowly enough to turn onto small prey, and turns on the spot for a target
     /// far off its heading.
     /// </summary>
-    private float Throttle(float dist, float bearing)
+    private float Throttle(float dist, float bearing, float targetSpeed)
     {
         var body = Sight.Shark != null ? Sight.Shark._rigid : null;
         if (body == null) return 1f;
@@ -133,7 +140,7 @@ public sealed class Autopilot
         float along = Vector3.Dot(v, fwd);
         float drift = (v - fwd * along).magnitude;
         float abs = MathF.Abs(bearing);
-        float wanted = abs > 50f ? 0.6f : 1f + dist * 0.45f;
+        float wanted = abs > 50f ? 0.6f : MathF.Max(1f + dist * 0.45f, targetSpeed + 2f);
         if (along > wanted + 2.5f) return -0.7f;
         if (along > wanted + 0.3f || (drift > 1.5f && dist < 20f)) return 0f;
         return abs > 50f ? 0.25f : 1f;
