@@ -29,6 +29,7 @@ public sealed class Autopilot
     private bool _hasLastPos;
     private float _reverseUntil, _reverseTurn;
     private float _nextJump;
+    private int _lastScore;
     private readonly Transform[] _skip = new Transform[8];
     private readonly float[] _skipUntil = new float[8];
     private bool _fingerDown, _fingerLift;
@@ -85,12 +86,14 @@ public sealed class Autopilot
             Skip(_target, time + BlacklistTime);
             _lastProgress = time;
         }
-        if (t.Kind == RadarLegend.Kind.Crocodile && dist < 3.2f && time >= _reverseUntil)
+        int score = Sight.Manager.mi_DamageScore;
+        if (t.Kind == RadarLegend.Kind.Crocodile && score > _lastScore && dist < 6f && time >= _reverseUntil)
         {
-            // Bitten once: back off to bite again.
-            _reverseUntil = time + 0.6f;
+            // A bite landed (its score popped up): back off to bite again.
+            _reverseUntil = time + 0.7f;
             _reverseTurn = 0f;
         }
+        _lastScore = score;
 
         bearing += MineDodge(horiz, out float pitchDodge);
         bool reversing = time < _reverseUntil;

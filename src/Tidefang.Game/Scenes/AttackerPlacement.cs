@@ -45,11 +45,9 @@ public static class AttackerPlacement
         if (plan.Hunters > 0)
         {
             info.mg_HunterObj = Group(root, "Hunters");
-            // Past the walkers and deer along the same water's edge.
-            int first = plan.Walkers + plan.Deer;
             for (int i = 0; i < plan.Hunters; i++)
             {
-                var go = Templates.Create(AttackerTemplates.HunterName, shore.Off(LevelLayout.EdgeTurn(first + i), LevelLayout.EdgeOffset),
+                var go = Templates.Create(AttackerTemplates.HunterName, shore.Off(LevelLayout.HunterTurn(i, plan.Hunters), LevelLayout.EdgeOffset),
                     Quaternion.identity, info.mg_HunterObj.transform);
                 var hunter = go.GetComponent<HunterBehavior>();
                 hunter.mf_DistncetoShoot = plan.HunterRange;

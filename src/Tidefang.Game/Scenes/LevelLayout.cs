@@ -23,6 +23,14 @@ public static class LevelLayout
     /// <summary>The k-th slot along a beach's water's edge, alternating either side of its middle (radians round the island).</summary>
     public static float EdgeTurn(int k) => (k % 2 == 0 ? 1f : -1f) * (0.1f + 0.15f * (k / 2));
 
+    /// <summary>
+    /// Hunters stand a radian apart along the beach (at least 26 m on the smallest island), so the shark can
+    /// deal with them one at a time: each fires only once the shark comes within its range.
+    /// </summary>
+    public static float HunterTurn(int i, int n) => (i - (n - 1) * 0.5f) * HunterSpacing;
+
+    public const float HunterSpacing = 1f;
+
     /// <summary>The i-th of <paramref name="n"/> bathers: spread along the beach, 9 or 16 m out.</summary>
     public static Vector3 Bather(Shore shore, int i, int n) => shore.Off((i - (n - 1) * 0.5f) * 0.14f, 9f + (i % 2) * 7f);
 

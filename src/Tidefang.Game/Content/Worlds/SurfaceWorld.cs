@@ -195,8 +195,8 @@ public static class SurfaceWorld
     /// <summary>How far off its beach a level starts, in the lagoon.</summary>
     public const float StartOffshore = 45f;
 
-    /// <summary>The islands the surface levels play at, in the order of those levels; parasol beaches first.</summary>
-    private static readonly int[] SiteOrder = { 0, 2, 4, 6, 1, 3, 5, 7 };
+    /// <summary>The islands the surface levels play at, in the order of those levels: the later levels, with more hunters to spread along the beach, get the bigger islands.</summary>
+    private static readonly int[] SiteOrder = { 1, 3, 7, 0, 4, 6, 2, 5 };
 
     /// <summary>Per level, the island whose beach it plays at: the surface levels walk through the islands in turn.</summary>
     private static Shore[] LevelShores(List<Island> islands)
