@@ -121,7 +121,7 @@ public sealed class Autopilot
         {
             _input.SetAxis(InputState.Climb, 0f);
             // Walkers, deer and hunters stand at the water's edge: jump at them from the shallows.
-            bool ashore = t.Kind == RadarLegend.Kind.Hunter || t.Kind == RadarLegend.Kind.Deer || t.Kind == RadarLegend.Kind.Person;
+            bool ashore = t.Ashore;
             bool slow = Sight.Shark != null && Sight.Shark._rigid != null && Sight.Shark._rigid.velocity.magnitude < 1.5f;
             bool jump = ashore && horiz < 5f && slow && vertical > 0.5f && time >= _nextJump;
             if (jump) _nextJump = time + 2.3f;
@@ -171,13 +171,16 @@ public sealed class Autopilot
         float currentScore = float.MaxValue, bestScore = float.MaxValue;
         Transform best = null;
         RadarLegend.Kind bestKind = default;
+        bool underFire = false;
+        for (int i = 0; i < Sight.Count; i++)
+            if (Sight.Items[i].Shooting && Sight.Items[i].Wanted) underFire = true;
         for (int i = 0; i < Sight.Count; i++)
         {
             ref var s = ref Sight.Items[i];
             if (!s.Wanted || (skipping && Skipped(s.Transform, time))) continue;
+            // A hunter shooting keeps shooting until eaten: while one is, nothing else matters.
+            if (underFire && !s.Shooting) continue;
             float score = s.Distance;
-            // A hunter that can reach the shark is the first thing to deal with.
-            if (s.Kind == RadarLegend.Kind.Hunter && score < 50f) score *= 0.35f;
             if (s.Transform == _target) { current = true; currentScore = score; }
             if (score < bestScore) { bestScore = score; best = s.Transform; bestKind = s.Kind; }
         }

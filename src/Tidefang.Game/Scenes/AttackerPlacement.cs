@@ -6,7 +6,7 @@ namespace Tidefang.Game;
 /// Puts a level's attackers and hazards into its world, near its start (see <see cref="LevelLayout"/>).
 /// On the surface: hunters at the beach's water's edge, boats, crocodiles, stars and mines in the water
 /// between the start and the beach. Under water: stars and crocodiles in the level's groups and mines
-/// between the groups. Every second crocodile hunts the shark. The hunters' range and rate of fire and
+/// between the groups. From level 11 every second crocodile hunts the shark. The hunters' range and rate of fire and
 /// the crocodiles' health come from the level's plan. Everything hangs under the level's definition.
 /// </summary>
 public static class AttackerPlacement
@@ -68,7 +68,7 @@ public static class AttackerPlacement
         {
             info.mg_CrocodileObj = Group(root, "Crocodiles");
             for (int i = 0; i < plan.Crocodiles; i++)
-                AddCrocodile(info, level, i, plan, shore.Off((i % 2 == 0 ? 0.32f : -0.32f) + 0.1f * (i / 2), 22f));
+                AddCrocodile(info, level, i, plan, shore.Off((i % 2 == 0 ? 0.6f : -0.6f) + 0.15f * (i / 2), 14f));
         }
         if (plan.Stars > 0)
         {
@@ -121,7 +121,7 @@ public static class AttackerPlacement
     {
         var croc = Templates.Create(AttackerTemplates.CrocodileName, at, Quaternion.Euler(0f, Yaw(level, i), 0f), info.mg_CrocodileObj.transform);
         var behaviour = croc.GetComponent<CrocodileBehaviorHandler>();
-        behaviour._isAttack = i % 2 == 1;
+        behaviour._isAttack = i % 2 == 1 && level >= LevelContents.HuntingCrocodilesFrom;
         behaviour.mf_MaxHealth = plan.CrocodileHealth;
     }
 

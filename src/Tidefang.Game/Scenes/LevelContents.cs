@@ -41,15 +41,18 @@ public static class LevelContents
         new(4, 1, 1, 0, 0, 2, 1, 0, 1, 0, 25f, 3.5f, 40f),       // 5
         new(0, 0, 0, 2, 8, 0, 0, 0, 1, 2, 0f, 0f, 40f),          // 6
         new(0, 0, 0, 2, 9, 0, 0, 1, 2, 3, 0f, 0f, 40f),          // 7
-        new(4, 2, 1, 0, 0, 2, 1, 1, 1, 1, 28f, 3f, 60f),         // 8
-        new(0, 0, 0, 3, 10, 0, 0, 1, 2, 3, 0f, 0f, 60f),         // 9
+        new(4, 2, 1, 0, 0, 2, 1, 1, 1, 1, 28f, 3f, 40f),         // 8
+        new(0, 0, 0, 3, 10, 0, 0, 1, 2, 3, 0f, 0f, 40f),         // 9
         new(5, 2, 2, 0, 0, 2, 2, 1, 1, 2, 30f, 3f, 60f),        // 10
-        new(0, 0, 0, 3, 11, 0, 0, 2, 3, 4, 0f, 0f, 80f),         // 11
-        new(5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 32f, 2.5f, 80f),      // 12 three hunters in reach of a careless shark
+        new(0, 0, 0, 3, 11, 0, 0, 2, 3, 4, 0f, 0f, 60f),         // 11
+        new(5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 32f, 2.5f, 60f),      // 12 three hunters in reach of a careless shark
         new(0, 0, 0, 4, 12, 0, 0, 2, 3, 5, 0f, 0f, 80f),         // 13
-        new(6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 35f, 2.5f, 100f),     // 14
-        new(0, 0, 0, 4, 14, 0, 0, 3, 3, 6, 0f, 0f, 100f),        // 15
+        new(6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 35f, 2.5f, 60f),     // 14
+        new(0, 0, 0, 4, 14, 0, 0, 3, 3, 6, 0f, 0f, 80f),        // 15
     };
+
+    /// <summary>From this level on every second crocodile hunts the shark; before it they all wander.</summary>
+    public const int HuntingCrocodilesFrom = 11;
 
     /// <summary>The contents of a level (1–15).</summary>
     public static Plan PlanOf(int level) => Plans[level - 1];
