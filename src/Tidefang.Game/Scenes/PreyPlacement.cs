@@ -53,11 +53,17 @@ public static class PreyPlacement
             for (int i = 0; i < plan.Swimmers; i++)
             {
                 var state = i % 2 == 0 ? HumanBehaviorHandler.e_HumanState.Swim : HumanBehaviorHandler.e_HumanState.SwimIdle;
-                AddPerson(info.mg_HumansObj.transform, level, i, LevelLayout.Bather(shore, i, plan.Swimmers), state);
+                var swimmer = AddPerson(info.mg_HumansObj.transform, level, i, LevelLayout.Bather(shore, i, plan.Swimmers), state);
+                // Bathers keep to the bathing water off their beach wherever their wandering aims.
+                swimmer.GetComponent<NavMeshAgent>().areaMask = WorldNav.Mask(WorldNav.Swim);
             }
             for (int i = 0; i < plan.Walkers; i++)
-                AddPerson(info.mg_HumansObj.transform, level, plan.Swimmers + i, shore.Off(LevelLayout.EdgeTurn(i), LevelLayout.EdgeOffset),
+            {
+                var walker = AddPerson(info.mg_HumansObj.transform, level, plan.Swimmers + i, shore.Off(LevelLayout.EdgeTurn(i), LevelLayout.EdgeOffset),
                     LandStates[i % LandStates.Length]);
+                // People at the water's edge stay where they stand: an agent would carry them up onto the beach.
+                walker.GetComponent<NavMeshAgent>().enabled = false;
+            }
         }
         if (plan.Deer > 0)
         {
@@ -109,13 +115,14 @@ public static class PreyPlacement
         return MathF.Atan2(d.x, d.z) * Mathf.Rad2Deg;
     }
 
-    private static void AddPerson(Transform group, int level, int i, Vector3 at, HumanBehaviorHandler.e_HumanState state)
+    private static GameObject AddPerson(Transform group, int level, int i, Vector3 at, HumanBehaviorHandler.e_HumanState state)
     {
         // Men and women by turns, walking through the cast as the levels go.
         int n = level + i;
         string name = i % 2 == 0 ? PreyTemplates.Male + (n % 10 + 1) : PreyTemplates.Female + (n % 9 + 1);
         var go = Templates.Create(name, at, Quaternion.Euler(0f, Yaw(level, i), 0f), group);
         go.GetComponent<HumanBehaviorHandler>().m_HumanState = state;
+        return go;
     }
 
     private static void AddSchool(Transform parent, int level, int s, int size, Vector3 at)
