@@ -178,7 +178,7 @@ public sealed class Autopilot
         {
             ref var s = ref Sight.Items[i];
             if (!s.Wanted || (skipping && Skipped(s.Transform, time))) continue;
-            // A hunter shooting keeps shooting until eaten: while one is, nothing else matters.
+            // A hunter shooting keeps shooting until eaten, a biting crocodile keeps biting: while one does, nothing else matters.
             if (underFire && !s.Shooting) continue;
             float score = s.Distance;
             if (s.Transform == _target) { current = true; currentScore = score; }

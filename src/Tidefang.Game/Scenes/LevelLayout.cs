@@ -18,7 +18,7 @@ public static class LevelLayout
     public const float GroupRoam = 14f;
 
     /// <summary>Off the water line: walkers, deer and hunters stand just in the water, bathers further out.</summary>
-    public const float EdgeOffset = 0.4f;
+    public const float EdgeOffset = 1f;
 
     /// <summary>The k-th slot along a beach's water's edge, alternating either side of its middle (radians round the island).</summary>
     public static float EdgeTurn(int k) => (k % 2 == 0 ? 1f : -1f) * (0.1f + 0.15f * (k / 2));
