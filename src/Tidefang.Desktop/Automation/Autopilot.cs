@@ -30,12 +30,16 @@ public sealed class Autopilot
     private float _reverseUntil, _reverseTurn;
     private float _nextJump;
     private int _lastScore;
+    private bool _fighting;
     private readonly Transform[] _skip = new Transform[8];
     private readonly float[] _skipUntil = new float[8];
     private bool _fingerDown, _fingerLift;
     private Vector2 _finger;
 
     public Autopilot(InputState input) => _input = input;
+
+    /// <summary>The last frame's bearing to the target (after dodging mines), its mine dodge and forward push, for a watcher.</summary>
+    public float LastBearing, LastDodge, LastVertical;
 
     /// <summary>The target being chased, for a watcher.</summary>
     public Transform Target => _target;
@@ -95,13 +99,17 @@ public sealed class Autopilot
         }
         _lastScore = score;
 
-        bearing += MineDodge(horiz, out float pitchDodge);
+        float dodge = MineDodge(horiz, out float pitchDodge);
+        bearing += dodge;
+        LastDodge = dodge;
         bool reversing = time < _reverseUntil;
         float vertical;
         if (reversing) { vertical = -1f; bearing = _reverseTurn; }
         else vertical = Throttle(dist, bearing, targetSpeed);
         _input.SetAxis(InputState.Vertical, vertical);
         _input.SetAxis(InputState.Horizontal, 0f);
+        LastBearing = bearing;
+        LastVertical = vertical;
 
         // Steer the view, not the shark: the shark turns to the view a moment later, so measure the turn
         // still wanted from where the swipes so far have put the view.
@@ -181,15 +189,18 @@ public sealed class Autopilot
             // A hunter shooting keeps shooting until eaten, a biting crocodile keeps biting: while one does, nothing else matters.
             if (underFire && !s.Shooting) continue;
             float score = s.Distance;
-            if (s.Transform == _target) { current = true; currentScore = score; }
+            if (s.Transform == _target) { current = true; currentScore = score; if (s.Shooting) _fighting = true; }
             if (score < bestScore) { bestScore = score; best = s.Transform; bestKind = s.Kind; }
         }
         if (best == null) return false;
         if (current && currentScore <= bestScore * 1.3f + 2f) return true;
+        // A threat being fought is fought to the end.
+        if (current && _fighting) return true;
         if (best != _target)
         {
             _target = best;
             _targetKind = bestKind;
+            _fighting = false;
             _bestDistance = float.MaxValue;
             _lastProgress = time;
             _hasLastPos = false;

@@ -17,7 +17,8 @@ public static class AutopilotRunner
     /// <summary>A Career level gives up after this long.</summary>
     public const float CareerCap = 400f;
     private const int HelpFinger = 6;
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("TIDEFANG_AUTOPILOT_TRACE") == "1";
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("TIDEFANG_AUTOPILOT_TRACE") != null;
+    private static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("TIDEFANG_AUTOPILOT_TRACE"), out int n) && n > 0 ? n : 60;
 
     /// <summary>
     /// <paramref name="step"/> runs one frame; <paramref name="screenshot"/>, given only with a window, saves the
@@ -58,9 +59,10 @@ public static class AutopilotRunner
                 shot = true;
             }
             step();
-            if (Trace && i % 60 == 0) Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0:0} pos {1} target {2} {3} dist {4:0.0} hp {5:0} done {6} help {7}",
+            if (Trace && i % TraceEvery == 0) Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0:0} pos {1} target {2} {3} dist {4:0.0} hp {5:0} done {6} {7} b {8:0} dodge {9:0} v {10:0.0}",
                 t, gm.mg_CurrentShark.transform.position, pilot.Target != null ? pilot.Target.name : "-", pilot.Target != null ? pilot.Target.position.ToString() : "",
-                pilot.Target != null ? Vector3.Distance(pilot.Target.position, gm.mg_CurrentShark.transform.position) : 0f, gm.scr_SharkControlls.mf_CurrentHeath, level._iTargetDoneCount, helpPressed));
+                pilot.Target != null ? Vector3.Distance(pilot.Target.position, gm.mg_CurrentShark.transform.position) : 0f, gm.scr_SharkControlls.mf_CurrentHeath, level._iTargetDoneCount,
+                pilot.Target != null && pilot.Target.TryGetComponent(out CrocodileBehaviorHandler croc) ? croc.mf_CurrentHealth + " " + croc.m_AnimState : "", pilot.LastBearing, pilot.LastDodge, pilot.LastVertical));
             if (gm == null || gm != GameManager._instance) { outcome = "left"; break; }
             var ui = InGameUIHandler._instance;
             if (ui != null && ui.Obj_LC != null && ui.Obj_LC.gameObject.activeInHierarchy) { outcome = "complete"; break; }

@@ -25,7 +25,7 @@ public sealed class AutopilotSight
         /// <summary>Height relative to the shark, when <see cref="HeightKnown"/>.</summary>
         public float Up;
         public bool HeightKnown, OnScreen, Wanted;
-        /// <summary>Shooting: a hunter in its shooting pose or a crocodile biting. Ashore: a person standing rather than swimming, a deer, a hunter.</summary>
+        /// <summary>Shooting: a hunter in its shooting pose, or a crocodile biting or coming at the shark. Ashore: a person standing rather than swimming, a deer, a hunter.</summary>
         public bool Shooting, Ashore;
         public float Distance => MathF.Sqrt(Right * Right + Ahead * Ahead + (HeightKnown ? Up * Up : 0f));
         /// <summary>Bearing in degrees from the shark's heading, positive to the right.</summary>
@@ -86,7 +86,8 @@ public sealed class AutopilotSight
             s.Wanted = m.kind != RadarLegend.Kind.Mine && Level.RemainingCount((LevelInfo.e_TargetKind)(int)m.kind) > 0;
             // Poses the player sees: a hunter aiming, a person on its feet.
             s.Shooting = (m.kind == RadarLegend.Kind.Hunter && m.TryGetComponent(out HunterBehavior h) && h.m_HunterState == HunterBehavior.e_HunterState.Shoot)
-                || (m.kind == RadarLegend.Kind.Crocodile && m.TryGetComponent(out CrocodileBehaviorHandler c) && c.m_AnimState == CrocodileBehaviorHandler.e_AnimState.Attack);
+                || (m.kind == RadarLegend.Kind.Crocodile && m.TryGetComponent(out CrocodileBehaviorHandler c)
+                    && (c.m_AnimState == CrocodileBehaviorHandler.e_AnimState.Attack || (c._isAttack && d.sqrMagnitude < 12f * 12f)));
             s.Ashore = m.kind == RadarLegend.Kind.Hunter || m.kind == RadarLegend.Kind.Deer
                 || (m.kind == RadarLegend.Kind.Person && m.TryGetComponent(out HumanBehaviorHandler person) && person.m_HumanState is HumanBehaviorHandler.e_HumanState.Idle or HumanBehaviorHandler.e_HumanState.Walk);
         }
