@@ -94,7 +94,7 @@ public sealed class Autopilot
         if (t.Kind == RadarLegend.Kind.Crocodile && score > _lastScore && dist < 6f && time >= _reverseUntil)
         {
             // A bite landed (its score popped up): back off to bite again.
-            _reverseUntil = time + 0.7f;
+            _reverseUntil = time + 0.45f;
             _reverseTurn = 0f;
         }
         _lastScore = score;
