@@ -189,6 +189,9 @@ public sealed class Autopilot
             // A hunter shooting keeps shooting until eaten, a biting crocodile keeps biting: while one does, nothing else matters.
             if (underFire && !s.Shooting) continue;
             float score = s.Distance;
+            // Hunters first, each straight from where the shark is: one that starts shooting keeps shooting,
+            // and going for the others past it would start theirs too.
+            if (s.Kind == RadarLegend.Kind.Hunter) score *= 0.3f;
             if (s.Transform == _target) { current = true; currentScore = score; if (s.Shooting) _fighting = true; }
             if (score < bestScore) { bestScore = score; best = s.Transform; bestKind = s.Kind; }
         }
