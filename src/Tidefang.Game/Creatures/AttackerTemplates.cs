@@ -60,7 +60,8 @@ public static class AttackerTemplates
         go.name = CrocodileName;
         go.tag = "Crocodile";
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(0.9f, 0.6f, 3f); col.center = new Vector3(0f, 0.3f, 0f);
+        // A little fuller than the body, back ridge and legs included, so a bite that looks like it lands does.
+        col.size = new Vector3(1.2f, 1f, 3.2f); col.center = new Vector3(0f, 0.4f, 0f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
         go.AddComponent<CrocodileBehaviorHandler>().mf_MaxHealth = CrocodileHealth;

@@ -123,7 +123,11 @@ public static class AttackerPlacement
         var behaviour = croc.GetComponent<CrocodileBehaviorHandler>();
         behaviour._isAttack = i % 2 == 1 && level >= LevelContents.HuntingCrocodilesFrom;
         behaviour.mf_MaxHealth = plan.CrocodileHealth;
+        // A wandering crocodile idles along; a hunting one comes at the shark's full crocodile speed.
+        if (!behaviour._isAttack) croc.GetComponent<NavMeshAgent>().speed = WanderSpeed;
     }
+
+    public const float WanderSpeed = 1.5f;
 
     private static GameObject Group(Transform root, string name)
     {
