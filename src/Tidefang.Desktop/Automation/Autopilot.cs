@@ -192,6 +192,8 @@ public sealed class Autopilot
             // Hunters first, each straight from where the shark is: one that starts shooting keeps shooting,
             // and going for the others past it would start theirs too.
             if (s.Kind == RadarLegend.Kind.Hunter) score *= 0.3f;
+            // Boats cruise off across the lagoon: ram them while they are still close.
+            else if (s.Kind == RadarLegend.Kind.Boat) score *= 0.5f;
             if (s.Transform == _target) { current = true; currentScore = score; if (s.Shooting) _fighting = true; }
             if (score < bestScore) { bestScore = score; best = s.Transform; bestKind = s.Kind; }
         }

@@ -192,11 +192,11 @@ public static class SurfaceWorld
         return list.ToArray();
     }
 
-    /// <summary>How far off its beach a level starts, in the lagoon.</summary>
-    public const float StartOffshore = 45f;
+    /// <summary>How far off its beach a level starts at least, in the lagoon.</summary>
+    public const float StartOffshore = 50f;
 
     /// <summary>The islands the surface levels play at, in the order of those levels: the later levels, with more hunters to spread along the beach, get the bigger islands.</summary>
-    private static readonly int[] SiteOrder = { 1, 3, 7, 0, 4, 6, 2, 5 };
+    private static readonly int[] SiteOrder = { 1, 3, 5, 0, 4, 6, 2, 7 };
 
     /// <summary>Per level, the island whose beach it plays at: the surface levels walk through the islands in turn.</summary>
     private static Shore[] LevelShores(List<Island> islands)
@@ -208,7 +208,10 @@ public static class SurfaceWorld
             bool surface = LevelScenes.TryGet(level, out _, out var play) && play == StaticVariables.e_GamePlay.Surface;
             var isl = islands[SiteOrder[(surface ? rank++ : level) % SiteOrder.Length] % islands.Count];
             float facing = MathF.Atan2(-isl.Centre.z, -isl.Centre.x);
-            shores[level - 1] = new Shore(new Vector3(isl.Centre.x, 0f, isl.Centre.z), isl.MinRadius, facing);
+            // An island's solid widens under the water: start beyond it, so a dive at the start comes down on open seabed.
+            var (core, coreRadius) = isl.CoreSphere();
+            float offshore = MathF.Max(StartOffshore, coreRadius - isl.MinRadius + 4f);
+            shores[level - 1] = new Shore(new Vector3(isl.Centre.x, 0f, isl.Centre.z), isl.MinRadius, facing, offshore);
         }
         return shores;
     }
@@ -219,7 +222,7 @@ public static class SurfaceWorld
         var poses = new List<(Vector3, float)>();
         foreach (var shore in shores)
         {
-            Vector3 p = shore.Off(0f, StartOffshore);
+            Vector3 p = shore.Off(0f, shore.StartOffshore);
             Vector3 toIsland = shore.Centre - p;
             poses.Add((p, MathF.Atan2(toIsland.x, toIsland.z) * Mathf.Rad2Deg));
         }

@@ -63,7 +63,11 @@ public readonly struct Shore
     /// <summary>Direction (radians in the XZ plane, from +X towards +Z) from the island towards the lagoon.</summary>
     public readonly float Facing;
 
-    public Shore(Vector3 centre, float radius, float facing) { Centre = centre; Radius = radius; Facing = facing; }
+    /// <summary>How far off the water line the level played here starts.</summary>
+    public readonly float StartOffshore;
+
+    public Shore(Vector3 centre, float radius, float facing, float startOffshore)
+    { Centre = centre; Radius = radius; Facing = facing; StartOffshore = startOffshore; }
 
     /// <summary>
     /// A point on the water <paramref name="outward"/> metres off the water line, <paramref name="turn"/>
