@@ -6,7 +6,9 @@ namespace Tidefang.Game;
 /// Puts a level's attackers and hazards into its world, near its start (see <see cref="LevelLayout"/>).
 /// On the surface: hunters at the beach's water's edge, boats, crocodiles, stars and mines in the water
 /// between the start and the beach. Under water: stars and crocodiles in the level's groups and mines
-/// between the groups. From level 11 every second crocodile hunts the shark. The hunters' range and rate of fire and
+/// between the groups. Under water, from level 11, every second crocodile hunts the shark; on the surface
+/// they all wander, because a hunting one stopped at its water's edge would bite a shark on the beach
+/// from metres away. The hunters' range and rate of fire and
 /// the crocodiles' health come from the level's plan. Everything hangs under the level's definition.
 /// </summary>
 public static class AttackerPlacement
@@ -68,7 +70,7 @@ public static class AttackerPlacement
         {
             info.mg_CrocodileObj = Group(root, "Crocodiles");
             for (int i = 0; i < plan.Crocodiles; i++)
-                AddCrocodile(info, level, i, plan, shore.Off((i % 2 == 0 ? 0.6f : -0.6f) + 0.15f * (i / 2), 14f));
+                AddCrocodile(info, level, i, plan, shore.Off((i % 2 == 0 ? 0.6f : -0.6f) + 0.15f * (i / 2), 14f), hunts: false);
         }
         if (plan.Stars > 0)
         {
@@ -93,7 +95,8 @@ public static class AttackerPlacement
         {
             info.mg_CrocodileObj = Group(root, "Crocodiles");
             for (int i = 0; i < plan.Crocodiles; i++)
-                AddCrocodile(info, level, i, plan, LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.Crocodile, i)));
+                AddCrocodile(info, level, i, plan, LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.Crocodile, i)),
+                    hunts: i % 2 == 1 && level >= LevelContents.HuntingCrocodilesFrom);
         }
         if (plan.Stars > 0)
         {
@@ -117,11 +120,11 @@ public static class AttackerPlacement
         }
     }
 
-    private static void AddCrocodile(LevelInfo info, int level, int i, LevelContents.Plan plan, Vector3 at)
+    private static void AddCrocodile(LevelInfo info, int level, int i, LevelContents.Plan plan, Vector3 at, bool hunts)
     {
         var croc = Templates.Create(AttackerTemplates.CrocodileName, at, Quaternion.Euler(0f, Yaw(level, i), 0f), info.mg_CrocodileObj.transform);
         var behaviour = croc.GetComponent<CrocodileBehaviorHandler>();
-        behaviour._isAttack = i % 2 == 1 && level >= LevelContents.HuntingCrocodilesFrom;
+        behaviour._isAttack = hunts;
         behaviour.mf_MaxHealth = plan.CrocodileHealth;
         // A wandering crocodile idles along; a hunting one comes at the shark's full crocodile speed.
         if (!behaviour._isAttack) croc.GetComponent<NavMeshAgent>().speed = WanderSpeed;
