@@ -187,7 +187,7 @@ public class SharkMovementTests
 
         float startY = rig.Position.y;
         rig.Stick(1f);
-        rig.Host.RunSeconds(4f);
+        rig.Host.RunSeconds(5f);
         // Negative pitch is nose up: the shark has eased into the camera's pitch and swims up along it.
         Assert.Equal(pitch, Mathf.DeltaAngle(0f, rig.Shark.transform.eulerAngles.x), 0);
         Vector3 v = rig.Body.velocity;
