@@ -14,7 +14,7 @@ public sealed class TargetArrow : Component
     /// <summary>How far inside the screen's edge the arrow sits, in canvas units.</summary>
     public const float EdgeInset = 64f;
     /// <summary>A target counts as in view when it is on screen and no farther than this.</summary>
-    public const float ViewDistance = 45f;
+    public const float ViewDistance = 60f;
 
     public Image im_Arrow;
     /// <summary>True while the arrow is shown.</summary>
