@@ -9,7 +9,9 @@ namespace Tidefang.Desktop.Automation;
 /// Runs the test-start level with the <see cref="Autopilot"/> at the controls, one frame of a fixed time per
 /// step, until the level-complete page opens (exit 0) or the level is lost: the revive offer opens, or
 /// the time runs out (exit 3). Prints one line telling how it went:
-/// <c>autopilot: level 4 timer complete time 73.25 limit 120 health 60/100 targets 9/9</c>.
+/// <c>autopilot: level 4 timer complete time 73.25 done 71.25 limit 120 health 60/100 targets 9/9</c>: "time" is
+/// when it stopped (the complete page opens 2 s after the last target), "done" when the last target was
+/// taken (−1 if never).
 /// </summary>
 public static class AutopilotRunner
 {
@@ -46,6 +48,7 @@ public static class AutopilotRunner
         bool helpPressed = false, shot = options.ScreenshotFile == null || screenshot == null;
         int frames = (int)MathF.Ceiling((timer ? limit + 30f : CareerCap) / frameTime);
         string outcome = "timeout";
+        float done = -1f;
         for (int i = 0; i < frames; i++)
         {
             if (host.Services.App.isQuitRequested) { outcome = "quit"; break; }
@@ -64,6 +67,7 @@ public static class AutopilotRunner
                 pilot.Target != null ? Vector3.Distance(pilot.Target.position, gm.mg_CurrentShark.transform.position) : 0f, gm.scr_SharkControlls.mf_CurrentHeath, level._iTargetDoneCount,
                 pilot.Target != null && pilot.Target.TryGetComponent(out CrocodileBehaviorHandler croc) ? croc.mf_CurrentHealth + " " + croc.m_AnimState : "", pilot.LastBearing, pilot.LastDodge, pilot.LastVertical));
             if (gm == null || gm != GameManager._instance) { outcome = "left"; break; }
+            if (done < 0f && gm.m_GameState == GameManager.e_Gamestate.LC) done = host.Clock.time - start;
             var ui = InGameUIHandler._instance;
             if (ui != null && ui.Obj_LC != null && ui.Obj_LC.gameObject.activeInHierarchy) { outcome = "complete"; break; }
             if (gm.m_GameState == GameManager.e_Gamestate.Revive || gm.m_GameState == GameManager.e_Gamestate.LF)
@@ -75,8 +79,8 @@ public static class AutopilotRunner
         pilot.LetGo();
         float played = host.Clock.time - start;
         var shark = gm != null ? gm.scr_SharkControlls : null;
-        string line = string.Format(CultureInfo.InvariantCulture, "{0}level {1} {2} {3} time {4:0.00} limit {5:0} health {6:0}/{7:0} targets {8}/{9}",
-            Prefix, StaticVariables.mi_CurrentLevel, timer ? "timer" : "career", outcome, played, limit,
+        string line = string.Format(CultureInfo.InvariantCulture, "{0}level {1} {2} {3} time {4:0.00} done {5:0.00} limit {6:0} health {7:0}/{8:0} targets {9}/{10}",
+            Prefix, StaticVariables.mi_CurrentLevel, timer ? "timer" : "career", outcome, played, done, limit,
             shark != null ? shark.mf_CurrentHeath : 0f, shark != null ? shark.mf_HealthVal : 0f,
             level != null ? level._iTargetDoneCount : 0, level != null ? level._iTotatlTargets : 0);
         Console.WriteLine(line);

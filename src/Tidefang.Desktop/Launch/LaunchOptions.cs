@@ -51,7 +51,7 @@ Usage: Tidefang.Desktop [options]
   --autopilot              the autopilot plays the test-start level (needs --test-level);
                            in the window, or with --headless; with --screenshot FILE
                            --after S it saves the window at S seconds of the level.
-                           Prints ""autopilot: level N MODE OUTCOME time T limit L
+                           Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
 
 Script lines (one command a line, # starts a comment):
