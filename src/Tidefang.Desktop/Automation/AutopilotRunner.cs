@@ -60,12 +60,17 @@ public static class AutopilotRunner
             {
                 screenshot(Path.GetFullPath(options.ScreenshotFile));
                 shot = true;
+                // The picture is what was asked for: one more frame draws it, then the window closes.
+                step();
+                outcome = "screenshot";
+                break;
             }
             step();
-            if (Trace && i % TraceEvery == 0) Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0:0} pos {1} target {2} {3} dist {4:0.0} hp {5:0} done {6} {7} b {8:0} dodge {9:0} v {10:0.0}",
+            if (Trace && i % TraceEvery == 0) Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0:0.0} pos {1} target {2} {3} dist {4:0.0} hp {5:0} done {6} {7} b {8:0} dodge {9:0} v {10:0.0} arrow {11} dots {12}",
                 t, gm.mg_CurrentShark.transform.position, pilot.Target != null ? pilot.Target.name : "-", pilot.Target != null ? pilot.Target.position.ToString() : "",
                 pilot.Target != null ? Vector3.Distance(pilot.Target.position, gm.mg_CurrentShark.transform.position) : 0f, gm.scr_SharkControlls.mf_CurrentHeath, level._iTargetDoneCount,
-                pilot.Target != null && pilot.Target.TryGetComponent(out CrocodileBehaviorHandler croc) ? croc.mf_CurrentHealth + " " + croc.m_AnimState : "", pilot.LastBearing, pilot.LastDodge, pilot.LastVertical));
+                pilot.Target != null && pilot.Target.TryGetComponent(out CrocodileBehaviorHandler croc) ? croc.mf_CurrentHealth + " " + croc.m_AnimState : "", pilot.LastBearing, pilot.LastDodge, pilot.LastVertical,
+                TargetArrow._instance != null && TargetArrow._instance.mb_Showing, gm.scr_Map != null ? gm.scr_Map.shownMarkers : 0));
             if (gm == null || gm != GameManager._instance) { outcome = "left"; break; }
             if (done < 0f && gm.m_GameState == GameManager.e_Gamestate.LC) done = host.Clock.time - start;
             var ui = InGameUIHandler._instance;
@@ -86,7 +91,7 @@ public static class AutopilotRunner
         Console.WriteLine(line);
         host.Log.Log(line);
         if (!shot) Console.Error.WriteLine("tidefang: the level ended before the screenshot was due");
-        return outcome == "complete" ? Program.ExitOk : Program.ExitLevelLost;
+        return outcome is "complete" or "screenshot" ? Program.ExitOk : Program.ExitLevelLost;
     }
 
     private static bool LevelRunning()
