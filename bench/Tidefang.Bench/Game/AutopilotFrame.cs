@@ -67,6 +67,8 @@ public static class AutopilotFrame
                 if (!happened) quietAllocating++;
                 if (Verbose && !happened) Console.WriteLine($"    t {host.Clock.time:0.00}: {a2 - a0} B (autopilot {a1 - a0} B)");
             }
+            if (Verbose && (t2 - t0) * tick > 1000.0)
+                Console.WriteLine($"    t {host.Clock.time:0.00}: {(t2 - t0) * tick:0} µs, {(happened ? "an event" : "no event")}, {a2 - a0} B, collections so far {GC.CollectionCount(0)}");
             look[frames] = (t1 - t0) * tick;
             step[frames] = (t2 - t1) * tick;
             frames++;
