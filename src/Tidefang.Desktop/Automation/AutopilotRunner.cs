@@ -100,16 +100,14 @@ public static class AutopilotRunner
         return gm != null && gm.scr_LevelInfo != null && gm.mg_CurrentShark != null && InGameUIHandler._instance != null;
     }
 
-    /// <summary>Closes the first level's help panel, as a player does, when it shows; true once nothing is left to close.</summary>
+    /// <summary>Closes the first level's help panel, as a player does on the first look, if it shows. Returns true: one look is enough.</summary>
     private static bool PressHelp(GameHost host, Action step)
     {
         var ui = InGameUIHandler._instance;
         if (ui == null) return false;
-        bool any = false;
         foreach (var (panel, button) in new[] { (ui.mg_SurfaceHelp, "Btn_Help"), (ui.mg_UnderWaterHelp, "Btn_HelpU") })
         {
             if (panel == null || !panel.activeInHierarchy) continue;
-            any = true;
             var events = host.World.FindSystem<UIEventSystem>();
             var b = events?.FindActiveButton(button);
             if (b == null) continue;
