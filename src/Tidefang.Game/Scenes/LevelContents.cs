@@ -45,7 +45,7 @@ public static class LevelContents
         new(0, 0, 0, 3, 10, 0, 0, 1, 2, 3, 0f, 0f, 40f),         // 9
         new(5, 2, 2, 0, 0, 2, 2, 1, 1, 2, 28f, 3f, 60f),        // 10
         new(0, 0, 0, 3, 11, 0, 0, 2, 3, 4, 0f, 0f, 60f),         // 11
-        new(5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 30f, 2.5f, 60f),      // 12 three hunters in reach of a careless shark
+        new(5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 30f, 2.75f, 60f),      // 12 three hunters in reach of a careless shark
         new(0, 0, 0, 4, 12, 0, 0, 2, 3, 5, 0f, 0f, 80f),         // 13
         new(6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 30f, 3f, 40f),      // 14
         new(0, 0, 0, 4, 14, 0, 0, 3, 3, 6, 0f, 0f, 60f),        // 15
