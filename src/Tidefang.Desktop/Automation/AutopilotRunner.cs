@@ -18,6 +18,8 @@ public static class AutopilotRunner
     public const string Prefix = "autopilot: ";
     /// <summary>A Career level gives up after this long.</summary>
     public const float CareerCap = 400f;
+    /// <summary>Seconds the window stays on the outcome before it closes.</summary>
+    public const float LingerSeconds = 4f;
     private const int HelpFinger = 6;
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TIDEFANG_AUTOPILOT_TRACE") != null;
     private static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("TIDEFANG_AUTOPILOT_TRACE"), out int n) && n > 0 ? n : 60;
@@ -83,13 +85,17 @@ public static class AutopilotRunner
         }
         pilot.LetGo();
         float played = host.Clock.time - start;
+        // Someone watching in the window sees how it ended before the window closes.
+        if (screenshot != null && outcome is "complete" or "dead" or "out-of-time")
+            for (int i = 0, linger = (int)(LingerSeconds / frameTime); i < linger && !host.Services.App.isQuitRequested; i++) step();
         var shark = gm != null ? gm.scr_SharkControlls : null;
         string line = string.Format(CultureInfo.InvariantCulture, "{0}level {1} {2} {3} time {4:0.00} done {5:0.00} limit {6:0} health {7:0}/{8:0} targets {9}/{10}",
             Prefix, StaticVariables.mi_CurrentLevel, timer ? "timer" : "career", outcome, played, done, limit,
             shark != null ? shark.mf_CurrentHeath : 0f, shark != null ? shark.mf_HealthVal : 0f,
             level != null ? level._iTargetDoneCount : 0, level != null ? level._iTotatlTargets : 0);
-        Console.WriteLine(line);
         host.Log.Log(line);
+        // A window's host already copies its log to the console.
+        if (!host.Options.ConsoleLog) Console.WriteLine(line);
         if (!shot) Console.Error.WriteLine("tidefang: the level ended before the screenshot was due");
         return outcome is "complete" or "screenshot" ? Program.ExitOk : Program.ExitLevelLost;
     }
