@@ -142,4 +142,34 @@ public class FindingPreyTests
         var hard = LevelContents.PlanOf(12);
         Assert.True(easy.HunterRange < hard.HunterRange && easy.HunterInterval > hard.HunterInterval);
     }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(12, false)]
+    public void Idling_for_30_seconds_in_one_hunters_reach_costs_shark_1_most_of_its_health_on_level_2_and_its_life_on_level_12(int number, bool survives)
+    {
+        using var rig = Level(number);
+        var gm = rig.Manager;
+        var hunter = gm.scr_LevelInfo.mlist_Hunters[0];
+        var shark = gm.mg_CurrentShark.transform;
+        // In the water, in reach of the hunter but of no other, and not touching him.
+        Vector3 toSea = (gm.mt_LevelPos[number - 1].position - hunter.transform.position);
+        toSea.y = 0f;
+        Vector3 at = hunter.transform.position + toSea.normalized * (hunter.mf_DistncetoShoot * 0.5f);
+        shark.position = new Vector3(at.x, shark.position.y, at.z);
+        rig.Run.RunSeconds(30f);
+
+        var controls = gm.scr_SharkControlls;
+        Assert.True(hunter.mb_CanShoot);
+        if (survives)
+        {
+            Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
+            Assert.InRange(controls.mf_CurrentHeath, 1f, controls.mf_HealthVal * 0.5f);
+        }
+        else
+        {
+            Assert.Equal(0f, controls.mf_CurrentHeath);
+            Assert.Equal(GameManager.e_Gamestate.Revive, gm.m_GameState);
+        }
+    }
 }
