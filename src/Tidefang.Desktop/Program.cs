@@ -7,7 +7,7 @@ namespace Tidefang.Desktop;
 
 public static class Program
 {
-    public const int ExitOk = 0, ExitCrash = 1, ExitUsage = 2;
+    public const int ExitOk = 0, ExitCrash = 1, ExitUsage = 2, ExitLevelLost = 3;
 
     public static int Main(string[] args)
     {
@@ -38,7 +38,9 @@ public static class Program
             if (options.Headless)
             {
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
-                return ScriptRunner.Run((HeadlessHost)host, options);
+                var headless = (HeadlessHost)host;
+                if (options.Autopilot) return AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null);
+                return ScriptRunner.Run(headless, options);
             }
             host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
             return new WindowRunner(host, options, dataDir).Run();

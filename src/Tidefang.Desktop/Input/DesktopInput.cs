@@ -9,7 +9,8 @@ namespace Tidefang.Desktop;
 /// Reports the window's mouse, keyboard and first gamepad to the engine's input state before each frame.
 /// The left mouse button is finger 0; the right button held is finger 1 (orbiting); the wheel is
 /// "Mouse ScrollWheel"; bound keys, the left stick and the d-pad drive "Horizontal" and "Vertical" (the d-pad
-/// also reports the arrow keys); the right stick drags finger 2 as a swipe would.
+/// also reports the arrow keys); bound keys and the bumpers (right climbs, left dives) drive "Climb"; the right
+/// stick drags finger 2 as a swipe would.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -24,16 +25,16 @@ public sealed class DesktopInput
         (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
     };
 
-    private readonly KeyboardKey[][] _axisKeys = new KeyboardKey[4][];
+    private readonly KeyboardKey[][] _axisKeys = new KeyboardKey[DesktopPreferences.AxisHalves.Length][];
     private readonly (GamepadButton button, KeyCode[] keys)[] _buttons;
     private readonly bool[] _fromPad = new bool[Enum.GetValues<KeyCode>().Length];
-    private float _horizontal, _vertical;
+    private float _horizontal, _vertical, _climb;
     private bool _stickSwiping;
     private N.Vector2 _stickFinger;
 
     public DesktopInput(DesktopPreferences prefs)
     {
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < _axisKeys.Length; i++)
             _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k).Value);
         var buttons = new List<(GamepadButton, KeyCode[])>();
         foreach (var (name, keys) in prefs.GamepadButtons)
@@ -74,7 +75,7 @@ public sealed class DesktopInput
         input.SetAxis(InputState.MouseY, -md.Y * MouseAxisScale);
         input.SetAxis(InputState.ScrollWheel, Raylib.GetMouseWheelMove());
 
-        float hx = Held(1) - Held(0), vy = Held(3) - Held(2);
+        float hx = Held(1) - Held(0), vy = Held(3) - Held(2), cz = Held(5) - Held(4);
         if (hx == 0f) hx = Pad(KeyCode.RightArrow) - Pad(KeyCode.LeftArrow);
         if (vy == 0f) vy = Pad(KeyCode.UpArrow) - Pad(KeyCode.DownArrow);
         if (pad)
@@ -82,11 +83,16 @@ public sealed class DesktopInput
             float sx = Stick(GamepadAxis.LeftX), sy = -Stick(GamepadAxis.LeftY);
             if (MathF.Abs(sx) > MathF.Abs(hx)) hx = sx;
             if (MathF.Abs(sy) > MathF.Abs(vy)) vy = sy;
+            float bumpers = (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1) ? 1f : 0f)
+                - (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger1) ? 1f : 0f);
+            if (bumpers != 0f) cz = bumpers;
         }
         _horizontal = Smooth(_horizontal, hx, dt);
         _vertical = Smooth(_vertical, vy, dt);
         input.SetAxis(InputState.Horizontal, _horizontal, hx);
         input.SetAxis(InputState.Vertical, _vertical, vy);
+        _climb = Smooth(_climb, cz, dt);
+        input.SetAxis(InputState.Climb, _climb, cz);
 
         FeedStickSwipe(input, pad, dt, w, h);
     }

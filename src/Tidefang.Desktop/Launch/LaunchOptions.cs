@@ -22,6 +22,7 @@ public sealed class LaunchOptions
     public int TestLevel;
     public int TestShark = 1;
     public string Mode = "career";
+    public bool Autopilot;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
 
@@ -37,7 +38,7 @@ Usage: Tidefang.Desktop [options]
   --windowed               start in a window even if full screen was chosen before
   --screenshot FILE        run the window, save a PNG to FILE and exit
   --after SECONDS          game time before that screenshot (default 2)
-  --headless               run without a window (needs --script)
+  --headless               run without a window (needs --script or --autopilot)
   --script FILE            follow an automation script, in the window or with --headless
   --frame-time SECONDS     frame time of a scripted run (default 0.016667)
   --dev                    developer mode: debugging keys are live
@@ -47,6 +48,11 @@ Usage: Tidefang.Desktop [options]
   --test-level N           start directly in level N (1-15)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
+  --autopilot              the autopilot plays the test-start level (needs --test-level);
+                           in the window, or with --headless; with --screenshot FILE
+                           --after S it saves the window at S seconds of the level.
+                           Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
+                           health H/M targets D/N""; exit 0 complete, 3 lost
 
 Script lines (one command a line, # starts a comment):
   wait SECONDS             run the game for that long
@@ -57,7 +63,7 @@ Script lines (one command a line, # starts a comment):
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings, recent log lines and the screen (pages, buttons, texts) as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
-Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
+Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, 3 the autopilot lost.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
     public static LaunchOptions Parse(string[] args)
@@ -90,6 +96,7 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
                 case "--demo-creatures": o.CreatureDemo = true; break;
                 case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
                 case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); sharkGiven = true; break;
+                case "--autopilot": o.Autopilot = true; break;
                 case "--mode":
                     o.Mode = Value();
                     modeGiven = true;
@@ -99,7 +106,9 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
             }
         }
         if (o.Help) return o;
-        if (o.Headless && o.ScriptFile == null) throw new UsageException("--headless needs --script FILE");
+        if (o.Autopilot && o.ScriptFile != null) throw new UsageException("--autopilot plays by itself; it does not go with --script");
+        if (o.Autopilot && o.TestLevel == 0) throw new UsageException("--autopilot needs --test-level N");
+        if (o.Headless && o.ScriptFile == null && !o.Autopilot) throw new UsageException("--headless needs --script FILE or --autopilot");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
         if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");

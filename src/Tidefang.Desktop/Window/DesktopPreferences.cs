@@ -17,13 +17,13 @@ public sealed class DesktopPreferences
     public int WindowHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
 
-    /// <summary>Keyboard keys (Raylib names: "W", "Up", "Space"…) driving each half of the two axes.</summary>
+    /// <summary>Keyboard keys (Raylib names: "W", "Up", "Space"…) driving each half of the three axes.</summary>
     public Dictionary<string, string[]> AxisKeys { get; set; } = DefaultAxisKeys();
 
     /// <summary>Engine keys reported for gamepad buttons (engine names: "Space", "Escape", "JoystickButton0"…).</summary>
     public Dictionary<string, string[]> GamepadButtons { get; set; } = DefaultGamepadButtons();
 
-    public static readonly string[] AxisHalves = { "Horizontal-", "Horizontal+", "Vertical-", "Vertical+" };
+    public static readonly string[] AxisHalves = { "Horizontal-", "Horizontal+", "Vertical-", "Vertical+", "Climb-", "Climb+" };
 
     public static Dictionary<string, string[]> DefaultAxisKeys() => new()
     {
@@ -31,6 +31,9 @@ public sealed class DesktopPreferences
         ["Horizontal+"] = new[] { "D", "Right" },
         ["Vertical-"] = new[] { "S", "Down" },
         ["Vertical+"] = new[] { "W", "Up" },
+        // Under water: dive and climb.
+        ["Climb-"] = new[] { "Q", "LeftControl" },
+        ["Climb+"] = new[] { "E", "Space" },
     };
 
     public static Dictionary<string, string[]> DefaultGamepadButtons() => new()

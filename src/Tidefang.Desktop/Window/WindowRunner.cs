@@ -74,7 +74,9 @@ public sealed class WindowRunner
         int exit = Program.ExitOk;
         try
         {
-            if (_options.ScriptFile != null)
+            if (_options.Autopilot)
+                exit = AutopilotRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => _captureTo = path);
+            else if (_options.ScriptFile != null)
                 exit = ScriptRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => _captureTo = Path.GetFullPath(path));
             else
             {
@@ -96,7 +98,7 @@ public sealed class WindowRunner
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
-        if (_options.ScreenshotFile != null && !_captured) throw new InvalidOperationException("The window closed before the screenshot was taken.");
+        if (_options.ScreenshotFile != null && !_captured && !_options.Autopilot) throw new InvalidOperationException("The window closed before the screenshot was taken.");
         return exit;
     }
 

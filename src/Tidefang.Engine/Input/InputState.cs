@@ -7,7 +7,7 @@ namespace Tidefang.Engine;
 public sealed class InputState
 {
     public const int MaxTouches = 16;
-    public const string Horizontal = "Horizontal", Vertical = "Vertical", ScrollWheel = "Mouse ScrollWheel", MouseX = "Mouse X", MouseY = "Mouse Y";
+    public const string Horizontal = "Horizontal", Vertical = "Vertical", Climb = "Climb", ScrollWheel = "Mouse ScrollWheel", MouseX = "Mouse X", MouseY = "Mouse Y";
     /// The device back key arrives as this key.
     public const KeyCode backKey = KeyCode.Escape;
 
@@ -24,7 +24,7 @@ public sealed class InputState
 
     public InputState()
     {
-        foreach (string name in new[] { Horizontal, Vertical, ScrollWheel, MouseX, MouseY }) _axes[name] = new float[2];
+        foreach (string name in new[] { Horizontal, Vertical, Climb, ScrollWheel, MouseX, MouseY }) _axes[name] = new float[2];
         for (int n = 0; n <= MaxTouches; n++) _touchArrays[n] = new Touch[n];
         _perFrameAxes = new[] { _axes[ScrollWheel], _axes[MouseX], _axes[MouseY] };
     }
@@ -161,7 +161,7 @@ public sealed class InputState
     private float[] Axis(string name)
     {
         if (name != null && _axes.TryGetValue(name, out float[] v)) return v;
-        throw new ArgumentException($"Input axis \"{name}\" is not set up (known: Horizontal, Vertical, Mouse ScrollWheel, Mouse X, Mouse Y).", nameof(name));
+        throw new ArgumentException($"Input axis \"{name}\" is not set up (known: Horizontal, Vertical, Climb, Mouse ScrollWheel, Mouse X, Mouse Y).", nameof(name));
     }
 
     private int IndexOf(int fingerId)

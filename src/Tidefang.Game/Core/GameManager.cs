@@ -100,7 +100,11 @@ public sealed class GameManager : Component
         mlist_Levels[level - 1].gameObject.SetActive(true);
 
         scr_LevelInfo = mlist_Levels[level - 1];
-        if (scr_Map != null) scr_Map.SetPlayer(mg_CurrentShark.transform);
+        if (scr_Map != null)
+        {
+            scr_Map.SetPlayer(mg_CurrentShark.transform);
+            scr_Map.mf_Range = LevelContents.RadarRange(level);
+        }
     }
 
     public override void Start()

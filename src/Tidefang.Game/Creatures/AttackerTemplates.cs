@@ -38,7 +38,7 @@ public static class AttackerTemplates
         hunter.mf_DistncetoShoot = HunterRange;
         hunter.mt_BulletPos = CreatureFactory.Muzzle(go);
         hunter.mg_Bullet = Bullet(go.transform);
-        Marker(go, new Color(1f, 0.3f, 0.2f, 1f));
+        MapMarker.Add(go, RadarLegend.Kind.Hunter);
         return go;
     }
 
@@ -61,13 +61,14 @@ public static class AttackerTemplates
         go.name = CrocodileName;
         go.tag = "Crocodile";
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(0.9f, 0.6f, 3f); col.center = new Vector3(0f, 0.3f, 0f);
+        // A little fuller than the body, back ridge and legs included, so a bite that looks like it lands does.
+        col.size = new Vector3(1.2f, 1f, 3.2f); col.center = new Vector3(0f, 0.4f, 0f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
         var croc = go.AddComponent<CrocodileBehaviorHandler>();
         croc.mf_MaxHealth = CrocodileHealth;
         croc.im_HealthBar = HealthBar(go.transform, new Vector3(0f, HealthBarHeight, 0.6f));
-        Marker(go, new Color(0.3f, 0.9f, 0.3f, 1f));
+        MapMarker.Add(go, RadarLegend.Kind.Crocodile);
         return go;
     }
 
@@ -112,7 +113,7 @@ public static class AttackerTemplates
         var boat = go.AddComponent<BoatHandler>();
         var poser = go.GetComponent<BoatPoser>();
         if (poser != null && poser.mt_Wake != null) boat.mg_WaterEffect = poser.mt_Wake.gameObject;
-        Marker(go, new Color(0.3f, 0.6f, 1f, 1f));
+        MapMarker.Add(go, RadarLegend.Kind.Boat);
         return go;
     }
 
@@ -127,6 +128,7 @@ public static class AttackerTemplates
         var col = touch.AddComponent<SphereCollider>();
         col.isTrigger = true; col.radius = 1.5f;
         touch.AddComponent<StarHandler>();
+        MapMarker.Add(go, RadarLegend.Kind.Star);
         return go;
     }
 
@@ -140,6 +142,8 @@ public static class AttackerTemplates
         body.tag = "Bomb";
         body.AddComponent<SphereCollider>().radius = 1.2f;
         go.AddComponent<SeaMine>().mg_BlastEffect = poser.mt_Blast.gameObject;
+        // On the body, which goes the moment the mine is touched.
+        MapMarker.Add(body, RadarLegend.Kind.Mine);
         return go;
     }
 
@@ -160,7 +164,7 @@ public static class AttackerTemplates
         soldier.HealthObj = HealthBar(go.transform, new Vector3(0f, 2.3f, 0f)).canvas.gameObject;
         var marker = new GameObject("RadarMarker");
         marker.transform.SetParent(go.transform, false);
-        Marker(marker, new Color(0.95f, 0.6f, 0.2f, 1f));
+        MapMarker.Add(marker, RadarLegend.Kind.Hunter);   // a rifleman shows as the shooters do
         soldier.obj_MapUI = marker;
         return go;
     }
@@ -188,6 +192,4 @@ public static class AttackerTemplates
         ps.startColor = new Color(1f, 0.8f, 0.35f, 1f);
         return ps;
     }
-
-    private static void Marker(GameObject go, Color color) => go.AddComponent<MapMarker>().markerColor = color;
 }

@@ -22,6 +22,8 @@ public sealed class HunterBehavior : Component
     public Transform mt_BulletPos;
     public float mf_DistncetoShoot = 40f;
     public bool mb_CanShoot;
+    /// <summary>Seconds between shots once firing (the level's tuning; 2 s unless the level says otherwise).</summary>
+    public float mf_ShotInterval = ShotInterval;
 
     public override void Awake() => _instance = this;
 
@@ -40,7 +42,7 @@ public sealed class HunterBehavior : Component
             {
                 m_HunterState = e_HunterState.Shoot;
                 mb_CanShoot = true;
-                InvokeRepeating(nameof(Shoot), FirstShot, ShotInterval);
+                InvokeRepeating(nameof(Shoot), FirstShot, mf_ShotInterval > 0f ? mf_ShotInterval : ShotInterval);
             }
         }
         if (m_Animator != null) m_Animator.SetInteger(CreatureAnimation.AnimCountId, (int)m_HunterState);

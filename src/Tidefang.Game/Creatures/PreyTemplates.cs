@@ -45,6 +45,7 @@ public static class PreyTemplates
         agent.speed = HumanBehaviorHandler.FarSpeed;
         agent.stoppingDistance = 0.5f;
         go.AddComponent<HumanBehaviorHandler>();
+        MapMarker.Add(go, RadarLegend.Kind.Person);
         return go;
     }
 
@@ -56,10 +57,13 @@ public static class PreyTemplates
         var rb = go.AddComponent<Rigidbody>();
         rb.useGravity = false;
         rb.freezeRotation = true;
+        // The shark takes a diver by swimming into it, a trigger contact; a solid diver would only bump.
         var col = go.AddComponent<CapsuleCollider>();
+        col.isTrigger = true;
         col.radius = 0.4f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
         var diver = go.AddComponent<global::Tidefang.Game.ScubaDiver>();
         diver._rb = rb;
+        MapMarker.Add(go, RadarLegend.Kind.Diver);
         return go;
     }
 
@@ -70,6 +74,7 @@ public static class PreyTemplates
         go.tag = "Deer";
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(0.6f, 1.4f, 1.6f); col.center = new Vector3(0f, 0.9f, 0f);
+        MapMarker.Add(go, RadarLegend.Kind.Deer);
         return go;
     }
 
@@ -81,7 +86,8 @@ public static class PreyTemplates
         for (int i = 0; i < fish.Length; i++)
         {
             fish[i].tag = "Fish";
-            fish[i].AddComponent<SphereCollider>().radius = 0.3f;
+            fish[i].AddComponent<SphereCollider>().radius = 0.5f;
+            MapMarker.Add(fish[i], RadarLegend.Kind.Fish).markerSize = 7f;
         }
         go.AddComponent<FishBehavior>();
         return go;

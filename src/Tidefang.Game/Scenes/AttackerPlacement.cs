@@ -3,10 +3,13 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// Puts a level's attackers and hazards into its world. On the surface: hunters on the beaches, boats on
-/// their lanes, then crocodiles in the bathing water, stars and, later, mines in open water. Under water:
-/// mines and stars in open water and, later, crocodiles. Later levels hold more; every second crocodile
-/// hunts the shark. Everything hangs under the level's definition.
+/// Puts a level's attackers and hazards into its world, near its start (see <see cref="LevelLayout"/>).
+/// On the surface: hunters at the beach's water's edge, boats, crocodiles, stars and mines in the water
+/// between the start and the beach. Under water: stars and crocodiles in the level's groups and mines
+/// between the groups. Under water, from level 11, every second crocodile hunts the shark; on the surface
+/// they all wander, because a hunting one stopped at its water's edge would bite a shark on the beach
+/// from metres away. The hunters' range and rate of fire and
+/// the crocodiles' health come from the level's plan. Everything hangs under the level's definition.
 /// </summary>
 public static class AttackerPlacement
 {
@@ -20,54 +23,114 @@ public static class AttackerPlacement
     /// <summary>What a level (1–15) holds; levels outside the list hold nothing.</summary>
     public static Counts CountsFor(int level)
     {
-        if (!LevelScenes.TryGet(level, out _, out var play)) return default;
-        int r = Rank(level, play);
-        if (play == StaticVariables.e_GamePlay.Surface)
-            return new Counts(1 + r / 2, 1 + r / 3, r >= 1 ? 1 + r / 4 : 0, r >= 2 ? 1 + r / 3 : 0, r >= 3 ? r / 3 : 0);
-        return new Counts(0, 0, r >= 2 ? 1 + r / 4 : 0, 1 + r / 3, 1 + r / 2);
+        if (!LevelScenes.TryGet(level, out _, out _)) return default;
+        var p = LevelContents.PlanOf(level);
+        return new Counts(p.Hunters, p.Boats, p.Crocodiles, p.Stars, p.Mines);
     }
 
     public static void Place(LevelInfo info, int level, WorldInfo world)
     {
-        if (world == null) return;
-        var c = CountsFor(level);
+        if (world == null || !LevelScenes.TryGet(level, out _, out var play)) return;
+        var start = world.StartPoses != null && world.StartPoses.Length >= level ? world.StartPoses[level - 1] : null;
+        if (start == null) return;
+        var plan = LevelContents.PlanOf(level);
+        if (play == StaticVariables.e_GamePlay.Surface)
+        {
+            if (world.LevelShores.Length >= level) PlaceSurface(info, level, plan, world.LevelShores[level - 1], start);
+        }
+        else PlaceUnderwater(info, level, plan, start);
+    }
+
+    private static void PlaceSurface(LevelInfo info, int level, LevelContents.Plan plan, Shore shore, Transform start)
+    {
         var root = info.transform;
-        if (c.Hunters > 0 && world.BeachSpots.Length > 0)
+        if (plan.Hunters > 0)
         {
             info.mg_HunterObj = Group(root, "Hunters");
-            for (int i = 0; i < c.Hunters; i++)
-                Templates.Create(AttackerTemplates.HunterName, Spot(world.BeachSpots, level + 1, i), Quaternion.identity, info.mg_HunterObj.transform);
-        }
-        if (c.Boats > 0 && world.BoatSpots.Length > 0)
-        {
-            info.mg_BoatsObj = Group(root, "Boats");
-            for (int i = 0; i < c.Boats; i++)
-                Templates.Create(AttackerTemplates.Boat + (i % 2 + 1), Spot(world.BoatSpots, level, i), Quaternion.Euler(0f, Yaw(level, i), 0f), info.mg_BoatsObj.transform);
-        }
-        var water = world.SwimSpots.Length > 0 ? world.SwimSpots : world.HazardSpots;
-        if (c.Crocodiles > 0 && water.Length > 0)
-        {
-            info.mg_CrocodileObj = Group(root, "Crocodiles");
-            for (int i = 0; i < c.Crocodiles; i++)
+            for (int i = 0; i < plan.Hunters; i++)
             {
-                var croc = Templates.Create(AttackerTemplates.CrocodileName, Spot(water, level + 2, i), Quaternion.Euler(0f, Yaw(level, i), 0f), info.mg_CrocodileObj.transform);
-                croc.GetComponent<CrocodileBehaviorHandler>()._isAttack = i % 2 == 1;
+                var go = Templates.Create(AttackerTemplates.HunterName, shore.Off(LevelLayout.HunterTurn(i, plan.Hunters), LevelLayout.EdgeOffset),
+                    Quaternion.identity, info.mg_HunterObj.transform);
+                var hunter = go.GetComponent<HunterBehavior>();
+                hunter.mf_DistncetoShoot = plan.HunterRange;
+                hunter.mf_ShotInterval = plan.HunterInterval;
             }
         }
-        if (world.HazardSpots.Length == 0) return;
-        if (c.Stars > 0)
+        if (plan.Boats > 0)
+        {
+            info.mg_BoatsObj = Group(root, "Boats");
+            for (int i = 0; i < plan.Boats; i++)
+            {
+                float side = i % 2 == 0 ? 1f : -1f;
+                Templates.Create(AttackerTemplates.Boat + (i % 2 + 1), LevelLayout.OffStart(start, 14f + 8f * i, side * 22f),
+                    Quaternion.Euler(0f, start.eulerAngles.y + side * 90f, 0f), info.mg_BoatsObj.transform);
+            }
+        }
+        if (plan.Crocodiles > 0)
+        {
+            info.mg_CrocodileObj = Group(root, "Crocodiles");
+            for (int i = 0; i < plan.Crocodiles; i++)
+                AddCrocodile(info, level, i, plan, shore.Off((i % 2 == 0 ? 0.6f : -0.6f) + 0.15f * (i / 2), 14f), hunts: false);
+        }
+        if (plan.Stars > 0)
         {
             info.mg_StarsObj = Group(root, "Stars");
-            for (int i = 0; i < c.Stars; i++)
-                Templates.Create(AttackerTemplates.StarName, Spot(world.HazardSpots, level, i), Quaternion.identity, info.mg_StarsObj.transform);
+            for (int i = 0; i < plan.Stars; i++)
+                Templates.Create(AttackerTemplates.StarName, LevelLayout.OffStart(start, 10f + 9f * i, (i % 2 == 0 ? -1f : 1f) * 9f) + Vector3.up * 0.5f,
+                    Quaternion.identity, info.mg_StarsObj.transform);
         }
-        if (c.Mines > 0)
+        if (plan.Mines > 0)
         {
             var mines = Group(root, "Mines").transform;
-            for (int i = 0; i < c.Mines; i++)
-                Templates.Create(AttackerTemplates.MineName, Spot(world.HazardSpots, level, c.Stars + i), Quaternion.identity, mines);
+            for (int i = 0; i < plan.Mines; i++)
+                Templates.Create(AttackerTemplates.MineName, LevelLayout.OffStart(start, 18f + 6f * i, (i % 2 == 0 ? 1f : -1f) * (4f + 3f * i)),
+                    Quaternion.identity, mines);
         }
     }
+
+    private static void PlaceUnderwater(LevelInfo info, int level, LevelContents.Plan plan, Transform start)
+    {
+        var root = info.transform;
+        if (plan.Crocodiles > 0)
+        {
+            info.mg_CrocodileObj = Group(root, "Crocodiles");
+            for (int i = 0; i < plan.Crocodiles; i++)
+                AddCrocodile(info, level, i, plan, LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.Crocodile, i)),
+                    hunts: i % 2 == 1 && level >= LevelContents.HuntingCrocodilesFrom);
+        }
+        if (plan.Stars > 0)
+        {
+            info.mg_StarsObj = Group(root, "Stars");
+            for (int i = 0; i < plan.Stars; i++)
+                Templates.Create(AttackerTemplates.StarName, LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.Star, i)),
+                    Quaternion.identity, info.mg_StarsObj.transform);
+        }
+        if (plan.Mines > 0)
+        {
+            var mines = Group(root, "Mines").transform;
+            int groups = Math.Max(1, LevelLayout.GroupCount(plan));
+            for (int i = 0; i < plan.Mines; i++)
+            {
+                // Between two neighbouring groups and a little to one side of the way from one to the other.
+                Vector3 a = LevelLayout.Group(start, i % groups), b = LevelLayout.Group(start, (i + 1) % groups);
+                Vector3 mid = (a + b) * 0.5f, way = b - a;
+                Vector3 side = new Vector3(way.z, 0f, -way.x).normalized * ((i % 2 == 0 ? 1f : -1f) * 5f);
+                Templates.Create(AttackerTemplates.MineName, mid + side, Quaternion.identity, mines);
+            }
+        }
+    }
+
+    private static void AddCrocodile(LevelInfo info, int level, int i, LevelContents.Plan plan, Vector3 at, bool hunts)
+    {
+        var croc = Templates.Create(AttackerTemplates.CrocodileName, at, Quaternion.Euler(0f, Yaw(level, i), 0f), info.mg_CrocodileObj.transform);
+        var behaviour = croc.GetComponent<CrocodileBehaviorHandler>();
+        behaviour._isAttack = hunts;
+        behaviour.mf_MaxHealth = plan.CrocodileHealth;
+        // A wandering crocodile idles along; a hunting one comes at the shark's full crocodile speed.
+        if (!behaviour._isAttack) croc.GetComponent<NavMeshAgent>().speed = WanderSpeed;
+    }
+
+    public const float WanderSpeed = 1.5f;
 
     private static GameObject Group(Transform root, string name)
     {
@@ -76,23 +139,5 @@ public static class AttackerPlacement
         return go;
     }
 
-    /// <summary>The i-th spot of a level, walked with a stride; a creature sharing a spot stands off it.</summary>
-    private static Vector3 Spot(Vector3[] spots, int level, int i)
-    {
-        int k = level * 3 + i * 5 + 1;
-        var at = spots[k % spots.Length];
-        int lap = k / spots.Length;
-        if (lap > 0) at += new Vector3(2f * lap, 0f, -1.7f * lap);
-        return at;
-    }
-
     private static float Yaw(int level, int i) => (level * 71 + i * 97) % 360;
-
-    private static int Rank(int level, StaticVariables.e_GamePlay kind)
-    {
-        int rank = 0;
-        for (int l = 1; l < level; l++)
-            if (LevelScenes.TryGet(l, out _, out var p) && p == kind) rank++;
-        return rank;
-    }
 }

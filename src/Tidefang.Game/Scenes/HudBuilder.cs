@@ -27,6 +27,8 @@ public static class HudBuilder
 
         joystick = JoystickUI.Build(t);
         radar = RadarMap.Build(t);
+        RadarLegend.Build(t);
+        TargetArrow.Build(t);
         HudControlsBuilder.BuildButtons(t, ui);
 
         TargetsPanelBuilder.BuildScorePopups(canvas);

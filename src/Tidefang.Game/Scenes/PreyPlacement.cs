@@ -3,10 +3,10 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// Puts a level's prey into its world: on the surface, people in the bathing water and on the beaches
-/// and deer on the grass; under water, scuba divers between their turning walls and fish schools among
-/// their waypoints, with exactly the level's fish count. Later levels hold more of them. Everything hangs
-/// under the level's definition, so only the level being played shows its prey.
+/// Puts a level's prey into its world, near its start (see <see cref="LevelLayout"/>): on the surface,
+/// bathers off the level's beach and walkers and deer at its water's edge; under water, scuba divers
+/// between their turning walls and fish schools round their waypoints, making the level's fish count.
+/// Everything hangs under the level's definition, so only the level being played shows its prey.
 /// </summary>
 public static class PreyPlacement
 {
@@ -18,52 +18,75 @@ public static class PreyPlacement
     private static readonly HumanBehaviorHandler.e_HumanState[] LandStates =
         { HumanBehaviorHandler.e_HumanState.Idle, HumanBehaviorHandler.e_HumanState.Walk };
 
-    /// <summary>Swimmers, people on land and deer of a surface level (1–15; other levels get none).</summary>
+    /// <summary>Swimmers, people on land and deer of a level (1–15).</summary>
     public static (int swimmers, int walkers, int deer) SurfaceCounts(int level)
     {
-        int rank = Rank(level, StaticVariables.e_GamePlay.Surface);
-        return rank < 0 ? (0, 0, 0) : (2 + rank, 1 + rank / 2, 1 + rank / 2);
+        if (!LevelScenes.TryGet(level, out _, out _)) return (0, 0, 0);
+        var plan = LevelContents.PlanOf(level);
+        return (plan.Swimmers, plan.Walkers, plan.Deer);
     }
 
-    /// <summary>Divers of an underwater level (1–15; other levels get none).</summary>
-    public static int DiverCount(int level)
-    {
-        int rank = Rank(level, StaticVariables.e_GamePlay.UnderWater);
-        return rank < 0 ? 0 : 1 + rank / 2;
-    }
+    /// <summary>Divers of a level (1–15).</summary>
+    public static int DiverCount(int level) => LevelScenes.TryGet(level, out _, out _) ? LevelContents.PlanOf(level).Divers : 0;
+
+    /// <summary>The farthest an underwater level's creatures stand from its start.</summary>
+    public static float UnderwaterReach(LevelContents.Plan plan) => LevelLayout.GroupReach(LevelLayout.GroupCount(plan));
 
     public static void Place(LevelInfo info, int level, WorldInfo world)
     {
-        if (world == null) return;
+        if (world == null || !LevelScenes.TryGet(level, out _, out var play)) return;
+        var plan = LevelContents.PlanOf(level);
+        var start = world.StartPoses != null && world.StartPoses.Length >= level ? world.StartPoses[level - 1] : null;
+        if (start == null) return;
+        if (play == StaticVariables.e_GamePlay.Surface) PlaceSurface(info, level, plan, world);
+        else PlaceUnderwater(info, level, plan, start);
+    }
+
+    private static void PlaceSurface(LevelInfo info, int level, LevelContents.Plan plan, WorldInfo world)
+    {
+        if (world.LevelShores.Length < level) return;
+        var shore = world.LevelShores[level - 1];
         var root = info.transform;
-        var (swimmers, walkers, deer) = SurfaceCounts(level);
-        if (swimmers + walkers > 0 && world.SwimSpots.Length > 0)
+        if (plan.Swimmers + plan.Walkers > 0)
         {
             info.mg_HumansObj = Group(root, "Humans");
-            for (int i = 0; i < swimmers; i++)
+            for (int i = 0; i < plan.Swimmers; i++)
             {
                 var state = i % 2 == 0 ? HumanBehaviorHandler.e_HumanState.Swim : HumanBehaviorHandler.e_HumanState.SwimIdle;
-                AddPerson(info.mg_HumansObj.transform, level, i, Spot(world.SwimSpots, level, i), state);
+                var swimmer = AddPerson(info.mg_HumansObj.transform, level, i, LevelLayout.Bather(shore, i, plan.Swimmers), state);
+                // Bathers keep to the bathing water off their beach wherever their wandering aims.
+                swimmer.GetComponent<NavMeshAgent>().areaMask = WorldNav.Mask(WorldNav.Swim);
             }
-            var land = world.BeachSpots.Length > 0 ? world.BeachSpots : world.LandSpots;
-            for (int i = 0; i < walkers && land.Length > 0; i++)
-                AddPerson(info.mg_HumansObj.transform, level, swimmers + i, Spot(land, level, i), LandStates[i % LandStates.Length]);
+            for (int i = 0; i < plan.Walkers; i++)
+            {
+                var walker = AddPerson(info.mg_HumansObj.transform, level, plan.Swimmers + i, shore.Off(LevelLayout.EdgeTurn(i), LevelLayout.EdgeOffset),
+                    LandStates[i % LandStates.Length]);
+                // People at the water's edge stay where they stand: an agent would carry them up onto the beach.
+                walker.GetComponent<NavMeshAgent>().enabled = false;
+            }
         }
-        if (deer > 0 && world.LandSpots.Length > 0)
+        if (plan.Deer > 0)
         {
             info.mg_DeersObj = Group(root, "Deers");
-            for (int i = 0; i < deer; i++)
-                Templates.Create(PreyTemplates.DeerName, Spot(world.LandSpots, level, i), Quaternion.Euler(0f, Yaw(level, i), 0f), info.mg_DeersObj.transform);
+            for (int i = 0; i < plan.Deer; i++)
+            {
+                Vector3 at = shore.Off(LevelLayout.EdgeTurn(plan.Walkers + i), LevelLayout.EdgeOffset);
+                // Along the water's edge, drinking.
+                Templates.Create(PreyTemplates.DeerName, at, Quaternion.Euler(0f, FacingYaw(shore, at) + 90f, 0f), info.mg_DeersObj.transform);
+            }
         }
+    }
 
-        int divers = DiverCount(level);
-        if (divers > 0 && world.DiverSpots.Length > 0)
+    private static void PlaceUnderwater(LevelInfo info, int level, LevelContents.Plan plan, Transform start)
+    {
+        var root = info.transform;
+        if (plan.Divers > 0)
         {
             info.mg_ScubaObj = Group(root, "Scubas");
             var walls = Group(root, "ScubaWalls").transform;
-            for (int i = 0; i < divers; i++)
+            for (int i = 0; i < plan.Divers; i++)
             {
-                var at = Spot(world.DiverSpots, level, i);
+                var at = LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.Diver, i));
                 var turn = Quaternion.Euler(0f, Yaw(level, i), 0f);
                 Templates.Create(PreyTemplates.Diver, at, turn, info.mg_ScubaObj.transform);
                 Vector3 ahead = turn * Vector3.forward * DiverLane;
@@ -72,27 +95,34 @@ public static class PreyPlacement
             }
         }
 
-        int fish = LevelContents.FishCount(level);
-        if (fish > 0 && world.FishSpots.Length > 0)
+        int fish = plan.Fish;
+        if (fish > 0)
         {
             var schools = Group(root, "FishSchools").transform;
-            int count = (fish + MaxSchoolSize - 1) / MaxSchoolSize;
+            int count = LevelLayout.Schools(plan);
             for (int s = 0; s < count; s++)
             {
                 // Spread the fish as evenly as the schools allow; together they make the level's count.
                 int size = fish / count + (s < fish % count ? 1 : 0);
-                AddSchool(schools, level, s, size, Spot(world.FishSpots, level, s));
+                AddSchool(schools, level, s, size, LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.School, s)));
             }
         }
     }
 
-    private static void AddPerson(Transform group, int level, int i, Vector3 at, HumanBehaviorHandler.e_HumanState state)
+    private static float FacingYaw(Shore shore, Vector3 at)
+    {
+        Vector3 d = shore.Centre - at;
+        return MathF.Atan2(d.x, d.z) * Mathf.Rad2Deg;
+    }
+
+    private static GameObject AddPerson(Transform group, int level, int i, Vector3 at, HumanBehaviorHandler.e_HumanState state)
     {
         // Men and women by turns, walking through the cast as the levels go.
         int n = level + i;
         string name = i % 2 == 0 ? PreyTemplates.Male + (n % 10 + 1) : PreyTemplates.Female + (n % 9 + 1);
         var go = Templates.Create(name, at, Quaternion.Euler(0f, Yaw(level, i), 0f), group);
         go.GetComponent<HumanBehaviorHandler>().m_HumanState = state;
+        return go;
     }
 
     private static void AddSchool(Transform parent, int level, int s, int size, Vector3 at)
@@ -132,25 +162,5 @@ public static class PreyPlacement
         return go;
     }
 
-    /// <summary>The i-th spot of a level: spots are walked with a stride so neighbours spread apart, and a creature sharing a spot stands off it.</summary>
-    private static Vector3 Spot(Vector3[] spots, int level, int i)
-    {
-        int k = level * 3 + i * 5;
-        var at = spots[k % spots.Length];
-        int lap = k / spots.Length;
-        if (lap > 0) at += new Vector3(1.5f * lap, 0f, 1.2f * lap);
-        return at;
-    }
-
     private static float Yaw(int level, int i) => (level * 47 + i * 113) % 360;
-
-    /// <summary>The position of a level among the levels of its play kind, from 0; −1 for the other kind.</summary>
-    private static int Rank(int level, StaticVariables.e_GamePlay kind)
-    {
-        if (!LevelScenes.TryGet(level, out _, out var play) || play != kind) return -1;
-        int rank = 0;
-        for (int l = 1; l < level; l++)
-            if (LevelScenes.TryGet(l, out _, out var p) && p == kind) rank++;
-        return rank;
-    }
 }

@@ -16,7 +16,10 @@ public static class CameraRig
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 1000f;
-        go.AddComponent<MouseOrbitImproved>();
+        var orbit = go.AddComponent<MouseOrbitImproved>();
+        // Under water the shark climbs as steeply as it dives.
+        orbit.yMinLimit = -60f;
+        orbit.yMaxLimit = 70f;
         go.AddComponent<CameraRenderingScript>();
         // The look-around behaviour sets the camera's rotation itself, so it stays off while the camera orbits.
         go.AddComponent<CameraControlles>().enabled = false;

@@ -14,6 +14,8 @@ public partial class SharkControlls_New : Component
     public static SharkControlls_New _instance;
 
     public float _hor, _ver;
+    /// <summary>Climb axis read in the last physics step under water (positive climbs); 0 on the surface.</summary>
+    public float _climb;
     public Animator m_Animator;
     public Rigidbody _rigid;
     public GameObject mg_BloodEffect;
@@ -51,6 +53,8 @@ public partial class SharkControlls_New : Component
     public const float DiveDepth = 50f;
     /// <summary>Degrees of view yaw per physics step at full sideways stick.</summary>
     public const float YawPerStep = 0.5f;
+    /// <summary>Degrees of view pitch per physics step at a full climb or dive, under water (40° a second).</summary>
+    public const float PitchPerStep = 0.8f;
 
     public override void Awake() => _instance = this;
 
@@ -95,16 +99,19 @@ public partial class SharkControlls_New : Component
     {
         var gm = GameManager._instance;
         var stick = gm != null ? gm.scr_Joystick : null;
+        bool underwater = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
         if (stick != null)
         {
             _hor = stick.Horizontal();
             _ver = stick.Vertical();
+            _climb = underwater ? stick.Climb() : 0f;
         }
         else
         {
             // No on-screen stick in this scene: the keyboard and gamepad steer directly.
             _hor = Input.GetAxis("Horizontal");
             _ver = Input.GetAxis("Vertical");
+            _climb = underwater ? Input.GetAxis("Climb") : 0f;
         }
         if (m_Animator != null) m_Animator.SetFloat(SharkAnimation.Vertical, MathF.Abs(_ver));
 
@@ -112,7 +119,12 @@ public partial class SharkControlls_New : Component
         if (cam != null) Cameraeulerangles = cam.transform.eulerAngles;
 
         var orbit = gm != null && gm.scr_MouseOrbit != null ? gm.scr_MouseOrbit : MouseOrbitImproved._instance;
-        if (orbit != null) orbit.x += _hor * YawPerStep;
+        if (orbit != null)
+        {
+            orbit.x += _hor * YawPerStep;
+            // Under water the climb axis tilts the view as a vertical swipe does: up to climb, down to dive.
+            if (_climb != 0f) orbit.y = MouseOrbitImproved.ClampAngle(orbit.y - _climb * PitchPerStep, orbit.yMinLimit, orbit.yMaxLimit);
+        }
 
         currenteulerangles = transform.eulerAngles;
         Desiredeulerangle = new Vector3(Cameraeulerangles.x, Cameraeulerangles.y, 0f);

@@ -72,6 +72,12 @@ public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPo
     /// <summary>Sideways axis: the stick's when it is off centre sideways, else the keyboard's or gamepad's.</summary>
     public float Horizontal() => inputvector.x != 0f ? inputvector.x : Input.GetAxis("Horizontal");
 
+    /// <summary>
+    /// Climb axis, under water: the keyboard's or gamepad's "Climb" (positive climbs, negative dives).
+    /// The on-screen stick has no third axis; a finger climbs and dives by swiping up and down.
+    /// </summary>
+    public float Climb() => Input.GetAxis("Climb");
+
     /// <summary>Forward axis: the stick's when it is off centre forwards, else the keyboard's or gamepad's.</summary>
     public float Vertical() => inputvector.z != 0f ? inputvector.z : Input.GetAxis("Vertical");
 }

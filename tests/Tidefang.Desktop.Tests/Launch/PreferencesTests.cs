@@ -21,11 +21,14 @@ public class PreferencesTests
         using var dir = new TempDir();
         var p = new DesktopPreferences { WindowWidth = 1600, WindowHeight = 900, FullScreen = true };
         p.AxisKeys["Vertical+"] = new[] { "I" };
+        p.AxisKeys["Climb+"] = new[] { "R" };
         p.Save(dir.Path);
         var (back, log) = Load(dir.Path);
         Assert.Equal((1600, 900, true), (back.WindowWidth, back.WindowHeight, back.FullScreen));
         Assert.Equal(new[] { "I" }, back.AxisKeys["Vertical+"]);
+        Assert.Equal(new[] { "R" }, back.AxisKeys["Climb+"]);
         Assert.Equal(new[] { "A", "Left" }, back.AxisKeys["Horizontal-"]);
+        Assert.Equal(new[] { "Q", "LeftControl" }, back.AxisKeys["Climb-"]);
         Assert.Empty(log.Lines);
     }
 

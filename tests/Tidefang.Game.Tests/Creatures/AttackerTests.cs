@@ -246,7 +246,7 @@ public class AttackerTests
     }
 
     [Theory]
-    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(15)]
     public void Every_level_places_its_attackers_counted_by_kind(int number)

@@ -37,7 +37,7 @@ public class PreyTests
     [Fact]
     public void A_swimmer_near_its_destination_picks_a_new_one_at_once_and_an_idle_person_gets_none()
     {
-        using var rig = new LevelRig();
+        using var rig = new LevelRig(level: 4);
         var humans = rig.Manager.scr_LevelInfo.mlist_Humans;
         var swimmer = humans.First(h => h.m_HumanState == HumanBehaviorHandler.e_HumanState.Swim);
         var idle = humans.First(h => h.m_HumanState == HumanBehaviorHandler.e_HumanState.Idle);
@@ -190,9 +190,10 @@ public class PreyTests
     }
 
     [Theory]
-    [InlineData(2, 3, 0, 1, 0)]
-    [InlineData(3, 0, 1, 0, 7)]
-    [InlineData(15, 0, 4, 0, 19)]
+    [InlineData(2, 3, 0, 0, 0)]
+    [InlineData(4, 4, 0, 1, 0)]
+    [InlineData(3, 0, 1, 0, 6)]
+    [InlineData(15, 0, 4, 0, 14)]
     public void A_level_counts_its_placed_prey(int number, int people, int divers, int deer, int fish)
     {
         using var rig = new LevelRig(level: number);

@@ -47,15 +47,17 @@ public class OrbitCameraTests
     public void Under_water_a_vertical_swipe_pitches_the_view_within_the_limits()
     {
         using var rig = new OrbitRig(play: StaticVariables.e_GamePlay.UnderWater);
+        // The gameplay camera lets the shark climb as steeply as it dives.
+        Assert.Equal((-60f, 70f), (rig.Orbit.yMinLimit, rig.Orbit.yMaxLimit));
         float pitch = rig.Orbit.y;
         rig.Swipe((Centre, new Vector2(0f, -20f)));
         Assert.Equal(pitch + -20f * rig.Orbit.ySpeed * -0.0025f, rig.Orbit.y, 3);
         rig.Lift(1);
         rig.Swipe((Centre, new Vector2(0f, -2000f)));
-        Assert.Equal(80f, rig.Orbit.y);
+        Assert.Equal(rig.Orbit.yMaxLimit, rig.Orbit.y);
         rig.Lift(1);
         rig.Swipe((Centre, new Vector2(0f, 3000f)));
-        Assert.Equal(-20f, rig.Orbit.y);
+        Assert.Equal(rig.Orbit.yMinLimit, rig.Orbit.y);
     }
 
     [Fact]

@@ -351,4 +351,27 @@ public class SharkContactsTests
         shark.ApplyDamage(4f);   // a shot during the offer costs nothing, so nothing is heard
         Assert.False(rig.Playing(rig.Sounds.Sound_BloodSplit));
     }
+
+    [Theory]
+    // A deer stands at the water's edge, its feet at the water line: its body starts above them.
+    [InlineData(3, "ScubaDiver", LevelInfo.e_TargetKind.Scubas, 100, 0f)]
+    [InlineData(3, "Star", LevelInfo.e_TargetKind.Stars, 50, 0f)]
+    [InlineData(4, "Hunter", LevelInfo.e_TargetKind.Hunters, 100, 0f)]
+    [InlineData(4, "Char_Male_1", LevelInfo.e_TargetKind.Peoples, 100, 0f)]
+    [InlineData(4, "Deer", LevelInfo.e_TargetKind.Deers, 100, 0.17f)]
+    public void The_levels_own_creatures_are_taken_by_swimming_into_them(int level, string template, LevelInfo.e_TargetKind kind, int score, float feetBelow)
+    {
+        using var rig = new ContactRig(level);
+        rig.Info.RemainingCount(kind) = 1;
+        var creature = Templates.Create(template, rig.Shark.transform.position + new Vector3(0f, 500f, 0f), Quaternion.identity);
+        var marker = creature.GetComponentInChildren<MapMarker>();
+        Assert.True(marker.Shows);
+
+        creature.transform.position = rig.Shark.transform.position + Vector3.down * feetBelow;
+        rig.Level.Run.Step(2);
+
+        Assert.Equal(1, rig.Info.TakenCount(kind));
+        Assert.Equal(score, rig.Score);
+        Assert.False(marker != null && marker.Shows, "The taken creature is still on the radar");
+    }
 }

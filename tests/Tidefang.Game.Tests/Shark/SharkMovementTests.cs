@@ -187,13 +187,45 @@ public class SharkMovementTests
 
         float startY = rig.Position.y;
         rig.Stick(1f);
-        rig.Host.RunSeconds(4f);
+        rig.Host.RunSeconds(5f);
         // Negative pitch is nose up: the shark has eased into the camera's pitch and swims up along it.
         Assert.Equal(pitch, Mathf.DeltaAngle(0f, rig.Shark.transform.eulerAngles.x), 0);
         Vector3 v = rig.Body.velocity;
         float climb = MathF.Sin(-pitch * Mathf.Deg2Rad);
         Assert.InRange(v.y / v.magnitude, climb - 0.03f, climb + 0.03f);
         Assert.True(rig.Position.y > startY + 1f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Under_water_the_climb_axis_tilts_the_view_within_its_limits_and_the_shark_climbs_or_dives_along_it(float climb)
+    {
+        using var rig = new SharkRig(1, Under);
+        rig.Input.SetAxis(InputState.Climb, climb);
+        rig.Host.RunSeconds(0.5f);
+        // 0.8° a physics step: 25 steps tilt the view by 20°, up for a climb (negative pitch), down for a dive.
+        Assert.Equal(-climb * 20f, rig.Orbit.y, 1);
+
+        rig.Host.RunSeconds(3f);
+        Assert.Equal(climb > 0f ? rig.Orbit.yMinLimit : rig.Orbit.yMaxLimit, rig.Orbit.y, 3);
+        rig.Input.SetAxis(InputState.Climb, 0f);
+        float startY = rig.Position.y;
+        rig.Stick(1f);
+        rig.Host.RunSeconds(3f);
+        Assert.True(climb > 0f ? rig.Position.y > startY + 3f : rig.Position.y < startY - 3f, $"The shark went from {startY} to {rig.Position.y}");
+    }
+
+    [Fact]
+    public void On_the_surface_the_climb_axis_does_nothing()
+    {
+        using var rig = new SharkRig(1);
+        rig.Settle();
+        rig.Input.SetAxis(InputState.Climb, 1f);
+        rig.Stick(1f);
+        rig.Host.RunSeconds(2f);
+        Assert.Equal(0f, rig.Orbit.y, 4);
+        Assert.Equal(0f, rig.Shark._climb);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public static class CreatureAnimation
 
     /// <summary>Seconds of one stroke, step cycle or breath of each state.</summary>
     public const float SwimIdleLength = 2.2f, SwimLength = 1.5f, IdleLength = 3.2f, WalkLength = 1.1f, RunLength = 0.66f, DeadLength = 0.9f;
-    public const float DiveLength = 1.6f, ShootLength = 2f, AttackLength = 1.2f, CrocSwimLength = 1.8f, StandLength = 6f;
+    public const float DiveLength = 1.6f, ShootLength = 2f, AttackLength = 1.8f, CrocSwimLength = 1.8f, StandLength = 6f;
 
     public static readonly int AnimCountId = Animator.StringToHash(AnimCount);
     public static readonly int DeadId = Animator.StringToHash(Dead);

@@ -59,7 +59,8 @@ public static class SurfaceWorld
         info.BoatSpots = spots.Boat.ToArray();
         info.HazardSpots = HazardSpots();
         info.CollectSpots();
-        info.StartPoses = w.StartPoses(parent, StartPoseList());
+        info.LevelShores = LevelShores(islands);
+        info.StartPoses = w.StartPoses(parent, StartPoseList(info.LevelShores));
 
         w.Enclose(info.PlayArea);
         // A slab whose top is the water surface: the shark rests on it while its gravity is on.
@@ -191,18 +192,39 @@ public static class SurfaceWorld
         return list.ToArray();
     }
 
-    /// <summary>A ring of poses inside the lagoon, each facing across it.</summary>
-    private static List<(Vector3, float)> StartPoseList()
+    /// <summary>How far off its beach a level starts at least, in the lagoon.</summary>
+    public const float StartOffshore = 50f;
+
+    /// <summary>The islands the surface levels play at, in the order of those levels: the later levels, with more hunters to spread along the beach, get the bigger islands.</summary>
+    private static readonly int[] SiteOrder = { 1, 3, 5, 0, 4, 6, 2, 7 };
+
+    /// <summary>Per level, the island whose beach it plays at: the surface levels walk through the islands in turn.</summary>
+    private static Shore[] LevelShores(List<Island> islands)
+    {
+        var shores = new Shore[15];
+        int rank = 0;
+        for (int level = 1; level <= shores.Length; level++)
+        {
+            bool surface = LevelScenes.TryGet(level, out _, out var play) && play == StaticVariables.e_GamePlay.Surface;
+            var isl = islands[SiteOrder[(surface ? rank++ : level) % SiteOrder.Length] % islands.Count];
+            float facing = MathF.Atan2(-isl.Centre.z, -isl.Centre.x);
+            // An island's solid widens under the water: start beyond it, so a dive at the start comes down on open seabed.
+            var (core, coreRadius) = isl.CoreSphere();
+            float offshore = MathF.Max(StartOffshore, coreRadius - isl.MinRadius + 4f);
+            shores[level - 1] = new Shore(new Vector3(isl.Centre.x, 0f, isl.Centre.z), isl.MinRadius, facing, offshore);
+        }
+        return shores;
+    }
+
+    /// <summary>Each level starts in the lagoon off its island's beach, facing the beach.</summary>
+    private static List<(Vector3, float)> StartPoseList(Shore[] shores)
     {
         var poses = new List<(Vector3, float)>();
-        for (int i = 0; i < 15; i++)
+        foreach (var shore in shores)
         {
-            float a = i * MathF.Tau / 15f + 0.1f;
-            float r = i % 2 == 0 ? 150f : 125f;
-            Vector3 p = new(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
-            Vector3 toCentre = -p;
-            float yaw = MathF.Atan2(toCentre.x, toCentre.z) * Mathf.Rad2Deg + (i % 3 - 1) * 20f;
-            poses.Add((p, yaw));
+            Vector3 p = shore.Off(0f, shore.StartOffshore);
+            Vector3 toIsland = shore.Centre - p;
+            poses.Add((p, MathF.Atan2(toIsland.x, toIsland.z) * Mathf.Rad2Deg));
         }
         return poses;
     }

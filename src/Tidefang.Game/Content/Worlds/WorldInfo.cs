@@ -38,12 +38,45 @@ public sealed class WorldInfo
     /// <summary>In open water, away from start poses (mines, stars).</summary>
     public Vector3[] HazardSpots = Array.Empty<Vector3>();
 
+    /// <summary>
+    /// Surface world: per level (index = level number − 1), the island whose lagoon beach the level is
+    /// played on; the level's start pose faces it from the lagoon.
+    /// </summary>
+    public Shore[] LevelShores = Array.Empty<Shore>();
+
     internal void CollectSpots()
     {
         var all = new List<Vector3>();
         foreach (var set in new[] { SwimSpots, LandSpots, BeachSpots, BoatSpots, FishSpots, DiverSpots, HazardSpots })
             all.AddRange(set);
         CreatureSpots = all.ToArray();
+    }
+}
+
+/// <summary>An island's lagoon shore: where its solid meets the water, and the direction it faces.</summary>
+public readonly struct Shore
+{
+    /// <summary>The island's centre at the water level.</summary>
+    public readonly Vector3 Centre;
+    /// <summary>Distance from the centre at which the island's solid meets the water.</summary>
+    public readonly float Radius;
+    /// <summary>Direction (radians in the XZ plane, from +X towards +Z) from the island towards the lagoon.</summary>
+    public readonly float Facing;
+
+    /// <summary>How far off the water line the level played here starts.</summary>
+    public readonly float StartOffshore;
+
+    public Shore(Vector3 centre, float radius, float facing, float startOffshore)
+    { Centre = centre; Radius = radius; Facing = facing; StartOffshore = startOffshore; }
+
+    /// <summary>
+    /// A point on the water <paramref name="outward"/> metres off the water line, <paramref name="turn"/>
+    /// radians round the island from the middle of the beach.
+    /// </summary>
+    public Vector3 Off(float turn, float outward)
+    {
+        float a = Facing + turn, r = Radius + outward;
+        return new Vector3(Centre.x + MathF.Cos(a) * r, 0f, Centre.z + MathF.Sin(a) * r);
     }
 }
 

@@ -11,7 +11,11 @@ public sealed class MapMarker : Component
     internal static readonly List<MapMarker> Live = new(64);
 
     public bool isActive = true;
+    /// <summary>What the dot stands for; its colour is the legend's for that kind.</summary>
+    public RadarLegend.Kind kind = RadarLegend.Kind.Person;
     public Color markerColor = new(1f, 0.85f, 0.2f, 1f);
+    /// <summary>The creature's collider, if any: switched off when the creature is taken, which takes the dot off too.</summary>
+    public Collider mc_Body;
     /// <summary>Diameter of the dot, in canvas units.</summary>
     public float markerSize = 9f;
 
@@ -24,5 +28,18 @@ public sealed class MapMarker : Component
 
     public override void OnDestroy() => Live.Remove(this);
 
-    internal bool Shows => isActive && isActiveAndEnabled;
+    /// <summary>Every marker on the radar's list (some may be hidden: see <see cref="Shows"/>).</summary>
+    public static IReadOnlyList<MapMarker> All => Live;
+
+    public bool Shows => isActive && isActiveAndEnabled && (mc_Body is null || (mc_Body != null && mc_Body.enabled));
+
+    /// <summary>Puts a dot of the legend's colour for <paramref name="kind"/> on the radar for this object.</summary>
+    public static MapMarker Add(GameObject go, RadarLegend.Kind kind)
+    {
+        var m = go.AddComponent<MapMarker>();
+        m.kind = kind;
+        m.mc_Body = go.GetComponent<Collider>();
+        m.markerColor = RadarLegend.ColorOf(kind);
+        return m;
+    }
 }

@@ -1,0 +1,106 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// A discreet arrow at the screen's edge that points the way to the nearest target still wanted, shown
+/// only while no such target is in view. A target behind the camera is pointed to as if mirrored in
+/// front, so the arrow says which way to turn. Allocates nothing per frame.
+/// </summary>
+public sealed class TargetArrow : Component
+{
+    public static TargetArrow _instance;
+
+    /// <summary>How far inside the screen's edge the arrow sits, in canvas units.</summary>
+    public const float EdgeInset = 64f;
+    /// <summary>A target counts as in view when it is on screen and no farther than this.</summary>
+    public const float ViewDistance = 60f;
+
+    public Image im_Arrow;
+    /// <summary>True while the arrow is shown.</summary>
+    public bool mb_Showing;
+    /// <summary>The screen direction the arrow points in (x right, y up), unit length while shown.</summary>
+    public Vector2 mv_Direction;
+    /// <summary>The nearest wanted target, shown or not; null when none is left.</summary>
+    public Transform mt_Nearest;
+    /// <summary>Whether some wanted target was in view on the last frame.</summary>
+    public bool mb_TargetInView;
+
+    private Canvas _canvas;
+
+    public override void Awake() => _instance = this;
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public static TargetArrow Build(Transform canvas)
+    {
+        var go = UiBuild.Panel("TargetArrow", canvas, UiBuild.Centre, Vector2.zero, new Vector2(46f, 46f), Sprite.Icon(SpriteIcons.Arrow),
+            new Color(1f, 0.92f, 0.35f, 0.85f));
+        var img = go.GetComponent<Image>();
+        img.raycastTarget = false;
+        img.enabled = false;
+        var arrow = go.AddComponent<TargetArrow>();
+        arrow.im_Arrow = img;
+        return arrow;
+    }
+
+    public override void Start() => _canvas = GetComponentInParent<Canvas>();
+
+    public override void LateUpdate()
+    {
+        Refresh();
+        if (im_Arrow != null) im_Arrow.enabled = mb_Showing;
+    }
+
+    /// <summary>Finds the nearest wanted target and whether any is in view, and places the arrow.</summary>
+    public void Refresh()
+    {
+        mb_Showing = false;
+        mb_TargetInView = false;
+        mt_Nearest = null;
+        var gm = GameManager._instance;
+        var cam = Camera.main;
+        if (gm == null || gm.mg_CurrentShark == null || gm.scr_LevelInfo == null || cam == null) return;
+        if (gm.m_GameState != GameManager.e_Gamestate.GamePlay) return;
+        var level = gm.scr_LevelInfo;
+        Vector3 from = gm.mg_CurrentShark.transform.position;
+        float best = float.MaxValue;
+        var markers = MapMarker.All;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            if (m == null || !m.Shows || m.kind == RadarLegend.Kind.Mine) continue;
+            if (level.RemainingCount((LevelInfo.e_TargetKind)(int)m.kind) <= 0) continue;
+            Vector3 at = m.transform.position;
+            float d = (at - from).sqrMagnitude;
+            if (d < best) { best = d; mt_Nearest = m.transform; }
+            if (!mb_TargetInView && d <= ViewDistance * ViewDistance && OnScreen(cam.WorldToScreenPoint(at))) mb_TargetInView = true;
+        }
+        if (mt_Nearest == null || mb_TargetInView) return;
+
+        Vector3 s = cam.WorldToScreenPoint(mt_Nearest.position);
+        Vector2 centre = new(Screen.width * 0.5f, Screen.height * 0.5f);
+        Vector2 dir = new Vector2(s.x, s.y) - centre;
+        if (s.z < 0f) dir = -dir;
+        if (dir.sqrMagnitude < 1e-4f) dir = Vector2.down;
+        mv_Direction = dir.normalized;
+        mb_Showing = true;
+        Place();
+    }
+
+    private static bool OnScreen(Vector3 s) => s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
+
+    /// <summary>On the screen's edge (inset), where the line from the centre along the direction leaves it, turned along it.</summary>
+    private void Place()
+    {
+        Vector2 half = (_canvas != null ? _canvas.size : Canvas.DefaultReferenceResolution) * 0.5f - new Vector2(EdgeInset, EdgeInset);
+        float kx = MathF.Abs(mv_Direction.x) > 1e-5f ? half.x / MathF.Abs(mv_Direction.x) : float.MaxValue;
+        float ky = MathF.Abs(mv_Direction.y) > 1e-5f ? half.y / MathF.Abs(mv_Direction.y) : float.MaxValue;
+        var rt = (RectTransform)transform;
+        rt.anchoredPosition = mv_Direction * MathF.Min(kx, ky);
+        rt.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(mv_Direction.y, mv_Direction.x) * Mathf.Rad2Deg);
+    }
+}

@@ -1,0 +1,85 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// The kinds the radar tells apart, each with its own dot colour, and the small legend under the radar
+/// that names the colours of the kinds the level holds. The first eight kinds are the level's target
+/// kinds, in their order.
+/// </summary>
+public sealed class RadarLegend : Component
+{
+    public enum Kind { Boat = 0, Hunter = 1, Person = 2, Diver = 3, Star = 4, Fish = 5, Crocodile = 6, Deer = 7, Mine = 8 }
+
+    public const int KindCount = 9;
+
+    private static readonly Color[] Colors =
+    {
+        new(0.35f, 0.6f, 1f, 1f),     // boats: blue
+        new(1f, 0.25f, 0.2f, 1f),     // hunters: red
+        new(1f, 0.85f, 0.2f, 1f),     // people: yellow
+        new(0.2f, 0.95f, 0.95f, 1f),  // divers: cyan
+        new(1f, 1f, 1f, 1f),          // stars: white
+        new(1f, 0.55f, 0.15f, 1f),    // fish: orange
+        new(0.3f, 0.85f, 0.3f, 1f),   // crocodiles: green
+        new(0.75f, 0.5f, 0.3f, 1f),   // deer: brown
+        new(0.85f, 0.3f, 1f, 1f),     // mines: violet
+    };
+
+    private static readonly string[] Names = { "Boats", "Hunters", "People", "Divers", "Stars", "Fish", "Crocodiles", "Deer", "Mines" };
+
+    public static Color ColorOf(Kind kind) => Colors[(int)kind];
+    public static string NameOf(Kind kind) => Names[(int)kind];
+
+    /// <summary>The legend's rows, one per kind; only the kinds on the radar when the level starts are shown.</summary>
+    public GameObject[] mg_Rows = new GameObject[KindCount];
+
+    private const float RowHeight = 17f, ColumnWidth = 92f;
+
+    /// <summary>Builds the legend panel under the radar, every row hidden until the level's kinds are known.</summary>
+    public static RadarLegend Build(Transform canvas)
+    {
+        var root = UiBuild.Panel("RadarLegend", canvas, new Vector2(1f, 1f), new Vector2(-110f, -252f), new Vector2(190f, 10f),
+            Sprite.RoundedRect(8f), new Color(0.02f, 0.12f, 0.16f, 0.62f));
+        root.GetComponent<Image>().raycastTarget = false;
+        var legend = root.AddComponent<RadarLegend>();
+        for (int k = 0; k < KindCount; k++)
+        {
+            var row = UiBuild.Node("Legend_" + Names[k], root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
+            UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(9f, 0f), new Vector2(9f, 9f), Sprite.Circle(), Colors[k])
+                .GetComponent<Image>().raycastTarget = false;
+            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(74f, RowHeight), Names[k], 13,
+                new Color(0.9f, 0.97f, 1f, 1f));
+            label.alignment = TextAnchor.MiddleLeft;
+            row.SetActive(false);
+            legend.mg_Rows[k] = row;
+        }
+        return legend;
+    }
+
+    public override void Start() => Arrange();
+
+    /// <summary>Shows a row for every kind that has a dot on the radar, two to a line, and fits the panel round them.</summary>
+    public void Arrange()
+    {
+        Span<bool> present = stackalloc bool[KindCount];
+        foreach (var m in MapMarker.Live)
+            if (m != null && m.Shows) present[(int)m.kind] = true;
+        int shown = 0;
+        for (int k = 0; k < KindCount; k++)
+        {
+            var row = mg_Rows[k];
+            if (row == null) continue;
+            row.SetActive(present[k]);
+            if (!present[k]) continue;
+            var rt = (RectTransform)row.transform;
+            rt.anchoredPosition = new Vector2(8f + ColumnWidth * 0.5f + (shown % 2) * ColumnWidth, -6f - RowHeight * 0.5f - (shown / 2) * RowHeight);
+            shown++;
+        }
+        var self = (RectTransform)transform;
+        float height = shown == 0 ? 0f : 12f + RowHeight * ((shown + 1) / 2);
+        self.sizeDelta = new Vector2(190f, height);
+        self.anchoredPosition = new Vector2(-110f, -212f - height * 0.5f);
+        GetComponent<Image>().enabled = shown > 0;
+    }
+}
