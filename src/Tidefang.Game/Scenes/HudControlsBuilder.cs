@@ -41,7 +41,7 @@ public static class HudControlsBuilder
         });
         ui.mg_UnderWaterHelp = HelpPanel("UnderWaterHelp", "Btn_HelpU", t, "UNDER WATER", new[]
         {
-            "Swipe up and down on the right to climb and dive.",
+            "Climb with E or Space, dive with Q or Ctrl (bumpers on a pad), or swipe up and down on the right.",
             "Push the stick to swim where you look.",
             "Take every target listed on the targets panel.",
         });

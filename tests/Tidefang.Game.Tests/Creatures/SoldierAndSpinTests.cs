@@ -5,10 +5,10 @@ namespace Tidefang.Game.Tests.Creatures;
 
 public class SoldierAndSpinTests
 {
-    /// <summary>A soldier from its template on open water of level 2, with a target of its own; it starts at the next step.</summary>
+    /// <summary>A soldier from its template on the open sea of level 2 (where the shark starts), with a target of its own; it starts at the next step.</summary>
     private static (SoldierController soldier, GameObject target) Soldier(LevelRig rig, Vector3 targetOffset)
     {
-        var water = rig.Manager.scr_LevelInfo.mlist_Humans.First(h => h.m_HumanState == HumanBehaviorHandler.e_HumanState.Swim).transform.position;
+        var water = rig.Manager.mt_LevelPos[1].position;
         var go = Templates.Create(AttackerTemplates.SoldierName, water, Quaternion.identity);
         var soldier = go.GetComponent<SoldierController>();
         soldier.stopDistance = 5;

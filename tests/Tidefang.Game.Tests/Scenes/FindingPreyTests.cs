@@ -21,8 +21,8 @@ public class FindingPreyTests
         var level = GameManager._instance.scr_LevelInfo;
         var input = run.Host.Services.Input;
         Assert.Equal(0, level._iTargetDoneCount);
-        // A fresh player: the first level's help is up, and nobody has closed it.
-        Assert.True(InGameUIHandler._instance.mg_SurfaceHelp.activeSelf);
+        // A fresh player: the underwater help is up, and nobody has closed it.
+        Assert.True(InGameUIHandler._instance.mg_UnderWaterHelp.activeSelf);
 
         bool ate = run.Host.RunUntil(() =>
         {
