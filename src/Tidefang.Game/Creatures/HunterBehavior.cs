@@ -14,16 +14,12 @@ public sealed class HunterBehavior : Component
     public const float FirstShot = 1f, ShotInterval = 2f, ShotDamage = 4f, BulletLife = 5f;
     public const float ShrinkDelay = 1.5f, ShrinkTime = 0.75f, DestroyDelay = 2f;
 
-    public static HunterBehavior _instance;
-
     public e_HunterState m_HunterState;
     public Animator m_Animator;
     public GameObject mg_Bullet;
     public Transform mt_BulletPos;
     public float mf_DistncetoShoot = 40f;
     public bool mb_CanShoot;
-
-    public override void Awake() => _instance = this;
 
     public override void Start() => m_Animator = GetComponent<Animator>();
 

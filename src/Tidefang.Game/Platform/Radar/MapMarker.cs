@@ -8,7 +8,10 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class MapMarker : Component
 {
-    internal static readonly List<MapMarker> Live = new(64);
+    /// <summary>The running world's enabled markers.</summary>
+    internal static List<MapMarker> Live => WorldState<LiveList>.Current;
+
+    internal sealed class LiveList : List<MapMarker> { public LiveList() : base(64) { } }
 
     public bool isActive = true;
     public Color markerColor = new(1f, 0.85f, 0.2f, 1f);
