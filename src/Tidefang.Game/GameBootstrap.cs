@@ -21,7 +21,7 @@ public static class GameBootstrap
     public const int SharkCount = 15;
 
     /// <summary>
-    /// Sets the game up for a new run in this world: fresh run-time state, the scenes at their build
+    /// Sets the game up for a new run in this world: the launch options, the scenes at their build
     /// positions and every template. Returns the scene to open first. Bad options are refused with a
     /// message before anything is changed.
     /// </summary>
@@ -35,8 +35,8 @@ public static class GameBootstrap
         if (options.TestLevel != 0 && (options.TestShark < 1 || options.TestShark > SharkCount))
             throw new ArgumentException($"Test shark must be 1 to {SharkCount}, not {options.TestShark}");
 
+        // Every singleton and run-time field lives in the world, so a new world starts from launch values.
         world.MakeCurrent();
-        ResetRunState();
         DevMode.Enabled = options.DevMode;
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
@@ -67,23 +67,6 @@ public static class GameBootstrap
             case "timer": return StaticVariables.e_GameMode.TimerAttack;
             default: throw new ArgumentException($"Mode must be \"career\" or \"timer\", not \"{mode}\"");
         }
-    }
-
-    /// <summary>What a new process starts with: launch values of the run-time fields, no live components.</summary>
-    private static void ResetRunState()
-    {
-        StaticVariables.ResetRunTimeFields();
-        Sound_Manager._instance = null;
-        GameManager._instance = null;
-        InGameUIHandler._instance = null;
-        UpgradeManager._instance = null;
-        TimerHandler._instance = null;
-        AdManager.instance = null;
-        AdController.instance = null;
-        AdsDisplayCheck.instance = null;
-        MenuHandler._instance = null;
-        LevelSelectionHandler._instance = null;
-        MapMarker.Live.Clear();
     }
 
     /// <summary>The game's state for the automation dump: names and values a test can check.</summary>

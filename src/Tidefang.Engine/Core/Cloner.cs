@@ -6,8 +6,8 @@ namespace Tidefang.Engine;
 
 /// <summary>
 /// Copies an object tree: every object, every component's fields, and references inside the tree pointed
-/// at the copies. References to things outside the tree are kept as they are. Arrays of plain values
-/// (parameters, particle pools) are copied rather than shared. Fields marked <see cref="NonSerializedAttribute"/>
+/// at the copies. References to things outside the tree are kept as they are. Arrays and lists are never
+/// shared: the copy gets its own, with plain values copied and references into the tree pointed at the copies. Fields marked <see cref="NonSerializedAttribute"/>
 /// hold an engine part's run-time bookkeeping (its slot in a system, caches of the original's components)
 /// and are not copied: the copy starts them as a new component would.
 /// </summary>
@@ -67,13 +67,20 @@ internal static class Cloner
     private static void CopyFields(Component from, Component to)
     {
         foreach (var f in Fields(from.GetType()))
-        {
-            var value = f.GetValue(from);
-            if (value is Array arr && arr.GetType().GetElementType().IsValueType) value = arr.Clone();
-            f.SetValue(to, value);
-        }
+            f.SetValue(to, OwnCopy(f.GetValue(from)));
         to.enabled = from.enabled;
     }
+
+    // Arrays and lists are the component's own: the copy gets new ones with the same elements, whose
+    // references into the copied tree Remap then points at the copies.
+    private static object OwnCopy(object value)
+    {
+        if (value is Array arr) return arr.Clone();
+        if (IsList(value?.GetType())) return Activator.CreateInstance(value.GetType(), value);   // List<T>(IEnumerable<T>)
+        return value;
+    }
+
+    private static bool IsList(Type t) => t != null && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     private static void Remap(Component clone, Component src, Dictionary<object, object> map)
     {
@@ -82,22 +89,16 @@ internal static class Cloner
             var value = f.GetValue(clone);
             if (value == null) continue;
             if (map.TryGetValue(value, out var mapped)) { f.SetValue(clone, mapped); continue; }
-            // Lists and arrays of parts are copied so the clone does not share the original's collection.
-            if (value is IList list && value is not string && ContainsMapped(list, map))
-            {
-                IList copy = value is Array arr ? (IList)arr.Clone() : (IList)Activator.CreateInstance(value.GetType());
-                if (value is not Array) foreach (var item in list) copy.Add(item);
-                for (int i = 0; i < copy.Count; i++)
-                    if (copy[i] != null && map.TryGetValue(copy[i], out var m)) copy[i] = m;
-                f.SetValue(clone, copy);
-            }
+            // The copy's own array or list (see OwnCopy): elements that are parts of the tree become the copies.
+            if (value is IList list && (value is Array { Rank: 1 } || IsList(value.GetType())) && !ElementsArePlainValues(value.GetType()))
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i] != null && map.TryGetValue(list[i], out var m)) list[i] = m;
         }
     }
 
-    private static bool ContainsMapped(IList list, Dictionary<object, object> map)
+    private static bool ElementsArePlainValues(Type t)
     {
-        foreach (var item in list)
-            if (item != null && map.ContainsKey(item)) return true;
-        return false;
+        var element = t.IsArray ? t.GetElementType() : t.GetGenericArguments()[0];
+        return element.IsValueType || element == typeof(string);
     }
 }

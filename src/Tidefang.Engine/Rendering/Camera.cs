@@ -5,7 +5,8 @@ public enum CameraClearFlags { Skybox, SolidColor }
 /// <summary>A perspective view. The main camera is the enabled one tagged "MainCamera" (else the first enabled).</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> AllCameras = new();
+    // The enabled cameras of one world, kept by that world so they go with it.
+    private sealed class Enabled : List<Camera> { }
 
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
@@ -31,24 +32,22 @@ public sealed class Camera : Component
         }
     }
 
-    public override void OnEnable() { lock (AllCameras) AllCameras.Add(this); }
-    public override void OnDisable() { lock (AllCameras) AllCameras.Remove(this); }
+    public override void OnEnable() => gameObject.World.State<Enabled>().Add(this);
+    public override void OnDisable() => gameObject.World.State<Enabled>().Remove(this);
 
     /// <summary>The camera the scene is drawn with, or null.</summary>
     public static Camera main
     {
         get
         {
-            var world = World.Current;
+            var cameras = World.Current.State<Enabled>();
             Camera first = null;
-            lock (AllCameras)
+            for (int i = 0; i < cameras.Count; i++)
             {
-                foreach (var c in AllCameras)
-                {
-                    if (c.gameObject.World != world || !c.isActiveAndEnabled) continue;
-                    if (c.CompareTag("MainCamera")) return c;
-                    first ??= c;
-                }
+                var c = cameras[i];
+                if (!c.isActiveAndEnabled) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
             }
             return first;
         }

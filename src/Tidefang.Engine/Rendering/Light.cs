@@ -3,23 +3,23 @@ namespace Tidefang.Engine;
 /// <summary>The sun: a directional light shining along its object's forward.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> AllLights = new();
+    // The enabled lights of one world, kept by that world so they go with it.
+    private sealed class Enabled : List<Light> { }
 
     public Color color = new(1f, 0.96f, 0.88f, 1f);
     public float intensity = 1f;
 
-    public override void OnEnable() { lock (AllLights) AllLights.Add(this); }
-    public override void OnDisable() { lock (AllLights) AllLights.Remove(this); }
+    public override void OnEnable() => gameObject.World.State<Enabled>().Add(this);
+    public override void OnDisable() => gameObject.World.State<Enabled>().Remove(this);
 
     /// <summary>The enabled light of the running world, or null.</summary>
     public static Light sun
     {
         get
         {
-            var world = World.Current;
-            lock (AllLights)
-                foreach (var l in AllLights)
-                    if (l.gameObject.World == world && l.isActiveAndEnabled) return l;
+            var lights = World.Current.State<Enabled>();
+            for (int i = 0; i < lights.Count; i++)
+                if (lights[i].isActiveAndEnabled) return lights[i];
             return null;
         }
     }

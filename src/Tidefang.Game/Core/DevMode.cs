@@ -1,3 +1,5 @@
+using Tidefang.Engine;
+
 namespace Tidefang.Game;
 
 /// <summary>
@@ -7,5 +9,7 @@ namespace Tidefang.Game;
 /// </summary>
 public static class DevMode
 {
-    public static bool Enabled;
+    private sealed class PerWorld { public bool Enabled; }
+
+    public static bool Enabled { get => WorldState<PerWorld>.Current.Enabled; set => WorldState<PerWorld>.Current.Enabled = value; }
 }

@@ -11,7 +11,7 @@ public sealed class GameManager : Component
 {
     public enum e_Gamestate { GamePlay = 0, Pause = 1, LF = 2, LC = 3, Revive = 4 }
 
-    public static GameManager _instance;
+    public static GameManager _instance { get => WorldSingle<GameManager>.Value; set => WorldSingle<GameManager>.Value = value; }
 
     public e_Gamestate m_GameState;
     public Virtualjoystick scr_Joystick;

@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class Sound_Manager : Component
 {
-    public static Sound_Manager _instance;
+    public static Sound_Manager _instance { get => WorldSingle<Sound_Manager>.Value; set => WorldSingle<Sound_Manager>.Value = value; }
 
     public AudioSource Sound_Menu;
     public AudioSource Sound_MenuUnderWater;

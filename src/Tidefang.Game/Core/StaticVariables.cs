@@ -5,7 +5,7 @@ namespace Tidefang.Game;
 /// <summary>
 /// The player's progress and the choices that must cross a scene change. Persistent properties read and
 /// write the settings store on every access (nothing is cached, so every reader sees the latest value);
-/// run-time fields live as long as the process.
+/// run-time fields belong to the running world and start at their launch values with it.
 /// </summary>
 public static class StaticVariables
 {
@@ -43,27 +43,27 @@ public static class StaticVariables
 
     public const string DefaultUnlockedSharks = "100000000000000";
 
-    // ---- run-time fields -----------------------------------------------------------------------
+    // ---- run-time fields: one set per world, starting at their launch values ------------------
+
+    private sealed class PerWorld
+    {
+        public string _sSceneToLoad = "0_Menu";
+        public bool mb_ShowLevelsel;
+        public int mi_TotalLevelsC = 15, mi_TotalLevelsT = 15;
+        public e_GameMode m_GameMode = e_GameMode.Career;
+        public e_GamePlay m_GamePlay = e_GamePlay.Surface;
+    }
+
+    private static PerWorld Run => WorldState<PerWorld>.Current;
 
     /// <summary>The scene the loading scene opens next; every scene change writes it first.</summary>
-    public static string _sSceneToLoad = "0_Menu";
+    public static string _sSceneToLoad { get => Run._sSceneToLoad; set => Run._sSceneToLoad = value; }
     /// <summary>The menu opens straight on the level-selection page of the current mode.</summary>
-    public static bool mb_ShowLevelsel;
-    public static int mi_TotalLevelsC = 15;
-    public static int mi_TotalLevelsT = 15;
-    public static e_GameMode m_GameMode = e_GameMode.Career;
-    public static e_GamePlay m_GamePlay = e_GamePlay.Surface;
-
-    /// <summary>Puts the run-time fields back to their launch values (a new process starts with these).</summary>
-    public static void ResetRunTimeFields()
-    {
-        _sSceneToLoad = "0_Menu";
-        mb_ShowLevelsel = false;
-        mi_TotalLevelsC = 15;
-        mi_TotalLevelsT = 15;
-        m_GameMode = e_GameMode.Career;
-        m_GamePlay = e_GamePlay.Surface;
-    }
+    public static bool mb_ShowLevelsel { get => Run.mb_ShowLevelsel; set => Run.mb_ShowLevelsel = value; }
+    public static int mi_TotalLevelsC { get => Run.mi_TotalLevelsC; set => Run.mi_TotalLevelsC = value; }
+    public static int mi_TotalLevelsT { get => Run.mi_TotalLevelsT; set => Run.mi_TotalLevelsT = value; }
+    public static e_GameMode m_GameMode { get => Run.m_GameMode; set => Run.m_GameMode = value; }
+    public static e_GamePlay m_GamePlay { get => Run.m_GamePlay; set => Run.m_GamePlay = value; }
 
     // ---- persistent properties -----------------------------------------------------------------
 

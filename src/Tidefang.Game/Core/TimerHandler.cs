@@ -13,7 +13,7 @@ public sealed class TimerHandler : Component
 
     public enum e_TimeFormat { SS = 0, SS_MS = 1, MM_SS = 2, MM_SS_MS = 3, Auto = 4 }
 
-    public static TimerHandler _instance;
+    public static TimerHandler _instance { get => WorldSingle<TimerHandler>.Value; set => WorldSingle<TimerHandler>.Value = value; }
 
     public Text Text_Timer;
     public float TimeInSec;

@@ -13,8 +13,6 @@ public sealed class CrocodileBehaviorHandler : Component
 
     public const float AttackDistance = 5f, BiteDamage = 20f, BiteOnShark = 20f, WanderRadius = 100f, DestroyDelay = 1.5f;
 
-    public static CrocodileBehaviorHandler _instance;
-
     public e_AnimState m_AnimState;
     public Animator m_Animator;
     public NavMeshAgent m_Agent;
@@ -28,7 +26,6 @@ public sealed class CrocodileBehaviorHandler : Component
 
     public override void Awake()
     {
-        _instance = this;
         m_Animator = GetComponent<Animator>();
         m_Agent = GetComponent<NavMeshAgent>();
     }

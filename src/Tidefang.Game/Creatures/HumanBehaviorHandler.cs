@@ -20,8 +20,6 @@ public sealed class HumanBehaviorHandler : Component
     public const float WanderRadius = 100f;
     public const float ShrinkDelay = 0.7f, ShrinkTime = 0.75f, DestroyDelay = 0.8f;
 
-    public static HumanBehaviorHandler _instance;
-
     public e_HumanState m_HumanState;
     public Animator m_Animator;
     public NavMeshAgent m_Agent;
@@ -30,7 +28,6 @@ public sealed class HumanBehaviorHandler : Component
 
     public override void Awake()
     {
-        _instance = this;
         m_Animator = GetComponent<Animator>();
         m_Agent = GetComponent<NavMeshAgent>();
     }

@@ -14,8 +14,6 @@ public sealed class HunterBehavior : Component
     public const float FirstShot = 1f, ShotInterval = 2f, ShotDamage = 4f, BulletLife = 5f;
     public const float ShrinkDelay = 1.5f, ShrinkTime = 0.75f, DestroyDelay = 2f;
 
-    public static HunterBehavior _instance;
-
     public e_HunterState m_HunterState;
     public Animator m_Animator;
     public GameObject mg_Bullet;
@@ -24,8 +22,6 @@ public sealed class HunterBehavior : Component
     public bool mb_CanShoot;
     /// <summary>Seconds between shots once firing (the level's tuning; 2 s unless the level says otherwise).</summary>
     public float mf_ShotInterval = ShotInterval;
-
-    public override void Awake() => _instance = this;
 
     public override void Start() => m_Animator = GetComponent<Animator>();
 

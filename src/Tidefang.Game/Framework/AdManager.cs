@@ -8,7 +8,7 @@ public sealed class AdManager : Component
     public enum PageType { Menu = 0, LvlSelection = 1, Upgrade = 2, InGame = 3, LC = 4, LF = 5, PreLF = 6 }
     public enum RewardType { WelcomeGift = 0, Coins = 1, DoubleCoins = 2, Resume = 3, WatchVideoAgain = 4 }
 
-    public static AdManager instance;
+    public static AdManager instance { get => WorldSingle<AdManager>.Value; set => WorldSingle<AdManager>.Value = value; }
 
     /// <summary>Raised when a rewarded video ends: true when it was watched to its reward.</summary>
     public event Action<bool> RewardedVideoEnded;

@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class FadeInOut : Component
 {
-    public static FadeInOut _instance;
+    public static FadeInOut _instance { get => WorldSingle<FadeInOut>.Value; set => WorldSingle<FadeInOut>.Value = value; }
 
     public Image im_Fade;
 

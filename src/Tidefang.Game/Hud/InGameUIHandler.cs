@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed partial class InGameUIHandler : Component, IButtonNameHandler
 {
-    public static InGameUIHandler _instance;
+    public static InGameUIHandler _instance { get => WorldSingle<InGameUIHandler>.Value; set => WorldSingle<InGameUIHandler>.Value = value; }
 
     public PageAnimHandler Obj_LC;
     public PageAnimHandler Obj_LF;

@@ -9,7 +9,7 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class TargetArrow : Component
 {
-    public static TargetArrow _instance;
+    public static TargetArrow _instance { get => WorldSingle<TargetArrow>.Value; set => WorldSingle<TargetArrow>.Value = value; }
 
     /// <summary>How far inside the screen's edge the arrow sits, in canvas units.</summary>
     public const float EdgeInset = 64f;

@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class Text_Effect : Component
 {
-    public static Text_Effect _instance;
+    public static Text_Effect _instance { get => WorldSingle<Text_Effect>.Value; set => WorldSingle<Text_Effect>.Value = value; }
 
     public GameObject GameCanvas;
     public GameObject MainText;

@@ -14,7 +14,7 @@ public sealed class LevelSelectionHandler : Component, IButtonNameHandler
     public const string LevelButtonPrefix = "Btn_Lvl";
     private const int DoneChild = 1, LockChild = 2, NumberChild = 3, NextRingChild = 5;
 
-    public static LevelSelectionHandler _instance;
+    public static LevelSelectionHandler _instance { get => WorldSingle<LevelSelectionHandler>.Value; set => WorldSingle<LevelSelectionHandler>.Value = value; }
 
     public List<GameObject> mlist_CareerLevels = new();
     public List<Text> mlist_LevelNumC = new();

@@ -12,7 +12,7 @@ public sealed class MenuHandler : Component, IButtonNameHandler
 {
     public const int MainPage = 0, SettingsPage = 1, ModePage = 3;
 
-    public static MenuHandler _instance;
+    public static MenuHandler _instance { get => WorldSingle<MenuHandler>.Value; set => WorldSingle<MenuHandler>.Value = value; }
 
     /// <summary>The menu pages by index; an empty slot is skipped by the page switch.</summary>
     public GameObject[] mg_UIObjs = Array.Empty<GameObject>();

@@ -22,7 +22,7 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
 
     public const char Owned = '1', NotOwned = '0';
 
-    public static UpgradeManager _instance;
+    public static UpgradeManager _instance { get => WorldSingle<UpgradeManager>.Value; set => WorldSingle<UpgradeManager>.Value = value; }
 
     public int mi_SharkID;
     public GameObject[] mg_Sharks;

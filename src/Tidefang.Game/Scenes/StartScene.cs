@@ -51,7 +51,7 @@ public sealed class TestStart
     public int Shark;
     public StaticVariables.e_GameMode Mode;
 
-    public static TestStart Pending;
+    public static TestStart Pending { get => WorldSingle<TestStart>.Value; set => WorldSingle<TestStart>.Value = value; }
 
     /// <summary>Hands the pending test start to a scene's game manager, once.</summary>
     internal static void ApplyTo(GameManager manager)

@@ -9,9 +9,11 @@ namespace Tidefang.Game;
 /// </summary>
 public class CameraControlles : Component
 {
-    public static CameraControlles myScript;
-    public static float _targetFieldOfView = 60f;
-    public static float speed = 20f;
+    public static CameraControlles myScript { get => WorldSingle<CameraControlles>.Value; set => WorldSingle<CameraControlles>.Value = value; }
+    private sealed class PerWorld { public float _targetFieldOfView = 60f, speed = 20f; }
+    private static PerWorld Shared => WorldState<PerWorld>.Current;
+    public static float _targetFieldOfView { get => Shared._targetFieldOfView; set => Shared._targetFieldOfView = value; }
+    public static float speed { get => Shared.speed; set => Shared.speed = value; }
 
     public float _minXAngle = -30f, _maxXAngle = 30f;
     public float _minYAngle = -20f, _maxYAngle = 20f;

@@ -10,7 +10,7 @@ namespace Tidefang.Game;
 /// </summary>
 public class MouseOrbitImproved : Component
 {
-    public static MouseOrbitImproved _instance;
+    public static MouseOrbitImproved _instance { get => WorldSingle<MouseOrbitImproved>.Value; set => WorldSingle<MouseOrbitImproved>.Value = value; }
 
     public Transform target;
     public float distance = 10f;
@@ -27,12 +27,15 @@ public class MouseOrbitImproved : Component
     public int _Layermaskval;
     public float Speedofcam = 5f;
     public float Desiredcamspeed = 8f;
-    public static bool isRotatenow;
+    public static bool isRotatenow { get => Shared.isRotatenow; set => Shared.isRotatenow = value; }
     public bool IsTutorial, IsRestrictCamera;
     /// <summary>A finger holds the on-screen joystick (raised by the joystick while it is pressed).</summary>
-    public static bool IsTouchOnJoystick;
+    public static bool IsTouchOnJoystick { get => Shared.IsTouchOnJoystick; set => Shared.IsTouchOnJoystick = value; }
     public float Diff;
-    public static bool Dontlookandfollow;
+    public static bool Dontlookandfollow { get => Shared.Dontlookandfollow; set => Shared.Dontlookandfollow = value; }
+
+    private sealed class PerWorld { public bool isRotatenow, IsTouchOnJoystick, Dontlookandfollow; }
+    private static PerWorld Shared => WorldState<PerWorld>.Current;
     public bool _canRotateY;
     public PointerEventData _pointereventdata;
     public float Xdiff, Ydiff;

@@ -11,7 +11,7 @@ public partial class SharkControlls_New : Component
 {
     public enum e_SharkPlacementState { Surface = 0, UnderWater = 1 }
 
-    public static SharkControlls_New _instance;
+    public static SharkControlls_New _instance { get => WorldSingle<SharkControlls_New>.Value; set => WorldSingle<SharkControlls_New>.Value = value; }
 
     public float _hor, _ver;
     /// <summary>Climb axis read in the last physics step under water (positive climbs); 0 on the surface.</summary>

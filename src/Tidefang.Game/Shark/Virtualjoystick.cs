@@ -15,12 +15,15 @@ public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPo
     /// <summary>Current stick value: x sideways, z forward, each within −1..1, length at most 1.</summary>
     public Vector3 inputvector;
 
-    public static bool isJoystickmoving;
+    public static bool isJoystickmoving { get => Shared.isJoystickmoving; set => Shared.isJoystickmoving = value; }
 
     /// <summary>The stick steers during play; paused or on an outcome, the arrow keys and the pad move the UI focus.</summary>
     public bool steersNow => GameManager._instance == null || GameManager._instance.m_GameState == GameManager.e_Gamestate.GamePlay;
-    public static int Fingerid = -1;
-    public static int Fingerid1;
+    public static int Fingerid { get => Shared.Fingerid; set => Shared.Fingerid = value; }
+    public static int Fingerid1 { get => Shared.Fingerid1; set => Shared.Fingerid1 = value; }
+
+    private sealed class PerWorld { public bool isJoystickmoving; public int Fingerid = -1, Fingerid1; }
+    private static PerWorld Shared => WorldState<PerWorld>.Current;
 
     public override void Start()
     {

@@ -6,6 +6,16 @@ namespace Tidefang.Engine.Tests.Core;
 /// </summary>
 public class CopyTests
 {
+    private sealed class Route : Component
+    {
+        public List<float> speeds = new();
+        public List<Vector3> points = new();
+        public List<string> names = new();
+        public List<Transform> stops = new();        // parts of the copied tree and one outside it
+        public Transform[] stopsArray;
+        public List<GameObject> outside = new();
+    }
+
     private sealed class Bookkeeper : Component
     {
         public int kept;
@@ -99,5 +109,50 @@ public class CopyTests
 
         Assert.True(Vector3.Distance(copy.transform.position, new Vector3(20f, 0f, 0f)) < 1f, "copy at " + copy.transform.position);
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(0f, 0f, -20f)) < 1f, "original at " + agent.transform.position);
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_lists_with_plain_values_copied_and_parts_of_the_tree_pointed_at_the_copies()
+    {
+        using var host = Hosts.New(0.1f);
+        var beacon = new GameObject("Beacon");
+        var root = new GameObject("Boat");
+        var bow = new GameObject("Bow");
+        bow.transform.SetParent(root.transform, false);
+        var route = root.AddComponent<Route>();
+        route.speeds.AddRange(new[] { 1f, 2f });
+        route.points.Add(new Vector3(1f, 2f, 3f));
+        route.names.Add("lane");
+        route.stops.AddRange(new[] { bow.transform, beacon.transform });
+        route.stopsArray = new[] { beacon.transform, bow.transform };
+        route.outside.Add(beacon);
+
+        var copyRoot = EngineObject.Instantiate(root);
+        var copy = copyRoot.GetComponent<Route>();
+        var copyBow = copyRoot.transform.Find("Bow");
+
+        // Nothing is shared: a change to the copy's lists leaves the original's as they were.
+        Assert.NotSame(route.speeds, copy.speeds);
+        Assert.NotSame(route.points, copy.points);
+        Assert.NotSame(route.names, copy.names);
+        Assert.NotSame(route.outside, copy.outside);
+        copy.speeds[0] = 9f;
+        copy.speeds.Add(3f);
+        copy.points.Clear();
+        copy.names.Add("other");
+        copy.outside.Clear();
+        Assert.Equal(new[] { 1f, 2f }, route.speeds);
+        Assert.Equal(new[] { 9f, 2f, 3f }, copy.speeds);
+        Assert.Equal(new[] { new Vector3(1f, 2f, 3f) }, route.points);
+        Assert.Equal(new[] { "lane" }, route.names);
+        Assert.Equal(new[] { beacon }, route.outside);
+
+        // References: into the tree they point at the copies, outside it they stay.
+        Assert.Equal(new[] { copyBow, beacon.transform }, copy.stops);
+        Assert.Equal(new[] { bow.transform, beacon.transform }, route.stops);
+        Assert.Equal(new[] { beacon.transform, copyBow }, copy.stopsArray);
+        Assert.Equal(new[] { beacon.transform, bow.transform }, route.stopsArray);
+        copy.stopsArray[0] = null;
+        Assert.Same(beacon.transform, route.stopsArray[0]);
     }
 }

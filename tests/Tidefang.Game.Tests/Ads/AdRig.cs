@@ -19,8 +19,6 @@ internal sealed class AdRig : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { Seed = 3 });
         Host.MakeCurrent();
-        AdManager.instance = null;
-        AdController.instance = null;
         var go = new GameObject("Framework");
         Manager = go.AddComponent<AdManager>();
         Ads = go.AddComponent<DesktopAds>();
@@ -61,7 +59,5 @@ internal sealed class AdRig : IDisposable
     {
         Manager.RewardedVideoEnded -= Outcomes.Add;
         Host.Dispose();
-        AdManager.instance = null;
-        AdController.instance = null;
     }
 }

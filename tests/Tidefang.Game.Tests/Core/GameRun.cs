@@ -1,12 +1,11 @@
 using Tidefang.Engine;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tidefang.Game.Tests;
 
 /// <summary>
 /// One run of the game on a headless host: installed, started from the first scene, and stepped by the
-/// test. The game keeps process-wide state (as it does on a phone), so game tests never run in parallel.
+/// test. The game's singletons and run-time fields belong to the host's world, which is current on the
+/// test's thread, so game tests run in parallel.
 /// </summary>
 public sealed class GameRun : IDisposable
 {

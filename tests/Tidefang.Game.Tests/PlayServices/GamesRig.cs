@@ -69,7 +69,5 @@ internal sealed class GamesRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AdManager.instance = null;
-        PlayServicesController.instance = null;
     }
 }

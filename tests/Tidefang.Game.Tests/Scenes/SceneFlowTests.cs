@@ -25,7 +25,7 @@ public class SceneFlowTests
     [InlineData(15, "GamePlay_UnderWater", StaticVariables.e_GamePlay.UnderWater)]
     public void A_level_number_chooses_its_scene_and_play_kind(int level, string scene, StaticVariables.e_GamePlay play)
     {
-        StaticVariables.ResetRunTimeFields();
+        using var run = new GameRun(start: false);
         StaticVariables.m_GamePlay = play == StaticVariables.e_GamePlay.Surface ? StaticVariables.e_GamePlay.UnderWater : StaticVariables.e_GamePlay.Surface;
         Assert.True(LevelScenes.Choose(level));
         Assert.Equal(scene, StaticVariables._sSceneToLoad);
@@ -38,6 +38,7 @@ public class SceneFlowTests
     [InlineData(-3)]
     public void Any_other_number_leaves_scene_and_play_kind_unchanged(int level)
     {
+        using var run = new GameRun(start: false);
         StaticVariables._sSceneToLoad = "Upgrade";
         StaticVariables.m_GamePlay = StaticVariables.e_GamePlay.UnderWater;
         Assert.False(LevelScenes.Choose(level));

@@ -3,7 +3,6 @@ using Tidefang.Engine;
 namespace Tidefang.Game.Tests.Shark;
 
 /// <summary>The camera rig's per-layer draw distances and the look-around camera.</summary>
-[Collection("Shark statics")]
 public class CameraCompanionsTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tidefang.Engine;
 namespace Tidefang.Game.Tests.Shark;
 
 /// <summary>The real joystick under a canvas, pressed and dragged through the UI event system by a finger.</summary>
-[Collection("Shark statics")]
 public class JoystickTests
 {
     private sealed class Rig : IDisposable
@@ -14,9 +13,6 @@ public class JoystickTests
 
         public Rig()
         {
-            MouseOrbitImproved.IsTouchOnJoystick = false;
-            Virtualjoystick.isJoystickmoving = false;
-            Virtualjoystick.Fingerid = -1;
             var canvas = new GameObject("HUD", isUI: true);
             canvas.AddComponent<Canvas>();
             Stick = JoystickUI.Build(canvas.transform);

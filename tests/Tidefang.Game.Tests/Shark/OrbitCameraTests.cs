@@ -2,7 +2,6 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game.Tests.Shark;
 
-[Collection("Shark statics")]
 public class OrbitCameraTests
 {
     private static readonly Vector2 Centre = new(900f, 400f), Left = new(300f, 300f);

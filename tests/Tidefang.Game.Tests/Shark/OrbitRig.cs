@@ -17,8 +17,6 @@ internal sealed class OrbitRig : IDisposable
         Host = new HeadlessHost(new HostOptions { FrameTime = 0.02f });
         StaticVariables.mi_SelectedShark = shark;
         StaticVariables.m_GamePlay = play;
-        MouseOrbitImproved.IsTouchOnJoystick = false;
-        MouseOrbitImproved.Dontlookandfollow = false;
         Target = new GameObject("Target").transform;
         var cam = CameraRig.Build(null);
         cam.transform.eulerAngles = cameraEuler ?? new Vector3(10f, 30f, 0f);
@@ -50,7 +48,6 @@ internal sealed class OrbitRig : IDisposable
 
     public void Dispose()
     {
-        MouseOrbitImproved.IsTouchOnJoystick = false;
         Host.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using Tidefang.Engine;
 namespace Tidefang.Game.Tests.Shark;
 
 /// <summary>The shark's pose as its animator drives it: leap, tail beat and bite.</summary>
-[Collection("Shark statics")]
 public class SharkAnimationTests
 {
     private static readonly StaticVariables.e_GamePlay Under = StaticVariables.e_GamePlay.UnderWater;

@@ -3,7 +3,6 @@ using Tidefang.Engine;
 namespace Tidefang.Game.Tests.Shark;
 
 /// <summary>What the shark eats, breaks and is hurt by, in a running level with real contacts.</summary>
-[Collection("Shark statics")]
 public class SharkContactsTests
 {
     [Theory]

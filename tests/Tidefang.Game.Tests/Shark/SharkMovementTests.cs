@@ -2,7 +2,6 @@ using Tidefang.Engine;
 
 namespace Tidefang.Game.Tests.Shark;
 
-[Collection("Shark statics")]
 public class SharkMovementTests
 {
     private const float Dt = SharkRig.Step;

@@ -21,10 +21,7 @@ internal sealed class SharkRig : IDisposable
         Host = new HeadlessHost(new HostOptions { FrameTime = Step });
         StaticVariables.mi_SelectedShark = shark;
         StaticVariables.m_GamePlay = play;
-        MouseOrbitImproved.IsTouchOnJoystick = false;
-        MouseOrbitImproved.Dontlookandfollow = false;
-        // No manager here (an earlier test's may linger): the shark steers from the keyboard and finds the camera itself.
-        GameManager._instance = null;
+        // No manager here: the shark steers from the keyboard and finds the camera itself.
         SharkTemplates.RegisterAll(Host.World.Templates);
 
         if (play == StaticVariables.e_GamePlay.Surface)
@@ -67,7 +64,6 @@ internal sealed class SharkRig : IDisposable
 
     public void Dispose()
     {
-        MouseOrbitImproved.IsTouchOnJoystick = false;
         Host.Dispose();
     }
 }

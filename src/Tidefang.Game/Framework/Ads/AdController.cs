@@ -19,7 +19,7 @@ public partial class AdController : Component
     public string Net1AppKey;
     public string Net3PlacementId = "rewardedVideo";
 
-    public static AdController instance;
+    public static AdController instance { get => WorldSingle<AdController>.Value; set => WorldSingle<AdController>.Value = value; }
 
     public bool IsNet3VideoRequested;
     public bool IsNet3AdRequested;

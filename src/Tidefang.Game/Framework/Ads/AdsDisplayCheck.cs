@@ -9,7 +9,7 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class AdsDisplayCheck : AdController
 {
-    public new static AdsDisplayCheck instance;
+    public new static AdsDisplayCheck instance { get => WorldSingle<AdsDisplayCheck>.Value; set => WorldSingle<AdsDisplayCheck>.Value = value; }
 
     public override void Awake()
     {

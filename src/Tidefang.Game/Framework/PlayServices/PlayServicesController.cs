@@ -13,7 +13,7 @@ public sealed class PlayServicesController : Component
     public const string Key_IsGoogleAuthenticate = StaticVariables.Key_IsGoogleAuthenticate;
 
     public bool mAuthenticating;
-    public static PlayServicesController instance;
+    public static PlayServicesController instance { get => WorldSingle<PlayServicesController>.Value; set => WorldSingle<PlayServicesController>.Value = value; }
     /// <summary>Level numbers: the level at position i unlocks achievement i; positions after the tenth are ignored.</summary>
     public List<int> UnlockAchievementsInLvls = new();
     public string[] AchievementIds = new string[10];

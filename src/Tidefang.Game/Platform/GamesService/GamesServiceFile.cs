@@ -100,7 +100,9 @@ public sealed class GamesServiceFile
 
     private static string SetAside(string path)
     {
+#pragma warning disable RS0030 // the wall clock in a damaged file's name only, never game time
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string target = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
         try { File.Move(path, target); return target; }

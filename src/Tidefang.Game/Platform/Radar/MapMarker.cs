@@ -8,7 +8,10 @@ namespace Tidefang.Game;
 /// </summary>
 public sealed class MapMarker : Component
 {
-    internal static readonly List<MapMarker> Live = new(64);
+    /// <summary>The running world's enabled markers.</summary>
+    internal static List<MapMarker> Live => WorldState<LiveList>.Current;
+
+    internal sealed class LiveList : List<MapMarker> { public LiveList() : base(64) { } }
 
     public bool isActive = true;
     /// <summary>What the dot stands for; its colour is the legend's for that kind.</summary>
