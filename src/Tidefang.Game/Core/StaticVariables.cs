@@ -65,6 +65,9 @@ public static class StaticVariables
         m_GamePlay = e_GamePlay.Surface;
     }
 
+    /// <summary>A coin balance plus an amount, kept within 0 and the largest balance instead of wrapping.</summary>
+    public static int CoinsPlus(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
+
     // ---- persistent properties -----------------------------------------------------------------
 
     public static int mi_TotalCoins
