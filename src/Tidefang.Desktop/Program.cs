@@ -26,8 +26,8 @@ public static class Program
         if (folderLock == null)
         {
             Console.Error.WriteLine(inUse
-                ? $"tidefang: {folderProblem}. Close it first, or choose another folder with --data-dir DIR."
-                : $"tidefang: {folderProblem}. Choose another folder with --data-dir DIR.");
+                ? $"tidefang: cannot use the data folder: {folderProblem}. Close it first, or choose another folder with --data-dir DIR."
+                : $"tidefang: cannot use the data folder: {folderProblem}. Choose another folder with --data-dir DIR.");
             return ExitUsage;
         }
         if (options.ScreenshotFile != null && OutputPath.Problem(options.ScreenshotFile) is string badShot)

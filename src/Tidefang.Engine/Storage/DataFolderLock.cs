@@ -37,7 +37,7 @@ public sealed class DataFolderLock : IDisposable
             // Either another program holds the lock or the folder refuses new files: a probe tells which.
             string writeProblem = CannotWrite(dataDir);
             inUse = writeProblem == null && File.Exists(path);
-            problem = inUse ? $"another Tidefang is already using the data folder {dataDir}"
+            problem = inUse ? $"another Tidefang is already using {dataDir}"
                 : writeProblem ?? $"cannot open {path}: {DurableFile.Reason(e)}";
             return null;
         }
@@ -55,7 +55,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {dataDir} cannot be written ({DurableFile.Reason(e)})";
+            return $"{dataDir} cannot be written ({DurableFile.Reason(e)})";
         }
     }
 

@@ -41,8 +41,9 @@ public class PreferencesTests
         Assert.Equal(1280, p.WindowWidth);
         Assert.False(p.FullScreen);
         Assert.False(File.Exists(dir.File("desktop.json")));
-        Assert.Equal(content, File.ReadAllText(dir.File("desktop.json.damaged-1")));
-        Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains("desktop.json.damaged-1"));
+        string aside = Assert.Single(Directory.GetFiles(dir.Path, "desktop.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains(aside) && l.Contains(dir.File("desktop.json") + " "));
     }
 
     [Theory]

@@ -22,11 +22,12 @@ public sealed class GamesServiceFile
     public string FilePath => _file?.FilePath;
     public string BackupPath => _file?.BackupPath;
 
-    public GamesServiceFile(string dataDir, IFileOps ops = null)
+    /// <param name="log">Where warnings go; by default the running host's log.</param>
+    public GamesServiceFile(string dataDir, IFileOps ops = null, Logger log = null)
     {
         if (string.IsNullOrEmpty(dataDir)) return;
         var services = EngineServices.HasCurrent ? EngineServices.Current : null;
-        var log = services?.Log ?? new Logger();
+        log ??= services?.Log ?? new Logger();
         _file = new DurableFile(Path.Combine(dataDir, FileName), "Games service file", log, services?.Saves, ops);
     }
 
