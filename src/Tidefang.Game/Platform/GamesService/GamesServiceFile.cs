@@ -22,13 +22,14 @@ public sealed class GamesServiceFile
     public string FilePath => _file?.FilePath;
     public string BackupPath => _file?.BackupPath;
 
-    /// <param name="log">Where warnings go; by default the running host's log.</param>
-    public GamesServiceFile(string dataDir, IFileOps ops = null, Logger log = null)
+    /// <param name="log">Where warnings go, and <paramref name="failures"/> where refused saves are reported;
+    /// by default the running host's.</param>
+    public GamesServiceFile(string dataDir, IFileOps ops = null, Logger log = null, SaveFailures failures = null)
     {
         if (string.IsNullOrEmpty(dataDir)) return;
         var services = EngineServices.HasCurrent ? EngineServices.Current : null;
         log ??= services?.Log ?? new Logger();
-        _file = new DurableFile(Path.Combine(dataDir, FileName), "Games service file", log, services?.Saves, ops);
+        _file = new DurableFile(Path.Combine(dataDir, FileName), "Games service file", log, failures ?? services?.Saves, ops);
     }
 
     public GamesServiceState Load()
