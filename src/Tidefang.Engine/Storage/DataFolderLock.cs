@@ -1,9 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Tidefang.Engine;
 
 /// <summary>
 /// One program per data folder: the holder keeps "tidefang.lock" open with an exclusive lock, which the
 /// system lets go when the process ends, however it ends. Taking it also proves the folder can be
-/// written, since a folder the game cannot write in is as unusable as one in use.
+/// written, since a folder the game cannot write in is as unusable as one in use. On Unix the lock is the
+/// system's own flock, taken explicitly (the runtime's emulation of sharing modes can be switched off).
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -22,7 +25,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, OperatingSystem.IsWindows() ? FileShare.None : FileShare.ReadWrite);
+            if (!OperatingSystem.IsWindows() && !TryFlock(stream))
+            {
+                stream.Dispose();
+                inUse = true;
+                problem = $"another Tidefang is already using {dataDir}";
+                return null;
+            }
             string writeProblem = CannotWrite(dataDir);
             if (writeProblem != null)
             {
@@ -41,6 +51,17 @@ public sealed class DataFolderLock : IDisposable
                 : writeProblem ?? $"cannot open {path}: {DurableFile.Reason(e)}";
             return null;
         }
+    }
+
+    private const int LockExclusive = 2, LockNonBlocking = 4;
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
+
+    private static bool TryFlock(FileStream stream)
+    {
+        int fd = (int)stream.SafeFileHandle.DangerousGetHandle();
+        return Flock(fd, LockExclusive | LockNonBlocking) == 0;
     }
 
     /// <summary>Null when a new file can be made in the folder, else why not.</summary>
