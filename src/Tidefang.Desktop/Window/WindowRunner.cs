@@ -129,7 +129,7 @@ public sealed class WindowRunner
         return _captureError;
     }
 
-    /// <summary>A line across the top of the window for a few seconds: what the player must know (a save that failed).</summary>
+    /// <summary>A line across the bottom of the window for a few seconds: what the player must know (a save that failed).</summary>
     private void ShowNotice(string text)
     {
         _notice = TextLimit.Printable(text, 160);
@@ -141,11 +141,12 @@ public sealed class WindowRunner
     private void DrawNotice()
     {
         if (_notice == null || _host.Clock.unscaledTime > _noticeUntil) return;
-        int w = Raylib.GetScreenWidth();
+        // Bottom centre, above the developer line: the corners and the top belong to the HUD.
+        int w = Raylib.GetScreenWidth(), y = Raylib.GetScreenHeight() - 72;
         int width = Math.Min(w - 20, Raylib.MeasureText(_notice, 18) + 24);
         int x = (w - width) / 2;
-        Raylib.DrawRectangle(x, 12, width, 32, new Raylib_cs.Color(120, 20, 20, 220));
-        Raylib.DrawText(_notice, x + 12, 19, 18, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(x, y, width, 32, new Raylib_cs.Color(120, 20, 20, 220));
+        Raylib.DrawText(_notice, x + 12, y + 7, 18, Raylib_cs.Color.White);
     }
 
     private void Loop(DesktopInput input, AppServices app)
@@ -167,6 +168,7 @@ public sealed class WindowRunner
         Raylib.BeginDrawing();
         _renderer.Draw(_host.World);
         if (_options.Dev) DevOverlay.Draw(_renderer);
+        DrawNotice();
         if (_captureTo != null)
         {
             // Read the frame before it is presented (after the swap the back buffer is undefined),
@@ -182,7 +184,6 @@ public sealed class WindowRunner
             }
             _captureTo = null;
         }
-        DrawNotice();
         Raylib.EndDrawing();
     }
 
