@@ -36,10 +36,10 @@ Usage: Tidefang.Desktop [options]
   --seed N                 seed of the game's random numbers (default 1)
   --windowed               start in a window even if full screen was chosen before
   --screenshot FILE        run the window, save a PNG to FILE and exit
-  --after SECONDS          game time before that screenshot (default 2)
+  --after SECONDS          game time before that screenshot (default 2, at most 3600)
   --headless               run without a window (needs --script)
   --script FILE            follow an automation script, in the window or with --headless
-  --frame-time SECONDS     frame time of a scripted run (default 0.016667)
+  --frame-time SECONDS     frame time of a scripted run (default 0.016667; 0.001 to 1)
   --dev                    developer mode: debugging keys are live
   --demo                   show the built-in renderer demo scene instead of the game
   --demo-ui                show the UI drawing demo (shapes, fills, picture, mask, texts, icons)
@@ -57,7 +57,9 @@ Script lines (one command a line, # starts a comment):
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings and recent log lines as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
-Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
+Script times are at most 3600 seconds.
+Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, an unusable
+data folder (not writable, or in use by another Tidefang) or saves the disk refused.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
     public static LaunchOptions Parse(string[] args)
