@@ -79,11 +79,7 @@ public sealed class DurableFile
     private Loaded<T> LoadOrThrow<T>(Func<byte[], T> parse, Func<T> defaults)
     {
         ClearLeftoverTemp();
-        if (_ops.Kind(BackupPath) == FileKind.Folder)
-        {
-            string movedTo = SetAside(BackupPath, out _);
-            _log.Warning($"{What} backup {BackupPath} is a folder, not a file; {Where(movedTo)}.");
-        }
+        if (_ops.Kind(BackupPath) == FileKind.Folder) FolderAside(BackupPath);
 
         if (_ops.Kind(FilePath) == FileKind.None)
         {
@@ -125,8 +121,8 @@ public sealed class DurableFile
             string folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) _ops.CreateFolder(folder);
             // A folder in the place of one of the three files would make every save fail.
-            if (_ops.Kind(TempPath) == FileKind.Folder) SetAside(TempPath, out _);
-            if (_ops.Kind(BackupPath) == FileKind.Folder) SetAside(BackupPath, out _);
+            if (_ops.Kind(TempPath) == FileKind.Folder) FolderAside(TempPath);
+            if (_ops.Kind(BackupPath) == FileKind.Folder) FolderAside(BackupPath);
             if (_ops.Kind(FilePath) == FileKind.Folder)
             {
                 string movedTo = SetAside(FilePath, out string problem);
@@ -182,8 +178,15 @@ public sealed class DurableFile
         switch (_ops.Kind(TempPath))
         {
             case FileKind.File: TryDelete(TempPath); break;
-            case FileKind.Folder: SetAside(TempPath, out _); break;
+            case FileKind.Folder: FolderAside(TempPath); break;
         }
+    }
+
+    /// <summary>A folder where the backup or the temporary file belongs: moved aside whole, with a warning.</summary>
+    private void FolderAside(string path)
+    {
+        string movedTo = SetAside(path, out _);
+        _log.Warning($"{What} {FilePath}: {path} is a folder, not a file; {Where(movedTo)}.");
     }
 
     // The name carries the wall-clock time so that several bad files never overwrite one another;

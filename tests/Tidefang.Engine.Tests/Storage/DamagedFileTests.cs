@@ -73,8 +73,7 @@ public class DamagedFileTests
         foreach (string name in setAside)
         {
             string aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, name + ".corrupt-*"));
-            if (name != "settings.json.tmp")
-                Assert.Contains(log.Lines, l => l.StartsWith("[warning] ") && l.Contains(dir.File(name)) && l.Contains(aside));
+            Assert.Contains(log.Lines, l => l.StartsWith("[warning] ") && l.Contains(dir.File(name)) && l.Contains(aside));
         }
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("[error] "));
 
