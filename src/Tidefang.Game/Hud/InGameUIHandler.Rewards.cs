@@ -18,8 +18,8 @@ public sealed partial class InGameUIHandler
 
     /// <summary>
     /// Stores what a completed level earns, once: the next level unlocked and the rewards added to the coin
-    /// balance. Runs as the level-complete page opens, and sooner if the level is left or the game quits before
-    /// that (the window closed in the two seconds before the page), so nothing the player does next can lose them.
+    /// balance. Runs as the level-complete page opens (before any of its buttons can be pressed), or as the game
+    /// quits in the two seconds between the completion and the page, so nothing the player does next loses them.
     /// </summary>
     public void PayLevelComplete()
     {
@@ -38,7 +38,7 @@ public sealed partial class InGameUIHandler
     /// <summary>The game quits with a completed level whose page has not opened yet: it is paid now.</summary>
     private void PayPendingCompletion()
     {
-        if (!_lcPaid && this && IsInvoking(nameof(Call_LC))) PayLevelComplete();
+        if (!_lcPaid && this != null && IsInvoking(nameof(Call_LC))) PayLevelComplete();   // a destroyed HUD equals null
     }
 
     /// <summary>The level-complete page's figures, a second after it opened: what was paid, counted up.</summary>

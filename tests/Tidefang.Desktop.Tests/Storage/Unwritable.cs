@@ -16,7 +16,7 @@ public sealed class Unwritable : IDisposable
         _dir = dir;
         _immutable = Environment.UserName == "root";
         if (_immutable) Chattr("+i");
-        else File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
     }
 
     /// <summary>Whether this machine can make a folder unwritable (root needs chattr).</summary>
@@ -25,7 +25,7 @@ public sealed class Unwritable : IDisposable
     public void Dispose()
     {
         if (_immutable) Chattr("-i");
-        else File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private void Chattr(string flag)
