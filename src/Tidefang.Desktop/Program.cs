@@ -21,10 +21,18 @@ public static class Program
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return ExitOk; }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // One program per data folder, and one the program can write in: otherwise nothing it saves would last.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string folderProblem, out bool inUse);
+        if (folderLock == null)
         {
-            Console.Error.WriteLine($"tidefang: cannot use the data folder {dataDir}: {e.Message} Choose another with --data-dir DIR.");
+            Console.Error.WriteLine(inUse
+                ? $"tidefang: cannot use the data folder: {folderProblem}. Close it first, or choose another folder with --data-dir DIR."
+                : $"tidefang: cannot use the data folder: {folderProblem}. Choose another folder with --data-dir DIR.");
+            return ExitUsage;
+        }
+        if (options.ScreenshotFile != null && OutputPath.Problem(options.ScreenshotFile) is string badShot)
+        {
+            Console.Error.WriteLine($"tidefang: --screenshot: {badShot}. Try --help.");
             return ExitUsage;
         }
         if (!options.Headless && WindowRunner.DisplayProblem() is string noDisplay)
@@ -39,11 +47,12 @@ public static class Program
             {
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
                 var headless = (HeadlessHost)host;
-                if (options.Autopilot) return AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null);
-                return ScriptRunner.Run(headless, options);
+                if (options.Autopilot) return Unsaved(host, AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null));
+                return Unsaved(host, ScriptRunner.Run(headless, options));
             }
             host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
-            return new WindowRunner(host, options, dataDir).Run();
+            int exit = new WindowRunner(host, options, dataDir).Run();
+            return options.ScriptFile != null ? Unsaved(host, exit) : exit;
         }
         catch (Exception e)
         {
@@ -53,6 +62,18 @@ public static class Program
         {
             host?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A scripted run whose saves the disk refused ends with exit code 2 and says so: it did not do what
+    /// it was asked. (A player in the window has seen the notice.)
+    /// </summary>
+    private static int Unsaved(GameHost host, int exit)
+    {
+        host.Shutdown();   // the last write, if one is pending, is tried now
+        if (exit != ExitOk || !host.Services.Saves.AnyUnsaved) return exit;
+        Console.Error.WriteLine($"tidefang: the data folder could not be written; not everything was saved ({host.Services.Saves.Last}).");
+        return ExitUsage;
     }
 
     /// <summary>Writes the exception to the log file and the console, naming the log's path.</summary>

@@ -37,6 +37,8 @@ public static class GameBootstrap
 
         // Every singleton and run-time field lives in the world, so a new world starts from launch values.
         world.MakeCurrent();
+        if (EngineServices.HasCurrent && EngineServices.Current.Settings != null)
+            StoredValues.Repair(EngineServices.Current.Settings, EngineServices.Current.Log);
         DevMode.Enabled = options.DevMode;
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }

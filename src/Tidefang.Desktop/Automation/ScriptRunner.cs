@@ -17,10 +17,10 @@ public sealed class ScriptRunner
     private readonly string _file;
     private readonly float _frameTime;
     private readonly Action _step;
-    private readonly Action<string> _screenshot;
+    private readonly Func<string, string> _screenshot;
     private InputState Input => _host.Services.Input;
 
-    private ScriptRunner(GameHost host, string file, float frameTime, Action step, Action<string> screenshot)
+    private ScriptRunner(GameHost host, string file, float frameTime, Action step, Func<string, string> screenshot)
     {
         _host = host;
         _file = file;
@@ -34,16 +34,16 @@ public sealed class ScriptRunner
 
     /// <summary>
     /// A script on any host: <paramref name="step"/> runs one frame of <paramref name="frameTime"/>;
-    /// <paramref name="screenshot"/>, given only with a window, saves the next frame's picture to a file.
+    /// <paramref name="screenshot"/>, given only with a window, runs one frame and saves its picture to a
+    /// file, answering null or why the picture could not be saved.
     /// </summary>
-    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Action<string> screenshot)
+    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Func<string, string> screenshot)
     {
         string file = options.ScriptFile;
-        string[] lines;
-        try { lines = File.ReadAllLines(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string[] lines = ScriptParser.ReadLines(file, out string unreadable);
+        if (lines == null)
         {
-            Console.Error.WriteLine($"tidefang: cannot read the script {file}: {e.Message}");
+            Console.Error.WriteLine("tidefang: " + unreadable);
             return Program.ExitUsage;
         }
         try
@@ -52,7 +52,7 @@ public sealed class ScriptRunner
             Session.Start(host, options);
             step(); // the first scene opens
             new ScriptRunner(host, file, frameTime, step, screenshot).Execute(commands);
-            host.Log.Log($"Script {file} finished after {host.Clock.frameCount} frames");
+            host.Log.Log($"Script {TextLimit.Printable(file)} finished after {host.Clock.frameCount} frames");
             return Program.ExitOk;
         }
         catch (ScriptException e)
@@ -84,10 +84,27 @@ public sealed class ScriptRunner
                 case "hold": Input.SetAxis(c.Name, c.Number(0)); break;
                 case "drag": Drag(c); break;
                 case "click": Click(c); break;
-                case "dump": StateDump.Write(_host, c.Name); break;
-                case "screenshot": _screenshot(c.Name); Step(); break;
+                case "dump": Dump(c); break;
+                case "screenshot": Screenshot(c); break;
             }
         }
+    }
+
+    private void Dump(ScriptCommand c)
+    {
+        string problem = OutputPath.Problem(c.Name);
+        if (problem == null)
+        {
+            try { StateDump.Write(_host, c.Name); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"could not write {TextLimit.Printable(c.Name)}: {DurableFile.Reason(e)}"; }
+        }
+        if (problem != null) throw new ScriptException(_file, c, problem);
+    }
+
+    private void Screenshot(ScriptCommand c)
+    {
+        string problem = OutputPath.Problem(c.Name) ?? _screenshot(c.Name);
+        if (problem != null) throw new ScriptException(_file, c, problem);
     }
 
     private int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / _frameTime - 1e-4f);

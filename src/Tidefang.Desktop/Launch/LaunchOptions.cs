@@ -37,10 +37,10 @@ Usage: Tidefang.Desktop [options]
   --seed N                 seed of the game's random numbers (default 1)
   --windowed               start in a window even if full screen was chosen before
   --screenshot FILE        run the window, save a PNG to FILE and exit
-  --after SECONDS          game time before that screenshot (default 2)
+  --after SECONDS          game time before that screenshot (default 2, at most 3600)
   --headless               run without a window (needs --script or --autopilot)
   --script FILE            follow an automation script, in the window or with --headless
-  --frame-time SECONDS     frame time of a scripted run (default 0.016667)
+  --frame-time SECONDS     frame time of a scripted run (default 0.016667; 0.001 to 1)
   --dev                    developer mode: debugging keys are live
   --demo                   show the built-in renderer demo scene instead of the game
   --demo-ui                show the UI drawing demo (shapes, fills, picture, mask, texts, icons)
@@ -63,7 +63,10 @@ Script lines (one command a line, # starts a comment):
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings, recent log lines and the screen (pages, buttons, texts) as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
-Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, 3 the autopilot lost.";
+Script times are at most 3600 seconds.
+Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, an unusable
+data folder (not writable, or in use by another Tidefang) or saves the disk refused,
+3 the autopilot lost.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
     public static LaunchOptions Parse(string[] args)
@@ -82,14 +85,17 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, 3 the
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageException("--data-dir needs a folder, not an empty name");
+                    break;
                 case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); break;
                 case "--windowed": o.Windowed = true; break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--after": o.ScreenshotAfter = Seconds(a, Value(), allowZero: true); afterGiven = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--script": o.ScriptFile = Value(); break;
-                case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false); break;
+                case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false, MinFrameTime, MaxFrameTime); break;
                 case "--dev": o.Dev = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
@@ -100,9 +106,9 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, 3 the
                 case "--mode":
                     o.Mode = Value();
                     modeGiven = true;
-                    if (o.Mode != "career" && o.Mode != "timer") throw new UsageException($"--mode must be career or timer, not \"{o.Mode}\"");
+                    if (o.Mode != "career" && o.Mode != "timer") throw new UsageException($"--mode must be career or timer, not \"{Engine.TextLimit.Printable(o.Mode, 40)}\"");
                     break;
-                default: throw new UsageException($"unknown option \"{a}\"");
+                default: throw new UsageException($"unknown option \"{Engine.TextLimit.Printable(a, 60)}\"");
             }
         }
         if (o.Help) return o;
@@ -119,16 +125,23 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, 3 the
     private static int Int(string opt, string v, int min, int max)
     {
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            throw new UsageException($"{opt} needs a whole number, not \"{v}\"");
+            throw new UsageException($"{opt} needs a whole number, not \"{Engine.TextLimit.Printable(v, 40)}\"");
         if (n < min || n > max) throw new UsageException($"{opt} must be between {min} and {max}, not {n}");
         return n;
     }
 
-    internal static float Seconds(string what, string v, bool allowZero)
+    /// <summary>Longest time a script line or --after may ask for: an hour of game time.</summary>
+    public const float MaxSeconds = 3600f;
+    /// <summary>Frame times a scripted run accepts: shorter ones would not move the clock, longer ones skip the game's physics.</summary>
+    public const float MinFrameTime = 0.001f, MaxFrameTime = 1f;
+
+    internal static float Seconds(string what, string v, bool allowZero, float min = 0f, float max = MaxSeconds)
     {
+        string shown = Engine.TextLimit.Printable(v, 40);
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || float.IsNaN(s) || float.IsInfinity(s))
-            throw new UsageException($"{what} needs a number of seconds, not \"{v}\"");
-        if (s < 0f || (!allowZero && s == 0f)) throw new UsageException($"{what} must be {(allowZero ? "zero or more" : "more than zero")} seconds, not {v}");
+            throw new UsageException($"{what} needs a number of seconds, not \"{shown}\"");
+        if (s < 0f || (!allowZero && s == 0f)) throw new UsageException($"{what} must be {(allowZero ? "zero or more" : "more than zero")} seconds, not {shown}");
+        if (s < min || s > max) throw new UsageException($"{what} must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)} seconds, not {shown}");
         return s;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tidefang.Engine;
@@ -6,8 +7,9 @@ namespace Tidefang.Desktop.Window;
 
 /// <summary>
 /// The desktop's own choices, kept in desktop.json in the data folder apart from the game's settings:
-/// window size, full screen and key bindings. A damaged file is moved aside (never silently
-/// overwritten) and the defaults are used; a bad binding is reported and keeps its default.
+/// window size, full screen and key bindings. It is a <see cref="DurableFile"/>: saved with a backup, and a
+/// damaged file is moved aside (never silently overwritten) and the backup or the defaults are used; a bad
+/// binding is reported and keeps its default.
 /// </summary>
 public sealed class DesktopPreferences
 {
@@ -45,36 +47,34 @@ public sealed class DesktopPreferences
         ["Start"] = new[] { "JoystickButton7" },
     };
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // Relaxed escaping writes "Horizontal+" as people read it; the file is still plain JSON.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
-    /// <summary>Reads the file of the folder, or the defaults when there is none or it is damaged.</summary>
-    public static DesktopPreferences Load(string dataDir, Logger log)
+    private static DurableFile Durable(string dataDir, Logger log, SaveFailures failures, IFileOps ops)
+        => new(Path.Combine(dataDir, FileName), "Desktop preferences", log, failures, ops);
+
+    /// <summary>Reads the file of the folder; its backup or the defaults when there is none or it is damaged.</summary>
+    public static DesktopPreferences Load(string dataDir, Logger log, IFileOps ops = null)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return new DesktopPreferences();
-        DesktopPreferences p;
-        try
-        {
-            p = JsonSerializer.Deserialize<DesktopPreferences>(File.ReadAllText(path), Json) ?? throw new JsonException("the file holds null");
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            string aside = MoveAside(path);
-            log.Warning($"Desktop preferences {path} are damaged ({e.Message}); moved to {aside}, using the defaults.");
-            return new DesktopPreferences();
-        }
+        return Durable(dataDir, log, null, ops).Load(bytes => Parse(bytes, log, path), () => new DesktopPreferences()).Value;
+    }
+
+    /// <summary>The preferences a file holds, bad entries put back to their defaults; throws when it holds none.</summary>
+    public static DesktopPreferences Parse(byte[] bytes, Logger log, string path)
+    {
+        var p = JsonSerializer.Deserialize<DesktopPreferences>(bytes, Json) ?? throw new JsonException("the file holds null");
         p.Repair(log, path);
         return p;
     }
 
-    /// <summary>Writes the file through a temporary one, so a crash mid-write leaves the old file whole.</summary>
-    public void Save(string dataDir)
-    {
-        Directory.CreateDirectory(dataDir);
-        string path = Path.Combine(dataDir, FileName), tmp = path + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
-        File.Move(tmp, path, overwrite: true);
-    }
+    /// <summary>Writes the file crash-safely with a backup; false (logged and reported) when the disk refused.</summary>
+    public bool Save(string dataDir, Logger log = null, SaveFailures failures = null, IFileOps ops = null)
+        => Durable(dataDir, log ?? new Logger(), failures, ops).Save(JsonSerializer.SerializeToUtf8Bytes(this, Json));
 
     private void Repair(Logger log, string path)
     {
@@ -95,24 +95,18 @@ public sealed class DesktopPreferences
         foreach (var (name, keys) in given)
         {
             if (allowedKeys != null && Array.IndexOf(allowedKeys, name) < 0)
-            { log.Warning($"{path}: {table} has no entry \"{name}\" (known: {string.Join(", ", allowedKeys)}); ignored."); continue; }
+            { log.Warning($"{path}: {table} has no entry \"{TextLimit.Printable(name)}\" (known: {string.Join(", ", allowedKeys)}); ignored."); continue; }
             if (allowedKeys == null && KeyMap.ParseGamepadButton(name) == null)
-            { log.Warning($"{path}: {table} names an unknown gamepad button \"{name}\"; ignored."); continue; }
-            string bad = keys == null ? "(none)" : Array.Find(keys, k => !valid(k));
-            if (keys == null || bad != null) { log.Warning($"{path}: {table}.{name} has an unknown key \"{bad}\"; keeping its default."); continue; }
+            { log.Warning($"{path}: {table} names an unknown gamepad button \"{TextLimit.Printable(name)}\"; ignored."); continue; }
+            int badAt = keys == null ? -1 : Array.FindIndex(keys, k => !valid(k));
+            if (keys == null || badAt >= 0)
+            {
+                string bad = keys == null || keys[badAt] == null ? "null" : $"\"{TextLimit.Printable(keys[badAt])}\"";
+                log.Warning($"{path}: {table}.{TextLimit.Printable(name)} has an unknown key {bad}; keeping its default.");
+                continue;
+            }
             result[name] = keys;
         }
         return result;
-    }
-
-    private static string MoveAside(string path)
-    {
-        for (int n = 1; ; n++)
-        {
-            string aside = $"{path}.damaged-{n}";
-            if (File.Exists(aside)) continue;
-            File.Move(path, aside);
-            return aside;
-        }
     }
 }

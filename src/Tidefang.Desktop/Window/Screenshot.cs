@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
 
 namespace Tidefang.Desktop.Window;
@@ -6,16 +7,22 @@ namespace Tidefang.Desktop.Window;
 /// <summary>Saves what the window shows as a PNG anywhere (Raylib's own screenshot call keeps only the file name).</summary>
 public static class Screenshot
 {
-    public static void Save(string path, Logger log)
+    /// <summary>Null when the picture was saved, else why not (also logged as an error).</summary>
+    public static string Save(string path, Logger log)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromScreen();
-        try
+        string problem = OutputPath.Problem(path);
+        if (problem == null)
         {
-            if (!Raylib.ExportImage(img, path)) throw new IOException($"Could not write the screenshot {path}");
+            var img = Raylib.LoadImageFromScreen();
+            try { if (!Raylib.ExportImage(img, path)) problem = $"could not write the screenshot {path}"; }
+            finally { Raylib.UnloadImage(img); }
         }
-        finally { Raylib.UnloadImage(img); }
+        if (problem != null)
+        {
+            log.Error("Screenshot not saved: " + problem);
+            return problem;
+        }
         log.Announce("Screenshot saved: " + path);
+        return null;
     }
 }

@@ -21,6 +21,9 @@ public sealed class WindowRunner
     private Renderer _renderer;
     private string _captureTo;
     private bool _captured;
+    private string _captureError;
+    private string _notice;
+    private float _noticeUntil;
 
     public WindowRunner(GameHost host, LaunchOptions options, string dataDir)
     {
@@ -47,6 +50,7 @@ public sealed class WindowRunner
         var log = _host.Log;
         var prefs = DesktopPreferences.Load(_dataDir, log);
         var input = new DesktopInput(prefs);
+        _host.Services.Saves.Failed += (path, reason) => ShowNotice($"Could not save {Path.GetFileName(path)}: {reason}. Your progress is kept in memory; the game tries again at the next change.");
 
         log.Announce($"Data folder: {_dataDir} (the log: {_host.LogFilePath})");
         RaylibTrace.Install(log);
@@ -75,9 +79,9 @@ public sealed class WindowRunner
         try
         {
             if (_options.Autopilot)
-                exit = AutopilotRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => _captureTo = path);
+                exit = AutopilotRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => ScriptScreenshot(path, app));
             else if (_options.ScriptFile != null)
-                exit = ScriptRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => _captureTo = Path.GetFullPath(path));
+                exit = ScriptRunner.Run(_host, _options, _options.FrameTime, () => ScriptFrame(app), path => ScriptScreenshot(path, app));
             else
             {
                 string first = Session.Start(_host, _options);
@@ -92,11 +96,15 @@ public sealed class WindowRunner
                 prefs.WindowWidth = Raylib.GetScreenWidth();
                 prefs.WindowHeight = Raylib.GetScreenHeight();
             }
-            try { prefs.Save(_dataDir); }
-            catch (IOException e) { log.Warning($"Could not save the desktop preferences: {e.Message}"); }
+            prefs.Save(_dataDir, log, _host.Services.Saves);   // a refusal is logged; the old file stays
             _renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
+        }
+        if (_options.ScreenshotFile != null && _captureError != null)
+        {
+            Console.Error.WriteLine("tidefang: " + _captureError);
+            return Program.ExitUsage;
         }
         if (_options.ScreenshotFile != null && !_captured && !_options.Autopilot) throw new InvalidOperationException("The window closed before the screenshot was taken.");
         return exit;
@@ -113,6 +121,35 @@ public sealed class WindowRunner
         input.screenHeight = Raylib.GetScreenHeight();
         if (Raylib.WindowShouldClose()) app.Quit();
         _host.Frame(_options.FrameTime, _draw);
+    }
+
+    /// <summary>A script's screenshot: the next frame saved to the file; null, or why it could not be.</summary>
+    private string ScriptScreenshot(string path, AppServices app)
+    {
+        _captureTo = Path.GetFullPath(path);
+        _captureError = null;
+        ScriptFrame(app);
+        return _captureError;
+    }
+
+    /// <summary>A line across the bottom of the window for a few seconds: what the player must know (a save that failed).</summary>
+    private void ShowNotice(string text)
+    {
+        _notice = TextLimit.Printable(text, 160);
+        _noticeUntil = _host.Clock.unscaledTime + NoticeSeconds;
+    }
+
+    private const float NoticeSeconds = 6f;
+
+    private void DrawNotice()
+    {
+        if (_notice == null || _host.Clock.unscaledTime > _noticeUntil) return;
+        // Bottom centre, above the developer line: the corners and the top belong to the HUD.
+        int w = Raylib.GetScreenWidth(), y = Raylib.GetScreenHeight() - 72;
+        int width = Math.Min(w - 20, Raylib.MeasureText(_notice, 18) + 24);
+        int x = (w - width) / 2;
+        Raylib.DrawRectangle(x, y, width, 32, new Raylib_cs.Color(120, 20, 20, 220));
+        Raylib.DrawText(_notice, x + 12, y + 7, 18, Raylib_cs.Color.White);
     }
 
     private void Loop(DesktopInput input, AppServices app)
@@ -134,13 +171,20 @@ public sealed class WindowRunner
         Raylib.BeginDrawing();
         _renderer.Draw(_host.World);
         if (_options.Dev) DevOverlay.Draw(_renderer);
+        DrawNotice();
         if (_captureTo != null)
         {
             // Read the frame before it is presented (after the swap the back buffer is undefined),
             // once the batched 2D drawing has reached it.
             Rlgl.DrawRenderBatchActive();
-            Screenshot.Save(_captureTo, _host.Log);
-            if (_options.ScreenshotFile != null && _captureTo == Path.GetFullPath(_options.ScreenshotFile)) _captured = true;
+            string problem = Screenshot.Save(_captureTo, _host.Log);
+            bool asked = _options.ScreenshotFile != null && _captureTo == Path.GetFullPath(_options.ScreenshotFile);
+            if (asked) _captured = true;
+            if (problem != null)
+            {
+                _captureError = problem;
+                if (!asked && _options.ScriptFile == null) ShowNotice("Screenshot not saved: " + problem);   // F12
+            }
             _captureTo = null;
         }
         Raylib.EndDrawing();

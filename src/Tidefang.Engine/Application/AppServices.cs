@@ -81,6 +81,16 @@ public sealed class AppServices
     }
 
     /// Asks to end the game; the host ends its loop when it sees isQuitRequested.
+    /// Raised once as the host shuts down, before the settings are saved: the last moment to store progress.
+    public event Action quitting;
+
+    internal void RaiseQuitting()
+    {
+        var handlers = quitting;
+        quitting = null;
+        handlers?.Invoke();
+    }
+
     public void Quit()
     {
         isQuitRequested = true;

@@ -12,6 +12,8 @@ public static class Application
     public static string identifier => App.identifier;
     public static string persistentDataPath => App.persistentDataPath;
     public static bool isQuitRequested => App.isQuitRequested;
+    /// Raised once as the game shuts down (the window closed, a script ended), before the settings are saved.
+    public static event Action quitting { add => App.quitting += value; remove => App.quitting -= value; }
 
     public static bool fullScreen
     {

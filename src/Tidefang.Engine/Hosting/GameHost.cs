@@ -74,7 +74,7 @@ public class GameHost : IDisposable
         World = new World(clock);
         MakeCurrent();
         Services.Settings = Options.Settings
-            ?? (Options.DataDir != null ? new JsonFileSettingsStore(Options.DataDir, log) : new MemorySettingsStore());
+            ?? (Options.DataDir != null ? new JsonFileSettingsStore(Options.DataDir, log, failures: Services.Saves) : new MemorySettingsStore());
     }
 
     /// <summary>Makes this host's world and services the ones the static facades reach on this thread.</summary>
@@ -107,6 +107,8 @@ public class GameHost : IDisposable
         if (_shutDown) return;
         _shutDown = true;
         MakeCurrent();
+        try { Services.App.RaiseQuitting(); }
+        catch (Exception e) { Log.Error($"A quit handler failed: {e}"); }
         try { Services.Settings.Save(); }
         catch (Exception e) { Log.Error($"Saving settings at shutdown failed: {e.Message}"); }
         if (_fileLog != null)

@@ -38,9 +38,13 @@ public sealed class Logger
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// Longest line written: a longer message (a huge value quoted in it) is cut, so no line floods the log.
+    public const int MaxLineLength = 8000;
+
     public void Write(LogLevel level, string message)
     {
         message ??= "Null";
+        if (message.Length > MaxLineLength) message = TextLimit.Shorten(message, MaxLineLength);
         string line = level switch
         {
             LogLevel.Warning => "[warning] " + message,

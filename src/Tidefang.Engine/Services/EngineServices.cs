@@ -24,6 +24,8 @@ public sealed class EngineServices
     public MainThreadQueue MainThread;
     /// The host's clock (scaled and unscaled time).
     public IClock Clock;
+    /// Saves of the data folder's files that failed: the program tells the player.
+    public SaveFailures Saves = new();
 
     /// A complete set of headless services over one data folder (null keeps settings in memory):
     /// what tests and tools need when they run without a host.
@@ -34,10 +36,12 @@ public sealed class EngineServices
         if (dataDir != null) log.AddSink(new FileLogSink(dataDir));
         clock ??= new ManualClock();
         var queue = new MainThreadQueue(log);
+        var saves = new SaveFailures();
         return new EngineServices
         {
             Log = log,
-            Settings = dataDir != null ? new JsonFileSettingsStore(dataDir, log) : new MemorySettingsStore(),
+            Saves = saves,
+            Settings = dataDir != null ? new JsonFileSettingsStore(dataDir, log, failures: saves) : new MemorySettingsStore(),
             Random = new Rng(seed),
             MainThread = queue,
             Web = new WebClientService(queue, log),

@@ -13,11 +13,20 @@ public sealed class WebClientService : IDisposable
     private readonly HttpClient _http;
     private readonly CancellationTokenSource _shutdown = new();
 
-    public WebClientService(MainThreadQueue queue, Logger log = null)
+    /// <param name="proxy">The proxy for addresses off this machine; by default the one the environment names
+    /// (http_proxy, https_proxy, no_proxy). This machine's own addresses never go through a proxy: plain HTTP
+    /// is allowed only because it never leaves the machine.</param>
+    public WebClientService(MainThreadQueue queue, Logger log = null, IWebProxy proxy = null)
     {
         _queue = queue ?? throw new ArgumentNullException(nameof(queue));
         _ = log; // failures are reported on the request; the caller decides what to log
-        var handler = new SocketsHttpHandler { AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.All };
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.All,
+            UseProxy = true,
+            Proxy = new LoopbackDirect(proxy ?? HttpClient.DefaultProxy),
+        };
         _http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Tidefang", "1.0"));
     }
@@ -39,6 +48,16 @@ public sealed class WebClientService : IDisposable
         if (uri.Scheme == Uri.UriSchemeHttp)
             return IsLoopback(uri) ? null : $"Refused {url}: only HTTPS is allowed except for this machine's own addresses.";
         return $"Refused {url}: the scheme \"{uri.Scheme}\" is not supported (HTTPS only).";
+    }
+
+    /// A proxy that lets this machine's own addresses go direct and sends the rest where the inner one says.
+    private sealed class LoopbackDirect : IWebProxy
+    {
+        private readonly IWebProxy _inner;
+        public LoopbackDirect(IWebProxy inner) => _inner = inner;
+        public ICredentials Credentials { get => _inner?.Credentials; set { if (_inner != null) _inner.Credentials = value; } }
+        public Uri GetProxy(Uri destination) => IsLoopback(destination) ? null : _inner?.GetProxy(destination);
+        public bool IsBypassed(Uri host) => IsLoopback(host) || _inner == null || _inner.IsBypassed(host);
     }
 
     private static bool IsLoopback(Uri uri)

@@ -21,7 +21,7 @@ public sealed partial class InGameUIHandler
     private Coroutine _countDigits;
 
     /// <summary>
-    /// Marks the level complete and opens the level-complete page; its rewards follow a second later.
+    /// Marks the level complete, stores its rewards and opens the level-complete page; its figures count up a second later.
     /// Opens once per level: a later completion check (a boat's delayed check, say) would pay twice.
     /// </summary>
     public void Call_LC()
@@ -35,6 +35,7 @@ public sealed partial class InGameUIHandler
             if (gm.WaterBubbles != null) gm.WaterBubbles.Play();
         }
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
+        PayLevelComplete();   // stored before the page offers any way out
         OpenPage(Obj_LC, "Level complete");
         PlayOutcomeSound(Sound_Manager._instance?.Sound_Levelcomplete);
         Invoke(nameof(Show_LCProperties), PagePropertiesDelay);

@@ -4,32 +4,58 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// What the outcome pages pay: the next level unlocked on a completion, the level, timer and score rewards
-/// credited to the coin balance at once, and the figures counting up on the page afterwards.
+/// credited to the coin balance at once, and the figures counting up on the page afterwards. Sums saturate:
+/// a balance near the top of the range stays at the top instead of wrapping negative.
 /// </summary>
 public sealed partial class InGameUIHandler
 {
     public const int LevelRewardPerLevel = 150;
     public const int FailLevelReward = 50;
 
-    /// <summary>The level-complete page's payout, a second after it opened.</summary>
-    public void Show_LCProperties()
+    // What the completion paid, kept apart from the reward fields, which hold the figures on screen during the count-up.
+    private bool _lcPaid;
+    private int _paidLevel, _paidTimer, _paidDamage, _paidTotal;
+
+    /// <summary>
+    /// Stores what a completed level earns, once: the next level unlocked and the rewards added to the coin
+    /// balance. Runs as the level-complete page opens (before any of its buttons can be pressed), or as the game
+    /// quits in the two seconds between the completion and the page, so nothing the player does next loses them.
+    /// </summary>
+    public void PayLevelComplete()
     {
+        if (_lcPaid) return;
+        _lcPaid = true;
         int level = StaticVariables.mi_CurrentLevel;
         UnlockNextLevel(level);
-
         float left = TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f;
-        mi_TimerReward = TimerReward(left);
-        mi_LevelReward = level * LevelRewardPerLevel;
-        mi_DamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        mi_TotalReward = mi_LevelReward + mi_DamageReward + mi_TimerReward;
-        StaticVariables.mi_TotalCoins += mi_TotalReward;
+        _paidTimer = TimerReward(left);
+        _paidLevel = level * LevelRewardPerLevel;
+        _paidDamage = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
+        _paidTotal = StaticVariables.CoinsPlus(StaticVariables.CoinsPlus(_paidLevel, _paidDamage), _paidTimer);
+        StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, _paidTotal);
+    }
+
+    /// <summary>The game quits with a completed level whose page has not opened yet: it is paid now.</summary>
+    private void PayPendingCompletion()
+    {
+        if (!_lcPaid && this != null && IsInvoking(nameof(Call_LC))) PayLevelComplete();   // a destroyed HUD equals null
+    }
+
+    /// <summary>The level-complete page's figures, a second after it opened: what was paid, counted up.</summary>
+    public void Show_LCProperties()
+    {
+        PayLevelComplete();
+        mi_LevelReward = _paidLevel;
+        mi_TimerReward = _paidTimer;
+        mi_DamageReward = _paidDamage;
+        mi_TotalReward = _paidTotal;
 
         CountUp(Text_LevelReward, mi_LevelReward, nameof(IncLvlScore), 0.5f, 0f);
         CountUp(Text_TimerReward, mi_TimerReward, nameof(IncTimerScore), 0.5f, 0.15f);
         CountUp(Text_DamageReward, mi_DamageReward, nameof(IncDamageScore), 0.5f, 0.35f);
         CountUp(Text_TotalReward, mi_TotalReward, nameof(IncTtlScore), 0.5f, 0.5f);
 
-        if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.LC, level, StaticVariables.mi_TotalCoins);
+        if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.LC, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
     }
 
     /// <summary>The level-fail page's payout, a second after it opened: 50 and the level's score.</summary>
@@ -38,8 +64,8 @@ public sealed partial class InGameUIHandler
         mi_LFLevelReward = FailLevelReward;
         mi_LFTimerReward = 0;
         mi_LFDamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        mi_LFTotalReward = mi_LFLevelReward + mi_LFDamageReward;
-        StaticVariables.mi_TotalCoins += mi_LFTotalReward;
+        mi_LFTotalReward = StaticVariables.CoinsPlus(mi_LFLevelReward, mi_LFDamageReward);
+        StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, mi_LFTotalReward);
 
         // Only the level reward and the total count up; the timer and score slots show their values as they are.
         if (Text_LFTimerReward != null) Text_LFTimerReward.text = mi_LFTimerReward.ToString();

@@ -47,10 +47,17 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     /// <summary>Delay before the damage flash starts.</summary>
     public const float DamageFlashDelay = 0.1f;
 
-    public override void Awake() => _instance = this;
+    private Action _onQuit;
+
+    public override void Awake()
+    {
+        _instance = this;
+        Application.quitting += _onQuit ??= PayPendingCompletion;
+    }
 
     public override void OnDestroy()
     {
+        Application.quitting -= _onQuit;
         if (_instance == this) _instance = null;
     }
 

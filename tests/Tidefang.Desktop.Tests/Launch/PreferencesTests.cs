@@ -44,8 +44,9 @@ public class PreferencesTests
         Assert.Equal(1280, p.WindowWidth);
         Assert.False(p.FullScreen);
         Assert.False(File.Exists(dir.File("desktop.json")));
-        Assert.Equal(content, File.ReadAllText(dir.File("desktop.json.damaged-1")));
-        Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains("desktop.json.damaged-1"));
+        string aside = Assert.Single(Directory.GetFiles(dir.Path, "desktop.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains(aside) && l.Contains(dir.File("desktop.json") + " "));
     }
 
     [Theory]
@@ -53,6 +54,9 @@ public class PreferencesTests
     [InlineData("{ \"axisKeys\": { \"Sideways\": [\"Q\"] } }", "no entry \"Sideways\"")]
     [InlineData("{ \"gamepadButtons\": { \"Z\": [\"Space\"] } }", "unknown gamepad button \"Z\"")]
     [InlineData("{ \"windowWidth\": 5, \"windowHeight\": 5 }", "out of range")]
+    [InlineData("{ \"axisKeys\": { \"Vertical+\": [null] } }", "unknown key null")]
+    [InlineData("{ \"axisKeys\": { \"Horizontal-\": null } }", "unknown key null")]
+    [InlineData("{ \"gamepadButtons\": { \"A\": [\"Space\", null] } }", "unknown key null")]
     public void A_bad_entry_is_reported_and_keeps_its_default(string content, string message)
     {
         using var dir = new TempDir();
@@ -60,8 +64,37 @@ public class PreferencesTests
         var (p, log) = Load(dir.Path);
         Assert.Contains(log.Lines, l => l.Contains(message));
         Assert.Equal(DesktopPreferences.DefaultAxisKeys(), p.AxisKeys);
+        Assert.Equal(DesktopPreferences.DefaultGamepadButtons(), p.GamepadButtons);
+        _ = new DesktopInput(p);   // the window starts with what was read
         Assert.Equal(1280, p.WindowWidth);
         Assert.True(File.Exists(dir.File("desktop.json")), "a readable file with one bad entry stays where it is");
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_set_aside_and_the_backup_used()
+    {
+        using var dir = new TempDir();
+        new DesktopPreferences { WindowWidth = 1500 }.Save(dir.Path);
+        new DesktopPreferences { WindowWidth = 1600 }.Save(dir.Path);   // the backup holds 1500
+        File.Delete(dir.File("desktop.json"));
+        Directory.CreateDirectory(dir.File("desktop.json/inside"));
+
+        var (p, log) = Load(dir.Path);
+
+        Assert.Equal(1500, p.WindowWidth);
+        Assert.Single(Directory.GetDirectories(dir.Path, "desktop.json.corrupt-*"));
+        Assert.Contains(log.Lines, l => l.Contains("desktop.json.bak"));
+    }
+
+    [Fact]
+    public void The_file_is_written_as_people_read_it()
+    {
+        using var dir = new TempDir();
+        new DesktopPreferences().Save(dir.Path);
+        string text = File.ReadAllText(dir.File("desktop.json"));
+        Assert.Contains("\"Horizontal+\"", text);
+        Assert.DoesNotContain("\\u", text);
+        using var _ = System.Text.Json.JsonDocument.Parse(text);   // still plain JSON
     }
 
     [Theory]

@@ -146,4 +146,37 @@ public class WebRequestInCoroutineTests
     }
 
     private static bool Wait() { Thread.Sleep(5); return false; } // let the server answer between frames
+
+    [Fact]
+    public void This_machines_addresses_never_go_through_a_proxy_and_others_still_do()
+    {
+        // A "proxy" that only counts who comes to it: a plain-http request to loopback must not, since through
+        // a proxy it would leave the machine in clear.
+        using var server = new LoopbackHttpServer();
+        var queue = new MainThreadQueue();
+        var proxy = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        proxy.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)proxy.LocalEndpoint).Port;
+            using var web = new WebClientService(queue, null, new System.Net.WebProxy($"http://127.0.0.1:{port}")) { timeout = TimeSpan.FromSeconds(5) };
+
+            foreach (string url in new[] { server.Url("/ok"), server.Url("/ok").Replace("127.0.0.1", "localhost") })
+            {
+                var direct = WebRequest.Get(url);
+                var op = direct.SendWebRequest(web);
+                for (int i = 0; i < 500 && op.keepWaiting; i++) { Thread.Sleep(10); queue.Drain(); }
+                Assert.Equal((200L, "hello \u00e9 shark"), (direct.responseCode, direct.text));
+                Assert.False(proxy.Pending(), "a loopback request went to the proxy: " + url);
+            }
+
+            web.timeout = TimeSpan.FromMilliseconds(500);
+            var away = WebRequest.Get("https://tidefang.invalid/doc.xml");
+            var awayOp = away.SendWebRequest(web);
+            for (int i = 0; i < 300 && !proxy.Pending(); i++) Thread.Sleep(10);
+            Assert.True(proxy.Pending(), "a request off the machine no longer goes through the proxy");
+            for (int i = 0; i < 300 && awayOp.keepWaiting; i++) { Thread.Sleep(10); queue.Drain(); }
+        }
+        finally { proxy.Stop(); }
+    }
 }

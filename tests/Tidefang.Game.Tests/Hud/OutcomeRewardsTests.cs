@@ -45,7 +45,7 @@ public class OutcomeRewardsTests
     }
 
     [Fact]
-    public void Level_four_with_twenty_seconds_left_pays_level_score_and_timer_rewards_before_the_figures_count_up()
+    public void Level_four_with_twenty_seconds_left_pays_level_score_and_timer_rewards_as_the_page_opens_and_counts_them_up()
     {
         using var rig = new HudRig(4, "timer");
         var timer = TimerHandler._instance;
@@ -59,12 +59,14 @@ public class OutcomeRewardsTests
         Assert.True(rig.Hud.Obj_LC.gameObject.activeSelf);
         Assert.False(timer.TimerCanRun);
         Assert.InRange(timer.TimeInSec, 19.9f, 20.05f);
-        Assert.Equal(coins, StaticVariables.mi_TotalCoins);   // nothing is paid while the page comes in
+        int paid = StaticVariables.mi_TotalCoins - coins;   // stored as the page opens, before any of its buttons can be pressed
+        Assert.InRange(paid, 600 + 730 + 50, 600 + 730 + 74);
 
         rig.Run.RunSeconds(1f);
         var ui = rig.Hud;
         Assert.InRange(ui.mi_TimerReward, 50, 74);
         int total = 600 + 730 + ui.mi_TimerReward;
+        Assert.Equal(paid, total);
         Assert.Equal(coins + total, StaticVariables.mi_TotalCoins);
         Assert.NotEqual(total.ToString(), ui.Text_TotalReward.text);   // still counting
 

@@ -41,7 +41,7 @@ public class GamesServiceFileTests
         File.WriteAllText(folder.FilePath, "{ \"player\": \"Marl");
 
         using var again = folder.Launch();
-        Assert.Equal(1, again.Count("is unreadable"));
+        Assert.Equal(1, again.Count("is damaged"));
         Assert.Single(Directory.GetFiles(folder.Dir, GamesServiceFile.FileName + ".corrupt-*"));
         Assert.Empty(again.Service.state.unlocked);
         Assert.Equal(goodBackup, again.Service.state.remembered);

@@ -35,8 +35,8 @@ public sealed class DesktopGamesService : Component, IGamesService
     private readonly List<(Action<bool> callback, bool ok)> _due = new(8), _running = new(8);
     private readonly List<Action<bool>> _waitingForPanel = new(2);
 
-    public string profileName => !string.IsNullOrWhiteSpace(state.player) ? state.player
-        : !string.IsNullOrWhiteSpace(playerName) ? playerName.Trim() : DefaultName();
+    public string profileName => TextLimit.Cut(!string.IsNullOrWhiteSpace(state.player) ? state.player
+        : !string.IsNullOrWhiteSpace(playerName) ? playerName.Trim() : DefaultName(), GamesServiceFile.MaxNameLength);
 
     public override void Awake()
     {

@@ -33,7 +33,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
             if (mine) highlightedRow = i;
             im_Rows[i].color = mine ? PlayerRow : RowColor;
             Text_Ranks[i].text = (i + 1).ToString();
-            Text_Players[i].text = rows[i].name;
+            Text_Players[i].text = TextLimit.Cut(rows[i].name, GamesServiceFile.MaxNameLength);
             Text_Scores[i].text = rows[i].score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
         mg_Empty.SetActive(rows.Count == 0);
