@@ -38,9 +38,11 @@ public static class Program
             if (options.Headless)
             {
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
+                if (options.Online) host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
                 return ScriptRunner.Run((HeadlessHost)host, options);
             }
             host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
+            if (options.Online) host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
             return new WindowRunner(host, options, dataDir).Run();
         }
         catch (Exception e)

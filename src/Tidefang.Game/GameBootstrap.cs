@@ -79,6 +79,13 @@ public static class GameBootstrap
         UpgradeManager._instance = null;
         TimerHandler._instance = null;
         AdManager.instance = null;
+        CallbacksController.instance = null;
+        CoinsAddedPopUp.instance = null;
+        WelcomeGiftPage.instance = null;
+        RatePage.instance = null;
+        SharePage.instance = null;
+        ExitPopUp.instance = null;
+        SocialBtnsController.instance = null;
         AdController.instance = null;
         AdsDisplayCheck.instance = null;
         MenuHandler._instance = null;
