@@ -21,10 +21,11 @@ public static class FrameworkPagesBuilder
     private static readonly Color ButtonRed = new(0.78f, 0.24f, 0.22f, 0.95f);
     private static readonly Color StarEmpty = new(1f, 1f, 1f, 0.22f);
 
-    public static void Build(GameObject framework, AdManager ads)
+    public static void Build(AdManager ads)
     {
+        // A canvas of its own at the top of the scene (so it is fitted to the screen), kept like the framework object.
         var canvas = UiBuild.Canvas("FrameworkCanvas", SortingOrder);
-        canvas.transform.SetParent(framework.transform, false);
+        canvas.AddComponent<FrameworkRoot>();
         var t = canvas.transform;
         ads.Loading = LoadingOverlay(t);
         WelcomeGift(t);

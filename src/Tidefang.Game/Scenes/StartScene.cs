@@ -23,7 +23,7 @@ public static class StartScene
         framework.AddComponent<CallbacksController>();
         AdsSetup.AddTo(framework);
         PlayServicesSetup.AddTo(framework);
-        FrameworkPagesBuilder.Build(framework, ads);
+        FrameworkPagesBuilder.Build(ads);
         SoundManagerBuilder.Build();
         new GameObject("StartFlow").AddComponent<StartFlow>();
     }
