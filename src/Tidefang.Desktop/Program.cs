@@ -38,11 +38,11 @@ public static class Program
             if (options.Headless)
             {
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
-                if (options.Online) host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+                SetNetwork(host, options);
                 return ScriptRunner.Run((HeadlessHost)host, options);
             }
             host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
-            if (options.Online) host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+            SetNetwork(host, options);
             return new WindowRunner(host, options, dataDir).Run();
         }
         catch (Exception e)
@@ -53,6 +53,12 @@ public static class Program
         {
             host?.Dispose();
         }
+    }
+
+    private static void SetNetwork(GameHost host, LaunchOptions options)
+    {
+        if (options.Online is bool online)
+            host.Services.App.reachabilityOverride = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
     /// <summary>Writes the exception to the log file and the console, naming the log's path.</summary>

@@ -22,8 +22,9 @@ public sealed class LaunchOptions
     public int TestLevel;
     public int TestShark = 1;
     public string Mode = "career";
-    /// <summary>Report an internet connection whatever the machine says (headless runs report none otherwise).</summary>
-    public bool Online;
+    /// <summary>True or false: report an internet connection or none whatever the machine says; null asks the
+    /// machine in the window (headless runs report none).</summary>
+    public bool? Online;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
 
@@ -49,8 +50,8 @@ Usage: Tidefang.Desktop [options]
   --test-level N           start directly in level N (1-15)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
-  --online                 report an internet connection (headless runs report none
-                           unless this is given; the window asks the machine)
+  --online, --offline      report an internet connection, or none, whatever the machine
+                           says (headless runs are offline unless told; the window asks)
 
 Script lines (one command a line, # starts a comment):
   wait SECONDS             run the game for that long
@@ -90,6 +91,7 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
                 case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false); break;
                 case "--dev": o.Dev = true; break;
                 case "--online": o.Online = true; break;
+                case "--offline": o.Online = false; break;
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
                 case "--demo-creatures": o.CreatureDemo = true; break;
