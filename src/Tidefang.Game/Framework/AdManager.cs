@@ -112,8 +112,12 @@ public sealed partial class AdManager : Component
         {
             Debug.Log("------Give welcome gift");
             Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
-            if (WelcomeGiftPage.instance != null) WelcomeGiftPage.instance.Open();
-            return;
+            if (WelcomeGiftPage.instance != null)
+            {
+                WelcomeGiftPage.instance.Open();
+                return;
+            }
+            // No gift page to show: the start goes on to the menu rather than wait for a claim that cannot come.
         }
         if (IsMenuLoaded) return;
         Debug.Log("------OpenMenuScene");
