@@ -47,10 +47,12 @@ public static class Program
             {
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
                 var headless = (HeadlessHost)host;
+                SetNetwork(host, options);
                 if (options.Autopilot) return Unsaved(host, AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null));
                 return Unsaved(host, ScriptRunner.Run(headless, options));
             }
             host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
+            SetNetwork(host, options);
             int exit = new WindowRunner(host, options, dataDir).Run();
             return options.ScriptFile != null ? Unsaved(host, exit) : exit;
         }
@@ -74,6 +76,12 @@ public static class Program
         if (exit != ExitOk || !host.Services.Saves.AnyUnsaved) return exit;
         Console.Error.WriteLine($"tidefang: the data folder could not be written; not everything was saved ({host.Services.Saves.Last}).");
         return ExitUsage;
+    }
+
+    private static void SetNetwork(GameHost host, LaunchOptions options)
+    {
+        if (options.Online is bool online)
+            host.Services.App.reachabilityOverride = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
     /// <summary>Writes the exception to the log file and the console, naming the log's path.</summary>

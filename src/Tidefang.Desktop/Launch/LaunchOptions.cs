@@ -23,6 +23,9 @@ public sealed class LaunchOptions
     public int TestShark = 1;
     public string Mode = "career";
     public bool Autopilot;
+    /// <summary>True or false: report an internet connection or none whatever the machine says; null asks the
+    /// machine in the window (headless runs report none).</summary>
+    public bool? Online;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
 
@@ -53,6 +56,8 @@ Usage: Tidefang.Desktop [options]
                            --after S it saves the window at S seconds of the level.
                            Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
+  --online, --offline      report an internet connection, or none, whatever the machine
+                           says (headless runs are offline unless told; the window asks)
 
 Script lines (one command a line, # starts a comment):
   wait SECONDS             run the game for that long
@@ -97,6 +102,8 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--script": o.ScriptFile = Value(); break;
                 case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false, MinFrameTime, MaxFrameTime); break;
                 case "--dev": o.Dev = true; break;
+                case "--online": o.Online = true; break;
+                case "--offline": o.Online = false; break;
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
                 case "--demo-creatures": o.CreatureDemo = true; break;

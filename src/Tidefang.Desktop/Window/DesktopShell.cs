@@ -3,7 +3,7 @@ using Tidefang.Engine;
 
 namespace Tidefang.Desktop.Window;
 
-/// <summary>The operating system side of the application services: links open in the browser, quit closes the window.</summary>
+/// <summary>The operating system side of the application services: links open in the browser, text goes to the clipboard, quit closes the window.</summary>
 public sealed class DesktopShell : IPlatformShell
 {
     private readonly Logger _log;
@@ -25,6 +25,12 @@ public sealed class DesktopShell : IPlatformShell
         {
             _log.Warning($"Could not open {url}: xdg-open is not available ({e.Message}).");
         }
+    }
+
+    public void CopyText(string text)
+    {
+        Raylib_cs.Raylib.SetClipboardText(text);
+        _log.Log("Copied to the clipboard: " + text);
     }
 
     public void Quit()

@@ -120,6 +120,7 @@ public sealed class WindowRunner
         input.screenWidth = Raylib.GetScreenWidth();
         input.screenHeight = Raylib.GetScreenHeight();
         if (Raylib.WindowShouldClose()) app.Quit();
+        ReportFocus(app);
         _host.Frame(_options.FrameTime, _draw);
     }
 
@@ -162,9 +163,14 @@ public sealed class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) _captureTo = NextScreenshotPath();
             if (_options.ScreenshotFile != null && _host.Clock.unscaledTime >= _options.ScreenshotAfter)
                 _captureTo = Path.GetFullPath(_options.ScreenshotFile);
+            ReportFocus(app);
             _host.Frame(dt, _draw);
         }
     }
+
+    /// <summary>The game hears when the window loses focus or is minimised, and when it comes back.</summary>
+    private static void ReportFocus(AppServices app)
+        => app.ReportPause(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
     private void DrawFrame()
     {

@@ -80,6 +80,23 @@ public sealed class AppServices
         return true;
     }
 
+    /// Puts text on the system clipboard.
+    public void CopyText(string text) => shell.CopyText(text ?? "");
+
+    /// Whether the application is in the background (its window unfocused or minimised).
+    public bool isPaused { get; private set; }
+
+    /// Raised with true when the application goes to the background and with false when it comes back.
+    public event Action<bool> PauseChanged;
+
+    /// The host reports the application's foreground state; listeners hear only the changes.
+    public void ReportPause(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
     /// Asks to end the game; the host ends its loop when it sees isQuitRequested.
     /// Raised once as the host shuts down, before the settings are saved: the last moment to store progress.
     public event Action quitting;

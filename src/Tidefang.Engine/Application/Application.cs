@@ -8,6 +8,8 @@ public static class Application
 
     public static void OpenURL(string url) => App.OpenURL(url);
     public static void Quit() => App.Quit();
+    public static void CopyText(string text) => App.CopyText(text);
+    public static bool isPaused => App.isPaused;
     public static NetworkReachability internetReachability => App.internetReachability;
     public static string identifier => App.identifier;
     public static string persistentDataPath => App.persistentDataPath;

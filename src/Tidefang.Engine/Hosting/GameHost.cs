@@ -128,13 +128,18 @@ public class GameHost : IDisposable
 
 /// <summary>
 /// A host without a window: fixed frame time, scripted input, no renderer. Tests and the automation
-/// driver run whole scenes with it, deterministically for a given seed.
+/// driver run whole scenes with it, deterministically for a given seed; so it reports no internet
+/// connection unless told otherwise (<see cref="AppServices.reachabilityOverride"/>).
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
     public float FrameTime { get; set; }
 
-    public HeadlessHost(HostOptions options = null) : base(options) => FrameTime = Options.FrameTime;
+    public HeadlessHost(HostOptions options = null) : base(options)
+    {
+        FrameTime = Options.FrameTime;
+        Services.App.reachabilityOverride = NetworkReachability.NotReachable;
+    }
 
     public void Step() => Frame(FrameTime);
 

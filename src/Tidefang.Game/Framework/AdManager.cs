@@ -1,105 +1,222 @@
+using System.Collections;
 using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
-/// <summary>The ad manager of the framework object; screens report their page events to it.</summary>
-public sealed class AdManager : Component
+/// <summary>
+/// The hub of the framework object: the start-up sequence into the menu (with the welcome gift on the very
+/// first launch), page events turned into ad preloads, delayed interstitials, offers, achievements and
+/// leaderboard posts, the two ad rotations with the ad gap, rewarded videos, coin grants, and the share and
+/// social actions. Ads, rewards and offers live in the other parts of this class.
+/// </summary>
+public sealed partial class AdManager : Component
 {
     public enum PageType { Menu = 0, LvlSelection = 1, Upgrade = 2, InGame = 3, LC = 4, LF = 5, PreLF = 6 }
     public enum RewardType { WelcomeGift = 0, Coins = 1, DoubleCoins = 2, Resume = 3, WatchVideoAgain = 4 }
+    public enum RewardDescType { WelcomeGift = 0, WatchVideo = 1, Sharing = 2, Rating = 3, Notification = 4, Other = 5 }
+    public enum GameCategory { Driving = 0, Simulation = 1, Action = 2, Racing = 3, Casual = 4, Tapping = 5, Match3 = 6, Other = 7 }
+
+    /// <summary>The outcome of a rewarded video: true when it was watched to its reward.</summary>
+    public delegate void RewardVideoCallback(bool isRewarded);
+
+    public GameObject Loading;
+    public GameCategory Game_Category = GameCategory.Action;
+    public float menuAdDelay = 1f;
+    public string AllCommonUrl = FrameworkConfig.ConfigHost + "/ads2018/allcomman.xml";
+    public List<int> RatingPopInLevels = new();
+    public List<int> SharingPopInLevels = new();
+    public string ShareUrl = FrameworkConfig.ShareLink;
+    public bool IsMenuAdOpened;
+    public float PopUpDelayTime = 1f;
+    public int AdIndexAtRAdsList = -1;
+    public int AdIndexAtVideoRAdsList = -1;
+    public int WelcomeGiftReward;
+    public int RewardToWatchAnotherVideo;
+    public string RateDesc, ShareDesc;
+    public int[] AdInPages = { 1, 0, 0, 4, 0, 6 };
+    public List<int> RotationAdsList = new() { 1, 2, 3 };
+    public List<int> RotationVideoAdsList = new() { 1, 2, 3 };
+    public int AdDelay = 90;
+    public float LcAdDelay, LfAdDelay, PreLfAdDelay, LsAdDelay;
+    public int RateCoins, ShareCoins;
+    public int VideoRewardCoins;
+    public RewardType VideoRewardType = RewardType.WelcomeGift;
+    public float LastAdShownTime;
+    public Texture2D menuAdImg;
+    public string MenuAdImgLink, MenuAdLinkTo, MgLink, ExitLink;
+    public bool IsMenuLoaded;
+    public string MenuAdUrl = "";
+    public List<Texture2D> MgImgList = new();
+    public List<string> MgImgLinkList = new();
+    public List<string> MgLinkToList = new();
 
     public static AdManager instance { get => WorldSingle<AdManager>.Value; set => WorldSingle<AdManager>.Value = value; }
+
+    public RewardVideoCallback RewardSuccessEvent;
+    public int RotationAdCheckCount, RotationVideoAdCheckCount;
+
+    /// <summary>The page the rate action opens: the game's web page (a store link means nothing on a desktop).</summary>
+    public string RatePageUrl = FrameworkConfig.GamePage;
+    /// <summary>The maker's pages on the four social networks.</summary>
+    public string FacebookPageUrl = FrameworkConfig.FacebookPage, YoutubePageUrl = FrameworkConfig.YoutubePage,
+        TwitterPageUrl = FrameworkConfig.TwitterPage, InstagramPageUrl = FrameworkConfig.InstagramPage;
+
+    /// <summary>Seconds the start-up waits for the menu-ad picture before it opens the menu anyway.</summary>
+    public const float MenuWaitWithoutAd = 8f;
 
     /// <summary>Raised when a rewarded video ends: true when it was watched to its reward.</summary>
     public event Action<bool> RewardedVideoEnded;
 
-    public override void Awake() => instance = this;
+    private static readonly string[] CategoryPaths =
+    {
+        "/ads2018/Driving.xml", "/ads2018/Simulation.xml", "/ads2018/Action.xml", "/ads2018/Racing.xml",
+        "/ads2018/Casual.xml", "/ads2018/Tapping.xml", "/ads2018/Match3.xml", "/ads2018/Innovative.xml",
+    };
+
+    public override void Awake()
+    {
+        instance = this;
+        LastAdShownTime = -AdDelay;
+        int c = (int)Game_Category;
+        MenuAdUrl = c >= 0 && c < CategoryPaths.Length ? FrameworkConfig.ConfigHost + CategoryPaths[c] : "";
+    }
+
+    public override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
+    public override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
     public override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>A page event: which screen is showing, the level and the coin balance where they matter.</summary>
+    public override void Start()
+    {
+        gameObject.name = "AdManager";
+        SetInitialAdIndex();
+        // A start from the command line goes straight to its level: no gift, no menu.
+        if (TestStart.Pending != null)
+        {
+            IsMenuLoaded = true;
+            return;
+        }
+        if (Loading != null) Loading.SetActive(true);
+        LoadFirstScene();
+    }
+
+    /// <summary>The first launch opens the welcome gift; every other start goes on to the menu scene.</summary>
+    public void LoadFirstScene()
+    {
+        Debug.Log("------- LoadFirstScene");
+        if (Loading != null) Loading.SetActive(false);
+        if (!Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift))
+        {
+            Debug.Log("------Give welcome gift");
+            Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
+            if (WelcomeGiftPage.instance != null)
+            {
+                WelcomeGiftPage.instance.Open();
+                return;
+            }
+            // No gift page to show: the start goes on to the menu rather than wait for a claim that cannot come.
+        }
+        if (IsMenuLoaded) return;
+        Debug.Log("------OpenMenuScene");
+        if (Loading != null) Loading.SetActive(true);
+        StartCoroutine(OpenMenuScene(menuAdImg != null ? 0f : MenuWaitWithoutAd, false));
+    }
+
+    /// <summary>Opens the menu scene after the wait, unless an earlier call already did.</summary>
+    public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
+    {
+        yield return new WaitForSeconds(waitTime);
+        if (IsMenuLoaded) yield break;
+        Debug.Log("-------- CallToOpenMenuScene IsFromXml=" + IsFromXml);
+        CancelInvoke(nameof(OpenMenuScene));
+        if (SceneManager.sceneCountInBuildSettings <= SceneNames.MenuIndex)
+        {
+            Debug.LogError("------- No menu scene to open");
+            yield break;
+        }
+        SceneManager.LoadScene(SceneNames.MenuIndex);
+        IsMenuLoaded = true;
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        Debug.Log("------- Scene loaded " + scene.name + " mode=" + mode);
+        if (scene.buildIndex != SceneNames.MenuIndex) return;
+        if (Loading != null) Loading.SetActive(false);
+        if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened)
+        {
+            // The menu-ad page belongs to the cross-promotion, which this build has not got yet.
+            Debug.Log("------- Menu ad picture present, but there is no menu-ad page");
+            IsMenuAdOpened = true;
+        }
+    }
+
+    /// <summary>A page event from a screen: ad preloads, delayed interstitials, offers, achievements, scores.</summary>
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         Debug.Log("----- RunActions pageType=" + CurrentPage);
-    }
-
-    /// <summary>Opens the games service's leaderboard screen (menu button "Btn_LB").</summary>
-    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
-
-    /// <summary>Opens the games service's achievements screen (menu button "Btn_Ach").</summary>
-    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
-
-    /// <summary>Posts a score to the games service's leaderboard.</summary>
-    public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
-
-    private Action<bool> _videoCallback;
-
-    /// <summary>Coins and kind promised by the last <see cref="ShowRewardVideo"/>.</summary>
-    public int VideoRewardCoins;
-    public RewardType VideoRewardType;
-
-    /// <summary>
-    /// A rewarded video that pays when watched: coins of kind <see cref="RewardType.Coins"/> go straight
-    /// onto the balance, with a toast standing in for the coins-added pop-up.
-    /// </summary>
-    public void ShowRewardVideo(int coins, RewardType type)
-    {
-        VideoRewardCoins = coins;
-        VideoRewardType = type;
-        ShowRewardVideoWithCallback(PayVideoReward);
-    }
-
-    private void PayVideoReward(bool isRewarded)
-    {
-        if (!isRewarded || VideoRewardType != RewardType.Coins) return;
-        Debug.Log("------ Give coins as reward");
-        StaticVariables.mi_TotalCoins += VideoRewardCoins;
-        Debug.Log("------ No coins-added pop-up yet: a toast shows the reward");
-        ShowToast(VideoRewardCoins + " coins added");
-    }
-
-    /// <summary>The more-games page belongs to the web views, not built yet: a toast says so.</summary>
-    public void ShowMoreGames()
-    {
-        Debug.Log("------ ShowMoreGames: no more-games web view yet");
-        ShowToast("More games are coming soon");
-    }
-
-    /// <summary>
-    /// Shows a rewarded video and calls back once with whether it was watched to its reward; false at once
-    /// when there is no ad wrapper, when a video is already on screen, or when no network had one ready.
-    /// Which network is asked first is the wrapper's network-1 entry with its fallback; rotating the
-    /// networks by the remote configuration belongs to the ad scheduling.
-    /// </summary>
-    public void ShowRewardVideoWithCallback(Action<bool> callback)
-    {
-        var ads = AdController.instance;
-        if (ads == null || ads.IsRewardVideoRequested)
+        switch (CurrentPage)
         {
-            callback?.Invoke(false);
-            return;
-        }
-        _videoCallback = callback;
-        ads.ShowNet1RewardVideo();
-        // Nothing was shown (and no outcome came back during the call): the callback hears so now.
-        if (!ads.IsRewardVideoRequested && _videoCallback == callback)
-        {
-            _videoCallback = null;
-            callback?.Invoke(false);
+            case PageType.Menu:
+                if (PlayServicesController.instance != null) PlayServicesController.instance.CheckAutoSignIn();
+                if (SlotOn(1) || SlotOn(2)) RequestAd();
+                RequestRewardVideo();
+                break;
+            case PageType.LvlSelection:
+                RequestRewardVideo();
+                if (SlotOn(1)) Invoke(nameof(ShowAd), LsAdDelay);
+                break;
+            case PageType.Upgrade:
+                RequestRewardVideo();
+                if (SlotOn(2)) Invoke(nameof(ShowAd), LsAdDelay);
+                break;
+            case PageType.InGame:
+                RequestRewardVideo();
+                if (SlotOn(3) || SlotOn(4) || SlotOn(5)) RequestAd();
+                break;
+            case PageType.LC:
+                CheckAndDisplayPopUp(LvlNo);
+                if (SlotOn(3)) Invoke(nameof(ShowAd), LcAdDelay);
+                UnlockAchievements(LvlNo);
+                if (score > 0) SubmitScore(score);
+                break;
+            case PageType.LF:
+                if (SlotOn(5)) Invoke(nameof(ShowAd), LfAdDelay);
+                break;
+            case PageType.PreLF:
+                if (SlotOn(4)) Invoke(nameof(ShowAd), PreLfAdDelay);
+                break;
         }
     }
 
-    /// <summary>End of a rewarded video, from the ad wrapper: logged, given to the waiting callback and to whoever listens.</summary>
-    public void VideoWatchedSuccessfully(bool isRewarded)
+    /// <summary>Page slot k is on when its entry holds k + 1.</summary>
+    private bool SlotOn(int k) => AdInPages != null && k < AdInPages.Length && AdInPages[k] == k + 1;
+
+    /// <summary>True when the machine has a network connection (any interface but loopback that is up).</summary>
+    public static bool isWifi_OR_Data_Availble()
+        => Application.internetReachability != NetworkReachability.NotReachable;
+
+    public void ShowLeaderBoards()
     {
-        Debug.Log("------- VideoWatchedSuccessfully isRewarded=" + isRewarded);
-        var callback = _videoCallback;
-        _videoCallback = null;
-        callback?.Invoke(isRewarded);
-        RewardedVideoEnded?.Invoke(isRewarded);
+        if (PlayServicesController.instance != null) PlayServicesController.instance.ShowLeaderBoards();
+    }
+
+    public void ShowAchievements()
+    {
+        if (PlayServicesController.instance != null) PlayServicesController.instance.ShowAchievements();
+    }
+
+    public void SubmitScore(int score)
+    {
+        if (PlayServicesController.instance != null) PlayServicesController.instance.SubmitScoreToLB(score);
+    }
+
+    public void UnlockAchievements(int LvlNo)
+    {
+        if (PlayServicesController.instance != null) PlayServicesController.instance.Check_UnlockAchievement(LvlNo);
     }
 
     /// <summary>A short message on screen for about two seconds.</summary>

@@ -60,13 +60,13 @@ public sealed partial class InGameUIHandler
                 AskReviveVideo();
                 break;
             case "Btn_FreeCash":
-                Debug.Log("------- Free cash: the ad manager has no coin-reward video yet");
+                if (AdManager.instance != null) AdManager.instance.ShowRewardVideo(1000, AdManager.RewardType.Coins);
                 break;
             case "Btn_FShare":
-                Debug.Log("------- Share: the ad manager has no share action yet");
+                if (AdManager.instance != null) AdManager.instance.FacebookShare(0);
                 break;
             case "Btn_MG":
-                Debug.Log("------- More games: the ad manager has no more-games page yet");
+                if (AdManager.instance != null) AdManager.instance.ShowMoreGames();
                 break;
         }
     }

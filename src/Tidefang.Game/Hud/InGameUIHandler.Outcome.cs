@@ -145,7 +145,7 @@ public sealed partial class InGameUIHandler
         ads.ShowRewardVideoWithCallback(_onReviveVideo ??= OnReviveVideo);
     }
 
-    private Action<bool> _onReviveVideo;
+    private AdManager.RewardVideoCallback _onReviveVideo;
 
     /// <summary>Revives only while the offer is still open: a reward arriving after the level failed changes nothing.</summary>
     private void OnReviveVideo(bool rewarded)

@@ -13,7 +13,6 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
 {
     public const string PurchaseLog = "---- Purchase  Success";
     public const string YoutubeLog = "---- YOUTUBE SUBSCRIBE";
-    public const string ShareMissingLog = "------- Share: the ad manager has no share action yet";
 
     /// <summary>Carousel places along world x: the shark before the shown one, the shown one, the one after.</summary>
     public const float LeftX = -35f, CentreX = 0.25f, RightX = 35f;
@@ -285,8 +284,8 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
 
     private void Share()
     {
-        // The share action belongs to the ad manager; the unlock does not wait on it.
-        Debug.Log(ShareMissingLog);
+        // The unlock does not wait on the share.
+        if (AdManager.instance != null) AdManager.instance.FacebookShare(0);
         Invoke(nameof(OnYoutube), ShareUnlockDelay);
     }
 

@@ -3,9 +3,10 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The first scene of a run: the framework object with the full-screen switch, the ad manager, the ad
-/// wrapper and the games service controller, and the sound manager (both made once, kept across every scene), then the menu; a test start goes through the loading scene straight
-/// to its level instead.
+/// The first scene of a run: the framework object with the full-screen switch, the ad manager, the reward
+/// dispatcher, the ad wrapper, the games service controller and the framework's pop-ups, and the sound
+/// manager (both made once, kept across every scene). The ad manager's start-up then opens the welcome gift
+/// or the menu; a test start goes through the loading scene straight to its level instead.
 /// </summary>
 public static class StartScene
 {
@@ -14,9 +15,15 @@ public static class StartScene
         var framework = new GameObject("Framework");
         framework.AddComponent<FrameworkRoot>();
         framework.AddComponent<FullScreenController>();
-        framework.AddComponent<AdManager>();
+        var ads = framework.AddComponent<AdManager>();
+        ads.WelcomeGiftReward = FrameworkConfig.WelcomeGiftReward;
+        ads.RewardToWatchAnotherVideo = FrameworkConfig.RewardToWatchAnotherVideo;
+        ads.RatingPopInLevels.AddRange(FrameworkConfig.RatingPopInLevels);
+        ads.SharingPopInLevels.AddRange(FrameworkConfig.SharingPopInLevels);
+        framework.AddComponent<CallbacksController>();
         AdsSetup.AddTo(framework);
         PlayServicesSetup.AddTo(framework);
+        FrameworkPagesBuilder.Build(ads);
         SoundManagerBuilder.Build();
         new GameObject("StartFlow").AddComponent<StartFlow>();
     }
@@ -28,19 +35,18 @@ public sealed class FrameworkRoot : Component
     public override void Awake() => DontDestroyOnLoad(gameObject);
 }
 
-/// <summary>Opens the first real scene once the start scene is running.</summary>
+/// <summary>A test start from the command line goes to its level once the start scene is running (the ad manager opens the menu otherwise).</summary>
 public sealed class StartFlow : Component
 {
     public override void Start()
     {
         var test = TestStart.Pending;
-        if (test != null && LevelScenes.Choose(test.Level))
+        if (test == null) return;
+        if (LevelScenes.Choose(test.Level))
         {
             StaticVariables.m_GameMode = test.Mode;
             SceneNames.LoadThroughLoadingScene(StaticVariables._sSceneToLoad);
-            return;
         }
-        SceneManager.LoadScene(SceneNames.MenuIndex);
     }
 }
 

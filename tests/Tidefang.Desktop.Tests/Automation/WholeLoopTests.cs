@@ -28,7 +28,7 @@ public class WholeLoopTests
     {
         var args = new List<string> { "--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--script", Repo.File("scripts/" + script) };
         if (dev) args.Add("--dev");
-        return ProgramRunner.Run(args, timeoutSeconds: 180, workingDirectory: dir.Path);
+        return ProgramRunner.Run(args, timeoutSeconds: 180, workingDir: dir.Path);
     }
 
     [Fact]
@@ -41,6 +41,8 @@ public class WholeLoopTests
         var menu = Dump(dir, "loop-1-menu");
         Assert.Equal("0_Menu", Scene(menu));
         Assert.Contains("Btn_Play", Buttons(menu));
+        int gift = Setting(menu, "TotalCoinsA");
+        Assert.True(gift > 0, "the welcome gift paid nothing");
 
         var fresh = Dump(dir, "loop-2-ladder-fresh");
         Assert.Contains("Choose a level: 1 of 15 open", Texts(fresh));
@@ -53,7 +55,7 @@ public class WholeLoopTests
         var complete = Dump(dir, "loop-5-level-complete");
         Assert.Equal("LC", complete.GetProperty("state").GetProperty("gameState").GetString());
         int paid = Setting(complete, "TotalCoinsA");
-        Assert.True(paid > 0, "level 1 paid nothing");
+        Assert.True(paid > gift, "level 1 paid nothing");
 
         var after = Dump(dir, "loop-6-ladder-after");
         Assert.Equal("0_Menu", Scene(after));

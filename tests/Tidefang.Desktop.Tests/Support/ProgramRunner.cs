@@ -7,11 +7,12 @@ public static class ProgramRunner
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDirectory = null)
+    /// <param name="workingDir">the program's working directory (relative paths of a script resolve there); null keeps the tests' own</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDir = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Tidefang.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
+        if (workingDir != null) psi.WorkingDirectory = workingDir;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The program must not pick up the developer's own data folder.

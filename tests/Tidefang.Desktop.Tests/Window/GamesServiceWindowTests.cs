@@ -15,10 +15,16 @@ public class GamesServiceWindowTests
         Skip.If(_x.SkipReason != null, _x.SkipReason);
         using var dir = new TempDir();
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
+        {
+            // A later launch (no gift) of a player who was offered the sign-in before: the menu opens after its
+            // 8 s wait with no sign-in panel of its own.
             earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
+            earlier.Services.Settings.SetString(Tidefang.Game.StaticVariables.Key_IsGotWelcomeGift, "true");
+            earlier.Services.Settings.SetString(Tidefang.Game.StaticVariables.Key_IsGoogleAuthenticate, "true");
+        }
         string menu = dir.File("menu.png"), panel = dir.File("panel.png"), board = dir.File("board.png");
         File.WriteAllText(dir.File("script.txt"),
-            $"wait 3\nscreenshot {menu}\nkey g\nwait 0.3\nscreenshot {panel}\nclick Btn_GsSignIn\nwait 0.3\nkey k\nwait 0.3\nscreenshot {board}\n");
+            $"wait 9.5\nscreenshot {menu}\nkey g\nwait 0.3\nscreenshot {panel}\nclick Btn_GsSignIn\nwait 0.3\nkey k\nwait 0.3\nscreenshot {board}\n");
 
         var r = ProgramRunner.Run(new[] { "--dev", "--data-dir", dir.Path, "--script", dir.File("script.txt") },
             new Dictionary<string, string> { ["DISPLAY"] = _x.Display });

@@ -28,7 +28,7 @@ public class SharkPageWindowTests
             $"screenshot {owned}", "click Btn_NextUpgrade", "wait 1", "click Btn_NextUpgrade", "wait 1.2",
             $"screenshot {locked}", "click Btn_Buy", "wait 0.3", $"screenshot {bought}", $"dump {dump}", ""));
 
-        var r = ProgramRunner.Run(new[] { "--data-dir", dir.Path, "--test-level", "4", "--script", dir.File("script.txt") },
+        var r = ProgramRunner.Run(new[] { "--data-dir", dir.Path, "--offline", "--test-level", "4", "--script", dir.File("script.txt") },
             new Dictionary<string, string> { ["DISPLAY"] = _x.Display });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
 

@@ -70,4 +70,28 @@ public class AppServicesTests
         app.reachabilityOverride = NetworkReachability.ReachableViaCarrierDataNetwork;
         Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, app.internetReachability);
     }
+
+    [Fact]
+    public void The_headless_host_reports_no_connection_until_told_and_records_what_was_copied()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(NetworkReachability.NotReachable, host.Services.App.internetReachability);
+        host.Services.App.CopyText("https://example.org/x");
+        Assert.Equal("https://example.org/x", ((HeadlessPlatformShell)host.Services.App.shell).copiedText);
+        Assert.Contains(host.LogLines.Lines, l => l.Contains("Copied to the clipboard: https://example.org/x"));
+    }
+
+    [Fact]
+    public void Pause_listeners_hear_only_changes()
+    {
+        var (app, _) = Make();
+        var seen = new List<bool>();
+        app.PauseChanged += seen.Add;
+        app.ReportPause(false);
+        app.ReportPause(true);
+        app.ReportPause(true);
+        app.ReportPause(false);
+        Assert.Equal(new[] { true, false }, seen);
+        Assert.False(app.isPaused);
+    }
 }

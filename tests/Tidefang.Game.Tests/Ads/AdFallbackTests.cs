@@ -92,6 +92,8 @@ public class AdFallbackTests
         // A network-3 failure hands over to another network without taking the on-screen flag again.
         Assert.Equal(shown != null && !net3Fails, w.IsRewardVideoRequested);
         Assert.False(w.IsNet3VideoRequested && net3Fails);
-        Assert.Empty(rig.Outcomes);
+        // A network-3 show that failed with nothing to fall back to ends unwatched; the others report later, or
+        // never went on screen (the ad manager tells its caller so at once).
+        Assert.Equal(code == 3 && shown == null ? new[] { false } : Array.Empty<bool>(), rig.Outcomes);
     }
 }

@@ -11,7 +11,7 @@ public class AdWiringTests
         run.RunUntilScene("0_Menu");
         var wrapper = AdController.instance;
         Assert.NotNull(wrapper);
-        Assert.Equal("Framework", wrapper.gameObject.name);
+        Assert.Equal("AdManager", wrapper.gameObject.name);
         Assert.Same(wrapper.gameObject, AdManager.instance.gameObject);
 
         Assert.True(LevelScenes.Choose(2));

@@ -158,7 +158,8 @@ public class RewardedOutcomeTests
         Assert.True(rig.Logged("------- Net1 rewarded video failed to show: Show failed"));
         Assert.False(w.IsRewardVideoRequested);
         Assert.Null(rig.OnScreen);
-        Assert.Empty(rig.Outcomes);
+        // Nothing else will end this video: the failure itself reports it unwatched.
+        Assert.Equal(new[] { false }, rig.Outcomes);
 
         rig.Ads.net1.rewarded.failShow = false;
         w.ShowNet1RewardVideo();
@@ -166,6 +167,6 @@ public class RewardedOutcomeTests
         Assert.Equal("network 1", rig.OnScreen);
         rig.WatchToEnd();
         rig.Run(0.2f);
-        Assert.Equal(new[] { true }, rig.Outcomes);
+        Assert.Equal(new[] { false, true }, rig.Outcomes);
     }
 }

@@ -14,11 +14,21 @@ public sealed class GameRun : IDisposable
 
     private readonly string _firstScene;
 
-    /// <summary>Installs the game; unless <paramref name="start"/> is false, opens the first scene at once.</summary>
-    public GameRun(GameLaunchOptions options = null, string dataDir = null, bool start = true)
+    /// <summary>
+    /// Installs the game; unless <paramref name="start"/> is false, opens the first scene at once. Unless
+    /// <paramref name="firstLaunch"/> is true this is a returning player's launch: the welcome gift was given
+    /// and the games service's sign-in was offered before (so the start goes on to the menu, and the menu's
+    /// sign-in check is silent and covers nothing).
+    /// </summary>
+    public GameRun(GameLaunchOptions options = null, string dataDir = null, bool start = true, bool firstLaunch = false)
     {
         Host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = 1 });
         _firstScene = GameBootstrap.Install(Host.World, options ?? new GameLaunchOptions());
+        if (!firstLaunch)
+        {
+            Host.Services.Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
+            Host.Services.Settings.SetString(StaticVariables.Key_IsGoogleAuthenticate, "true");
+        }
         Host.World.Scenes.sceneLoaded += (s, _) => LoadedScenes.Add(s.name);
         if (start) Start();
     }

@@ -173,11 +173,12 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void More_games_logs_what_is_missing_and_says_so_on_screen()
+    public void More_games_without_a_configured_page_says_so_on_screen()
     {
         using var rig = new MenuRig();
         rig.Click("Btn_MG");
-        Assert.Equal(1, rig.Logged("------ ShowMoreGames: no more-games web view yet"));
+        Assert.Equal(1, rig.Logged("------- ShowMoreGames"));
+        Assert.Equal(0, rig.Logged("Open link"));
         Assert.True(AdManager.instance.GetComponent<ToastPanel>() is { isShowing: true } toast && toast.message.Contains("More games"));
         Assert.Equal(SceneNames.Menu, rig.Run.SceneName);
     }
@@ -185,7 +186,7 @@ public class MenuHandlerTests
     [Theory]
     [InlineData(true, 1250)]
     [InlineData(false, 250)]
-    public void Free_coins_plays_a_rewarded_video_that_adds_a_thousand_coins_only_when_watched(bool watch, int balance)
+    public void Free_coins_plays_a_rewarded_video_that_adds_a_thousand_coins_with_the_coins_pop_up_only_when_watched(bool watch, int balance)
     {
         using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 250);
         rig.Run.RunSeconds(2f);   // the desktop networks fill their first video
@@ -203,6 +204,14 @@ public class MenuHandlerTests
         Assert.Equal(balance, StaticVariables.mi_TotalCoins);
         var label = GameObject.Find("Text_TotalCoins").GetComponent<Text>();
         Assert.Equal(balance.ToString(), label.text);
+        // The coins arrive with the coins pop-up over the menu, and only when they arrive.
+        var popUp = CoinsAddedPopUp.instance;
+        Assert.Equal(watch, popUp.gameObject.activeInHierarchy);
+        if (watch)
+        {
+            Assert.Equal("Thank you for Watching!", popUp.Desc.text);
+            Assert.Equal("Your reward 1000 Coins", popUp.RewardDesc.text);
+        }
     }
 
     [Fact]

@@ -27,6 +27,37 @@ public class AchievementAndScoreTests
         Assert.Equal(1, rig.Count("only the first 10 have an achievement"));
     }
 
+    [Theory]
+    [InlineData(700, true)]
+    [InlineData(0, false)]   // a balance of 0 posts no score
+    public void The_level_complete_page_event_unlocks_the_levels_achievement_and_posts_the_coin_balance(int balance, bool posted)
+    {
+        using var folder = new GamesFolder();
+        using var rig = folder.Launch((service, c) => { service.signInAnswer = true; c.UnlockAchievementsInLvls = Twice.ToList(); });
+        rig.Controller.SignIn();
+        rig.Frames();
+
+        rig.Manager.RunActions(AdManager.PageType.LC, 6, balance);
+        rig.Frames();
+        Assert.Equal(new[] { PlayServicesConfig.Achievements[1].id }, rig.Service.state.unlocked);
+        Assert.Equal(posted ? 1 : 0, rig.Service.state.Rows(PlayServicesConfig.LeaderboardId).Count());
+        Assert.Equal(posted ? 1 : 0, rig.Count("Score submitted to LB True"));
+    }
+
+    [Fact]
+    public void The_menus_page_event_checks_the_sign_in_once_per_launch()
+    {
+        using var folder = new GamesFolder();
+        using var rig = folder.Launch();
+        rig.Manager.RunActions(AdManager.PageType.Menu, 1, 0);
+        rig.Frames();
+        Assert.True(rig.Service.signInPanel.isShowing);
+        rig.Click(SignInPanel.NotNowButton);
+        rig.Manager.RunActions(AdManager.PageType.Menu, 1, 0);
+        rig.Frames();
+        Assert.False(rig.Service.signInPanel.isShowing);
+    }
+
     [Fact]
     public void While_signed_out_nothing_is_reported_or_remembered_and_a_later_completion_reports_again()
     {

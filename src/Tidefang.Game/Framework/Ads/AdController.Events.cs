@@ -169,13 +169,15 @@ public partial class AdController
     }
 
     /// <summary>
-    /// Nothing went on screen, so nothing else will clear the on-screen flag: it is cleared here, or every
-    /// later rewarded video would be refused for the rest of the run.
+    /// Nothing went on screen, so nothing else will clear the on-screen flag or report an outcome: both are
+    /// done here, or every later rewarded video would be refused and whoever waits for this one (a revive
+    /// holding the game still) would wait for good.
     /// </summary>
     public void RewardedVideoAdShowFailedEvent(string error)
     {
         Debug.Log("------- Net1 rewarded video failed to show: " + error);
         IsRewardVideoRequested = false;
+        Watched(false);
     }
 
     // ---- network 3 ------------------------------------------------------------------------------
@@ -203,7 +205,12 @@ public partial class AdController
                 // The fallback's own events report its outcome.
                 if (Net1.IsRewardedVideoAvailable()) Net1.ShowRewardedVideo();
                 else if (IsNet2VideoLoaded) Net2RewardedVideo.Show();
-                else Toast("Video not ready to display");
+                else
+                {
+                    // Nothing to fall back to: the video ends here, unwatched.
+                    Toast("Video not ready to display");
+                    Watched(false);
+                }
                 break;
         }
     }

@@ -50,6 +50,16 @@ public partial class AdController : Component
         Detach();
     }
 
+    public override void OnEnable()
+    {
+        if (EngineServices.HasCurrent && EngineServices.Current.App != null) EngineServices.Current.App.PauseChanged += OnApplicationPause;
+    }
+
+    public override void OnDisable()
+    {
+        if (EngineServices.HasCurrent && EngineServices.Current.App != null) EngineServices.Current.App.PauseChanged -= OnApplicationPause;
+    }
+
     public override void Start()
     {
         Debug.Log("------- AdController Start");
@@ -64,7 +74,11 @@ public partial class AdController : Component
     }
 
     /// <summary>The app went to the background (true) or came back (false); network 1 is told.</summary>
-    public void OnApplicationPause(bool isPaused) => Net1.OnApplicationPause(isPaused);
+    public void OnApplicationPause(bool isPaused)
+    {
+        Debug.Log("------- Application paused=" + isPaused);
+        Net1.OnApplicationPause(isPaused);
+    }
 
     // ---- queries and preloads -------------------------------------------------------------------
 

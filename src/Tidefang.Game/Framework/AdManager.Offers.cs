@@ -1,0 +1,138 @@
+using System.Collections;
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>Coin grants, the rate and share offers, and the share, social and more-games actions.</summary>
+public sealed partial class AdManager
+{
+    public const string ShareCopiedToast = "Share link copied to the clipboard";
+    public const string LinkFailedToast = "That page could not be opened";
+    public const string ShareFailedToast = "The share link could not be copied";
+
+    /// <summary>The reward dispatcher beside this manager (made on first use where the scene has none).</summary>
+    private CallbacksController Callbacks => CallbacksController.instance ?? gameObject.AddComponent<CallbacksController>();
+
+    /// <summary>Waits, then grants the coins with the coins pop-up.</summary>
+    public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
+    {
+        yield return new WaitForSeconds(waitTime);
+        Callbacks.AddCoins(coins, TypeofDesc, RewardType.Coins);
+    }
+
+    /// <summary>After a completed level, offers the rate pop-up or else the share pop-up, at most one.</summary>
+    public bool CheckAndDisplayPopUp(int LvlNo)
+    {
+        bool online = isWifi_OR_Data_Availble();
+        if (online && RatingPopInLevels.Contains(LvlNo) && Settings.GetString(StaticVariables.Key_IsRated, "false") == "false")
+        {
+            Invoke(nameof(ShowRatePopUp), PopUpDelayTime);
+            return true;
+        }
+        if (online && SharingPopInLevels.Contains(LvlNo) && Settings.GetString(StaticVariables.Key_IsFBShared, "false") == "false")
+        {
+            Invoke(nameof(ShowSharePopUp), PopUpDelayTime);
+            return true;
+        }
+        return false;
+    }
+
+    public void ShowRatePopUp()
+    {
+        if (RatePage.instance != null) RatePage.instance.Open();
+    }
+
+    public void ShowSharePopUp()
+    {
+        if (SharePage.instance != null) SharePage.instance.Open();
+    }
+
+    /// <summary>
+    /// The share action: on the desktop the share link goes to the clipboard, and a toast says so. A failure
+    /// of the clipboard is logged and told, never passed on to the button that asked.
+    /// </summary>
+    public void FacebookShare(int rewardCoins)
+    {
+        Debug.Log("------- FacebookShare");
+        try
+        {
+            Application.CopyText(ShareUrl ?? "");
+            ShowToast(ShareCopiedToast);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("------- Share failed: " + e.Message);
+            ShowToast(ShareFailedToast);
+        }
+        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+    }
+
+    /// <summary>The general share of the game: the same share link on the clipboard.</summary>
+    public void ShareIT() => FacebookShare(0);
+
+    public void FBLike(int rewardCoins) => FollowPage(FacebookPageUrl, StaticVariables.Key_FacebookUsed, rewardCoins);
+    public void YoutubeSubscribe(int rewardCoins) => FollowPage(YoutubePageUrl, StaticVariables.Key_YoutubeUsed, rewardCoins);
+    public void TwitterFollow(int rewardCoins) => FollowPage(TwitterPageUrl, StaticVariables.Key_TwitterUsed, rewardCoins);
+    public void InstagramFollow(int rewardCoins) => FollowPage(InstagramPageUrl, StaticVariables.Key_InstagramUsed, rewardCoins);
+
+    private void FollowPage(string url, string usedKey, int rewardCoins)
+    {
+        OpenLink(url);
+        Settings.SetString(usedKey, "true");
+        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+    }
+
+    /// <summary>The rate action: the game's page in the player's browser.</summary>
+    public void OpenRatePage() => OpenLink(RatePageUrl);
+
+    /// <summary>
+    /// Opens an http or https link from the configuration in the player's browser. Anything else, or a
+    /// failure of the system, is logged and told in a toast; whoever asked carries on.
+    /// </summary>
+    public bool OpenLink(string url)
+    {
+        if (!IsWebLink(url))
+        {
+            Debug.LogWarning("------- Not an http or https link, not opened: \"" + url + "\"");
+            ShowToast(LinkFailedToast);
+            return false;
+        }
+        try
+        {
+            Application.OpenURL(url.Trim());
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("------- Could not open " + url + ": " + e.Message);
+            ShowToast(LinkFailedToast);
+            return false;
+        }
+    }
+
+    public static bool IsWebLink(string url)
+        => !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>The more-games page in the browser; without a configured one, a toast says so.</summary>
+    public void ShowMoreGames()
+    {
+        Debug.Log("------- ShowMoreGames");
+        if (string.IsNullOrEmpty(MgLink)) ShowToast("More games are coming soon");
+        else OpenLink(MgLink);
+    }
+
+    /// <summary>The level-complete more-games panel belongs to the cross-promotion, not built yet.</summary>
+    public void ShowLCMoreGames() => Debug.Log("------- ShowLCMoreGames: no more-games panel yet");
+    public void HideLCMoreGames() => Debug.Log("------- HideLCMoreGames: no more-games panel yet");
+
+    public void ShowSocialBtns()
+    {
+        if (SocialBtnsController.instance != null) SocialBtnsController.instance.Open();
+    }
+
+    public void HideSocialBtns()
+    {
+        if (SocialBtnsController.instance != null) SocialBtnsController.instance.Close();
+    }
+}

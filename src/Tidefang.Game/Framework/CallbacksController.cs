@@ -1,0 +1,41 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>The reward dispatcher: every coin grant of the framework passes here, and coin videos end here.</summary>
+public sealed class CallbacksController : Component
+{
+    public static CallbacksController instance { get => WorldSingle<CallbacksController>.Value; set => WorldSingle<CallbacksController>.Value = value; }
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A rewarded video shown without a callback ended; a watched one pays what it promised.</summary>
+    public void VideoRewardCallback(bool isRewarded)
+    {
+        if (!isRewarded) return;
+        var ads = AdManager.instance;
+        if (ads == null) return;
+        switch (ads.VideoRewardType)
+        {
+            case AdManager.RewardType.Resume: Debug.Log("----- Resume Game play"); break;
+            case AdManager.RewardType.DoubleCoins: Debug.Log("----- Give Double coins as reward"); break;
+            case AdManager.RewardType.Coins:
+                Debug.Log("------ Give coins as reward");
+                AddCoins(ads.VideoRewardCoins, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.Coins);
+                break;
+        }
+    }
+
+    /// <summary>Adds the coins to the balance and shows the coins pop-up, except for the welcome gift and another video.</summary>
+    public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
+    {
+        StaticVariables.mi_TotalCoins += coins;
+        if (rewardType == AdManager.RewardType.WelcomeGift || rewardType == AdManager.RewardType.WatchVideoAgain) return;
+        if (CoinsAddedPopUp.instance != null) CoinsAddedPopUp.instance.Open(coins, rewardDescType);
+    }
+}

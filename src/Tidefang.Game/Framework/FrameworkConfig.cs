@@ -1,0 +1,24 @@
+namespace Tidefang.Game;
+
+/// <summary>
+/// The framework's built-in addresses and the values the first scene gives the ad manager until the remote
+/// configuration is read: the configuration host, the share link, the game's page and the maker's social pages.
+/// </summary>
+public static class FrameworkConfig
+{
+    public const string ConfigHost = "https://config.tidefang.example";
+    public const string GamePage = "https://tidefang.example/";
+    public const string ShareLink = "https://tidefang.example/play";
+    public const string FacebookPage = "https://www.facebook.com/tidefanggame";
+    public const string YoutubePage = "https://www.youtube.com/@tidefanggame";
+    public const string TwitterPage = "https://twitter.com/tidefanggame";
+    public const string InstagramPage = "https://www.instagram.com/tidefanggame";
+
+    /// <summary>Coins of the welcome gift and of the coins pop-up's "watch another video" button.</summary>
+    public const int WelcomeGiftReward = 500;
+    public const int RewardToWatchAnotherVideo = 250;
+
+    /// <summary>Completed levels after which the rate and the share pop-ups are offered.</summary>
+    public static readonly int[] RatingPopInLevels = { 2, 6, 10 };
+    public static readonly int[] SharingPopInLevels = { 3, 8, 12 };
+}

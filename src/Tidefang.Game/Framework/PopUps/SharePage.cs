@@ -1,0 +1,64 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>The share pop-up offered after some completed levels; its close button comes after 2.5 s.</summary>
+public sealed class SharePage : Component, IButtonNameHandler
+{
+    public static SharePage instance { get => WorldSingle<SharePage>.Value; set => WorldSingle<SharePage>.Value = value; }
+
+    public GameObject PopUp;
+    public GameObject CloseBtn;
+    public Text Desc;
+
+    private static readonly TweenArgs CloseComesLater = Tween.Hash("x", 0f, "y", 0f, "time", 0.5f, "delay", 2.5f, "easetype", EaseType.spring);
+
+    public override void Awake()
+    {
+        instance = this;
+        gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Open()
+    {
+        gameObject.SetActive(true);
+        var ads = AdManager.instance;
+        if (ads != null && !string.IsNullOrEmpty(ads.ShareDesc) && Desc != null) Desc.text = ads.ShareDesc;
+        PopUpMotion.DropCard(PopUp);
+        if (CloseBtn != null)
+        {
+            Tween.Stop(CloseBtn);
+            CloseBtn.transform.localScale = Vector3.one;
+            Tween.ScaleFrom(CloseBtn, CloseComesLater);
+        }
+    }
+
+    /// <summary>Shares, records it, and grants the configured coins 2 s later whatever the share did.</summary>
+    public void ShareClick()
+    {
+        Settings.SetString(StaticVariables.Key_IsFBShared, "true");
+        var ads = AdManager.instance;
+        if (ads != null)
+        {
+            ads.FacebookShare(0);
+            if (ads.ShareCoins > 0) ads.StartCoroutine(ads.AddCoinsWithDelay(2f, ads.ShareCoins, AdManager.RewardDescType.Sharing));
+        }
+        Close();
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    public void OnButtonClick(string buttonName)
+    {
+        switch (buttonName)
+        {
+            case "Btn_Share": ShareClick(); break;
+            case "Btn_ShareClose": Close(); break;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game.Tests.Framework;
+
+/// <summary>The rate, share, coins and exit pop-ups over the menu, pressed as a player presses them.</summary>
+public class PopUpTests
+{
+    private static bool[] Filled(RatePage page) => page.FillStars.Select(s => s.activeSelf).ToArray();
+
+    private static void Online(MenuRig rig) => rig.Run.Host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    [Fact]
+    public void The_rate_stars_3_5_2_fill_up_keep_the_higher_ones_and_offer_thanks_below_four_and_rate_from_four()
+    {
+        using var rig = new MenuRig();
+        var page = RatePage.instance;
+        page.Open();
+        rig.Run.RunSeconds(0.6f);
+        Assert.Equal(new[] { false, false, false, false, false }, Filled(page));
+        Assert.False(page.RateBtn.activeSelf || page.ThankYouBtn.activeSelf);
+
+        rig.Click("Btn_Star3");
+        Assert.Equal(new[] { true, true, true, false, false }, Filled(page));
+        Assert.True(page.ThankYouBtn.activeSelf && !page.RateBtn.activeSelf);
+        rig.Click("Btn_Star5");
+        Assert.Equal(new[] { true, true, true, true, true }, Filled(page));
+        Assert.True(page.RateBtn.activeSelf && !page.ThankYouBtn.activeSelf);
+        rig.Click("Btn_Star2");
+        Assert.Equal(new[] { true, true, true, true, true }, Filled(page));
+        Assert.True(page.ThankYouBtn.activeSelf && !page.RateBtn.activeSelf);
+
+        // Opening again starts empty.
+        page.Open();
+        Assert.Equal(new[] { false, false, false, false, false }, Filled(page));
+    }
+
+    [Fact]
+    public void Thank_you_records_the_rating_and_grants_nothing_even_with_rating_coins_configured()
+    {
+        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 40);
+        AdManager.instance.RateCoins = 300;
+        RatePage.instance.Open();
+        rig.Run.RunSeconds(0.6f);
+        rig.Click("Btn_Star2");
+        rig.Click("Btn_ThankYou");
+        rig.Run.RunSeconds(3f);
+        Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsRated, "false"));
+        Assert.False(RatePage.instance.gameObject.activeSelf);
+        Assert.Equal(40, StaticVariables.mi_TotalCoins);
+        Assert.False(CoinsAddedPopUp.instance.gameObject.activeSelf);
+        Assert.Equal(0, rig.Logged("Open link"));
+    }
+
+    [Fact]
+    public void Rating_opens_the_games_page_and_the_rating_coins_arrive_two_seconds_later_with_the_coins_pop_up()
+    {
+        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 40);
+        AdManager.instance.RateCoins = 300;
+        RatePage.instance.Open();
+        rig.Run.RunSeconds(0.6f);
+        rig.Click("Btn_Star5");
+        rig.Click("Btn_Rate");
+        Assert.Equal(1, rig.Logged("Open link: " + FrameworkConfig.GamePage));
+        Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsRated, "false"));
+        rig.Run.RunSeconds(1.8f);
+        Assert.Equal(40, StaticVariables.mi_TotalCoins);
+        rig.Run.RunSeconds(0.4f);
+        Assert.Equal(340, StaticVariables.mi_TotalCoins);
+        var coins = CoinsAddedPopUp.instance;
+        Assert.True(coins.gameObject.activeSelf);
+        Assert.Equal("Thank you for Rating!", coins.Desc.text);
+        Assert.Equal("Your reward 300 Coins", coins.RewardDesc.text);
+    }
+
+    [Fact]
+    public void The_share_pop_ups_close_button_stays_invisible_for_two_and_a_half_seconds_and_sharing_copies_the_link()
+    {
+        using var rig = new MenuRig();
+        var page = SharePage.instance;
+        page.Open();
+        rig.Run.RunSeconds(2.4f);
+        Assert.True(page.CloseBtn.transform.localScale.x < 0.01f, "close button already showing at 2.4 s");
+        Assert.NotNull(rig.Run.Host.World.GetSystem<UIEventSystem>().FindActiveButton("Btn_Share"));
+        rig.Run.RunSeconds(1.2f);
+        Assert.True(page.CloseBtn.transform.localScale.x > 0.8f, $"close button at scale {page.CloseBtn.transform.localScale.x} after 3.6 s");
+
+        rig.Click("Btn_Share");
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsFBShared, "false"));
+        var shell = (HeadlessPlatformShell)rig.Run.Host.Services.App.shell;
+        Assert.Equal(AdManager.instance.ShareUrl, shell.copiedText);
+        Assert.Equal(AdManager.ShareCopiedToast, AdManager.instance.GetComponent<ToastPanel>().message);
+    }
+
+    [Fact]
+    public void A_completed_level_in_the_rate_list_opens_the_rate_pop_up_a_second_later_and_once_rated_never_again()
+    {
+        using var rig = new MenuRig();
+        Online(rig);
+        var ads = AdManager.instance;
+        ads.RatingPopInLevels = new List<int> { 7 };
+        ads.SharingPopInLevels = new List<int> { 7 };
+        ads.RunActions(AdManager.PageType.LC, 7, 0);
+        rig.Run.RunSeconds(0.9f);
+        Assert.False(RatePage.instance.gameObject.activeSelf);
+        rig.Run.RunSeconds(0.2f);
+        Assert.True(RatePage.instance.gameObject.activeSelf);
+        Assert.False(SharePage.instance.gameObject.activeSelf);
+        AdController.instance.GetComponent<DesktopAds>().screen.mg_Root.SetActive(false);   // the interstitial that came with it
+
+        rig.Run.RunSeconds(0.5f);
+        rig.Click("Btn_Star1");
+        rig.Click("Btn_ThankYou");
+        ads.RunActions(AdManager.PageType.LC, 7, 0);
+        rig.Run.RunSeconds(1.2f);
+        Assert.False(RatePage.instance.gameObject.activeSelf);
+        Assert.True(SharePage.instance.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Another_video_from_the_coins_pop_up_adds_its_coins_without_a_new_pop_up_says_so_once_and_closes()
+    {
+        using var rig = new MenuRig();
+        rig.Run.RunSeconds(1f);
+        CallbacksController.instance.AddCoins(100, AdManager.RewardDescType.Sharing, AdManager.RewardType.Coins);
+        var popUp = CoinsAddedPopUp.instance;
+        Assert.Equal("Thank you for Sharing!", popUp.Desc.text);
+        rig.Run.RunSeconds(0.5f);
+        rig.Click("Btn_WatchVideo");
+        var screen = AdController.instance.GetComponent<DesktopAds>().screen;
+        rig.Run.RunSeconds(screen.videoSeconds + 0.2f);
+        screen.OnButtonClick(AdScreen.CloseButton);
+        rig.Run.RunSeconds(0.3f);
+        Assert.Equal(100 + FrameworkConfig.RewardToWatchAnotherVideo, StaticVariables.mi_TotalCoins);
+        Assert.False(popUp.gameObject.activeSelf);
+        Assert.Equal(1, rig.Log.Count(l => l.Contains("------- Toast:") && l.Contains("coins added successfully", StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_exit_panel_with_its_buttons_springing_in_and_closes_it_again_and_no_closes_it_too()
+    {
+        using var rig = new MenuRig();
+        var exit = ExitPopUp.instance;
+        rig.Run.PressKey(KeyCode.Escape);
+        Assert.True(exit.ExitInNoNet.activeSelf && exit.isNativeExtiOpened);
+        // The key went down one frame ago: the buttons are still at nothing until their delays have passed.
+        rig.Run.RunSeconds(0.36f);
+        Assert.True(exit.YesBtn.transform.localScale.x < 0.01f);
+        rig.Run.RunSeconds(0.08f);   // about 0.45 s: "Yes" is on its way, "No" not yet
+        Assert.True(exit.YesBtn.transform.localScale.x > 0.01f);
+        Assert.True(exit.NoBtn.transform.localScale.x < 0.01f);
+        rig.Run.RunSeconds(0.8f);
+        Assert.InRange(exit.NoBtn.transform.localScale.x, 0.95f, 1.05f);
+
+        rig.Run.PressKey(KeyCode.Escape);
+        Assert.False(exit.ExitInNoNet.activeSelf || exit.isNativeExtiOpened);
+        rig.Run.PressKey(KeyCode.Escape);
+        rig.Run.RunSeconds(1.2f);
+        rig.Click("Btn_No");
+        Assert.False(exit.ExitInNoNet.activeSelf || exit.isNativeExtiOpened);
+        Assert.False(Application.isQuitRequested);
+
+        rig.Run.PressKey(KeyCode.Escape);
+        rig.Run.RunSeconds(1.2f);
+        rig.Click("Btn_Yes");
+        Assert.True(Application.isQuitRequested);
+    }
+
+    [Fact]
+    public void Online_with_an_exit_page_configured_the_panel_still_opens_and_the_missing_web_view_is_logged_once()
+    {
+        using var rig = new MenuRig();
+        Online(rig);
+        AdManager.instance.ExitLink = "https://tidefang.example/exit";
+        rig.Run.PressKey(KeyCode.Escape);
+        rig.Run.PressKey(KeyCode.Escape);
+        rig.Run.PressKey(KeyCode.Escape);
+        Assert.True(ExitPopUp.instance.isNativeExtiOpened);
+        Assert.Equal(1, rig.Logged("------- No web view for the exit page"));
+    }
+
+    [Fact]
+    public void In_a_level_the_back_key_pauses_and_resumes_and_never_opens_the_exit_panel()
+    {
+        using var rig = new HudRig(2);
+        rig.Run.PressKey(KeyCode.Escape);
+        Assert.Equal(GameManager.e_Gamestate.Pause, rig.Manager.m_GameState);
+        Assert.False(ExitPopUp.instance.isNativeExtiOpened);
+        rig.Run.PressKey(KeyCode.Escape);
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+        Assert.False(ExitPopUp.instance.ExitInNoNet.activeSelf);
+    }
+}
