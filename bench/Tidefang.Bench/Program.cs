@@ -6,13 +6,14 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet switcher (e.g. --filter '*FrameBenchmarks*'), plus plain measurements by name:
-    /// "headless-speed", "physics-probe", "renderer" (needs an X display).
+    /// "headless-speed", "physics-probe", "renderer" (needs an X display), "events".
     /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "headless-speed") { Core.HeadlessSpeed.Run(); return; }
         if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return; }
+        if (args.Length > 0 && args[0] == "events") { Game.EventProbe.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
