@@ -41,7 +41,7 @@ public sealed class GameManager : Component
     /// <summary>Far clipping distance of the main camera under water.</summary>
     public const float UnderwaterFarClip = 700f;
 
-    private static readonly TweenArgs ShakeArgs = Tween.Hash("x", 1f, "z", 1f, "time", 0.5f, "easetype", EaseType.linear);
+    private static readonly TweenSpec ShakeSpec = TweenSpec.Of(0.5f).X(1f).Z(1f).Ease(EaseType.linear);
 
     public override void Awake()
     {
@@ -153,7 +153,7 @@ public sealed class GameManager : Component
     public void Call_CamShakeEffect()
     {
         var cam = Camera.main;
-        if (cam != null) Tween.ShakeRotation(cam.gameObject, ShakeArgs);
+        if (cam != null) Tween.ShakeRotation(cam.gameObject, ShakeSpec);
     }
 
     /// <summary>Waits, then plays the water splash once; the caller runs it as a routine on its own component.</summary>
