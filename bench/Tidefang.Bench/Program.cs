@@ -6,14 +6,15 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet switcher (e.g. --filter '*FrameBenchmarks*'), plus plain measurements by name:
-    /// "headless-speed", "physics-probe", "renderer" (needs an X display), "events".
+    /// "headless-speed", "physics-probe", "renderer" (needs an X display), "events" (optionally "--data-dir").
     /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "headless-speed") { Core.HeadlessSpeed.Run(); return; }
         if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return; }
-        if (args.Length > 0 && args[0] == "events") { Game.EventProbe.Run(); return; }
+        if (args.Length > 0 && args[0] == "events") { Game.EventProbe.Run(args.Contains("--data-dir")); return; }
+        if (args.Length > 0 && args[0] == "events-debug") { Game.EventDebug.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

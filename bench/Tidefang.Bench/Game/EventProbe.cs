@@ -10,7 +10,9 @@ namespace Tidefang.Bench.Game;
 /// Every event is driven as play drives it (the hunter's own repeating shot, a person touching the
 /// shark's jaws, the shot that takes the last health, the targets taken through the level). The level
 /// is played three times in one process, loaded again through the loading scene as a retry does; the
-/// figures of the last round are those of a warm game.
+/// figures of the last round are those of a warm game. With "--data-dir" the settings are kept in a
+/// fresh data folder (written through to disk, as on the desktop) and the log goes to its file;
+/// without, the store is in memory.
 /// </summary>
 public static class EventProbe
 {
@@ -22,9 +24,11 @@ public static class EventProbe
         public void Add(string what, long eventFrame, long after, int afterFrames) => Rows.Add((what, eventFrame, after, afterFrames));
     }
 
-    public static void Run()
+    public static void Run(bool dataDir)
     {
-        using var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
+        string dir = dataDir ? Directory.CreateTempSubdirectory("tidefang-events-").FullName : null;
+        Console.WriteLine(dir != null ? $"settings written through to {dir}" : "settings in memory");
+        using var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1, DataDir = dir });
         string first = GameBootstrap.Install(host.World, new GameLaunchOptions { TestLevel = Level, TestShark = Shark });
         host.World.Scenes.LoadSceneNow(first);
         for (int round = 1; round <= Rounds; round++)
@@ -135,7 +139,7 @@ public static class EventProbe
 
     // ---- driving and counting ----------------------------------------------------------------------
 
-    private static void StartLevel(HeadlessHost host)
+    internal static void StartLevel(HeadlessHost host)
     {
         var old = GameManager._instance;
         if (old != null) SceneNames.LoadThroughLoadingScene(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface ? SceneNames.Surface : SceneNames.UnderWater);

@@ -51,6 +51,25 @@ public static class Tween
     public static TweenHandle ShakeRotation(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ShakeRotation, true));
     public static TweenInstance ShakeRotation(GameObject target, Vector3 amount, float time) => ShakeRotation(target, Hash("amount", amount, "time", time));
 
+    /// <summary>
+    /// Binds the named callbacks on the object's components now, for every kind of step value they take
+    /// (none, a number, a whole number, a 2D or 3D vector, a colour), so that tweens calling them later
+    /// bind nothing. For callbacks of tweens started in play, while the level loads.
+    /// </summary>
+    public static void Prepare(GameObject target, params string[] methods)
+    {
+        Check(target);
+        foreach (var method in methods)
+        {
+            if (TweenCall.AnyHas(target, method)) TweenCall.Bind(target, method, null, "prepare", target);
+            if (TweenCallback<float>.AnyHas(target, method)) TweenCallback<float>.Bind(target, method, "prepare", target);
+            if (TweenCallback<int>.AnyHas(target, method)) TweenCallback<int>.Bind(target, method, "prepare", target);
+            if (TweenCallback<Vector2>.AnyHas(target, method)) TweenCallback<Vector2>.Bind(target, method, "prepare", target);
+            if (TweenCallback<Vector3>.AnyHas(target, method)) TweenCallback<Vector3>.Bind(target, method, "prepare", target);
+            if (TweenCallback<Color>.AnyHas(target, method)) TweenCallback<Color>.Bind(target, method, "prepare", target);
+        }
+    }
+
     // ---- stopping and finding ------------------------------------------------------------------
 
     /// <summary>Stops every tween on the object (running or still waiting), without their completion calls.</summary>

@@ -127,6 +127,16 @@ internal sealed class TweenCall
         return new TweenCall(owners.ToArray(), calls.ToArray());
     }
 
+    /// <summary>Whether some component of the object has the method taking nothing.</summary>
+    public static bool AnyHas(GameObject target, string method)
+    {
+        if (string.IsNullOrEmpty(method) || target == null) return false;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Transform && MessageDispatch.FindParameterless(comps[i].GetType(), method) != null) return true;
+        return false;
+    }
+
     public void Invoke()
     {
         for (int i = 0; i < _calls.Length; i++)

@@ -21,8 +21,9 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
-    // A number shown by SetNumber: its digits in the label's own buffer, made into a string only when read.
-    private char[] _digits;
+    // A number shown by SetNumber: its digits in the label's own buffer (made with the label, so the first
+    // number costs nothing either), made into a string only when read.
+    private char[] _digits = new char[11];
     private int _digitCount;
     private bool _showsDigits;
     private string _digitsText;
@@ -49,7 +50,7 @@ public sealed class Text : Graphic
     {
         Span<char> digits = stackalloc char[11];
         value.TryFormat(digits, out int len, default, System.Globalization.CultureInfo.InvariantCulture);
-        var buf = _digits ??= new char[11];
+        var buf = _digits;
         if (_showsDigits && digits[..len].SequenceEqual(buf.AsSpan(0, _digitCount))) return;
         digits[..len].CopyTo(buf);
         _digitCount = len;

@@ -30,6 +30,8 @@ public sealed class BulletScript : Component
         else gameObject.SetActive(false);
     }
 
+    public override void Awake() => PrepareInvoke(nameof(Expire));
+
     public override void Start() => _rb = GetComponent<Rigidbody>();
 
     public override void Update()

@@ -109,10 +109,14 @@ public sealed partial class InGameUIHandler
 
     /// <summary>
     /// Wakes the outcome pages and the revive panel while the level loads (shown and hidden at once, never
-    /// drawn), so that opening one in play only enables what is already set up.
+    /// drawn), and finds the delayed calls and tween receivers they use, so that opening one in play only
+    /// enables what is already set up.
     /// </summary>
     private void WakeOutcomePanels()
     {
+        PrepareInvoke(nameof(Call_LC), nameof(Show_LCProperties), nameof(Call_LF), nameof(Show_LFProperties), nameof(CountDigitDown));
+        Tween.Prepare(gameObject, nameof(ImageFill), nameof(IncLvlScore), nameof(IncTimerScore), nameof(IncDamageScore), nameof(IncTtlScore),
+            nameof(IncLFLvlScore), nameof(IncLFTtlScore));
         Wake(Obj_LC != null ? Obj_LC.gameObject : null);
         Wake(Obj_LF != null ? Obj_LF.gameObject : null);
         Wake(mg_ReviveObj);

@@ -36,6 +36,7 @@ public sealed class Text_Effect : Component
     {
         if (MainText == null || GameCanvas == null) return;
         for (int i = 0; i < PooledPopUps; i++) MakePopUp();
+        PrepareInvoke(nameof(HideOldestPopUp), PooledPopUps);
     }
 
     /// <summary>A hidden copy of the template on the canvas, woken once so that showing it later only enables it.</summary>

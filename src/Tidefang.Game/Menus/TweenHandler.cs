@@ -38,6 +38,11 @@ public class TweenHandler : Component
     private Text Label => GetComponent<Text>();
     private Image Picture => GetComponent<Image>();
 
+    /// <summary>The receivers of this element's tweens are bound when it wakes, so an entry in play binds nothing.</summary>
+    public override void Awake()
+        => Tween.Prepare(gameObject, nameof(MoveToObj), nameof(ChangeVal), nameof(TextFade), nameof(SpriteFade), nameof(OnTextFadeComplete),
+            nameof(OnSpriteFadeComplete), nameof(OnTextFadeReverseComplete), nameof(OnSpriteFadeReverseComplete));
+
     public override void OnEnable()
     {
         m_rect = transform as RectTransform;

@@ -52,7 +52,11 @@ public partial class SharkControlls_New : Component
     /// <summary>Degrees of view yaw per physics step at full sideways stick.</summary>
     public const float YawPerStep = 0.5f;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        PrepareInvoke(nameof(DisableBlood));   // the bites' blood cloud: its first delayed hide costs nothing in play
+    }
 
     public override void OnDestroy()
     {
