@@ -14,7 +14,6 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return; }
         if (args.Length > 0 && args[0] == "events") { Game.EventProbe.Run(args.Contains("--data-dir")); return; }
-        if (args.Length > 0 && args[0] == "events-debug") { Game.EventDebug.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
