@@ -36,6 +36,7 @@ public static class EventProbe
             var figures = new Figures();
             PlayFailRound(host, figures);
             PlayCompleteRound(host, figures);
+            SwimUnderwater(host, figures);
             Console.WriteLine($"round {round} (level {Level}, shark {Shark}{(round == 1 ? ", cold" : "")}):");
             foreach (var (what, ev, after, n) in figures.Rows)
                 Console.WriteLine($"  {what,-44} {ev,8} B on its frame, {after,8} B over the {n} frames after");
@@ -137,12 +138,42 @@ public static class EventProbe
         figures.Add("complete payout, then its count-up", pay, countUp, c);
     }
 
+    // ---- an underwater level swum through ---------------------------------------------------------------
+
+    /// <summary>Level 7 swum for 30 s with the axes held: the shark meets the reef world's colliders and areas.</summary>
+    private static void SwimUnderwater(HeadlessHost host, Figures figures)
+    {
+        StartLevel(host, 7);
+        var input = host.Services.Input;
+        long total = 0, worst = 0;
+        int frames = 30 * 60, allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            input.SetAxis("Vertical", 1f);
+            input.SetAxis("Horizontal", (i / 300) % 2 == 0 ? 0.6f : -0.4f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0) allocating++;
+            worst = Math.Max(worst, bytes);
+        }
+        input.SetAxis("Vertical", 0f);
+        input.SetAxis("Horizontal", 0f);
+        figures.Add($"underwater level 7, 30 s swum: worst frame (of {allocating} allocating)", worst, total, frames);
+    }
+
     // ---- driving and counting ----------------------------------------------------------------------
 
-    internal static void StartLevel(HeadlessHost host)
+    internal static void StartLevel(HeadlessHost host, int level = Level)
     {
         var old = GameManager._instance;
-        if (old != null) SceneNames.LoadThroughLoadingScene(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface ? SceneNames.Surface : SceneNames.UnderWater);
+        if (old != null)
+        {
+            StaticVariables.mi_CurrentLevel = level;
+            LevelScenes.Choose(level);
+            SceneManager.LoadScene(SceneNames.Loading);
+        }
         if (!host.RunUntil(() => GameManager._instance != null && GameManager._instance != old && InGameUIHandler._instance != null, 30f))
             throw new InvalidOperationException("The level did not start");
         host.RunFrames(300);   // the opening glide, every list sized
