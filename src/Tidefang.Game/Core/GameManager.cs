@@ -105,6 +105,7 @@ public sealed class GameManager : Component
 
     public override void Start()
     {
+        PrepareInvoke(nameof(PlaySplash), 4);
         AudioListener.volume = StaticVariables.iSoundStatus;
         var sounds = Sound_Manager._instance;
         if (sounds != null)
@@ -160,7 +161,16 @@ public sealed class GameManager : Component
     public IEnumerator SplashEffect(float _delay)
     {
         yield return new WaitForSeconds(_delay);
-        if (WaterSplash == null) yield break;
+        PlaySplash();
+    }
+
+    /// <summary>
+    /// The water splash at the shark, now. Play's jumps and rams call it after their delay as a delayed call
+    /// of this manager (found when the level starts), which costs nothing, where a routine would.
+    /// </summary>
+    public void PlaySplash()
+    {
+        if (WaterSplash == null) return;
         // The splash rises where the shark comes down.
         if (mg_CurrentShark != null) WaterSplash.transform.position = mg_CurrentShark.transform.position;
         WaterSplash.Play();

@@ -55,7 +55,7 @@ public partial class SharkControlls_New : Component
     public override void Awake()
     {
         _instance = this;
-        PrepareInvoke(nameof(DisableBlood));   // the bites' blood cloud: its first delayed hide costs nothing in play
+        PrepareInvoke(nameof(DisableBlood), nameof(EnableJump));   // their first delayed calls in play cost nothing
     }
 
     public override void OnDestroy()
@@ -150,7 +150,7 @@ public partial class SharkControlls_New : Component
         if (m_Animator != null) m_Animator.SetTrigger(SharkAnimation.Jump);
         Invoke(nameof(EnableJump), JumpRecovery);
         var gm = GameManager._instance;
-        if (gm != null) StartCoroutine(gm.SplashEffect(SplashDelay));
+        if (gm != null) gm.Invoke(nameof(GameManager.PlaySplash), SplashDelay);
     }
 
     private void EnableJump()
