@@ -82,6 +82,22 @@ public static class EventProbe
             figures.Add($"eat {eat} (pop-up, targets, person's shrink)", ev, after, n);
         }
 
+        // Other moments of play: the HUD's buttons, and creatures brought into the shark's way.
+        var hud0 = InGameUIHandler._instance;
+        var input = host.Services.Input;
+        input.SetAxis("Vertical", 1f);
+        Frames(host, 10, out _);
+        long jump = OneFrame(host, () => hud0.On_BtnClick("Btn_Jump"));
+        long afterJump = Frames(host, 180, out int j, () => { input.SetAxis("Vertical", 1f); shark.mf_CurrentHeath = shark.mf_HealthVal; });
+        input.SetAxis("Vertical", 0f);
+        figures.Add("jump (splash 1.5 s later)", jump, afterJump, j);
+        long panel = OneFrame(host, () => hud0.On_BtnClick("Btn_TargetsOpen"));
+        long afterPanel = Frames(host, 40, out int pn);
+        figures.Add("targets panel opens", panel, afterPanel, pn);
+        Ram(host, figures, shark, level.mlist_Boats.FirstOrDefault(b => b != null)?.gameObject, go => go.CompareTag("Done"), "boat rammed (sinks, splash, ripple)");
+        var croc = level.mlist_Crocodiles.FirstOrDefault(c => c != null);
+        Ram(host, figures, shark, croc?.gameObject, _ => croc.mf_CurrentHealth < croc.mf_MaxHealth, "crocodile bitten");
+
         // Death: the next shot takes the last of the shark's health and opens the revive offer.
         for (int death = 1; death <= 2; death++)
         {
@@ -112,6 +128,20 @@ public static class EventProbe
         figures.Add("fail payout, then its count-up", pay, countUp, c);
     }
 
+    /// <summary>Sets the creature down on the shark every frame until it has been taken, then counts 3 s more.</summary>
+    private static void Ram(HeadlessHost host, Figures figures, SharkControlls_New shark, GameObject creature, Func<GameObject, bool> taken, string what)
+    {
+        if (creature == null) return;
+        long ev = UntilFrame(host, () =>
+        {
+            shark.mf_CurrentHeath = shark.mf_HealthVal;
+            if (creature != null && !taken(creature)) creature.transform.position = shark.transform.position;
+            return creature == null || taken(creature);
+        }, 3f, what);
+        long after = Frames(host, 180, out int n, () => shark.mf_CurrentHeath = shark.mf_HealthVal);
+        figures.Add(what, ev, after, n);
+    }
+
     // ---- a level played to completion ------------------------------------------------------------
 
     private static void PlayCompleteRound(HeadlessHost host, Figures figures)
@@ -121,6 +151,8 @@ public static class EventProbe
         var level = gm.scr_LevelInfo;
         var hud = InGameUIHandler._instance;
         var shark = gm.scr_SharkControlls;
+        var hunter = level.mlist_Hunters.FirstOrDefault(h => h != null);
+        Ram(host, figures, shark, hunter?.gameObject, _ => hunter.m_HunterState == HunterBehavior.e_HunterState.Die, "hunter taken (shrinks, goes)");
         // Every target but one is taken through the level, as the creatures take themselves.
         for (int kind = 0; kind < LevelInfo.TargetKindCount; kind++)
             while (level.RemainingCount((LevelInfo.e_TargetKind)kind) > 0 && level._iTargetDoneCount < level._iTotatlTargets - 1)

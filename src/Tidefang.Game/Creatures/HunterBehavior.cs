@@ -33,6 +33,7 @@ public sealed class HunterBehavior : Component
     public override void Start()
     {
         m_Animator = GetComponent<Animator>();
+        PrepareInvoke(nameof(Shoot));   // the first sight of the shark arms the shot without allocating
         if (mg_Bullet == null) return;
         _bullets = new List<BulletScript>(PooledBullets);
         for (int i = 0; i < PooledBullets; i++) MakeBullet();
