@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet switcher (e.g. --filter '*FrameBenchmarks*'), plus plain measurements by name:
-    /// "headless-speed", "physics-probe", "autopilot-frame", "renderer" (needs an X display).
+    /// "headless-speed", "physics-probe", "autopilot-frame", "renderer" (needs an X display), "events" (optionally "--data-dir").
     /// </summary>
     public static void Main(string[] args)
     {
@@ -14,6 +14,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "autopilot-frame") { Game.AutopilotFrame.Run(args.Length > 1 && args[1] == "-v"); return; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return; }
+        if (args.Length > 0 && args[0] == "events") { Game.EventProbe.Run(args.Contains("--data-dir")); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -120,6 +120,15 @@ public abstract class Component : EngineObject
         gameObject.World.Invokes.Schedule(this, methodName, time, repeatRate);
     }
 
+    /// <summary>
+    /// Finds the named methods and makes room for that many pending calls now (while a level loads), so
+    /// that the first delayed calls of them in play allocate nothing.
+    /// </summary>
+    public void PrepareInvoke(params string[] methodNames) => gameObject.World.Invokes.Prepare(this, methodNames, methodNames.Length);
+
+    /// <summary>As above for one method that may have several calls pending at once.</summary>
+    public void PrepareInvoke(string methodName, int pendingCalls) => gameObject.World.Invokes.Prepare(this, new[] { methodName }, pendingCalls);
+
     public void CancelInvoke() => gameObject.World.Invokes.Cancel(this, null);
     public void CancelInvoke(string methodName) => gameObject.World.Invokes.Cancel(this, methodName);
     public bool IsInvoking() => gameObject.World.Invokes.IsPending(this, null);

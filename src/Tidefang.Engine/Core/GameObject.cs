@@ -14,6 +14,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Cached: this object and every ancestor are active.</summary>
     internal bool ActiveInHierarchyCached;
     internal bool InAwakeBatch;
+    internal TweenBindings TweenBindings;   // tween callbacks bound on this object's components
 
     public Transform transform { get; }
     public int layer { get; set; }

@@ -60,6 +60,16 @@ internal sealed class InvokeScheduler
         }
     }
 
+    public void Prepare(Component owner, string[] names, int pendingCalls)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (Resolve(owner, names[i]) == null)
+                Debug.LogError($"Invoke: {owner.GetType().Name} on \"{owner.gameObject.name}\" has no parameterless method \"{names[i]}\"");
+        int room = owner.InvokeCount + pendingCalls;
+        if (owner.InvokeEntries == null) owner.InvokeEntries = new Entry[Math.Max(2, room)];
+        else if (owner.InvokeEntries.Length < room) Array.Resize(ref owner.InvokeEntries, room);
+    }
+
     private static Action Resolve(Component owner, string name)
     {
         owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Tidefang.Engine;
 
 // Touching pairs of this step against those of the last one: enter, stay and exit messages.
@@ -194,28 +191,8 @@ internal struct ReceiverCache
     }
 }
 
-/// <summary>Which contact messages a component type overrides, found once per type.</summary>
+/// <summary>Which contact messages a component's type overrides, found when the component was attached.</summary>
 internal static class ContactFlags
 {
-    private static readonly ConcurrentDictionary<Type, ContactMessages> Cache = new();
-
-    public static ContactMessages For(Component c) => c is Transform ? ContactMessages.None : Cache.GetOrAdd(c.GetType(), Find);
-
-    private static ContactMessages Find(Type t)
-    {
-        var m = ContactMessages.None;
-        if (Overrides(t, nameof(Component.OnCollisionEnter), typeof(Collision))) m |= ContactMessages.CollisionEnter;
-        if (Overrides(t, nameof(Component.OnCollisionStay), typeof(Collision))) m |= ContactMessages.CollisionStay;
-        if (Overrides(t, nameof(Component.OnCollisionExit), typeof(Collision))) m |= ContactMessages.CollisionExit;
-        if (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider))) m |= ContactMessages.TriggerEnter;
-        if (Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider))) m |= ContactMessages.TriggerStay;
-        if (Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) m |= ContactMessages.TriggerExit;
-        return m;
-    }
-
-    private static bool Overrides(Type t, string name, Type arg)
-    {
-        var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { arg });
-        return method != null && method.DeclaringType != typeof(Component);
-    }
+    public static ContactMessages For(Component c) => c.Flags.Contacts;
 }

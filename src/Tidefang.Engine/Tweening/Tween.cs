@@ -15,112 +15,60 @@ public static class Tween
 
     public static TweenArgs Hash(params object[] pairs) => new(pairs);
 
+    // Each operation takes either the named table (read into unboxed arguments, and an instance of its own
+    // returned) or a TweenSpec (nothing allocated: the instance comes from the world's pool and is reused
+    // once the tween ends, so the caller gets a handle that knows when its tween is over).
+
     /// <summary>Interpolates "from" to "to" (numbers, 2D or 3D vectors, colours), passing each step's value to "onupdate".</summary>
-    public static TweenInstance ValueTo(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.Value, TweenKind.Value);
-        object from = args["from"], to = args["to"];
-        if (from == null || to == null) throw new ArgumentException($"A value tween on \"{target.name}\" needs both \"from\" and \"to\".");
-        tw.Values = KindOf(from, "from");
-        if (KindOf(to, "to") != tw.Values)
-            throw new ArgumentException($"A value tween on \"{target.name}\" goes from a {from.GetType().Name} to a {to.GetType().Name}: give both of one kind.");
-        tw.From = ToV4(from);
-        tw.To = ToV4(to);
-        var updateTarget = args.GetGameObject("onupdatetarget") ?? target;
-        string update = args.GetString("onupdate");
-        switch (tw.Values)
-        {
-            case ValueKind.Float:
-                // Whole numbers at both ends reach a receiver that takes an int with the step rounded.
-                if (from is int && to is int && TweenCallback<int>.AnyHas(updateTarget, update))
-                    tw.OnUpdateInt = TweenCallback<int>.Bind(updateTarget, update, "onupdate", target);
-                else
-                    tw.OnUpdateFloat = TweenCallback<float>.Bind(updateTarget, update, "onupdate", target);
-                break;
-            case ValueKind.Vector2: tw.OnUpdateVector2 = TweenCallback<Vector2>.Bind(updateTarget, update, "onupdate", target); break;
-            case ValueKind.Vector3: tw.OnUpdateVector3 = TweenCallback<Vector3>.Bind(updateTarget, update, "onupdate", target); break;
-            case ValueKind.Color: tw.OnUpdateColor = TweenCallback<Color>.Bind(updateTarget, update, "onupdate", target); break;
-        }
-        return Register(tw);
-    }
+    public static TweenInstance ValueTo(GameObject target, TweenArgs args) => BuildValue(Check(target), (args ?? new TweenArgs()).ToSpec(null, target, true), false);
+    public static TweenHandle ValueTo(GameObject target, in TweenSpec spec) => new(BuildValue(Check(target), spec, true));
 
     /// <summary>Moves the object's position (local with "islocal") to "position" or the named "x", "y", "z".</summary>
-    public static TweenInstance MoveTo(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.MoveTo, TweenKind.Move);
-        ReadAxes(tw, args, "position", "a move");
-        BindPlainUpdate(tw, args, target);
-        return Register(tw);
-    }
-
+    public static TweenInstance MoveTo(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveTo, false);
+    public static TweenHandle MoveTo(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.MoveTo, true));
     public static TweenInstance MoveTo(GameObject target, Vector3 position, float time) => MoveTo(target, Hash("position", position, "time", time));
 
     /// <summary>Puts the object at the given coordinates now and moves it back to where it was.</summary>
-    public static TweenInstance MoveFrom(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.MoveFrom, TweenKind.Move);
-        ReadAxes(tw, args, "position", "a move");
-        Vector3 home = tw.IsLocal ? tw.Tr.localPosition : tw.Tr.position;
-        Vector3 away = new(tw.HasX ? tw.To.x : home.x, tw.HasY ? tw.To.y : home.y, tw.HasZ ? tw.To.z : home.z);
-        if (tw.IsLocal) tw.Tr.localPosition = away; else tw.Tr.position = away;
-        tw.To = TweenInstance.V4.From(home);
-        BindPlainUpdate(tw, args, target);
-        return Register(tw);
-    }
+    public static TweenInstance MoveFrom(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveFrom, false);
+    public static TweenHandle MoveFrom(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.MoveFrom, true));
 
     /// <summary>Changes the local scale to "scale" or the named "x", "y", "z"; unnamed axes keep their value.</summary>
-    public static TweenInstance ScaleTo(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.ScaleTo, TweenKind.Scale);
-        ReadAxes(tw, args, "scale", "a scale");
-        BindPlainUpdate(tw, args, target);
-        return Register(tw);
-    }
-
+    public static TweenInstance ScaleTo(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleTo, false);
+    public static TweenHandle ScaleTo(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ScaleTo, true));
     public static TweenInstance ScaleTo(GameObject target, Vector3 scale, float time) => ScaleTo(target, Hash("scale", scale, "time", time));
 
     /// <summary>Sets the local scale to the given values now and returns to the scale it had.</summary>
-    public static TweenInstance ScaleFrom(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.ScaleFrom, TweenKind.Scale);
-        ReadAxes(tw, args, "scale", "a scale");
-        Vector3 home = tw.Tr.localScale;
-        tw.Tr.localScale = new Vector3(tw.HasX ? tw.To.x : home.x, tw.HasY ? tw.To.y : home.y, tw.HasZ ? tw.To.z : home.z);
-        tw.To = TweenInstance.V4.From(home);
-        BindPlainUpdate(tw, args, target);
-        return Register(tw);
-    }
+    public static TweenInstance ScaleFrom(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleFrom, false);
+    public static TweenHandle ScaleFrom(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ScaleFrom, true));
 
     /// <summary>A springy pulse of the local scale by "amount" (or "x", "y", "z"), back to the scale it had.</summary>
-    public static TweenInstance PunchScale(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.PunchScale, TweenKind.Punch);
-        ReadAxes(tw, args, "amount", "a punch");
-        tw.Amount = new TweenInstance.V4(tw.HasX ? tw.To.x : 0f, tw.HasY ? tw.To.y : 0f, tw.HasZ ? tw.To.z : 0f, 0f);
-        BindPlainUpdate(tw, args, target);
-        return Register(tw);
-    }
-
+    public static TweenInstance PunchScale(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "amount", target), TweenOp.PunchScale, false);
+    public static TweenHandle PunchScale(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.PunchScale, true));
     public static TweenInstance PunchScale(GameObject target, Vector3 amount, float time) => PunchScale(target, Hash("amount", amount, "time", time));
 
     /// <summary>Shakes the rotation by up to "amount" degrees (or "x", "y", "z") on each axis, dying away, then restores it.</summary>
-    public static TweenInstance ShakeRotation(GameObject target, TweenArgs args)
-    {
-        args ??= new TweenArgs();
-        var tw = Make(target, args, TweenOp.ShakeRotation, TweenKind.Shake);
-        ReadAxes(tw, args, "amount", "a shake");
-        tw.Amount = new TweenInstance.V4(tw.HasX ? tw.To.x : 0f, tw.HasY ? tw.To.y : 0f, tw.HasZ ? tw.To.z : 0f, 0f);
-        BindPlainUpdate(tw, args, target);
-        return Register(tw);
-    }
-
+    public static TweenInstance ShakeRotation(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "amount", target), TweenOp.ShakeRotation, false);
+    public static TweenHandle ShakeRotation(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ShakeRotation, true));
     public static TweenInstance ShakeRotation(GameObject target, Vector3 amount, float time) => ShakeRotation(target, Hash("amount", amount, "time", time));
+
+    /// <summary>
+    /// Binds the named callbacks on the object's components now, for every kind of step value they take
+    /// (none, a number, a whole number, a 2D or 3D vector, a colour), so that tweens calling them later
+    /// bind nothing. For callbacks of tweens started in play, while the level loads.
+    /// </summary>
+    public static void Prepare(GameObject target, params string[] methods)
+    {
+        Check(target);
+        foreach (var method in methods)
+        {
+            if (TweenCall.AnyHas(target, method)) TweenCall.Bind(target, method, null, "prepare", target);
+            if (TweenCallback<float>.AnyHas(target, method)) TweenCallback<float>.Bind(target, method, "prepare", target);
+            if (TweenCallback<int>.AnyHas(target, method)) TweenCallback<int>.Bind(target, method, "prepare", target);
+            if (TweenCallback<Vector2>.AnyHas(target, method)) TweenCallback<Vector2>.Bind(target, method, "prepare", target);
+            if (TweenCallback<Vector3>.AnyHas(target, method)) TweenCallback<Vector3>.Bind(target, method, "prepare", target);
+            if (TweenCallback<Color>.AnyHas(target, method)) TweenCallback<Color>.Bind(target, method, "prepare", target);
+        }
+    }
 
     // ---- stopping and finding ------------------------------------------------------------------
 
@@ -160,28 +108,96 @@ public static class Tween
 
     private static TweenSystem System() => World.HasCurrent ? World.Current.FindSystem<TweenSystem>() : null;
 
-    private static TweenInstance Make(GameObject target, TweenArgs args, TweenOp op, TweenKind kind)
+    private static GameObject Check(GameObject target)
+        => target ?? throw new ArgumentNullException(nameof(target), "Cannot tween an object that does not exist.");
+
+    private static TweenSpec Read(TweenArgs args, string vectorKey, GameObject target) => (args ?? new TweenArgs()).ToSpec(vectorKey, target, false);
+
+    private static TweenInstance BuildValue(GameObject target, in TweenSpec s, bool pooled)
     {
-        if (target == null) throw new ArgumentNullException(nameof(target), "Cannot tween an object that does not exist.");
-        float time = args.GetFloat("time", DefaultTime);
-        float delay = args.GetFloat("delay", 0f);
-        var tw = new TweenInstance
+        if (s.valueKind == null || s.toKind == null) throw new ArgumentException($"A value tween on \"{target.name}\" needs both \"from\" and \"to\".");
+        if (s.valueKind != s.toKind)
+            throw new ArgumentException($"A value tween on \"{target.name}\" goes from a {s.valueKind} to a {s.toKind}: give both of one kind.");
+        var tw = Make(target, s, TweenOp.Value, TweenKind.Value, pooled);
+        tw.Values = s.valueKind.Value;
+        tw.From = s.from;
+        tw.To = s.to;
+        var updateTarget = s.onUpdateTarget ?? target;
+        string update = s.onUpdate;
+        switch (tw.Values)
         {
-            target = target,
-            kind = kind,
-            Op = op,
-            Tr = target.transform,
-            Duration = float.IsNaN(time) ? 0f : time,
-            DelayLeft = float.IsNaN(delay) || delay < 0f ? 0f : delay,
-            Ease = args.GetEase(DefaultEase),
-            Loop = args.GetLoop(),
-            IsLocal = args.GetBool("islocal", false),
-            RealTime = args.GetBool("ignoretimescale", false),
-            name = args.GetString("name") ?? args.GetString("id"),
-            CreatedFrame = target.World.Clock.frameCount,
+            case ValueKind.Float:
+                // Whole numbers at both ends reach a receiver that takes an int with the step rounded.
+                if (s.fromWhole && s.toWhole && TweenCallback<int>.AnyHas(updateTarget, update))
+                    tw.OnUpdateInt = TweenCallback<int>.Bind(updateTarget, update, "onupdate", target);
+                else
+                    tw.OnUpdateFloat = TweenCallback<float>.Bind(updateTarget, update, "onupdate", target);
+                break;
+            case ValueKind.Vector2: tw.OnUpdateVector2 = TweenCallback<Vector2>.Bind(updateTarget, update, "onupdate", target); break;
+            case ValueKind.Vector3: tw.OnUpdateVector3 = TweenCallback<Vector3>.Bind(updateTarget, update, "onupdate", target); break;
+            case ValueKind.Color: tw.OnUpdateColor = TweenCallback<Color>.Bind(updateTarget, update, "onupdate", target); break;
+        }
+        return Register(tw);
+    }
+
+    private static TweenInstance Build(GameObject target, in TweenSpec s, TweenOp op, bool pooled)
+    {
+        var (kind, vectorKey, what) = op switch
+        {
+            TweenOp.MoveTo or TweenOp.MoveFrom => (TweenKind.Move, "position", "a move"),
+            TweenOp.ScaleTo or TweenOp.ScaleFrom => (TweenKind.Scale, "scale", "a scale"),
+            TweenOp.PunchScale => (TweenKind.Punch, "amount", "a punch"),
+            _ => (TweenKind.Shake, "amount", "a shake"),
         };
-        tw.OnStart = TweenCall.Bind(args.GetGameObject("onstarttarget") ?? target, args.GetString("onstart"), args["onstartparams"], "onstart", target);
-        tw.OnComplete = TweenCall.Bind(args.GetGameObject("oncompletetarget") ?? target, args.GetString("oncomplete"), args["oncompleteparams"], "oncomplete", target);
+        if (s.vector == null && s.x == null && s.y == null && s.z == null)
+            throw new ArgumentException($"{what} tween on \"{target.name}\" needs \"{vectorKey}\" or at least one of \"x\", \"y\", \"z\".");
+        var tw = Make(target, s, op, kind, pooled);
+        ReadAxes(tw, s);
+        switch (op)
+        {
+            case TweenOp.MoveFrom:
+            {
+                Vector3 home = tw.IsLocal ? tw.Tr.localPosition : tw.Tr.position;
+                Vector3 away = new(tw.HasX ? tw.To.x : home.x, tw.HasY ? tw.To.y : home.y, tw.HasZ ? tw.To.z : home.z);
+                if (tw.IsLocal) tw.Tr.localPosition = away; else tw.Tr.position = away;
+                tw.To = TweenInstance.V4.From(home);
+                break;
+            }
+            case TweenOp.ScaleFrom:
+            {
+                Vector3 home = tw.Tr.localScale;
+                tw.Tr.localScale = new Vector3(tw.HasX ? tw.To.x : home.x, tw.HasY ? tw.To.y : home.y, tw.HasZ ? tw.To.z : home.z);
+                tw.To = TweenInstance.V4.From(home);
+                break;
+            }
+            case TweenOp.PunchScale:
+            case TweenOp.ShakeRotation:
+                tw.Amount = new TweenInstance.V4(tw.HasX ? tw.To.x : 0f, tw.HasY ? tw.To.y : 0f, tw.HasZ ? tw.To.z : 0f, 0f);
+                break;
+        }
+        tw.OnUpdatePlain = TweenCall.Bind(s.onUpdateTarget ?? target, s.onUpdate, s.onUpdateParams, "onupdate", target);
+        return Register(tw);
+    }
+
+    private static TweenInstance Make(GameObject target, in TweenSpec s, TweenOp op, TweenKind kind, bool pooled)
+    {
+        float time = s.time ?? DefaultTime;
+        float delay = s.delay;
+        var tw = pooled ? target.World.GetSystem<TweenSystem>().Rent() : new TweenInstance();
+        tw.target = target;
+        tw.kind = kind;
+        tw.Op = op;
+        tw.Tr = target.transform;
+        tw.Duration = float.IsNaN(time) ? 0f : time;
+        tw.DelayLeft = float.IsNaN(delay) || delay < 0f ? 0f : delay;
+        tw.Ease = s.ease ?? DefaultEase;
+        tw.Loop = s.loop;
+        tw.IsLocal = s.isLocal;
+        tw.RealTime = s.realTime;
+        tw.name = s.name;
+        tw.CreatedFrame = target.World.Clock.frameCount;
+        tw.OnStart = TweenCall.Bind(s.onStartTarget ?? target, s.onStart, s.onStartParams, "onstart", target);
+        tw.OnComplete = TweenCall.Bind(s.onCompleteTarget ?? target, s.onComplete, s.onCompleteParams, "oncomplete", target);
         return tw;
     }
 
@@ -191,25 +207,20 @@ public static class Tween
         return tw;
     }
 
-    private static void BindPlainUpdate(TweenInstance tw, TweenArgs args, GameObject target)
-        => tw.OnUpdatePlain = TweenCall.Bind(args.GetGameObject("onupdatetarget") ?? target, args.GetString("onupdate"), args["onupdateparams"], "onupdate", target);
-
-    /// <summary>Reads a whole vector under its key, or the named axes.</summary>
-    private static void ReadAxes(TweenInstance tw, TweenArgs args, string vectorKey, string what)
+    /// <summary>The whole vector, then the named axes over it.</summary>
+    private static void ReadAxes(TweenInstance tw, in TweenSpec s)
     {
-        if (args.TryGetVector3(vectorKey, out Vector3 v))
+        if (s.vector is Vector3 v)
         {
             tw.To = TweenInstance.V4.From(v);
             tw.HasX = tw.HasY = tw.HasZ = true;
         }
-        if (args.TryGetFloat("x", out float x)) { tw.To.x = x; tw.HasX = true; }
-        if (args.TryGetFloat("y", out float y)) { tw.To.y = y; tw.HasY = true; }
-        if (args.TryGetFloat("z", out float z)) { tw.To.z = z; tw.HasZ = true; }
-        if (!tw.HasX && !tw.HasY && !tw.HasZ)
-            throw new ArgumentException($"{what} tween on \"{tw.target.name}\" needs \"{vectorKey}\" or at least one of \"x\", \"y\", \"z\".");
+        if (s.x is float x) { tw.To.x = x; tw.HasX = true; }
+        if (s.y is float y) { tw.To.y = y; tw.HasY = true; }
+        if (s.z is float z) { tw.To.z = z; tw.HasZ = true; }
     }
 
-    private static ValueKind KindOf(object v, string key)
+    internal static ValueKind KindOf(object v, string key)
     {
         if (TweenArgs.IsNumber(v)) return ValueKind.Float;
         return v switch
@@ -221,7 +232,7 @@ public static class Tween
         };
     }
 
-    private static TweenInstance.V4 ToV4(object v) => v switch
+    internal static TweenInstance.V4 ToV4(object v) => v switch
     {
         Vector2 a => new TweenInstance.V4(a.x, a.y, 0f, 0f),
         Vector3 b => new TweenInstance.V4(b.x, b.y, b.z, 0f),

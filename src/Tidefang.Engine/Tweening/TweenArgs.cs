@@ -2,7 +2,8 @@ namespace Tidefang.Engine;
 
 /// <summary>
 /// The named arguments of a tween: keys matched without regard to case, numbers given as int, float or
-/// double and read as floats. Built once per tween (values are boxed here only), read when it starts.
+/// double and read as floats. Built once per tween (values are boxed here only), read into a
+/// <see cref="TweenSpec"/> when the tween is made; per-event tweens in play use a TweenSpec directly.
 /// An unknown key or a value of the wrong kind is refused with a message naming it.
 /// </summary>
 public sealed class TweenArgs
@@ -139,5 +140,51 @@ public sealed class TweenArgs
             case int i when Enum.IsDefined(typeof(LoopType), i): return (LoopType)i;
         }
         throw new ArgumentException($"Tween argument \"looptype\": {v} is not a loop type (none, loop or pingPong).");
+    }
+
+    // ---- unboxed ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The table read into unboxed arguments: the whole vector under <paramref name="vectorKey"/> and the
+    /// named axes for moves and scales, or the two ends of a value tween.
+    /// </summary>
+    internal TweenSpec ToSpec(string vectorKey, GameObject target, bool value)
+    {
+        var s = new TweenSpec();
+        if (TryGetFloat("time", out float time)) s.time = time;
+        s.delay = GetFloat("delay", 0f);
+        s.ease = GetEase(Tween.DefaultEase);
+        s.loop = GetLoop();
+        s.isLocal = GetBool("islocal", false);
+        s.realTime = GetBool("ignoretimescale", false);
+        s.name = GetString("name") ?? GetString("id");
+        s.onStart = GetString("onstart");
+        s.onStartTarget = GetGameObject("onstarttarget");
+        s.onStartParams = this["onstartparams"];
+        s.onComplete = GetString("oncomplete");
+        s.onCompleteTarget = GetGameObject("oncompletetarget");
+        s.onCompleteParams = this["oncompleteparams"];
+        s.onUpdate = GetString("onupdate");
+        s.onUpdateTarget = GetGameObject("onupdatetarget");
+        s.onUpdateParams = this["onupdateparams"];
+        if (value)
+        {
+            object from = this["from"], to = this["to"];
+            if (from == null || to == null) throw new ArgumentException($"A value tween on \"{target?.name}\" needs both \"from\" and \"to\".");
+            var kind = Tween.KindOf(from, "from");
+            if (Tween.KindOf(to, "to") != kind)
+                throw new ArgumentException($"A value tween on \"{target?.name}\" goes from a {from.GetType().Name} to a {to.GetType().Name}: give both of one kind.");
+            s.valueKind = s.toKind = kind;
+            s.from = Tween.ToV4(from);
+            s.to = Tween.ToV4(to);
+            s.fromWhole = from is int;
+            s.toWhole = to is int;
+            return s;
+        }
+        if (TryGetVector3(vectorKey, out Vector3 v)) s.vector = v;
+        if (TryGetFloat("x", out float x)) s.x = x;
+        if (TryGetFloat("y", out float y)) s.y = y;
+        if (TryGetFloat("z", out float z)) s.z = z;
+        return s;
     }
 }

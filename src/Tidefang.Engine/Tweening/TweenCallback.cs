@@ -16,6 +16,15 @@ internal sealed class TweenCallback<T>
     public static TweenCallback<T> Bind(GameObject target, string method, string role, GameObject tweened)
     {
         if (string.IsNullOrEmpty(method) || target == null) return null;
+        var bound = TweenBindings.For(target);
+        if (bound.TryGet(method, typeof(T), out var known)) return (TweenCallback<T>)known;
+        var made = BindNew(target, method, role, tweened);
+        if (made != null) bound.Put(method, typeof(T), made);
+        return made;
+    }
+
+    private static TweenCallback<T> BindNew(GameObject target, string method, string role, GameObject tweened)
+    {
         var owners = new List<Component>(1);
         var calls = new List<Action<T>>(1);
         foreach (var c in target.Components)
@@ -38,8 +47,9 @@ internal sealed class TweenCallback<T>
     public static bool AnyHas(GameObject target, string method)
     {
         if (string.IsNullOrEmpty(method) || target == null) return false;
-        foreach (var c in target.Components)
-            if (c is not Transform && MessageDispatch.FindOneArg(c.GetType(), method, typeof(T)) != null) return true;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Transform && MessageDispatch.FindOneArg(comps[i].GetType(), method, typeof(T)) != null) return true;
         return false;
     }
 
@@ -74,6 +84,17 @@ internal sealed class TweenCall
     public static TweenCall Bind(GameObject target, string method, object argument, string role, GameObject tweened)
     {
         if (string.IsNullOrEmpty(method) || target == null) return null;
+        // Calls with a fixed argument are bound afresh; plain calls are kept with the object.
+        if (argument != null) return BindNew(target, method, argument, role, tweened);
+        var bound = TweenBindings.For(target);
+        if (bound.TryGet(method, typeof(TweenCall), out var known)) return (TweenCall)known;
+        var made = BindNew(target, method, null, role, tweened);
+        if (made != null) bound.Put(method, typeof(TweenCall), made);
+        return made;
+    }
+
+    private static TweenCall BindNew(GameObject target, string method, object argument, string role, GameObject tweened)
+    {
         var owners = new List<Component>(1);
         var calls = new List<Action>(1);
         foreach (var c in target.Components)
@@ -106,6 +127,16 @@ internal sealed class TweenCall
         return new TweenCall(owners.ToArray(), calls.ToArray());
     }
 
+    /// <summary>Whether some component of the object has the method taking nothing.</summary>
+    public static bool AnyHas(GameObject target, string method)
+    {
+        if (string.IsNullOrEmpty(method) || target == null) return false;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Transform && MessageDispatch.FindParameterless(comps[i].GetType(), method) != null) return true;
+        return false;
+    }
+
     public void Invoke()
     {
         for (int i = 0; i < _calls.Length; i++)
@@ -116,4 +147,33 @@ internal sealed class TweenCall
             catch (Exception e) { World.ReportException(owner, "Tween callback", e is TargetInvocationException t && t.InnerException != null ? t.InnerException : e); }
         }
     }
+}
+
+/// <summary>
+/// The tween callbacks bound on one object, by method name and kind, kept until the object's component
+/// list changes (its length or its last entry), so a tween made again on the same object binds nothing.
+/// </summary>
+internal sealed class TweenBindings
+{
+    private readonly Dictionary<(string, Type), object> _bound = new();
+    private int _count;
+    private Component _last;
+
+    public static TweenBindings For(GameObject go)
+    {
+        var b = go.TweenBindings ??= new TweenBindings();
+        var comps = go.Components;
+        var last = comps.Count > 0 ? comps[comps.Count - 1] : null;
+        if (comps.Count != b._count || !ReferenceEquals(last, b._last))
+        {
+            b._bound.Clear();
+            b._count = comps.Count;
+            b._last = last;
+        }
+        return b;
+    }
+
+    public bool TryGet(string method, Type kind, out object bound) => _bound.TryGetValue((method, kind), out bound);
+
+    public void Put(string method, Type kind, object bound) => _bound[(method, kind)] = bound;
 }

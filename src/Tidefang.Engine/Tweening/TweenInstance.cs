@@ -39,6 +39,24 @@ public sealed class TweenInstance
     internal TweenCallback<Vector2> OnUpdateVector2;
     internal TweenCallback<Vector3> OnUpdateVector3;
     internal TweenCallback<Color> OnUpdateColor;
+    internal bool Pooled;       // taken from the world's pool: goes back when it ends
+    internal int Use;           // how many times a pooled instance has been handed out
+
+    /// <summary>Clears a pooled instance for its next tween.</summary>
+    internal void Recycle()
+    {
+        Op = default; Values = default; Tr = null;
+        Duration = DelayLeft = Elapsed = 0f;
+        Ease = default; Loop = default;
+        IsLocal = RealTime = Reversed = false;
+        CreatedFrame = 0;
+        From = To = Amount = Start = default;
+        HasX = HasY = HasZ = false;
+        OnStart = OnComplete = OnUpdatePlain = null;
+        OnUpdateFloat = null; OnUpdateInt = null; OnUpdateVector2 = null; OnUpdateVector3 = null; OnUpdateColor = null;
+        target = null; kind = default; isRunning = false; isDone = false; name = null;
+        Use++;
+    }
 
     public GameObject target { get; internal set; }
     public TweenKind kind { get; internal set; }

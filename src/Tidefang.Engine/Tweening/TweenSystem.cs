@@ -8,10 +8,19 @@ namespace Tidefang.Engine;
 public sealed class TweenSystem : EngineSystem
 {
     private readonly List<TweenInstance> _tweens = new(256);
+    private readonly Stack<TweenInstance> _free = new(64);
 
     public int count => _tweens.Count;
 
     internal void Add(TweenInstance t) => _tweens.Add(t);
+
+    /// <summary>An instance for a tween made from a TweenSpec: a finished one when there is one.</summary>
+    internal TweenInstance Rent()
+    {
+        var t = _free.Count > 0 ? _free.Pop() : new TweenInstance();
+        t.Pooled = true;
+        return t;
+    }
 
     protected internal override void PostUpdate()
     {
@@ -67,7 +76,15 @@ public sealed class TweenSystem : EngineSystem
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.isDone) continue;
+            if (t.isDone)
+            {
+                if (t.Pooled)
+                {
+                    t.Recycle();
+                    _free.Push(t);
+                }
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

@@ -21,10 +21,41 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    // A number shown by SetNumber: its digits in the label's own buffer (made with the label, so the first
+    // number costs nothing either), made into a string only when read.
+    private char[] _digits = new char[11];
+    private int _digitCount;
+    private bool _showsDigits;
+    private string _digitsText;
+
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (!_showsDigits) return _text;
+            return _digitsText ??= new string(_digits, 0, _digitCount);
+        }
+        set
+        {
+            _text = value ?? "";
+            _showsDigits = false;
+        }
+    }
+
+    /// <summary>What is drawn: the text, or the number's digits straight from the buffer.</summary>
+    public ReadOnlySpan<char> chars => _showsDigits ? _digits.AsSpan(0, _digitCount) : _text.AsSpan();
+
+    /// <summary>Shows a whole number in decimal, written into a buffer the label keeps, so a count allocates nothing.</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int len, default, System.Globalization.CultureInfo.InvariantCulture);
+        var buf = _digits;
+        if (_showsDigits && digits[..len].SequenceEqual(buf.AsSpan(0, _digitCount))) return;
+        digits[..len].CopyTo(buf);
+        _digitCount = len;
+        _showsDigits = true;
+        _digitsText = null;
     }
 
     public int fontSize

@@ -41,7 +41,7 @@ public sealed class GameManager : Component
     /// <summary>Far clipping distance of the main camera under water.</summary>
     public const float UnderwaterFarClip = 700f;
 
-    private static readonly TweenArgs ShakeArgs = Tween.Hash("x", 1f, "z", 1f, "time", 0.5f, "easetype", EaseType.linear);
+    private static readonly TweenSpec ShakeSpec = TweenSpec.Of(0.5f).X(1f).Z(1f).Ease(EaseType.linear);
 
     public override void Awake()
     {
@@ -109,6 +109,7 @@ public sealed class GameManager : Component
 
     public override void Start()
     {
+        PrepareInvoke(nameof(PlaySplash), 4);
         AudioListener.volume = StaticVariables.iSoundStatus;
         var sounds = Sound_Manager._instance;
         if (sounds != null)
@@ -157,14 +158,23 @@ public sealed class GameManager : Component
     public void Call_CamShakeEffect()
     {
         var cam = Camera.main;
-        if (cam != null) Tween.ShakeRotation(cam.gameObject, ShakeArgs);
+        if (cam != null) Tween.ShakeRotation(cam.gameObject, ShakeSpec);
     }
 
     /// <summary>Waits, then plays the water splash once; the caller runs it as a routine on its own component.</summary>
     public IEnumerator SplashEffect(float _delay)
     {
         yield return new WaitForSeconds(_delay);
-        if (WaterSplash == null) yield break;
+        PlaySplash();
+    }
+
+    /// <summary>
+    /// The water splash at the shark, now. Play's jumps and rams call it after their delay as a delayed call
+    /// of this manager (found when the level starts), which costs nothing, where a routine would.
+    /// </summary>
+    public void PlaySplash()
+    {
+        if (WaterSplash == null) return;
         // The splash rises where the shark comes down.
         if (mg_CurrentShark != null) WaterSplash.transform.position = mg_CurrentShark.transform.position;
         WaterSplash.Play();

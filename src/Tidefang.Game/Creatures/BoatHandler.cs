@@ -22,6 +22,7 @@ public sealed class BoatHandler : Component
     {
         m_Agent = GetComponent<NavMeshAgent>();
         mt_Player = AttackerShared.SharkTransform();
+        PrepareInvoke(nameof(PlayRipple));   // the ram's delayed ripple costs nothing in play
         if (m_Agent == null) return;
         m_Agent.speed = CruiseSpeed;
         PickDestination();
@@ -46,7 +47,7 @@ public sealed class BoatHandler : Component
         if (info != null && info.mi_BoatsCount > 0)
         {
             if (m_Agent != null) m_Agent.enabled = false;
-            StartCoroutine(gm.SplashEffect(SplashDelay));
+            gm.Invoke(nameof(GameManager.PlaySplash), SplashDelay);
             info.mi_BoatsCount--;
             info.mi_CurrentBoats++;
             info._iTargetDoneCount++;
@@ -59,7 +60,7 @@ public sealed class BoatHandler : Component
             rb.isKinematic = false;
             rb.useGravity = true;
             rb.drag = SinkDrag;
-            if (gm.RippleEffect != null) Invoke(PlayRipple, RippleDelay);
+            if (gm.RippleEffect != null) Invoke(nameof(PlayRipple), RippleDelay);
             if (mg_WaterEffect != null) mg_WaterEffect.SetActive(false);
             gm.Call_CamShakeEffect();
         }

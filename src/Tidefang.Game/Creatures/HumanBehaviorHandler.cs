@@ -67,7 +67,7 @@ public sealed class HumanBehaviorHandler : Component
         }
         var gm = GameManager._instance;
         if (gm != null) gm.Call_CamShakeEffect();
-        Tween.ScaleTo(gameObject, Tween.Hash("Scale", Vector3.zero, "delay", ShrinkDelay, "time", ShrinkTime, "easetype", "linear"));
+        Tween.ScaleTo(gameObject, TweenSpec.Of(ShrinkTime).Vector(Vector3.zero).Delay(ShrinkDelay).Ease(EaseType.linear));
         if (gm != null && gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Peoples);
         Destroy(gameObject, DestroyDelay);
     }

@@ -23,7 +23,46 @@ public sealed class HunterBehavior : Component
     /// <summary>Seconds between shots once firing (the level's tuning; 2 s unless the level says otherwise).</summary>
     public float mf_ShotInterval = ShotInterval;
 
-    public override void Start() => m_Animator = GetComponent<Animator>();
+    /// <summary>Bullets made when the hunter starts: one lives 5 s and one leaves every 2 s, so three are in the air at most.</summary>
+    public const int PooledBullets = 3;
+
+    [NonSerialized] private List<BulletScript> _bullets;
+
+    public override void Start()
+    {
+        m_Animator = GetComponent<Animator>();
+        PrepareInvoke(nameof(Shoot));   // the first sight of the shark arms the shot without allocating
+        if (mg_Bullet == null) return;
+        _bullets = new List<BulletScript>(PooledBullets);
+        for (int i = 0; i < PooledBullets; i++) MakeBullet();
+    }
+
+    /// <summary>A hidden copy of the bullet, woken once so that firing it only enables it.</summary>
+    private BulletScript MakeBullet()
+    {
+        var go = Instantiate(mg_Bullet, transform.position, Quaternion.identity);
+        var bullet = go.GetComponent<BulletScript>() ?? go.AddComponent<BulletScript>();
+        bullet.Owner = this;
+        go.SetActive(true);
+        go.SetActive(false);
+        _bullets.Add(bullet);
+        return bullet;
+    }
+
+    private BulletScript FreeBullet()
+    {
+        for (int i = 0; i < _bullets.Count; i++)
+            if (_bullets[i] != null && !_bullets[i].gameObject.activeSelf) return _bullets[i];
+        return MakeBullet();
+    }
+
+    /// <summary>Bullets still waiting for a shot go with the hunter; those in the air live out their time.</summary>
+    public override void OnDestroy()
+    {
+        if (_bullets == null) return;
+        for (int i = 0; i < _bullets.Count; i++)
+            if (_bullets[i] != null && !_bullets[i].gameObject.activeSelf) Destroy(_bullets[i].gameObject);
+    }
 
     public override void Update()
     {
@@ -51,9 +90,8 @@ public sealed class HunterBehavior : Component
         if (mg_Bullet != null)
         {
             Vector3 at = mt_BulletPos != null ? mt_BulletPos.position : transform.position;
-            var bullet = Instantiate(mg_Bullet, at, Quaternion.identity);
-            bullet.SetActive(true);
-            Destroy(bullet, BulletLife);
+            if (_bullets == null) _bullets = new List<BulletScript>(PooledBullets);
+            FreeBullet().Fire(at, BulletLife);
         }
         AttackerShared.HitShark(ShotDamage);
     }

@@ -25,6 +25,7 @@ public sealed class ScubaDiver : Component
     {
         m_Animator = GetComponent<Animator>();
         InvokeRepeating(nameof(RefreshVelocity), RefreshFirst, RefreshEvery);
+        PrepareInvoke(nameof(ReleaseTurnLock));   // the first wall's turn lock costs nothing in play
     }
 
     /// <summary>Keeps the body swimming forward while the diver lives.</summary>

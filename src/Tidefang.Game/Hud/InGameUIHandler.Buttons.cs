@@ -7,8 +7,8 @@ public sealed partial class InGameUIHandler
     /// <summary>Local x of the targets panel when open and when closed.</summary>
     public const float TargetsOpenX = -617f, TargetsClosedX = -317f;
 
-    private static readonly TweenArgs OpenTargetsArgs = Tween.Hash("x", TargetsOpenX, "time", 0.5f, "islocal", true, "easetype", EaseType.easeOutQuint);
-    private static readonly TweenArgs CloseTargetsArgs = Tween.Hash("x", TargetsClosedX, "time", 0.5f, "islocal", true, "easetype", EaseType.easeOutQuint);
+    private static readonly TweenSpec OpenTargetsSpec = TweenSpec.Of(0.5f).X(TargetsOpenX).Local().Ease(EaseType.easeOutQuint);
+    private static readonly TweenSpec CloseTargetsSpec = TweenSpec.Of(0.5f).X(TargetsClosedX).Local().Ease(EaseType.easeOutQuint);
 
     /// <summary>Every button of the gameplay screen lands here with its name; each plays the click sound first.</summary>
     public void On_BtnClick(string buttonName)
@@ -82,7 +82,7 @@ public sealed partial class InGameUIHandler
     {
         bool wasOpen = _isTargetsopen;
         _isTargetsopen = !_isTargetsopen;
-        if (mg_TargetsObj != null) Tween.MoveTo(mg_TargetsObj, wasOpen ? CloseTargetsArgs : OpenTargetsArgs);
+        if (mg_TargetsObj != null) Tween.MoveTo(mg_TargetsObj, wasOpen ? CloseTargetsSpec : OpenTargetsSpec);
         if (Text_TargetPlacementInfo != null) Text_TargetPlacementInfo.text = wasOpen ? "<" : ">";
     }
 }

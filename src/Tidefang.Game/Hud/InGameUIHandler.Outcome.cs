@@ -14,11 +14,10 @@ public sealed partial class InGameUIHandler
     /// <summary>Seconds from the revive ring filling to the level-fail page.</summary>
     public const float ReviveToFailDelay = 0.25f;
 
-    private static readonly TweenArgs CloseReviveArgs = Tween.Hash("y", 0f, "time", 0.01f, "easetype", EaseType.spring);
-    private static readonly TweenArgs OpenReviveArgs = Tween.Hash("y", 1f, "time", 0.01f, "easetype", EaseType.spring);
+    private static readonly TweenSpec CloseReviveSpec = TweenSpec.Of(0.01f).Y(0f).Ease(EaseType.spring);
+    private static readonly TweenSpec OpenReviveSpec = TweenSpec.Of(0.01f).Y(1f).Ease(EaseType.spring);
 
     private bool _lcShown;
-    private Coroutine _countDigits;
 
     /// <summary>
     /// Marks the level complete, stores its rewards and opens the level-complete page; its figures count up a second later.
@@ -86,15 +85,49 @@ public sealed partial class InGameUIHandler
         if (im_ReviveFill != null) im_ReviveFill.fillAmount = 0f;
         gm.m_GameState = GameManager.e_Gamestate.Revive;
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
-        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, OpenReviveArgs);
+        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, OpenReviveSpec);
         if (im_ReviveFill != null)
-            Tween.ValueTo(im_ReviveFill.gameObject, Tween.Hash("from", 0f, "to", 1f, "delay", 0.1f, "time", 5.2f, "Onupdate", nameof(ImageFill),
-                "onupdatetarget", gameObject, "oncompletetarget", gameObject, "easetype", EaseType.linear));
+            Tween.ValueTo(im_ReviveFill.gameObject, TweenSpec.Of(5.2f).From(0f).To(1f).Delay(0.1f).OnUpdate(nameof(ImageFill), gameObject)
+                .Ease(EaseType.linear));
         if (Text_Count != null)
         {
-            if (_countDigits != null) StopCoroutine(_countDigits);
-            _countDigits = StartCoroutine(Show_Text(0.1f));
+            // The digits of Show_Text, stepped by delayed calls: "5" after 0.1 s, then one less a second.
+            CancelInvoke(nameof(CountDigitDown));
+            _digit = 6;
+            InvokeRepeating(nameof(CountDigitDown), 0.1f, 1f);
         }
+    }
+
+    private int _digit;
+
+    /// <summary>One step of the revive panel's digits, down to "0".</summary>
+    public void CountDigitDown()
+    {
+        if (_digit > 0) _digit--;
+        if (Text_Count != null) Text_Count.text = Digits[_digit];
+        if (_digit == 0) CancelInvoke(nameof(CountDigitDown));
+    }
+
+    /// <summary>
+    /// Wakes the outcome pages and the revive panel while the level loads (shown and hidden at once, never
+    /// drawn), and finds the delayed calls and tween receivers they use, so that opening one in play only
+    /// enables what is already set up.
+    /// </summary>
+    private void WakeOutcomePanels()
+    {
+        PrepareInvoke(nameof(Call_LC), nameof(Show_LCProperties), nameof(Call_LF), nameof(Show_LFProperties), nameof(CountDigitDown));
+        Tween.Prepare(gameObject, nameof(ImageFill), nameof(IncLvlScore), nameof(IncTimerScore), nameof(IncDamageScore), nameof(IncTtlScore),
+            nameof(IncLFLvlScore), nameof(IncLFTtlScore));
+        Wake(Obj_LC != null ? Obj_LC.gameObject : null);
+        Wake(Obj_LF != null ? Obj_LF.gameObject : null);
+        Wake(mg_ReviveObj);
+    }
+
+    private static void Wake(GameObject panel)
+    {
+        if (panel == null || panel.activeSelf) return;
+        panel.SetActive(true);
+        panel.SetActive(false);
     }
 
     /// <summary>One step of the revive countdown: the ring's fill; when full, the offer closes and the level fails.</summary>
@@ -102,18 +135,17 @@ public sealed partial class InGameUIHandler
     {
         if (im_ReviveFill != null) im_ReviveFill.fillAmount = value;
         if (value < 1f) return;
-        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, CloseReviveArgs);
+        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, CloseReviveSpec);
         Invoke(nameof(Call_LF), ReviveToFailDelay);
     }
 
     /// <summary>Closes the revive offer and stops its countdown ring, so no level fail follows.</summary>
     public void CancelRevive()
     {
-        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, CloseReviveArgs);
+        if (mg_ReviveObj != null) Tween.ScaleTo(mg_ReviveObj, CloseReviveSpec);
         if (im_ReviveFill != null) Tween.Stop(im_ReviveFill.gameObject);
         CancelInvoke(nameof(Call_LF));   // a revive in the moment between a full ring and the fail page
-        if (_countDigits != null) StopCoroutine(_countDigits);
-        _countDigits = null;
+        CancelInvoke(nameof(CountDigitDown));
     }
 
     /// <summary>The revive panel's digits: "5" after the delay, then one less every second down to "0".</summary>
@@ -125,7 +157,6 @@ public sealed partial class InGameUIHandler
             if (Text_Count != null) Text_Count.text = Digits[n];
             if (n > 0) yield return new WaitForSeconds(1f);
         }
-        _countDigits = null;
     }
 
     private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5" };

@@ -68,8 +68,8 @@ public sealed partial class InGameUIHandler
         StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, mi_LFTotalReward);
 
         // Only the level reward and the total count up; the timer and score slots show their values as they are.
-        if (Text_LFTimerReward != null) Text_LFTimerReward.text = mi_LFTimerReward.ToString();
-        if (Text_LFDamageReward != null) Text_LFDamageReward.text = mi_LFDamageReward.ToString();
+        if (Text_LFTimerReward != null) Text_LFTimerReward.SetNumber(mi_LFTimerReward);
+        if (Text_LFDamageReward != null) Text_LFDamageReward.SetNumber(mi_LFDamageReward);
         CountUp(Text_LFLevelReward, mi_LFLevelReward, nameof(IncLFLvlScore), 1f, 0f);
         CountUp(Text_LFTotalReward, mi_LFTotalReward, nameof(IncLFTtlScore), 1f, 0.15f);
 
@@ -105,8 +105,7 @@ public sealed partial class InGameUIHandler
     private void CountUp(Text label, int to, string receiver, float time, float delay)
     {
         if (label == null) return;
-        Tween.ValueTo(label.gameObject, Tween.Hash("from", 0, "to", to, "onupdate", receiver, "Time", time, "easeType", EaseType.linear,
-            "delay", delay, "onupdatetarget", gameObject));
+        Tween.ValueTo(label.gameObject, TweenSpec.Of(time).From(0).To(to).OnUpdate(receiver, gameObject).Ease(EaseType.linear).Delay(delay));
     }
 
     public void IncLvlScore(int value) => mi_LevelReward = Show(Text_LevelReward, value);
@@ -116,9 +115,10 @@ public sealed partial class InGameUIHandler
     public void IncLFLvlScore(int value) => mi_LFLevelReward = Show(Text_LFLevelReward, value);
     public void IncLFTtlScore(int value) => mi_LFTotalReward = Show(Text_LFTotalReward, value);
 
+    /// <summary>Each step's figure goes into the label's own digit buffer: the count-up allocates nothing.</summary>
     private static int Show(Text label, int value)
     {
-        if (label != null) label.text = value.ToString();
+        if (label != null) label.SetNumber(value);
         return value;
     }
 }

@@ -55,14 +55,12 @@ public sealed partial class InGameUIHandler
     private static string Pick(string[] texts, int taken, int required)
         => texts != null && taken >= 0 && taken < texts.Length ? texts[taken] : taken + " / " + required;
 
-    /// <summary>Rewrites the overall count and each row's "taken / required".</summary>
+    /// <summary>Rewrites the overall count and each row's "taken / required", picking texts made when the rows were built.</summary>
     public void UpdateTargetText()
     {
         var level = Level();
         if (level == null || TargetID == null) return;
         if (Text_TotalTargetCount != null) Text_TotalTargetCount.text = Pick(_totalTexts, level._iTargetDoneCount, level._iTotatlTargets);
-        _currentStr = JoinCounts(level, taken: true);
-        _currentstrSplit = _currentStr.Split('_');
         int rows = RowCount();
         for (int r = 0; r < TargetID.Count && r < rows; r++)
         {
@@ -70,6 +68,19 @@ public sealed partial class InGameUIHandler
             Text_TargetCounts[r].text = Pick(_rowTexts?[r], level.TakenCount(kind), int.Parse(_strSplit[TargetID[r]]));
         }
     }
+
+    /// <summary>The eight taken counts in kind order joined by "_" (0_0_1_0_0_0_0_2), made when read.</summary>
+    public string _currentStr
+    {
+        get
+        {
+            var level = Level();
+            return level != null && TargetID != null ? JoinCounts(level, taken: true) : null;
+        }
+    }
+
+    /// <summary><see cref="_currentStr"/> split at "_".</summary>
+    public string[] _currentstrSplit => _currentStr?.Split('_');
 
     private static string JoinCounts(LevelInfo level, bool taken)
     {

@@ -40,8 +40,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     public string[] _strTargets = { "Boats :", "Hunters :", "Peoples :", "ScubaDivers :", "Stars :", "Fishes :", "Crocodiles :", "Deers :" };
     public string _str;
     public string[] _strSplit;
-    public string _currentStr;
-    public string[] _currentstrSplit;
+    // _currentStr and _currentstrSplit, the taken counts joined and split, are made when read (Targets part).
     public bool _isTargetsopen;
 
     /// <summary>Delay before the damage flash starts.</summary>
@@ -68,6 +67,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
         if (mg_BtnJump != null) mg_BtnJump.SetActive(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface);
         var gm = GameManager._instance;
         if (gm != null && gm.scr_SharkControlls != null) _fMaxHealth = gm.scr_SharkControlls.mf_HealthVal;
+        WakeOutcomePanels();
         // Each world has its own help: it shows the first time a level of that world is played, until its
         // button closes it and stores that it was seen.
         if (HelpHoldsTimer)

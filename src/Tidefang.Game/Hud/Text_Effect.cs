@@ -4,7 +4,9 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// Score pop-ups: a number that pops up on the HUD and flies off whenever the shark takes something. Making
-/// one is the only way to score: its value is added to the game manager's level score.
+/// one is the only way to score: its value is added to the game manager's level score. Pop-ups are copies
+/// of the template made when the level starts and used again: one that has had its second is hidden, and
+/// the next bite shows it afresh.
 /// </summary>
 public sealed class Text_Effect : Component
 {
@@ -18,10 +20,42 @@ public sealed class Text_Effect : Component
     public static readonly Vector3 StartPosition = new(0f, 110f, 0f);
     public const float Lifetime = 1f;
 
+    /// <summary>Pop-ups made when the level starts; more are made if more are ever on screen at once.</summary>
+    public const int PooledPopUps = 6;
+
     private static readonly Vector3 StartScale = new(0.8f, 0.8f, 0.8f);
-    private static readonly TweenArgs PopArgs = Tween.Hash("x", 1f, "y", 1f, "time", 0.8f, "islocal", true, "delay", 0.07f, "easetype", EaseType.easeOutElastic);
+    private static readonly TweenSpec PopSpec = TweenSpec.Of(0.8f).X(1f).Y(1f).Local().Delay(0.07f).Ease(EaseType.easeOutElastic);
+
+    // The pop-ups made so far, and those on screen, oldest first: all live one second, so they go in order.
+    [NonSerialized] private readonly List<GameObject> _pool = new(PooledPopUps);
+    [NonSerialized] private readonly Queue<GameObject> _shown = new(PooledPopUps);
 
     public override void Awake() => _instance = this;
+
+    public override void Start()
+    {
+        if (MainText == null || GameCanvas == null) return;
+        for (int i = 0; i < PooledPopUps; i++) MakePopUp();
+        PrepareInvoke(nameof(HideOldestPopUp), PooledPopUps);
+    }
+
+    /// <summary>A hidden copy of the template on the canvas, woken once so that showing it later only enables it.</summary>
+    private GameObject MakePopUp()
+    {
+        var popUp = Instantiate(MainText, StartPosition, Quaternion.identity);
+        popUp.transform.SetParent(GameCanvas.transform, false);
+        popUp.SetActive(true);
+        popUp.SetActive(false);
+        _pool.Add(popUp);
+        return popUp;
+    }
+
+    private GameObject FreePopUp()
+    {
+        for (int i = 0; i < _pool.Count; i++)
+            if (_pool[i] != null && !_pool[i].activeSelf) return _pool[i];
+        return MakePopUp();
+    }
 
     public override void OnDestroy()
     {
@@ -40,16 +74,30 @@ public sealed class Text_Effect : Component
         if (gm != null) gm.mi_DamageScore += _scoreval;
         if (MainText == null || GameCanvas == null) return;
 
-        ClonedText = Instantiate(MainText, StartPosition, Quaternion.identity);
-        ClonedText.transform.SetParent(GameCanvas.transform, false);
+        ClonedText = FreePopUp();
+        var t = ClonedText.transform;
+        t.SetParent(GameCanvas.transform, false);
+        t.SetAsLastSibling();   // over the older ones still on screen, as a new copy would be
+        t.localRotation = Quaternion.identity;
         ClonedText.SetActive(true);
-        ClonedText.transform.localScale = StartScale;
-        ClonedText.transform.localPosition = StartPosition;
+        t.localScale = StartScale;
+        t.localPosition = StartPosition;
         var label = ClonedText.GetComponent<Text>();
-        if (label != null) label.text = _scoreval.ToString();
+        if (label != null) label.SetNumber(_scoreval);
 
-        Tween.ScaleTo(ClonedText, PopArgs);
-        Tween.MoveTo(ClonedText, Tween.Hash("x", -150f, "y", ClonedText.transform.localPosition.y + 250f, "time", 1f, "islocal", true, "delay", 0.01f, "easetype", EaseType.easeInOutSine));
-        Destroy(ClonedText, Lifetime);
+        Tween.ScaleTo(ClonedText, PopSpec);
+        Tween.MoveTo(ClonedText, TweenSpec.Of(1f).X(-150f).Y(t.localPosition.y + 250f).Local().Delay(0.01f).Ease(EaseType.easeInOutSine));
+        _shown.Enqueue(ClonedText);
+        Invoke(nameof(HideOldestPopUp), Lifetime);
+    }
+
+    /// <summary>The oldest pop-up on screen has had its second: it goes, its tweens with it.</summary>
+    public void HideOldestPopUp()
+    {
+        if (_shown.Count == 0) return;
+        var popUp = _shown.Dequeue();
+        if (popUp == null) return;
+        Tween.Stop(popUp);
+        popUp.SetActive(false);
     }
 }

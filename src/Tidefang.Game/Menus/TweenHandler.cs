@@ -33,10 +33,15 @@ public class TweenHandler : Component
     public Vector2 mv_PosVec;
 
     private bool _homeTaken;
-    private readonly List<TweenInstance> _started = new(4);
+    private readonly List<TweenHandle> _started = new(4);
 
     private Text Label => GetComponent<Text>();
     private Image Picture => GetComponent<Image>();
+
+    /// <summary>The receivers of this element's tweens are bound when it wakes, so an entry in play binds nothing.</summary>
+    public override void Awake()
+        => Tween.Prepare(gameObject, nameof(MoveToObj), nameof(ChangeVal), nameof(TextFade), nameof(SpriteFade), nameof(OnTextFadeComplete),
+            nameof(OnSpriteFadeComplete), nameof(OnTextFadeReverseComplete), nameof(OnSpriteFadeReverseComplete));
 
     public override void OnEnable()
     {
@@ -105,37 +110,34 @@ public class TweenHandler : Component
         {
             case e_EffectType.Slide:
                 if (m_SlideFrom == e_SlideFrom.None || m_rect == null) break;
-                Track(Tween.ValueTo(gameObject, Tween.Hash("from", m_rect.anchoredPosition, "to", mv_PosVec, "islocal", true,
-                    "looptype", loopType, "onupdate", nameof(MoveToObj), "Time", mf_Time, "easeType", effectType,
-                    "delay", mf_Delay, "onupdatetarget", gameObject)));
+                Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time).From(m_rect.anchoredPosition).To(mv_PosVec).Local()
+                    .Loop(loopType).OnUpdate(nameof(MoveToObj), gameObject).Ease(effectType).Delay(mf_Delay)));
                 break;
             case e_EffectType.Scale:
-                Track(Tween.ScaleTo(gameObject, Tween.Hash("x", 1, "y", 1, "Time", mf_Time, "delay", mf_Delay, "looptype", loopType,
-                    "islocal", true, "easetype", effectType)));
+                Track(Tween.ScaleTo(gameObject, TweenSpec.Of(mf_Time).X(1f).Y(1f).Delay(mf_Delay).Loop(loopType).Local().Ease(effectType)));
                 break;
             case e_EffectType.AlphaFade:
             {
                 Graphic g = FadeTarget();
                 if (g == null) break;
                 bool text = mb_IsText;
-                Track(Tween.ValueTo(gameObject, Tween.Hash("from", g.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
-                    "easetype", effectType, "onupdate", text ? nameof(TextFade) : nameof(SpriteFade),
-                    "oncomplete", text ? nameof(OnTextFadeComplete) : nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject)));
+                Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time - 0.1f).From(g.color.a).To(mf_AlphaVal).Delay(mf_Delay).Ease(effectType)
+                    .OnUpdate(text ? nameof(TextFade) : nameof(SpriteFade))
+                    .OnComplete(text ? nameof(OnTextFadeComplete) : nameof(OnSpriteFadeComplete), gameObject)));
                 break;
             }
             case e_EffectType.ImageFill:
-                Track(Tween.ValueTo(gameObject, Tween.Hash("from", 0, "to", mf_FillVal, "looptype", loopType, "Time", mf_Time,
-                    "easeType", effectType, "delay", mf_Delay, "onupdate", nameof(ChangeVal))));
+                Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time).From(0).To(mf_FillVal).Loop(loopType).Ease(effectType)
+                    .Delay(mf_Delay).OnUpdate(nameof(ChangeVal))));
                 break;
             case e_EffectType.Scale_X:
             case e_EffectType.Scale_Y:
-                Track(Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 1, "Time", mf_Time,
-                    "delay", mf_Delay, "looptype", loopType, "islocal", true, "easetype", effectType)));
+                Track(Tween.ScaleTo(gameObject, OneAxis(TweenSpec.Of(mf_Time), 1f).Delay(mf_Delay).Loop(loopType).Local().Ease(effectType)));
                 break;
         }
         if (mb_WithAlphaFade && Picture is Image img)
-            Track(Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mf_AlphaVal, "Time", mf_Time - 0.1f, "delay", mf_Delay,
-                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeComplete), "oncompletetarget", gameObject)));
+            Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time - 0.1f).From(img.color.a).To(mf_AlphaVal).Delay(mf_Delay).Ease(effectType)
+                .OnUpdate(nameof(SpriteFade)).OnComplete(nameof(OnSpriteFadeComplete), gameObject)));
         if (mb_isBG && Picture is Image bg) bg.enabled = true;
     }
 
@@ -147,42 +149,38 @@ public class TweenHandler : Component
             case e_EffectType.Slide:
                 if (m_SlideFrom == e_SlideFrom.None || m_rect == null) break;
                 Vector2 now = m_rect.anchoredPosition;
-                Track(Tween.ValueTo(gameObject, Tween.Hash("from", now, "to", OffScreenPoint(now), "islocal", true, "looptype", loopType,
-                    "onupdate", nameof(MoveToObj), "Time", 0, "easeType", effectType, "delay", 0, "onupdatetarget", gameObject)));
+                Track(Tween.ValueTo(gameObject, TweenSpec.Of(0f).From(now).To(OffScreenPoint(now)).Local().Loop(loopType)
+                    .OnUpdate(nameof(MoveToObj), gameObject).Ease(effectType)));
                 break;
             case e_EffectType.Scale:
-                Track(Tween.ScaleTo(gameObject, Tween.Hash("x", 0, "y", 0, "Time", 0.1f, "delay", 0, "looptype", loopType,
-                    "islocal", true, "easetype", EaseType.linear)));
+                Track(Tween.ScaleTo(gameObject, TweenSpec.Of(0.1f).X(0f).Y(0f).Loop(loopType).Local().Ease(EaseType.linear)));
                 break;
             case e_EffectType.AlphaFade:
                 if (mb_IsText)
                 {
                     if (Label is not Text t) break;
-                    Track(Tween.ValueTo(gameObject, Tween.Hash("from", t.color.a, "to", 0, "Time", mf_Time, "delay", mf_RevDelay,
-                        "easetype", effectType, "onupdate", nameof(TextFade), "oncomplete", nameof(OnTextFadeReverseComplete),
-                        "oncompletetarget", gameObject)));
+                    Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time).From(t.color.a).To(0f).Delay(mf_RevDelay).Ease(effectType)
+                        .OnUpdate(nameof(TextFade)).OnComplete(nameof(OnTextFadeReverseComplete), gameObject)));
                 }
                 else
                 {
                     if (Picture is not Image i) break;
-                    Track(Tween.ValueTo(gameObject, Tween.Hash("from", i.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", mf_RevDelay,
-                        "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete),
-                        "oncompletetarget", gameObject)));
+                    Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time).From(i.color.a).To(mc_Originalcolor.a).Delay(mf_RevDelay).Ease(effectType)
+                        .OnUpdate(nameof(SpriteFade)).OnComplete(nameof(OnSpriteFadeReverseComplete), gameObject)));
                 }
                 break;
             case e_EffectType.ImageFill:
-                Track(Tween.ValueTo(gameObject, Tween.Hash("from", mf_FillVal, "to", 0, "looptype", loopType, "Time", mf_Time,
-                    "easeType", effectType, "delay", 0, "onupdate", nameof(ChangeVal))));
+                Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time).From(mf_FillVal).To(0).Loop(loopType).Ease(effectType)
+                    .OnUpdate(nameof(ChangeVal))));
                 break;
             case e_EffectType.Scale_X:
             case e_EffectType.Scale_Y:
-                Track(Tween.ScaleTo(gameObject, Tween.Hash(m_EffectType == e_EffectType.Scale_X ? "x" : "y", 0, "Time", 0, "delay", 0,
-                    "looptype", loopType, "islocal", true, "easetype", effectType)));
+                Track(Tween.ScaleTo(gameObject, OneAxis(TweenSpec.Of(0f), 0f).Loop(loopType).Local().Ease(effectType)));
                 break;
         }
         if (mb_WithAlphaFade && Picture is Image img)
-            Track(Tween.ValueTo(gameObject, Tween.Hash("from", img.color.a, "to", mc_Originalcolor.a, "Time", mf_Time, "delay", 0,
-                "easetype", effectType, "onupdate", nameof(SpriteFade), "oncomplete", nameof(OnSpriteFadeReverseComplete), "oncompletetarget", gameObject)));
+            Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time).From(img.color.a).To(mc_Originalcolor.a).Ease(effectType)
+                .OnUpdate(nameof(SpriteFade)).OnComplete(nameof(OnSpriteFadeReverseComplete), gameObject)));
         if (mb_isBG && Picture is Image bg) bg.enabled = false;
     }
 
@@ -207,7 +205,9 @@ public class TweenHandler : Component
 
     // ---- helpers -------------------------------------------------------------------------------
 
-    private void Track(TweenInstance t)
+    private TweenSpec OneAxis(TweenSpec spec, float value) => m_EffectType == e_EffectType.Scale_X ? spec.X(value) : spec.Y(value);
+
+    private void Track(TweenHandle t)
     {
         for (int i = _started.Count - 1; i >= 0; i--)
             if (_started[i].isDone) _started.RemoveAt(i);

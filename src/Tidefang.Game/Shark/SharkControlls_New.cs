@@ -56,7 +56,11 @@ public partial class SharkControlls_New : Component
     /// <summary>Degrees of view pitch per physics step at a full climb or dive, under water (40° a second).</summary>
     public const float PitchPerStep = 0.8f;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        PrepareInvoke(nameof(DisableBlood), nameof(EnableJump));   // their first delayed calls in play cost nothing
+    }
 
     public override void OnDestroy()
     {
@@ -158,7 +162,7 @@ public partial class SharkControlls_New : Component
         if (m_Animator != null) m_Animator.SetTrigger(SharkAnimation.Jump);
         Invoke(nameof(EnableJump), JumpRecovery);
         var gm = GameManager._instance;
-        if (gm != null) StartCoroutine(gm.SplashEffect(SplashDelay));
+        if (gm != null) gm.Invoke(nameof(GameManager.PlaySplash), SplashDelay);
     }
 
     private void EnableJump()

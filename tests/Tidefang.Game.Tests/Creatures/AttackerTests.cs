@@ -55,6 +55,48 @@ public class AttackerTests
         Assert.False((bool)go);
     }
 
+    [Fact]
+    public void Each_shot_sends_a_bullet_from_the_muzzle_that_homes_in_and_goes_after_five_seconds_even_once_its_hunter_is_gone()
+    {
+        using var rig = new LevelRig();
+        BareLevel(rig);
+        rig.Run.Step();
+        var shark = Shark(rig);
+        shark.mf_CurrentHeath = 100000f;
+        var go = Templates.Create("Hunter", shark.transform.position + new Vector3(0f, 0f, 30f), Quaternion.identity);
+        var hunter = go.GetComponent<HunterBehavior>();
+        BulletScript[] Flying() => GameObject.FindObjectsOfType<BulletScript>().Where(b => b.gameObject.activeInHierarchy).ToArray();
+
+        // Eight shots over 15 s: never more than three in the air (5 s each, one every 2 s), and every one
+        // leaves from the muzzle, not from where an earlier bullet ended.
+        var seen = new HashSet<BulletScript>();
+        int shots = 0;
+        for (int f = 0; f < 60 * 15; f++)
+        {
+            var before = Flying();
+            rig.Run.Step();
+            var now = Flying();
+            Assert.InRange(now.Length, 0, 3);
+            foreach (var b in now.Except(before))
+            {
+                shots++;
+                seen.Add(b);
+                Assert.True(Vector3.Distance(b.transform.position, hunter.mt_BulletPos.position) < 500f * Time.deltaTime + 0.01f, $"shot {shots} at {b.transform.position}");
+                Assert.Equal(Quaternion.identity, b.transform.rotation);
+            }
+        }
+        Assert.Equal(7, shots);
+        Assert.All(Flying(), b => Assert.True(Vector3.Distance(b.transform.position, shark.transform.position) < 0.01f));
+
+        // Taken, the hunter goes after 2 s; what is in the air lives out its five seconds, then nothing is left.
+        hunter.ApplyDamage();
+        rig.Run.RunSeconds(2.1f);
+        Assert.False((bool)go);
+        Assert.NotEmpty(Flying());
+        rig.Run.RunSeconds(5f);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<BulletScript>(true), b => b.name == "Bullet(Clone)");
+    }
+
     [Theory]
     [InlineData(100f, 5, 0.2f)]
     [InlineData(50f, 3, 0.2f)]

@@ -50,6 +50,32 @@ public class GameEffectsTests
     }
 
     [Fact]
+    public void A_jump_splashes_after_its_delay_and_a_rammed_boat_splashes_then_ripples()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 4 });
+        var gm = StartLevel4(run);
+        var shark = gm.scr_SharkControlls;
+        run.Host.Services.Input.SetAxis("Vertical", 1f);
+        run.Step(2);
+        shark.Jump();
+        run.RunSeconds(SharkControlls_New.SplashDelay - 0.1f);
+        Assert.Equal(0, gm.WaterSplash.particleCount);
+        run.RunSeconds(0.2f);
+        Assert.True(gm.WaterSplash.particleCount > 20, $"{gm.WaterSplash.particleCount} splash particles after the jump");
+        run.Host.Services.Input.SetAxis("Vertical", 0f);
+        run.RunSeconds(3f);
+        Assert.Equal(0, gm.WaterSplash.particleCount);
+
+        var boat = GameObject.FindObjectsOfType<BoatHandler>().First();
+        boat.ApplyDamage();
+        run.RunSeconds(BoatHandler.SplashDelay + 0.05f);
+        Assert.True(gm.WaterSplash.particleCount > 20, $"{gm.WaterSplash.particleCount} splash particles after the ram");
+        Assert.Equal(0, gm.RippleEffect.particleCount);
+        run.RunSeconds(BoatHandler.RippleDelay);
+        Assert.True(gm.RippleEffect.isPlaying || gm.RippleEffect.particleCount > 0, "no ripple 1.5 s after the ram");
+    }
+
+    [Fact]
     public void Blood_sparkle_and_ripples_appear_at_the_jaws_of_the_shark_where_it_swam_to()
     {
         using var run = new GameRun(new GameLaunchOptions { TestLevel = 4, TestShark = 9 });

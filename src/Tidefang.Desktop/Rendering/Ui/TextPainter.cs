@@ -54,7 +54,7 @@ internal sealed class TextPainter : IDisposable
 
     public void Draw(Text t, float w, float h, float scale, RColor colour)
     {
-        string s = t.text;
+        ReadOnlySpan<char> s = t.chars;
         if (s.Length == 0) return;
         bool bold = t.fontStyle == FontStyle.Bold;
         Font font = bold ? _bold : _regular;
@@ -85,7 +85,7 @@ internal sealed class TextPainter : IDisposable
         DrawLines(font, s, k, spacing, col, top, lineH, w, N.Vector2.Zero, colour);
     }
 
-    private void DrawLines(Font font, string s, float k, float spacing, int col, float top, float lineH, float w, N.Vector2 offset, RColor colour)
+    private void DrawLines(Font font, ReadOnlySpan<char> s, float k, float spacing, int col, float top, float lineH, float w, N.Vector2 offset, RColor colour)
     {
         float size = font.BaseSize * k;
         for (int li = 0; li < _lines.Count; li++)
@@ -104,7 +104,7 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>Splits the text into lines at newlines and, when wrapping, at the last space that fits.</summary>
-    private void Layout(Font font, string s, float k, float spacing, float maxWidth)
+    private void Layout(Font font, ReadOnlySpan<char> s, float k, float spacing, float maxWidth)
     {
         _lines.Clear();
         int start = 0, lastSpace = -1;
@@ -138,7 +138,7 @@ internal sealed class TextPainter : IDisposable
 
     private void Add(int start, int end, float width) => _lines.Add(new Line { Start = start, End = end, Width = width });
 
-    private static float Measure(Font font, string s, int from, int to, float k, float spacing)
+    private static float Measure(Font font, ReadOnlySpan<char> s, int from, int to, float k, float spacing)
     {
         float w = 0f;
         for (int i = from; i < to; i++) w += Advance(font, s[i], k) + spacing;

@@ -39,6 +39,7 @@ public sealed class LevelInfo : Component
     /// <summary>Counts the groups' creatures into the targets and hands them to the HUD.</summary>
     public override void Start()
     {
+        PrepareInvoke(nameof(Check_LC), 4);   // rammed boats' delayed checks cost nothing in play
         _iTargetDoneCount = 0;
         Collect(mg_HumansObj, mlist_Humans);
         Collect(mg_HunterObj, mlist_Hunters);

@@ -49,6 +49,38 @@ public class ScorePopupTests
         Assert.InRange(popup.transform.localScale.x, 0.9f, 1.1f);
     }
 
+    [Fact]
+    public void Pop_ups_made_after_earlier_ones_went_start_afresh_and_more_at_once_than_were_made_still_show()
+    {
+        using var rig = new LevelRig();
+        var effect = Text_Effect._instance;
+        rig.Run.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            // Eight within 0.7 s, more than the pop-ups made at the start: all show, the newest on top.
+            for (int i = 0; i < 8; i++)
+            {
+                effect.Instantaite_Text(10 + i);
+                var popup = effect.ClonedText;
+                Assert.Equal(new Vector3(0f, 110f, 0f), popup.transform.localPosition);
+                Assert.Equal(new Vector3(0.8f, 0.8f, 0.8f), popup.transform.localScale);
+                Assert.Equal((10 + i).ToString(), popup.GetComponent<Text>().text);
+                Assert.Same(popup.transform, effect.GameCanvas.transform.GetChild(effect.GameCanvas.transform.childCount - 1));
+                rig.Run.RunSeconds(0.1f);
+            }
+            Assert.Equal(8, Popups(effect.GameCanvas).Count);
+            rig.Run.RunSeconds(1.1f);
+            Assert.Empty(Popups(effect.GameCanvas));
+        }
+        // One made after all that flies exactly as the first one did.
+        effect.Instantaite_Text(100);
+        var last = effect.ClonedText;
+        rig.Run.RunSeconds(0.9f);
+        var p = last.transform.localPosition;
+        Assert.True(p.x < -100f && p.y > 280f, $"at {p}");
+        Assert.InRange(last.transform.localScale.x, 0.9f, 1.1f);
+    }
+
     [Theory]
     [InlineData(true, 50)]
     [InlineData(false, 0)]
