@@ -104,7 +104,7 @@ public sealed class HunterBehavior : Component
         CancelInvoke(nameof(Shoot));
         var gm = GameManager._instance;
         if (gm != null) gm.Call_CamShakeEffect();
-        Tween.ScaleTo(gameObject, Tween.Hash("Scale", Vector3.zero, "delay", ShrinkDelay, "time", ShrinkTime, "easetype", "linear"));
+        Tween.ScaleTo(gameObject, TweenSpec.Of(ShrinkTime).Vector(Vector3.zero).Delay(ShrinkDelay).Ease(EaseType.linear));
         AttackerShared.Take(LevelInfo.e_TargetKind.Hunters);
         Destroy(gameObject, DestroyDelay);
     }
