@@ -6,13 +6,14 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet switcher (e.g. --filter '*FrameBenchmarks*'), plus plain measurements by name:
-    /// "headless-speed", "physics-probe", "renderer" (needs an X display).
+    /// "headless-speed", "physics-probe", "renderer" and "level-frames" (need an X display).
     /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "headless-speed") { Core.HeadlessSpeed.Run(); return; }
         if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return; }
+        if (args.Length > 0 && args[0] == "level-frames") { Rendering.LevelFrameBench.Run(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

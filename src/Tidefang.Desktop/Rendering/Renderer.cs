@@ -28,6 +28,8 @@ public sealed class Renderer : IDisposable
 
     public int TrianglesDrawn => _scene.TrianglesDrawn;
     public int ObjectsDrawn => _scene.ObjectsDrawn;
+    public int DrawCalls => _scene.DrawCalls;
+    internal SceneRenderer Scene => _scene;
 
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)

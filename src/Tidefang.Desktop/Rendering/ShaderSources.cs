@@ -1,6 +1,6 @@
 namespace Tidefang.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the two shaders every frame uses: lit surfaces and the sea.</summary>
+/// <summary>GLSL 330 sources of the shaders every frame uses: lit surfaces (one at a time or instanced) and the sea.</summary>
 internal static class ShaderSources
 {
     // Fog and sun uniforms shared by both fragment shaders.
@@ -41,6 +41,32 @@ void main()
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    /// <summary>
+    /// The same surface for many copies of one mesh in one draw: each copy's model matrix arrives as a
+    /// per-instance attribute, and the mvp uniform holds the view and projection only.
+    /// </summary>
+    public const string LitInstancedVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec3 fragPos;
+out vec2 fragTexCoord;
+out vec3 fragNormal;
+out vec4 fragColor;
+void main()
+{
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPos = world.xyz;
+    fragTexCoord = vertexTexCoord;
+    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    fragColor = vertexColor;
+    gl_Position = mvp * world;
 }
 ";
 
