@@ -10,6 +10,9 @@ public static class StateDump
     public const int LogLines = 200;
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
+    /// <summary>Sections a running part adds to every dump, by name (the window adds "frames"); asked at each dump.</summary>
+    public static readonly Dictionary<string, Func<object>> Sections = new();
+
     public static string Build(GameHost host)
     {
         var doc = new Dictionary<string, object>
@@ -21,6 +24,7 @@ public static class StateDump
             ["settings"] = new SortedDictionary<string, object>(host.Services.Settings.Snapshot().ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal),
             ["log"] = host.LogLines.Last(LogLines),
         };
+        foreach (var (name, section) in Sections) doc[name] = section();
         return JsonSerializer.Serialize(doc, Json);
     }
 

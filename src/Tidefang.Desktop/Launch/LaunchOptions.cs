@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidefang.Desktop.Window;
 using Tidefang.Game;
 
 namespace Tidefang.Desktop.Launch;
@@ -22,6 +23,10 @@ public sealed class LaunchOptions
     public int TestLevel;
     public int TestShark = 1;
     public string Mode = "career";
+    /// <summary>Quality chosen for this run only (null: desktop.json, else the default).</summary>
+    public int? AntiAliasing;
+    public int? FrameCap;
+    public bool? VSync;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
 
@@ -47,6 +52,10 @@ Usage: Tidefang.Desktop [options]
   --test-level N           start directly in level N (1-15)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
+  --msaa 0|2|4             anti-aliasing samples for this run (default: desktop.json,
+                           else 4 on a graphics card and 0 on a software renderer)
+  --frame-cap N            frames a second at most, 0 for no cap (default 60)
+  --vsync on|off           wait for the display's refresh (default on)
 
 Script lines (one command a line, # starts a comment):
   wait SECONDS             run the game for that long
@@ -95,6 +104,15 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
                     modeGiven = true;
                     if (o.Mode != "career" && o.Mode != "timer") throw new UsageException($"--mode must be career or timer, not \"{o.Mode}\"");
                     break;
+                case "--msaa":
+                    o.AntiAliasing = Int(a, Value(), 0, 4);
+                    if (!Quality.IsAntiAliasingChoice(o.AntiAliasing.Value)) throw new UsageException($"--msaa must be 0, 2 or 4, not {o.AntiAliasing}");
+                    break;
+                case "--frame-cap": o.FrameCap = Int(a, Value(), 0, Quality.MaxFrameCap); break;
+                case "--vsync":
+                    string v = Value();
+                    o.VSync = v switch { "on" => true, "off" => false, _ => throw new UsageException($"--vsync must be on or off, not \"{v}\"") };
+                    break;
                 default: throw new UsageException($"unknown option \"{a}\"");
             }
         }
@@ -102,6 +120,8 @@ Exit codes: 0 done, 1 crash or no display, 2 script or command-line error.";
         if (o.Headless && o.ScriptFile == null) throw new UsageException("--headless needs --script FILE");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
+        if (o.Headless && (o.AntiAliasing != null || o.FrameCap != null || o.VSync != null))
+            throw new UsageException("--msaa, --frame-cap and --vsync set up a window; they cannot be combined with --headless");
         if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");
         if ((sharkGiven || modeGiven) && o.TestLevel == 0) throw new UsageException($"{(sharkGiven ? "--test-shark" : "--mode")} goes with --test-level N");
         return o;
