@@ -11,7 +11,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "headless-speed") { Core.HeadlessSpeed.Run(); return; }
-        if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(); return; }
+        if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(args); return; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return; }
         if (args.Length > 0 && args[0] == "level-frames") { Rendering.LevelFrameBench.Run(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

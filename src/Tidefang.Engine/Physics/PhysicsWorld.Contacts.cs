@@ -199,7 +199,13 @@ internal static class ContactFlags
 {
     private static readonly ConcurrentDictionary<Type, ContactMessages> Cache = new();
 
-    public static ContactMessages For(Component c) => c is Transform ? ContactMessages.None : Cache.GetOrAdd(c.GetType(), Find);
+    public static ContactMessages For(Component c)
+    {
+        if (c.ContactMaskKnown) return c.ContactMask;
+        c.ContactMask = c is Transform ? ContactMessages.None : Cache.GetOrAdd(c.GetType(), Find);
+        c.ContactMaskKnown = true;
+        return c.ContactMask;
+    }
 
     private static ContactMessages Find(Type t)
     {
