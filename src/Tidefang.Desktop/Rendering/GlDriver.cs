@@ -70,17 +70,6 @@ internal static unsafe class GlDriver
         return vendor.Length > 0 && !name.Contains(vendor, StringComparison.OrdinalIgnoreCase) ? $"{name} ({vendor})" : name;
     }
 
-    /// <summary>
-    /// Whether a renderer name is one of the rasterisers that run on the CPU: Mesa's llvmpipe, softpipe and
-    /// swrast, Windows' basic and GDI renderers, Apple's software renderer.
-    /// </summary>
-    public static bool IsSoftware(string renderer)
-    {
-        string r = renderer.ToLowerInvariant();
-        return r.Contains("llvmpipe") || r.Contains("softpipe") || r.Contains("swrast") || r.Contains("software")
-            || r.Contains("basic render") || r.Contains("gdi generic");
-    }
-
     public static int GetInt(int what) { int v = 0; _getIntegerv(what, &v); return v; }
     public static int Error() => _getError();
     public static uint GenFramebuffer() { uint id; _genFramebuffers(1, &id); return id; }
@@ -94,4 +83,19 @@ internal static unsafe class GlDriver
     public static int CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
     public static int RenderbufferInt(int what) { int v = 0; _getRenderbufferParameteriv(Renderbuffer, what, &v); return v; }
     public static void Blit(int w, int h) => _blitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit, Nearest);
+}
+
+/// <summary>Tells the software rasterisers apart from graphics cards by the renderer name the driver reports.</summary>
+public static class GlDriverNames
+{
+    /// <summary>
+    /// Whether a renderer name is one of the rasterisers that run on the CPU: Mesa's llvmpipe, softpipe and
+    /// swrast, Windows' basic and GDI renderers, Apple's software renderer.
+    /// </summary>
+    public static bool IsSoftware(string renderer)
+    {
+        string r = renderer.ToLowerInvariant();
+        return r.Contains("llvmpipe") || r.Contains("softpipe") || r.Contains("swrast") || r.Contains("software")
+            || r.Contains("basic render") || r.Contains("gdi generic");
+    }
 }

@@ -34,17 +34,23 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
+        DrawScene(world);
+        _ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The background and the 3D scene, without the UI.</summary>
+    internal void DrawScene(World world)
+    {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var cam = Camera.main;
         if (cam == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
         else PaintSky(world.Look, cam, w, h);
         if (cam != null) _scene.Draw(world, cam, world.Clock.time);
-        _ui.Draw(world, w, h);
     }
 
     /// <summary>A gradient from the overhead colour down to the horizon, which follows the camera's pitch.</summary>
-    private static void PaintSky(SceneLook look, Camera cam, int w, int h)
+    internal static void PaintSky(SceneLook look, Camera cam, int w, int h)
     {
         Raylib.ClearBackground(ToRaylib(look.skyHorizonColor));
         float tanY = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);

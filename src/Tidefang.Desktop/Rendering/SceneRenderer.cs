@@ -50,8 +50,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame: meshes, instanced groups, seas and particle effects.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Set to keep a copy of each frame's draw list (the benchmark replays it on bare Raylib).</summary>
-    internal List<DrawItem> Capture;
+    /// <summary>What one frame drew, kept when asked for (the benchmark replays it on bare Raylib).</summary>
+    internal sealed class FrameCapture
+    {
+        public readonly List<DrawItem> Opaque = new(), Transparent = new();
+        public readonly List<(WaterSurface Sea, Raylib_cs.Mesh Mesh, N.Matrix4x4 Model)> Seas = new();
+        public readonly List<ParticleSystem> Effects = new();
+        public FrameLight Light;
+        public float Time;
+    }
+
+    /// <summary>Set to keep a copy of each frame's draw lists.</summary>
+    internal FrameCapture Capture;
 
     public SceneRenderer(GpuMeshes meshes, GpuTextures textures)
     {
@@ -93,7 +103,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += _effects.Count;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        if (Capture != null) { Capture.Clear(); Capture.AddRange(_opaque); Capture.AddRange(_transparent); }
+        if (Capture != null) Keep(Capture, light, time);
+    }
+
+    private void Keep(FrameCapture c, in FrameLight light, float time)
+    {
+        c.Opaque.Clear(); c.Opaque.AddRange(_opaque);
+        c.Transparent.Clear(); c.Transparent.AddRange(_transparent);
+        c.Seas.Clear();
+        foreach (var sea in _seas) if (_water.Prepare(sea, out var mesh, out var model)) c.Seas.Add((sea, mesh, model));
+        c.Effects.Clear(); c.Effects.AddRange(_effects);
+        c.Light = light;
+        c.Time = time;
     }
 
     /// <summary>The engine camera as Raylib's: position, look target and up, mirrored.</summary>

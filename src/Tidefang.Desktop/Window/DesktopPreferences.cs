@@ -21,7 +21,7 @@ public sealed class DesktopPreferences
     public int? AntiAliasing { get; set; }
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameCap { get; set; } = Quality.DefaultFrameCap;
-    public bool VSync { get; set; } = true;
+    public bool Vsync { get; set; } = true;
 
     /// <summary>Keyboard keys (Raylib names: "W", "Up", "Space"…) driving each half of the two axes.</summary>
     public Dictionary<string, string[]> AxisKeys { get; set; } = DefaultAxisKeys();

@@ -29,7 +29,7 @@ public sealed class Quality
     public static Quality Choose(LaunchOptions options, DesktopPreferences prefs) => new()
     {
         FrameCap = options.FrameCap ?? prefs.FrameCap,
-        VSync = options.VSync ?? prefs.VSync,
+        VSync = options.VSync ?? prefs.Vsync,
     };
 
     /// <summary>Anti-aliasing, once the driver is known.</summary>

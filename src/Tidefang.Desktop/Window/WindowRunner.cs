@@ -138,7 +138,7 @@ public sealed class WindowRunner
     private void StartAntiAliasing(DesktopPreferences prefs, Logger log)
     {
         string renderer = GlDriver.RendererName();
-        _quality.ChooseAntiAliasing(_options, prefs, renderer, GlDriver.IsSoftware(renderer));
+        _quality.ChooseAntiAliasing(_options, prefs, renderer, GlDriverNames.IsSoftware(renderer));
         if (_quality.AntiAliasing > 0)
         {
             _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out string problem);
