@@ -20,7 +20,7 @@ namespace Tidefang.Bench.Rendering;
 /// </summary>
 public static class LevelFrameBench
 {
-    private const int Shark = 15, Warmup = 300, Rounds = 10, FramesPerRound = 100;
+    private const int Shark = 15, Warmup = 300, Rounds = 20, FramesPerRound = 50;
 
     public static void Run(string[] args)
     {
@@ -34,14 +34,18 @@ public static class LevelFrameBench
         string renderer = GlDriver.RendererName();
         Console.WriteLine($"Renderer: {renderer}{(GlDriverNames.IsSoftware(renderer) ? " (software)" : "")}; 1280x720, uncapped, {frames} frames a run, "
             + $"{Rounds} rounds of {FramesPerRound} frames each side for the ratio");
-        Console.WriteLine("level  MSAA  game frame median / p95 / p99 (ms)  draw calls  triangles  ours / bare scene median (ms)  ratio  ours / bare p95");
+        var summary = new List<string>();
         foreach (int level in levels)
             foreach (int msaa in samples)
-                Level(level, msaa, frames);
+                Level(level, msaa, frames, summary);
         Raylib.CloseWindow();
+        Console.WriteLine();
+        Console.WriteLine("| Level | MSAA | Frame median | p95 | p99 | Draw calls | Triangles | Ratio to bare Raylib |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var line in summary) Console.WriteLine(line);
     }
 
-    private static void Level(int level, int requested, int frames)
+    private static void Level(int level, int requested, int frames, List<string> summary)
     {
         MsaaTarget target = null;
         if (requested > 0)
@@ -53,13 +57,18 @@ public static class LevelFrameBench
         using var host = new GameHost(new HostOptions { DataDir = data });
         using var renderer = new Renderer(host.Log);
         var world = host.World;
+        long drawTicks = 0, swapTicks = 0;
         Action draw = () =>
         {
+            long d0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             target?.Begin(1280, 720);
             renderer.Draw(world);
             target?.Resolve();
+            long d1 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long d2 = Stopwatch.GetTimestamp();
+            drawTicks += d1 - d0; swapTicks += d2 - d1;
         };
         Session.Start(host, new LaunchOptions { DataDir = data, TestLevel = level, TestShark = Shark });
         var input = host.Services.Input;
@@ -73,6 +82,7 @@ public static class LevelFrameBench
         if (GameManager._instance == null) throw new InvalidOperationException($"Level {level} did not start");
 
         // The game's frames.
+        drawTicks = swapTicks = 0;
         var ms = new double[frames];
         long calls = 0, tris = 0;
         long t = Stopwatch.GetTimestamp();
@@ -93,9 +103,23 @@ public static class LevelFrameBench
         Raylib.BeginDrawing(); renderer.DrawScene(world); Raylib.EndDrawing();
         renderer.Scene.Capture = null;
         using var bare = new BareReplay(capture, world.Look, Camera.main);
-        Action ours = () => { Raylib.BeginDrawing(); target?.Begin(1280, 720); renderer.DrawScene(world); target?.Resolve(); Raylib.EndDrawing(); };
-        Action theirs = () => { Raylib.BeginDrawing(); target?.Begin(1280, 720); bare.Draw(); target?.Resolve(); Raylib.EndDrawing(); };
+        // Besides the whole frame, the time spent handing the frame to OpenGL (before the swap waits for the
+        // rasteriser) shows the CPU side on its own.
+        long oursSubmit = 0, bareSubmit = 0;
+        Action ours = () =>
+        {
+            Raylib.BeginDrawing(); target?.Begin(1280, 720);
+            long s0 = Stopwatch.GetTimestamp(); renderer.DrawScene(world); oursSubmit += Stopwatch.GetTimestamp() - s0;
+            target?.Resolve(); Raylib.EndDrawing();
+        };
+        Action theirs = () =>
+        {
+            Raylib.BeginDrawing(); target?.Begin(1280, 720);
+            long s0 = Stopwatch.GetTimestamp(); bare.Draw(); bareSubmit += Stopwatch.GetTimestamp() - s0;
+            target?.Resolve(); Raylib.EndDrawing();
+        };
         for (int i = 0; i < 30; i++) { ours(); theirs(); }
+        oursSubmit = bareSubmit = 0;
         var oursRounds = new List<double>(Rounds);
         var bareRounds = new List<double>(Rounds);
         var oursFrames = new double[Rounds * FramesPerRound];
@@ -108,12 +132,23 @@ public static class LevelFrameBench
         Array.Sort(oursFrames);
         Array.Sort(bareFrames);
         double o = Median(oursRounds), b = Median(bareRounds);
-        string aa = target == null ? "off" : target.Samples == requested ? $"{requested}x" : $"{requested}x(={target.Samples}x)";
-        Console.WriteLine($"{level,5}  {aa,-8}  {Pct(ms, 0.5),6:0.00} / {Pct(ms, 0.95),6:0.00} / {Pct(ms, 0.99),6:0.00}  "
-            + $"{calls / frames,10}  {tris / frames,9}  {o,8:0.00} / {b,5:0.00}  {o / b,11:0.000}  {Pct(oursFrames, 0.95):0.00} / {Pct(bareFrames, 0.95):0.00}");
+        // Each round of ours beside the round of bare Raylib right after it: drift on the machine hits both.
+        var pairs = new List<double>(Rounds);
+        for (int r = 0; r < Rounds; r++) pairs.Add(oursRounds[r] / bareRounds[r]);
+        double ratio = Median(pairs);
+        string aa = target == null ? "off" : target.Samples == requested ? $"{requested}x" : $"{requested}x (driver gave {target.Samples}x)";
+        double perFrame = 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine($"level {level}, MSAA {aa}: game frame median {Pct(ms, 0.5):0.00} / p95 {Pct(ms, 0.95):0.00} / p99 {Pct(ms, 0.99):0.00} ms over {frames} frames "
+            + $"(drawing {drawTicks * perFrame:0.00} ms, swap {swapTicks * perFrame:0.00} ms a frame); {calls / frames} draw calls, {tris / frames} triangles a frame");
+        Console.WriteLine($"    scene held still, ours / bare Raylib: median {o:0.00} / {b:0.00} ms, ratio {ratio:0.000} (round pairs {pairs.Min():0.00}-{pairs.Max():0.00}); "
+            + $"p95 {Pct(oursFrames, 0.95):0.00} / {Pct(bareFrames, 0.95):0.00} ms; CPU submit {ToMs(oursSubmit):0.00} / {ToMs(bareSubmit):0.00} ms; "
+            + $"{capture.Opaque.Count + capture.Transparent.Count} meshes");
+        summary.Add($"| {level} | {aa} | {Pct(ms, 0.5):0.00} ms | {Pct(ms, 0.95):0.00} ms | {Pct(ms, 0.99):0.00} ms | {calls / frames} | {tris / frames} | {ratio:0.000} |");
         target?.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
+
+    private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / (Rounds * FramesPerRound);
 
     /// <summary>Runs a round, keeping each frame's time; returns the round's mean frame time.</summary>
     private static double Frames(Action draw, double[] into, int at)
