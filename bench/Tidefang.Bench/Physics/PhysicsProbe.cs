@@ -12,6 +12,7 @@ public static class PhysicsProbe
     public static void Run(string[] args)
     {
         bool growth = args.Contains("growth");
+        Console.WriteLine($"Load average at start: {Rendering.LevelFrameBench.LoadAverage()}");
         var cases = growth ? PhysicsGrowthBenchmarks.Cases() : new[] { (1000, 300) };
         foreach (var (statics, bodies) in cases)
         {

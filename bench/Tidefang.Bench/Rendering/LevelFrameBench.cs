@@ -32,6 +32,7 @@ public static class LevelFrameBench
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
         Raylib.SetTargetFPS(0);
         string renderer = GlDriver.RendererName();
+        Console.WriteLine($"Load average at start: {LoadAverage()}");
         Console.WriteLine($"Renderer: {renderer}{(GlDriverNames.IsSoftware(renderer) ? " (software)" : "")}; 1280x720, uncapped, {frames} frames a run, "
             + $"{Rounds} rounds of {FramesPerRound} frames each side for the ratio");
         var summary = new List<string>();
@@ -39,6 +40,7 @@ public static class LevelFrameBench
             foreach (int msaa in samples)
                 Level(level, msaa, frames, summary);
         Raylib.CloseWindow();
+        Console.WriteLine($"Load average at the end: {LoadAverage()}");
         Console.WriteLine();
         Console.WriteLine("| Level | MSAA | Frame median | p95 | p99 | Draw calls | Triangles | Ratio to bare Raylib |");
         Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
@@ -146,6 +148,13 @@ public static class LevelFrameBench
         summary.Add($"| {level} | {aa} | {Pct(ms, 0.5):0.00} ms | {Pct(ms, 0.95):0.00} ms | {Pct(ms, 0.99):0.00} ms | {calls / frames} | {tris / frames} | {ratio:0.000} |");
         target?.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    /// <summary>The machine's 1, 5 and 15 minute load averages (Linux), to say how busy it was.</summary>
+    internal static string LoadAverage()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
     }
 
     private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / (Rounds * FramesPerRound);
