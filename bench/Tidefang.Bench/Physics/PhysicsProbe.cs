@@ -18,6 +18,7 @@ public static class PhysicsProbe
         {
             using var host = PhysicsStepBenchmarks.BuildLevel(statics, bodies, out var physics);
             const int frames = 500;
+            host.RunFrames(1000);   // past the compiler's tiers: the first thousand frames run slower code
             var rounds = new List<double>();
             long allocated = 0;
             for (int round = 0; round < 5; round++)
