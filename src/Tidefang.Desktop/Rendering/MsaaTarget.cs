@@ -53,7 +53,7 @@ internal sealed class MsaaTarget : IDisposable
         return true;
     }
 
-    /// <summary>Sends what was drawn so far to the window, then draws into this target (reallocated if the window was resized).</summary>
+    /// <summary>Sends what was drawn so far to the window, then draws into this target (reallocated if the window was resized). Sizes are in framebuffer pixels (Raylib's render size).</summary>
     public void Begin(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();

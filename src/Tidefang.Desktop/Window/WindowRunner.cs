@@ -141,7 +141,7 @@ public sealed class WindowRunner
         _quality.ChooseAntiAliasing(_options, prefs, renderer, GlDriverNames.IsSoftware(renderer));
         if (_quality.AntiAliasing > 0)
         {
-            _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out string problem);
+            _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string problem);
             if (_msaa == null) log.Warning($"Anti-aliasing {_quality.AntiAliasing}x is not available: {problem}; drawing without it.");
         }
         _quality.SamplesInUse = _msaa?.Samples ?? 0;
@@ -176,7 +176,7 @@ public sealed class WindowRunner
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        _msaa?.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _msaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _renderer.Draw(_host.World);
         if (_options.Dev) DevOverlay.Draw(_renderer, _stats, _quality);
         _msaa?.Resolve();
