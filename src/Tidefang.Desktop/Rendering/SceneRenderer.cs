@@ -210,28 +210,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void CollectRenderer(MeshRenderer mr)
     {
-        var tr = mr.transform;
-        Vector3 pos = tr.position, scale = tr.lossyScale;
-        Quaternion rot = tr.rotation;
-        var b = mr.mesh.bounds;
-        Vector3 centre = pos + rot * Vector3.Scale(b.center, scale);
-        Vector3 d = centre - _camPos;
+        ref readonly var p = ref mr.pose;
+        Vector3 d = p.centre - _camPos;
         float dist = d.magnitude;
         if (!mr.ignoreCulling)
         {
-            Vector3 e = b.extents;
-            Vector3 ax = rot * new Vector3(e.x * MathF.Abs(scale.x), 0f, 0f);
-            Vector3 ay = rot * new Vector3(0f, e.y * MathF.Abs(scale.y), 0f);
-            Vector3 az = rot * new Vector3(0f, 0f, e.z * MathF.Abs(scale.z));
-            float radius = MathF.Sqrt(ax.sqrMagnitude + ay.sqrMagnitude + az.sqrMagnitude);
-            if (dist - radius > _cam.CullDistanceFor(mr.gameObject.layer)) return;
-            if (!InFrustum(d, ax, ay, az)) return;
+            if (dist - p.radius > _cam.CullDistanceFor(mr.gameObject.layer)) return;
+            if (!InFrustum(d, p.halfX, p.halfY, p.halfZ)) return;
         }
         if (!_meshes.TryGet(mr.mesh, out var gpu)) return;
         var mat = mr.material ?? DefaultMaterial;
         var item = new DrawItem
         {
-            Mesh = gpu, Model = Handedness.Model(pos, rot, scale), Material = mat, Distance = dist,
+            Mesh = gpu, Model = Handedness.Model(p.position, p.rotation, p.scale), Material = mat, Distance = dist,
             GroupKey = ((long)mat.id << 32) | gpu.VaoId,
         };
         if (mat.transparent) _transparent.Add(item); else _opaque.Add(item);

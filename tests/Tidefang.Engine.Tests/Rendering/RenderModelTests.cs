@@ -54,4 +54,41 @@ public class RenderModelTests
         }
         Assert.Equal(4, model.rendererCount);   // each one once
     }
+
+    [Fact]
+    public void A_renderers_world_box_follows_its_parent_its_own_pose_and_its_mesh()
+    {
+        using var host = Hosts.New();
+        var parent = new GameObject("parent").transform;
+        var go = new GameObject("prop");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(1, 0, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.Cube();   // 1 × 1 × 1 around its origin
+
+        void Expect(string what, Vector3 centre, float radius)
+        {
+            var p = r.pose;
+            Assert.True((p.centre - centre).magnitude < 1e-4f && MathF.Abs(p.radius - radius) < 1e-4f,
+                $"after \"{what}\": centre {p.centre}, radius {p.radius}; expected {centre}, {radius}");
+        }
+        float cube = MathF.Sqrt(3f) * 0.5f;
+        Expect("built", new Vector3(1, 0, 0), cube);
+        parent.position = new Vector3(0, 5, 0);
+        Expect("parent moved", new Vector3(1, 5, 0), cube);
+        parent.localScale = new Vector3(2, 2, 2);
+        Expect("parent scaled", new Vector3(2, 5, 0), cube * 2f);
+        parent.rotation = Quaternion.Euler(0, 90, 0);   // +X turns to -Z
+        Expect("parent turned", new Vector3(0, 5, -2), cube * 2f);
+        go.transform.localPosition = Vector3.zero;
+        Expect("moved by hand", new Vector3(0, 5, 0), cube * 2f);
+        var tall = Primitives.Cube();
+        var v = tall.vertices;
+        for (int i = 0; i < v.Length; i++) v[i] = new Vector3(v[i].x, v[i].y * 3f + 1.5f, v[i].z);
+        tall.vertices = v;   // 1 × 3 × 1, standing on its origin
+        r.mesh = tall;
+        Expect("mesh swapped", new Vector3(0, 8, 0), MathF.Sqrt(11f) * 0.5f * 2f);
+        tall.vertices = Primitives.Cube().vertices;
+        Expect("mesh changed", new Vector3(0, 5, 0), cube * 2f);
+    }
 }
