@@ -42,7 +42,7 @@ public static class LevelFrameBench
         Raylib.CloseWindow();
         Console.WriteLine($"Load average at the end: {LoadAverage()}");
         Console.WriteLine();
-        Console.WriteLine("| Level | MSAA | Frame median | p95 | p99 | Draw calls | Triangles | Ratio to bare Raylib |");
+        Console.WriteLine("| Level | MSAA | Frame median | p95 | p99 | Draw calls (meshes) | Triangles | Ratio to bare Raylib |");
         Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
         foreach (var line in summary) Console.WriteLine(line);
     }
@@ -86,7 +86,7 @@ public static class LevelFrameBench
         // The game's frames.
         drawTicks = swapTicks = 0;
         var ms = new double[frames];
-        long calls = 0, tris = 0;
+        long calls = 0, tris = 0, meshes = 0;
         long t = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -96,6 +96,7 @@ public static class LevelFrameBench
             t = now;
             calls += renderer.DrawCalls;
             tris += renderer.TrianglesDrawn;
+            meshes += renderer.ObjectsDrawn;
         }
         Array.Sort(ms);
 
@@ -141,11 +142,11 @@ public static class LevelFrameBench
         string aa = target == null ? "off" : target.Samples == requested ? $"{requested}x" : $"{requested}x (driver gave {target.Samples}x)";
         double perFrame = 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine($"level {level}, MSAA {aa}: game frame median {Pct(ms, 0.5):0.00} / p95 {Pct(ms, 0.95):0.00} / p99 {Pct(ms, 0.99):0.00} ms over {frames} frames "
-            + $"(drawing {drawTicks * perFrame:0.00} ms, swap {swapTicks * perFrame:0.00} ms a frame); {calls / frames} draw calls, {tris / frames} triangles a frame");
+            + $"(drawing {drawTicks * perFrame:0.00} ms, swap {swapTicks * perFrame:0.00} ms a frame); {calls / frames} draw calls for {meshes / frames} meshes, {tris / frames} triangles a frame");
         Console.WriteLine($"    scene held still, ours / bare Raylib: median {o:0.00} / {b:0.00} ms, ratio {ratio:0.000} (round pairs {pairs.Min():0.00}-{pairs.Max():0.00}); "
             + $"p95 {Pct(oursFrames, 0.95):0.00} / {Pct(bareFrames, 0.95):0.00} ms; CPU submit {ToMs(oursSubmit):0.00} / {ToMs(bareSubmit):0.00} ms; "
             + $"{capture.Opaque.Count + capture.Transparent.Count} meshes");
-        summary.Add($"| {level} | {aa} | {Pct(ms, 0.5):0.00} ms | {Pct(ms, 0.95):0.00} ms | {Pct(ms, 0.99):0.00} ms | {calls / frames} | {tris / frames} | {ratio:0.000} |");
+        summary.Add($"| {level} | {aa} | {Pct(ms, 0.5):0.00} ms | {Pct(ms, 0.95):0.00} ms | {Pct(ms, 0.99):0.00} ms | {calls / frames} ({meshes / frames}) | {tris / frames} | {ratio:0.000} |");
         target?.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
