@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Static colliders tested one by one against every body, outside the grid (changed lately, or very large).</summary>
     internal int looseStaticCount => _statics.LooseCount;
 
+    /// <summary>How many times the static grid was built.</summary>
+    internal int staticGridBuilds => _statics.Builds;
+
     internal void MarkStaticDirty(Collider c)
     {
         if (c.StaticDirty) return;

@@ -5,7 +5,8 @@ namespace Tidefang.Engine;
 /// so that a step costs what its moving bodies cost. Each static holds a slot of its box; the grid lists
 /// slots per cell. A static that moves, changes or arrives after the build is "loose": its slot leaves the
 /// grid and is tested against every body, until enough have changed that the grid is built again. Statics
-/// far larger than a cell (ground, walls, the water slab) stay loose.
+/// far larger than a cell (ground, walls, the water slab) stay loose, and so do those that changed lately
+/// (creatures with a collider and no body move every step): they would only leave the grid again.
 /// </summary>
 internal sealed class StaticSet
 {
@@ -13,12 +14,13 @@ internal sealed class StaticSet
     {
         public Vector3 Min, Max;
         public Collider Collider;   // null for a free slot
-        public bool InGrid, Large;
+        public bool InGrid;
         public int LoosePos;        // position in the loose list, or -1
         public long Mark;           // last query that met this entry (an entry spans several cells)
+        public long ChangedStep;    // step of its last change (an arrival counts as long still)
     }
 
-    private const int MaxCellsPerAxis = 256, LargeCells = 16, MinRebuildChanges = 32;
+    private const int MaxCellsPerAxis = 256, LargeCells = 16, MinRebuildChanges = 32, RestlessSteps = 50;
 
     private Entry[] _entries = new Entry[256];
     private int _slots;                 // slots ever used; free ones are listed in _free
@@ -27,7 +29,8 @@ internal sealed class StaticSet
     private int[] _loose = new int[64];
     private int _looseCount;
     private int _garbage;               // grid places left by statics that moved or went since the grid was built
-    private int _largeCount;            // of the loose ones, those left out of the grid for their size
+    private int _newlyLoose;            // statics that arrived or left the grid since it was built
+    private long _step;
 
     // The grid: cells of _cell units from (_ox, _oz), _nx × _nz of them; the slots of cell k are
     // _items[_cellStart[k] .. _cellStart[k + 1]).
@@ -40,6 +43,8 @@ internal sealed class StaticSet
 
     public int Count => _live;
     public int LooseCount => _looseCount;
+    /// <summary>How many times the grid was built.</summary>
+    public int Builds { get; private set; }
     public ref Entry this[int slot] => ref _entries[slot];
 
     /// <summary>Candidates a query looked at since the last call, for the broad phase's work figure.</summary>
@@ -54,9 +59,10 @@ internal sealed class StaticSet
             if (_slots == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
             slot = _slots++;
         }
-        _entries[slot] = new Entry { Collider = c, LoosePos = -1, Min = c.Shape.Min, Max = c.Shape.Max };
+        _entries[slot] = new Entry { Collider = c, LoosePos = -1, Min = c.Shape.Min, Max = c.Shape.Max, ChangedStep = -RestlessSteps };
         _live++;
         AddLoose(slot);
+        _newlyLoose++;
         return slot;
     }
 
@@ -64,7 +70,6 @@ internal sealed class StaticSet
     {
         ref var e = ref _entries[slot];
         if (e.LoosePos >= 0) RemoveLoose(slot);
-        if (e.Large) _largeCount--;
         if (e.InGrid) _garbage++;
         e = new Entry { LoosePos = -1 };
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
@@ -78,19 +83,26 @@ internal sealed class StaticSet
         ref var e = ref _entries[slot];
         e.Min = e.Collider.Shape.Min;
         e.Max = e.Collider.Shape.Max;
-        if (e.InGrid) { e.InGrid = false; AddLoose(slot); _garbage++; }
+        e.ChangedStep = _step;
+        if (e.InGrid) { e.InGrid = false; AddLoose(slot); _garbage++; _newlyLoose++; }
     }
 
-    /// <summary>Builds the grid again once enough statics changed that testing them loose costs more than a build.</summary>
+    /// <summary>
+    /// Once a step: builds the grid again once enough statics arrived or changed that testing them loose
+    /// costs more than a build, or enough grid places are stale.
+    /// </summary>
     public void Maintain()
     {
-        if (_looseCount - _largeCount < Math.Max(MinRebuildChanges, _live / 16) && _garbage < Math.Max(MinRebuildChanges, _live / 4)) return;
+        _step++;
+        if (_newlyLoose < Math.Max(MinRebuildChanges, _live / 16) && _garbage < Math.Max(MinRebuildChanges, _live / 4)) return;
         Build();
     }
 
     private void Build()
     {
         _garbage = 0;
+        _newlyLoose = 0;
+        Builds++;
         // Cell size: twice the median width of the statics, so a typical one covers a cell or a few.
         int n = 0;
         if (_scratch.Length < _slots) _scratch = new float[_entries.Length];
@@ -125,16 +137,14 @@ internal sealed class StaticSet
 
         // Count, then place: each static's slot goes into every cell its box covers.
         _looseCount = 0;
-        _largeCount = 0;
         int total = 0;
         for (int s = 0; s < _slots; s++)
         {
             ref var e = ref _entries[s];
             e.LoosePos = -1;
             e.InGrid = false;
-            e.Large = false;
             if (e.Collider is null) continue;
-            if (IsLarge(ref e, large)) { AddLoose(s); e.Large = true; _largeCount++; continue; }
+            if (IsLarge(ref e, large) || _step - e.ChangedStep < RestlessSteps) { AddLoose(s); continue; }
             e.InGrid = true;
             CellRange(e.Min, e.Max, out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)

@@ -78,4 +78,34 @@ public class StaticSetTests
         long small = WorkAmong(50f), large = WorkAmong(200f);   // about 440 and 6,600 statics at one density
         Assert.True(large <= small * 2, $"40 bodies looked at {small} candidates among 440 statics but {large} among 6,600");
     }
+
+    /// <summary>
+    /// Creatures with a collider and no body are statics that move every step: they stay out of the grid
+    /// rather than have it built again each step, and are still found.
+    /// </summary>
+    [Fact]
+    public void Statics_that_move_every_step_stay_loose_and_the_grid_is_not_built_again_for_them()
+    {
+        using var host = Make.Host();
+        Fill(60f, 4f, height: 40f);
+        var walkers = new List<SphereCollider>();
+        for (int i = 0; i < 80; i++) walkers.Add(Make.Shape<SphereCollider>("walker" + i, new Vector3(i * 3f, 0, 20f)));
+        var probe = Make.Shape<SphereCollider>("probe", Vector3.zero, trigger: true);
+        Make.Body(probe, kinematic: true);
+        var physics = host.World.GetSystem<PhysicsWorld>();
+        host.Step();
+        int builds = physics.staticGridBuilds;
+        for (int step = 0; step < 200; step++)
+        {
+            // One walker at a time passes over the probe; all of them move every step.
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                bool over = i == step % walkers.Count;
+                walkers[i].transform.position = over ? new Vector3(0.3f, 0, 0) : new Vector3(i * 3f + 5f, 0, 20f + (step % 2) * 0.01f);
+            }
+            host.Step();
+            Assert.True(physics.touchingPairCount == 1, $"step {step}: {physics.touchingPairCount} touching, expected the one walker over the probe");
+        }
+        Assert.InRange(physics.staticGridBuilds - builds, 0, 2);
+    }
 }
