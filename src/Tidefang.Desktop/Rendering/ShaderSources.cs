@@ -64,7 +64,11 @@ void main()
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
     fragPos = world.xyz;
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    // A model matrix is a rotation times a scale, so its inverse transpose turns a normal as the matrix
+    // does after dividing each component by its axis's squared length: no matrix inverse per vertex.
+    mat3 m = mat3(instanceTransform);
+    vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+    fragNormal = normalize(m * (vertexNormal / axes));
     fragColor = vertexColor;
     gl_Position = mvp * world;
 }
