@@ -44,17 +44,26 @@ public class PhysicsStepBenchmarks
     private HeadlessHost _host;
     private PhysicsWorld _physics;
 
-    internal static HeadlessHost BuildLevel(out PhysicsWorld physics)
+    internal static HeadlessHost BuildLevel(out PhysicsWorld physics) => BuildLevel(1000, 300, out physics);
+
+    /// <summary>
+    /// The level with <paramref name="statics"/> static colliders (the ground among them) and <paramref name="bodies"/>
+    /// swimmers. The statics keep the density of 1,000 over 400 × 400 units, spreading over a larger or smaller
+    /// square; the swimmers keep to the middle 400 × 400, so each meets as many statics whatever their total.
+    /// </summary>
+    internal static HeadlessHost BuildLevel(int statics, int bodies, out PhysicsWorld physics)
     {
         var host = new HeadlessHost(new HostOptions { FrameTime = 0.02f, Seed = 7 });
         var rng = new Rng(7);
+        float half = 200f * MathF.Sqrt(statics / 1000f);
+        float groundSide = MathF.Max(420f, 2f * half + 20f);
         var ground = new GameObject("ground").AddComponent<BoxCollider>();
-        ground.size = new Vector3(420, 1, 420);
+        ground.size = new Vector3(groundSide, 1, groundSide);
         ground.transform.position = new Vector3(0, -0.5f, 0);
-        for (int i = 0; i < 999; i++)
+        for (int i = 0; i < statics - 1; i++)
         {
             var go = new GameObject("static" + i);
-            go.transform.position = new Vector3(rng.Range(-200f, 200f), rng.Range(0f, 1.5f), rng.Range(-200f, 200f));
+            go.transform.position = new Vector3(rng.Range(-half, half), rng.Range(0f, 1.5f), rng.Range(-half, half));
             go.transform.eulerAngles = new Vector3(0, rng.Range(0f, 360f), 0);
             Collider c;
             switch (i % 3)
@@ -66,7 +75,7 @@ public class PhysicsStepBenchmarks
             c.isTrigger = i % 10 == 9;   // a hundred of them are pick-up zones
             if (i % 5 == 0) go.AddComponent<Bumper>();
         }
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < bodies; i++)
         {
             var go = new GameObject("swimmer" + i);
             go.transform.position = new Vector3(rng.Range(-190f, 190f), 0.6f, rng.Range(-190f, 190f));

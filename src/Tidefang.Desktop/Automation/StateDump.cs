@@ -25,6 +25,9 @@ public static class StateDump
     /// <summary>One button on screen, as the dump and the script's errors describe it.</summary>
     public sealed record ButtonView(string name, string label, bool pressable, bool focused, string why);
 
+    /// <summary>Sections a running part adds to every dump, by name (the window adds "frames"); asked at each dump.</summary>
+    public static readonly Dictionary<string, Func<object>> Sections = new();
+
     public static string Build(GameHost host)
     {
         var events = host.World.FindSystem<UIEventSystem>();
@@ -41,6 +44,7 @@ public static class StateDump
             ["texts"] = events == null ? new List<string>() : Texts(events),
             ["log"] = host.LogLines.Last(LogLines),
         };
+        foreach (var (name, section) in Sections) doc[name] = section();
         return JsonSerializer.Serialize(doc, Json);
     }
 

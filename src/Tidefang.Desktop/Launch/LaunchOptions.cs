@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidefang.Desktop.Window;
 using Tidefang.Game;
 
 namespace Tidefang.Desktop.Launch;
@@ -26,6 +27,10 @@ public sealed class LaunchOptions
     /// <summary>True or false: report an internet connection or none whatever the machine says; null asks the
     /// machine in the window (headless runs report none).</summary>
     public bool? Online;
+    /// <summary>Quality chosen for this run only (null: desktop.json, else the default).</summary>
+    public int? AntiAliasing;
+    public int? FrameCap;
+    public bool? VSync;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
 
@@ -58,6 +63,10 @@ Usage: Tidefang.Desktop [options]
                            health H/M targets D/N""; exit 0 complete, 3 lost
   --online, --offline      report an internet connection, or none, whatever the machine
                            says (headless runs are offline unless told; the window asks)
+  --msaa 0|2|4             anti-aliasing samples for this run (default: desktop.json,
+                           else 4 on a graphics card and 0 on a software renderer)
+  --frame-cap N            frames a second at most, 0 for no cap (default 60)
+  --vsync on|off           wait for the display's refresh (default on)
 
 Script lines (one command a line, # starts a comment):
   wait SECONDS             run the game for that long
@@ -115,6 +124,15 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                     modeGiven = true;
                     if (o.Mode != "career" && o.Mode != "timer") throw new UsageException($"--mode must be career or timer, not \"{Engine.TextLimit.Printable(o.Mode, 40)}\"");
                     break;
+                case "--msaa":
+                    o.AntiAliasing = Int(a, Value(), 0, 4);
+                    if (!Quality.IsAntiAliasingChoice(o.AntiAliasing.Value)) throw new UsageException($"--msaa must be 0, 2 or 4, not {o.AntiAliasing}");
+                    break;
+                case "--frame-cap": o.FrameCap = Int(a, Value(), 0, Quality.MaxFrameCap); break;
+                case "--vsync":
+                    string v = Value();
+                    o.VSync = v switch { "on" => true, "off" => false, _ => throw new UsageException($"--vsync must be on or off, not \"{v}\"") };
+                    break;
                 default: throw new UsageException($"unknown option \"{Engine.TextLimit.Printable(a, 60)}\"");
             }
         }
@@ -124,6 +142,8 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
         if (o.Headless && o.ScriptFile == null && !o.Autopilot) throw new UsageException("--headless needs --script FILE or --autopilot");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
+        if (o.Headless && (o.AntiAliasing != null || o.FrameCap != null || o.VSync != null))
+            throw new UsageException("--msaa, --frame-cap and --vsync set up a window; they cannot be combined with --headless");
         if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");
         if ((sharkGiven || modeGiven) && o.TestLevel == 0) throw new UsageException($"{(sharkGiven ? "--test-shark" : "--mode")} goes with --test-level N");
         return o;

@@ -28,9 +28,18 @@ public sealed class Renderer : IDisposable
 
     public int TrianglesDrawn => _scene.TrianglesDrawn;
     public int ObjectsDrawn => _scene.ObjectsDrawn;
+    public int DrawCalls => _scene.DrawCalls;
+    internal SceneRenderer Scene => _scene;
 
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
+    {
+        DrawScene(world);
+        _ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The background and the 3D scene, without the UI.</summary>
+    internal void DrawScene(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var cam = Camera.main;
@@ -46,7 +55,7 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>A gradient from the overhead colour down to the horizon, which follows the camera's pitch.</summary>
-    private static void PaintSky(SceneLook look, Camera cam, int w, int h)
+    internal static void PaintSky(SceneLook look, Camera cam, int w, int h)
     {
         Raylib.ClearBackground(ToRaylib(look.skyHorizonColor));
         float tanY = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);

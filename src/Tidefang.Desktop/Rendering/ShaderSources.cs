@@ -1,6 +1,6 @@
 namespace Tidefang.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the two shaders every frame uses: lit surfaces and the sea.</summary>
+/// <summary>GLSL 330 sources of the shaders every frame uses: lit surfaces (one at a time or instanced) and the sea.</summary>
 internal static class ShaderSources
 {
     // Fog and sun uniforms shared by both fragment shaders.
@@ -41,6 +41,36 @@ void main()
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    /// <summary>
+    /// The same surface for many copies of one mesh in one draw: each copy's model matrix arrives as a
+    /// per-instance attribute, and the mvp uniform holds the view and projection only.
+    /// </summary>
+    public const string LitInstancedVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec3 fragPos;
+out vec2 fragTexCoord;
+out vec3 fragNormal;
+out vec4 fragColor;
+void main()
+{
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPos = world.xyz;
+    fragTexCoord = vertexTexCoord;
+    // A model matrix is a rotation times a scale, so its inverse transpose turns a normal as the matrix
+    // does after dividing each component by its axis's squared length: no matrix inverse per vertex.
+    mat3 m = mat3(instanceTransform);
+    vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+    fragNormal = normalize(m * (vertexNormal / axes));
+    fragColor = vertexColor;
+    gl_Position = mvp * world;
 }
 ";
 

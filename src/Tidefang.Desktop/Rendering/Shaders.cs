@@ -59,14 +59,18 @@ internal class ShaderProgram : IDisposable
 }
 
 /// <summary>The surface shader: sun, ambient, fog, specular, vertex colours × material colour, texture, emission.</summary>
-internal sealed class LitShader : ShaderProgram
+internal sealed unsafe class LitShader : ShaderProgram
 {
     private readonly int _surface, _emission;
 
-    public LitShader() : base(ShaderSources.LitVertex, ShaderSources.LitFragment, "surface")
+    /// <summary>The surface shader; <paramref name="instanced"/> takes each copy's model matrix from a per-instance attribute.</summary>
+    public LitShader(bool instanced = false)
+        : base(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment, instanced ? "instanced surface" : "surface")
     {
         _surface = Loc("surface");
         _emission = Loc("emission");
+        // Raylib 5.5 sends the instance matrices to the attribute at the model-matrix slot.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
     }
 
     public void SetMaterial(Engine.Material m)

@@ -21,18 +21,27 @@ internal sealed class WaterRenderer : IDisposable
     /// <summary>Draws one surface and returns its triangle count.</summary>
     public int Draw(WaterSurface sea, in FrameLight light, float time)
     {
-        int res = Math.Clamp(sea.resolution, 1, 254);
-        if (!_grids.TryGetValue(res, out var grid)) _grids[res] = grid = Primitives.Plane(res);
-        if (!_meshes.TryGet(grid, out var gpu)) return 0;
+        if (!Prepare(sea, out var gpu, out var model)) return 0;
         _shader.SetFrame(light);
         _shader.SetSurface(sea, time);
-        float s = sea.size / 10f;
-        var t = sea.transform;
         // Seen from below the surface shows its back: no culling.
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu, _material, Handedness.Model(t.position, t.rotation, new Vector3(s, 1f, s)));
+        Raylib.DrawMesh(gpu, _material, model);
         Rlgl.EnableBackfaceCulling();
         return gpu.TriangleCount;
+    }
+
+    /// <summary>The grid a surface is drawn with and its model matrix; false when there is nothing to draw.</summary>
+    public bool Prepare(WaterSurface sea, out Raylib_cs.Mesh gpu, out System.Numerics.Matrix4x4 model)
+    {
+        int res = Math.Clamp(sea.resolution, 1, 254);
+        if (!_grids.TryGetValue(res, out var grid)) _grids[res] = grid = Primitives.Plane(res);
+        model = default;
+        if (!_meshes.TryGet(grid, out gpu)) return false;
+        float s = sea.size / 10f;
+        var t = sea.transform;
+        model = Handedness.Model(t.position, t.rotation, new Vector3(s, 1f, s));
+        return true;
     }
 
     public void Dispose() => _shader.Dispose();

@@ -7,9 +7,9 @@ namespace Tidefang.Desktop.Window;
 
 /// <summary>
 /// The desktop's own choices, kept in desktop.json in the data folder apart from the game's settings:
-/// window size, full screen and key bindings. It is a <see cref="DurableFile"/>: saved with a backup, and a
-/// damaged file is moved aside (never silently overwritten) and the backup or the defaults are used; a bad
-/// binding is reported and keeps its default.
+/// window size, full screen, key bindings and the frame quality. It is a <see cref="DurableFile"/>: saved with a
+/// backup, and a damaged file is moved aside (never silently overwritten) and the backup or the defaults are
+/// used; a bad binding is reported and keeps its default.
 /// </summary>
 public sealed class DesktopPreferences
 {
@@ -18,6 +18,12 @@ public sealed class DesktopPreferences
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
+
+    /// <summary>Anti-aliasing samples (0, 2 or 4); null chooses by the graphics driver.</summary>
+    public int? AntiAliasing { get; set; }
+    /// <summary>Frames a second at most; 0 for no cap.</summary>
+    public int FrameCap { get; set; } = Quality.DefaultFrameCap;
+    public bool Vsync { get; set; } = true;
 
     /// <summary>Keyboard keys (Raylib names: "W", "Up", "Space"…) driving each half of the three axes.</summary>
     public Dictionary<string, string[]> AxisKeys { get; set; } = DefaultAxisKeys();
@@ -82,6 +88,16 @@ public sealed class DesktopPreferences
         {
             log.Warning($"{path}: window size {WindowWidth}x{WindowHeight} is out of range; using 1280x720.");
             WindowWidth = 1280; WindowHeight = 720;
+        }
+        if (AntiAliasing is int aa && !Quality.IsAntiAliasingChoice(aa))
+        {
+            log.Warning($"{path}: antiAliasing {aa} is not 0, 2 or 4; choosing by the graphics driver.");
+            AntiAliasing = null;
+        }
+        if (FrameCap < 0 || FrameCap > Quality.MaxFrameCap)
+        {
+            log.Warning($"{path}: frameCap {FrameCap} is outside 0..{Quality.MaxFrameCap}; using {Quality.DefaultFrameCap}.");
+            FrameCap = Quality.DefaultFrameCap;
         }
         AxisKeys = RepairTable(AxisKeys, DefaultAxisKeys(), k => KeyMap.ParseRaylib(k) != null, "axisKeys", log, path, AxisHalves);
         GamepadButtons = RepairTable(GamepadButtons, DefaultGamepadButtons(), k => KeyMap.ParseEngine(k) != null, "gamepadButtons", log, path, null);

@@ -19,6 +19,9 @@ public sealed class WindowRunner
     private readonly string _dataDir;
     private readonly Action _draw;
     private Renderer _renderer;
+    private MsaaTarget _msaa;
+    private Quality _quality;
+    private readonly FrameStats _stats = new();
     private string _captureTo;
     private bool _captured;
     private string _captureError;
@@ -54,11 +57,14 @@ public sealed class WindowRunner
 
         log.Announce($"Data folder: {_dataDir} (the log: {_host.LogFilePath})");
         RaylibTrace.Install(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        _quality = Quality.Choose(_options, prefs);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_quality.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(prefs.WindowWidth, prefs.WindowHeight, "Tidefang");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there an X display? Set DISPLAY or run under Xvfb).");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_quality.FrameCap);
+        StartAntiAliasing(prefs, log);
+        StateDump.Sections["frames"] = DescribeFrames;
 
         var audio = RaylibAudioBackend.OpenOrSilent(log);
         var app = _host.Services.App;
@@ -97,6 +103,8 @@ public sealed class WindowRunner
                 prefs.WindowHeight = Raylib.GetScreenHeight();
             }
             prefs.Save(_dataDir, log, _host.Services.Saves);   // a refusal is logged; the old file stays
+            StateDump.Sections.Remove("frames");
+            _msaa?.Dispose();
             _renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -172,12 +180,53 @@ public sealed class WindowRunner
     private static void ReportFocus(AppServices app)
         => app.ReportPause(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
+    /// <summary>Anti-aliasing by the driver's kind unless chosen; a target the driver refuses leaves it off, said once.</summary>
+    private void StartAntiAliasing(DesktopPreferences prefs, Logger log)
+    {
+        string renderer = GlDriver.RendererName();
+        _quality.ChooseAntiAliasing(_options, prefs, renderer, GlDriverNames.IsSoftware(renderer));
+        if (_quality.AntiAliasing > 0)
+        {
+            _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string problem);
+            if (_msaa == null) log.Warning($"Anti-aliasing {_quality.AntiAliasing}x is not available: {problem}; drawing without it.");
+        }
+        _quality.SamplesInUse = _msaa?.Samples ?? 0;
+        log.Log(_quality.Describe());
+    }
+
+    /// <summary>The dump's "frames" section: frame times over the last frames, what the last frame drew, and the quality.</summary>
+    private object DescribeFrames()
+    {
+        _stats.Refresh();
+        return new Dictionary<string, object>
+        {
+            ["framesMeasured"] = _stats.Count,
+            ["medianMs"] = Math.Round(_stats.MedianMs, 3),
+            ["p95Ms"] = Math.Round(_stats.P95Ms, 3),
+            ["drawCalls"] = _renderer.DrawCalls,
+            ["triangles"] = _renderer.TrianglesDrawn,
+            ["meshes"] = _renderer.ObjectsDrawn,
+            ["quality"] = new Dictionary<string, object>
+            {
+                ["antiAliasing"] = _quality.AntiAliasing,
+                ["samplesInUse"] = _quality.SamplesInUse,
+                ["antiAliasingFrom"] = _quality.AntiAliasingFrom,
+                ["frameCap"] = _quality.FrameCap,
+                ["vsync"] = _quality.VSync,
+                ["renderer"] = _quality.Renderer,
+                ["softwareRenderer"] = _quality.SoftwareRenderer,
+            },
+        };
+    }
+
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
+        _msaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _renderer.Draw(_host.World);
-        if (_options.Dev) DevOverlay.Draw(_renderer);
+        if (_options.Dev) DevOverlay.Draw(_renderer, _stats, _quality);
         DrawNotice();
+        _msaa?.Resolve();
         if (_captureTo != null)
         {
             // Read the frame before it is presented (after the swap the back buffer is undefined),
@@ -194,6 +243,7 @@ public sealed class WindowRunner
             _captureTo = null;
         }
         Raylib.EndDrawing();
+        _stats.Mark();
     }
 
     private string NextScreenshotPath()

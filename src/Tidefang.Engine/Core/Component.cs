@@ -19,6 +19,9 @@ public abstract class Component : EngineObject
     internal int InvokeCount;
     internal bool InvokeListed;
     internal LifecycleFlags Flags;
+    // Which contact messages this component's type hears, found on the first contact (see ContactFlags).
+    internal ContactMessages ContactMask;
+    internal bool ContactMaskKnown;
 
     public GameObject gameObject { get; private set; }
     public Transform transform => gameObject.transform;

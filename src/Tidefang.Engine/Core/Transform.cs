@@ -26,12 +26,21 @@ public class Transform : Component
     /// </summary>
     internal long stamp;
 
+    /// <summary>Static colliders at or below this transform, told when it changes (null when none).</summary>
+    [NonSerialized] internal List<Collider> Watchers;
+
     private void Touch()
     {
         version++;
         hasChanged = true;
         var go = gameObject;
         stamp = go != null ? ++go.World.LastTransformStamp : stamp + 1;
+        if (Watchers != null) TellWatchers();
+    }
+
+    private void TellWatchers()
+    {
+        for (int i = 0; i < Watchers.Count; i++) Watchers[i].Owner?.MarkStaticDirty(Watchers[i]);
     }
 
     public Transform parent

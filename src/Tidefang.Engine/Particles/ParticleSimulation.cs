@@ -9,6 +9,9 @@ public sealed class ParticleSimulation : EngineSystem
     /// <summary>Effects being stepped (playing or with particles alive).</summary>
     public int count => _active.Count;
 
+    /// <summary>The effect in a slot of the stepped list, or null for a hole.</summary>
+    internal ParticleSystem At(int slot) => _active[slot];
+
     internal void Register(ParticleSystem ps) => _active.Add(ps);
 
     internal void Unregister(ParticleSystem ps) => _active.Remove(ps);

@@ -13,8 +13,10 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
     public bool isTrigger;
 
+    private Vector3 _center;
+
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center { get => _center; set { _center = value; ValuesChanged(); } }
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     [NonSerialized] internal PhysicsWorld Owner;
@@ -27,6 +29,13 @@ public abstract class Collider : Component
     [NonSerialized] internal long ShapeStamp = -1;
     [NonSerialized] internal ShapeParams ShapeFrom;
     [NonSerialized] internal ReceiverCache Receivers;
+    // Place in the physics world's sets: a moving collider's slot among the movers, a static one's in the static set.
+    [NonSerialized] internal int MoverSlot = -1;
+    [NonSerialized] internal int StaticSlot = -1;
+    [NonSerialized] internal bool StaticDirty;
+    // The transforms a static collider watches (its own and its ancestors'): a change to any of them moves it.
+    [NonSerialized] internal Transform[] Watched;
+    [NonSerialized] internal int WatchedCount;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>
     public Rigidbody attachedRigidbody => FindBody();
@@ -73,6 +82,12 @@ public abstract class Collider : Component
 
     internal abstract void ComputeShape(out WorldShape shape);
 
+    /// <summary>A value the shape depends on changed: a static collider tells its world to place it again.</summary>
+    private protected void ValuesChanged()
+    {
+        if (StaticSlot >= 0) Owner?.MarkStaticDirty(this);
+    }
+
     /// <summary>The collider's own values that its shape depends on.</summary>
     internal abstract ShapeParams Params { get; }
 
@@ -104,7 +119,9 @@ public abstract class Collider : Component
 /// <summary>A ball around <see cref="Collider.center"/>; the object's largest scale scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius { get => _radius; set { _radius = value; ValuesChanged(); } }
 
     internal override ShapeParams Params => new(center, Vector3.zero, radius, 0f, 0);
 
@@ -124,9 +141,11 @@ public sealed class SphereCollider : Collider
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
+    private float _radius = 0.5f, _height = 2f;
     private int _direction = 1;
+
+    public float radius { get => _radius; set { _radius = value; ValuesChanged(); } }
+    public float height { get => _height; set { _height = value; ValuesChanged(); } }
 
     internal override ShapeParams Params => new(center, Vector3.zero, radius, height, _direction);
 
@@ -137,6 +156,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value < 0 || value > 2) throw new ArgumentOutOfRangeException(nameof(value), $"Capsule direction {value} is not 0 (X), 1 (Y) or 2 (Z)");
             _direction = value;
+            ValuesChanged();
         }
     }
 
@@ -163,7 +183,9 @@ public sealed class CapsuleCollider : Collider
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.one;
+    private Vector3 _size = Vector3.one;
+
+    public Vector3 size { get => _size; set { _size = value; ValuesChanged(); } }
 
     internal override ShapeParams Params => new(center, size, 0f, 0f, 0);
 

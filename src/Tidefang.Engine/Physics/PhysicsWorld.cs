@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     public float contactOffset = 0.01f;
 
     private readonly uint[] _ignore = new uint[32];   // bit b of row a: layers a and b never touch
-    internal readonly List<Collider> Colliders = new(256);
+    internal readonly List<Collider> Colliders = new(256);   // every registered collider, for the queries
     internal readonly List<Rigidbody> Bodies = new(64);
 
     public int colliderCount => Colliders.Count;
@@ -33,7 +33,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Serial++;
         c.ShapeStamp = -1;
         Colliders.Add(c);
-        _orderDirty = true;
+        // Whether it moves with a body is settled at the next step, once the object's parts are all enabled.
+        _arrived.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -44,12 +45,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         Colliders[c.Slot] = moved;
         moved.Slot = c.Slot;
         Colliders.RemoveAt(last);
+        if (c.MoverSlot >= 0) RemoveMover(c);
+        if (c.StaticSlot >= 0) RemoveStatic(c);
         c.Owner = null;
         c.Slot = -1;
         c.Body = null;
-        _orderDirty = true;
     }
-
     internal void Add(Rigidbody b)
     {
         if (b.Owner == this) return;
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Slot = Bodies.Count;
         b.HasLastPosition = false;
         Bodies.Add(b);
+        _bodiesChanged = true;
     }
 
     internal void Remove(Rigidbody b)
@@ -69,6 +71,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Bodies.RemoveAt(last);
         b.Owner = null;
         b.Slot = -1;
+        _bodiesChanged = true;
     }
 
     // ---- layers -----------------------------------------------------------------------------------
@@ -115,6 +118,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (dt <= 0f) return;
         _curCount = 0;
         IntegrateBodies(dt);
+        SortColliders();
         ComputeShapes();
         FindAndSolvePairs();
         WriteBack(dt);
@@ -183,24 +187,36 @@ public sealed partial class PhysicsWorld : EngineSystem
         return v;
     }
 
+    /// <summary>The moving colliders' shapes of this step, into the sweep's entries; a collider that lost its body becomes static.</summary>
     private void ComputeShapes()
     {
-        int n = Colliders.Count;
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var c = _movers[i];
+            var body = c.FindBody();
+            if (body == null || body.Owner != this)
+            {
+                RemoveMover(c);
+                AddStatic(c);
+                i--;   // the last mover took this slot
+                continue;
+            }
+            c.Body = body;
+        }
+        int n = _movers.Count;
         if (_entries.Length < n) _entries = new SweepEntry[Math.Max(n, _entries.Length * 2)];
         for (int i = 0; i < n; i++)
         {
-            var c = Colliders[i];
-            var body = c.FindBody();
-            c.Body = body != null && body.Owner == this ? body : null;
+            var c = _movers[i];
             c.UpdateShape();
             ref var e = ref _entries[i];
             e.Min = c.Shape.Min;
             e.Max = c.Shape.Max;
-            e.Collider = i;
-            e.Body = c.Body != null ? c.Body.Slot : -1;
+            e.Collider = c;
+            e.Body = c.Body.Slot;
             e.Layer = c.gameObject.layer & 31;
             e.Trigger = c.isTrigger;
-            e.Dynamic = c.Body != null && !c.Body.isKinematic;
+            e.Dynamic = !c.Body.isKinematic;
         }
     }
 

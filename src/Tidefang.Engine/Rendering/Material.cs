@@ -11,6 +11,11 @@ public enum ShadingModel
 /// <summary>How a surface is coloured: base colour, optional texture, transparency and shine.</summary>
 public sealed class Material
 {
+    private static int _lastId;
+
+    /// <summary>Tells materials apart, so a renderer can draw everything sharing one material together; a copy gets its own.</summary>
+    public int id { get; private set; } = Interlocked.Increment(ref _lastId);
+
     public string name = "Material";
     public Color color = Color.white;
     public Texture2D mainTexture;
@@ -40,7 +45,12 @@ public sealed class Material
         transparent = color.a < 0.999f;
     }
 
-    public Material Clone() => (Material)MemberwiseClone();
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.id = Interlocked.Increment(ref _lastId);
+        return copy;
+    }
 }
 
 /// <summary>

@@ -9,6 +9,33 @@ public sealed class MeshRenderer : Component
     /// <summary>Also drawn when far beyond the layer's cull distance (large terrain, the sea).</summary>
     public bool ignoreCulling;
 
+    [NonSerialized] internal int ModelSlot = -1;
+    // The last pose worked out, and what it was worked out from: the largest transform stamp along the
+    // chain, the mesh and its version. Most props never move, so most frames only compare these.
+    [NonSerialized] private RenderPose _pose;
+    [NonSerialized] private long _poseStamp = -1;
+    [NonSerialized] private Mesh _poseMesh;
+    [NonSerialized] private int _poseMeshVersion;
+
+    /// <summary>The renderer's pose and its mesh's world box (mesh set), worked out again only when its transform chain or mesh changed.</summary>
+    public ref readonly RenderPose pose
+    {
+        get
+        {
+            long stamp = 0;
+            for (var t = transform; t != null; t = t.parent)
+                if (t.stamp > stamp) stamp = t.stamp;
+            if (stamp != _poseStamp || !ReferenceEquals(mesh, _poseMesh) || (mesh != null && mesh.version != _poseMeshVersion))
+            {
+                _pose = RenderPose.Of(transform, mesh != null ? mesh.bounds : default);
+                _poseStamp = stamp;
+                _poseMesh = mesh;
+                _poseMeshVersion = mesh?.version ?? 0;
+            }
+            return ref _pose;
+        }
+    }
+
     public Material sharedMaterial { get => material; set => material = value; }
 
     /// <summary>Gives this renderer a material of its own (so tinting one creature leaves the others alone).</summary>
@@ -17,4 +44,8 @@ public sealed class MeshRenderer : Component
         material = material?.Clone() ?? new Material();
         return material;
     }
+
+    public override void OnEnable() => gameObject.World.GetSystem<RenderModel>().Add(this);
+    public override void OnDisable() => gameObject.World.GetSystem<RenderModel>().Remove(this);
+    public override void OnDestroy() => gameObject.World.FindSystem<RenderModel>()?.Remove(this);
 }
