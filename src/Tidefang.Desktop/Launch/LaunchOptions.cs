@@ -26,8 +26,10 @@ public sealed class LaunchOptions
     /// <summary>True or false: report an internet connection or none whatever the machine says; null asks the
     /// machine in the window (headless runs report none).</summary>
     public bool? Online;
+    /// <summary>Host of the remote configuration; null: none, the built-in values serve.</summary>
+    public string ConfigHost;
 
-    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
 
     public const string Usage = @"Tidefang — a shark action game.
 
@@ -56,6 +58,8 @@ Usage: Tidefang.Desktop [options]
                            --after S it saves the window at S seconds of the level.
                            Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
+  --config-host URL        fetch the remote configuration from this host (https, or
+                           http on this machine); without it the built-in values serve
   --online, --offline      report an internet connection, or none, whatever the machine
                            says (headless runs are offline unless told; the window asks)
 
@@ -102,6 +106,10 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--script": o.ScriptFile = Value(); break;
                 case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false, MinFrameTime, MaxFrameTime); break;
                 case "--dev": o.Dev = true; break;
+                case "--config-host":
+                    try { o.ConfigHost = RemoteConfigHost.Normalise(Value()); }
+                    catch (ArgumentException e) { throw new UsageException(e.Message); }
+                    break;
                 case "--online": o.Online = true; break;
                 case "--offline": o.Online = false; break;
                 case "--demo": o.Demo = true; break;
