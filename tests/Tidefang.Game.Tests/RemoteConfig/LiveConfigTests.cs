@@ -74,6 +74,7 @@ public class LiveConfigTests
         { "truncated", new Misbehaviour { Truncate = true } },
         { "oversized", new Misbehaviour { OversizeBytes = 9L * 1024 * 1024 } },
         { "reset", new Misbehaviour { Reset = true } },
+        { "slow drip", new Misbehaviour { DripMs = 300 } },
     };
 
     [Theory]
@@ -82,7 +83,8 @@ public class LiveConfigTests
     {
         using var live = new LiveRun(misbehaviour: misbehaviour, requestTimeout: 1f);
         string failed = what == "truncated" ? "----------------Error loading :" : "---------- error DoSomething";
-        Assert.True(live.StepUntil(() => live.LogCount(failed) == 2, 10f), what + ": " + string.Join("\n", live.Log.TakeLast(10)));
+        // Game time runs slower than real time here, so that the failures arrive well before the 8 s wait ends.
+        Assert.True(live.StepUntil(() => live.LogCount(failed) == 2, 10f, sleepMs: 12), what + ": " + string.Join("\n", live.Log.TakeLast(10)));
         Assert.True(live.Run.Host.World.Clock.time < 7.5f, "the failures arrived late in game time");
         AssertDefaults(live.Ads);
         Assert.Equal(what == "truncated" ? 1 : 0, XMLReader.instance.PushSetUpCalls);   // a broken category document still starts the push set-up

@@ -35,7 +35,7 @@ public sealed class LiveRun : IDisposable
     public int LogCount(string text) => Log.Count(l => l.Contains(text));
 
     /// <summary>Steps frames, letting real time pass for the server, until the condition holds or the real time runs out.</summary>
-    public bool StepUntil(Func<bool> done, float realSeconds = 10f, int sleepMs = 2)
+    public bool StepUntil(Func<bool> done, float realSeconds = 10f, int sleepMs = 5)
     {
         var until = DateTime.UtcNow.AddSeconds(realSeconds);
         while (DateTime.UtcNow < until)
