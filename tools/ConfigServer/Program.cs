@@ -28,7 +28,14 @@ catch (Exception e) when (e is ArgumentException or FormatException or OverflowE
     return 2;
 }
 
-await using var server = await ConfigServerApp.StartAsync(port, root, quiet: false);
+ConfigServerApp server;
+try { server = await ConfigServerApp.StartAsync(port, root, quiet: false); }
+catch (Exception e) when (e is IOException or DirectoryNotFoundException)
+{
+    Console.Error.WriteLine($"Cannot serve on 127.0.0.1:{port}: {e.Message}");
+    return 2;
+}
+await using var _ = server;
 server.Misbehaviour = misbehaviour;
 Console.WriteLine($"Serving {server.Root} at {server.BaseUrl} (misbehaviour: {misbehaviour})");
 Console.WriteLine($"Play against it: dotnet run --project src/Tidefang.Desktop -- --config-host {server.BaseUrl} --online --data-dir /tmp/tf");

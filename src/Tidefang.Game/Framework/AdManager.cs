@@ -72,7 +72,7 @@ public sealed partial class AdManager : Component
 
     public const string CommonPath = "/ads2018/allcomman.xml";
 
-    public static readonly string[] CategoryPaths =
+    private static readonly string[] CategoryPaths =
     {
         "/ads2018/Driving.xml", "/ads2018/Simulation.xml", "/ads2018/Action.xml", "/ads2018/Racing.xml",
         "/ads2018/Casual.xml", "/ads2018/Tapping.xml", "/ads2018/Match3.xml", "/ads2018/Innovative.xml",

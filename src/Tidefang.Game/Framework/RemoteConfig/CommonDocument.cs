@@ -11,17 +11,17 @@ namespace Tidefang.Game;
 public static class CommonDocument
 {
     /// <summary>The rows in the order they are applied (element/attribute).</summary>
-    public static readonly string[] Rows =
+    public static readonly IReadOnlyList<string> Rows = Array.AsReadOnly(new[]
     {
         "PopUpLvls/RateInLvls", "PopUpLvls/ShareInLvls", "Coins/RateCoins", "Coins/ShareCoins",
         "AdType/RotationType", "AdType/RotationRewardType", "Desc/RateDesc", "Desc/ShareDesc",
         "Addelay/lcaddelay", "Addelay/lfaddelay", "Addelay/prelfdelay", "Addelay/upldelay", "Addelay/Addelay",
         "shareLink/urlFB", "AdIn/pages", "Notification/onesignal", "Notification/onesignal sender", "moregames",
-    };
+    });
 
     public const int MaxMoreGames = 10;
 
-    /// <summary>Applies what it can; returns how many rows were applied (all of them: <see cref="Rows"/>.Length).</summary>
+    /// <summary>Applies what it can; returns how many rows were applied (all of them: <see cref="Rows"/>.Count).</summary>
     public static int Apply(XmlElement root, AdManager ads)
     {
         int rows = 0;

@@ -92,7 +92,7 @@ public sealed class XMLReader : Component
         if (ads == null || MainNode == null) return;
         Debug.Log("---------- ReadingXmlData ------------");
         CommonRowsApplied = CommonDocument.Apply(MainNode, ads);
-        if (CommonRowsApplied < CommonDocument.Rows.Length)
+        if (CommonRowsApplied < CommonDocument.Rows.Count)
         {
             Debug.LogWarning("---------- Common configuration stopped at " + CommonDocument.Rows[CommonRowsApplied] + ": the rest keeps its built-in values");
             return;
