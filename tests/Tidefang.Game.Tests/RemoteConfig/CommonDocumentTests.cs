@@ -21,7 +21,7 @@ public class CommonDocumentTests
     public void A_whole_document_sets_every_row()
     {
         using var rig = new ConfigRig();
-        Assert.Equal(CommonDocument.Rows.Length, rig.ApplyCommon(Full));
+        Assert.Equal(CommonDocument.Rows.Count, rig.ApplyCommon(Full));
         var a = rig.Ads;
         Assert.Equal(new[] { 3, 8, 15 }, a.RatingPopInLevels);
         Assert.Equal(new[] { 4 }, a.SharingPopInLevels);
@@ -53,7 +53,7 @@ public class CommonDocumentTests
             CultureInfo.CurrentCulture = comma;
             Assert.Equal(15f, float.Parse("1.5"));   // what the machine's format would make of the document
             using var rig = new ConfigRig();
-            Assert.Equal(CommonDocument.Rows.Length, rig.ApplyCommon(Full));
+            Assert.Equal(CommonDocument.Rows.Count, rig.ApplyCommon(Full));
             Assert.Equal(1.5f, rig.Ads.LcAdDelay);
             Assert.Equal(45, rig.Ads.AdDelay);
         }
