@@ -13,6 +13,8 @@ public sealed class GameLaunchOptions
     public string Mode = "career";
     /// <summary>Developer mode: the debugging keys are live.</summary>
     public bool DevMode;
+    /// <summary>Host of the remote configuration (http or https, no path); null: none, the built-in values serve.</summary>
+    public string ConfigHost;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -30,6 +32,7 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(world);
         options ??= new GameLaunchOptions();
         var mode = ParseMode(options.Mode);
+        string configHost = RemoteConfigHost.Normalise(options.ConfigHost);
         if (options.TestLevel != 0 && !LevelScenes.TryGet(options.TestLevel, out _, out _))
             throw new ArgumentException($"Test level must be 1 to 15, not {options.TestLevel}");
         if (options.TestLevel != 0 && (options.TestShark < 1 || options.TestShark > SharkCount))
@@ -40,6 +43,7 @@ public static class GameBootstrap
         if (EngineServices.HasCurrent && EngineServices.Current.Settings != null)
             StoredValues.Repair(EngineServices.Current.Settings, EngineServices.Current.Log);
         DevMode.Enabled = options.DevMode;
+        WorldState<RemoteConfigHost>.Current.Host = configHost;
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
             : null;

@@ -31,8 +31,10 @@ public sealed class LaunchOptions
     public int? AntiAliasing;
     public int? FrameCap;
     public bool? VSync;
+    /// <summary>Host of the remote configuration; null: none, the built-in values serve.</summary>
+    public string ConfigHost;
 
-    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev };
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
 
     public const string Usage = @"Tidefang — a shark action game.
 
@@ -61,6 +63,8 @@ Usage: Tidefang.Desktop [options]
                            --after S it saves the window at S seconds of the level.
                            Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
+  --config-host URL        fetch the remote configuration from this host (https, or
+                           http on this machine); without it the built-in values serve
   --online, --offline      report an internet connection, or none, whatever the machine
                            says (headless runs are offline unless told; the window asks)
   --msaa 0|2|4             anti-aliasing samples for this run (default: desktop.json,
@@ -111,6 +115,10 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--script": o.ScriptFile = Value(); break;
                 case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false, MinFrameTime, MaxFrameTime); break;
                 case "--dev": o.Dev = true; break;
+                case "--config-host":
+                    try { o.ConfigHost = RemoteConfigHost.Normalise(Value()); }
+                    catch (ArgumentException e) { throw new UsageException(e.Message); }
+                    break;
                 case "--online": o.Online = true; break;
                 case "--offline": o.Online = false; break;
                 case "--demo": o.Demo = true; break;

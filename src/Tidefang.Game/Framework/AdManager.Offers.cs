@@ -114,17 +114,24 @@ public sealed partial class AdManager
         => !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
 
-    /// <summary>The more-games page in the browser; without a configured one, a toast says so.</summary>
+    /// <summary>The more-games web view; without a configured page, a toast says so.</summary>
     public void ShowMoreGames()
     {
         Debug.Log("------- ShowMoreGames");
         if (string.IsNullOrEmpty(MgLink)) ShowToast("More games are coming soon");
+        else if (WebViewController.instance != null) WebViewController.instance.ShowMoreGames();
         else OpenLink(MgLink);
     }
 
-    /// <summary>The level-complete more-games panel belongs to the cross-promotion, not built yet.</summary>
-    public void ShowLCMoreGames() => Debug.Log("------- ShowLCMoreGames: no more-games panel yet");
-    public void HideLCMoreGames() => Debug.Log("------- HideLCMoreGames: no more-games panel yet");
+    public void ShowLCMoreGames()
+    {
+        if (LCMoreGames.instance != null) LCMoreGames.instance.Open();
+    }
+
+    public void HideLCMoreGames()
+    {
+        if (LCMoreGames.instance != null) LCMoreGames.instance.Close();
+    }
 
     public void ShowSocialBtns()
     {

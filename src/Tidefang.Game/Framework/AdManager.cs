@@ -22,7 +22,7 @@ public sealed partial class AdManager : Component
     public GameObject Loading;
     public GameCategory Game_Category = GameCategory.Action;
     public float menuAdDelay = 1f;
-    public string AllCommonUrl = FrameworkConfig.ConfigHost + "/ads2018/allcomman.xml";
+    public string AllCommonUrl = "";
     public List<int> RatingPopInLevels = new();
     public List<int> SharingPopInLevels = new();
     public string ShareUrl = FrameworkConfig.ShareLink;
@@ -50,6 +50,9 @@ public sealed partial class AdManager : Component
     public List<string> MgImgLinkList = new();
     public List<string> MgLinkToList = new();
 
+    /// <summary>Push ids from the configuration, for the notification controller's push set-up.</summary>
+    public string PushAppID = "", PushSenderID = "";
+
     public static AdManager instance { get => WorldSingle<AdManager>.Value; set => WorldSingle<AdManager>.Value = value; }
 
     public RewardVideoCallback RewardSuccessEvent;
@@ -67,6 +70,8 @@ public sealed partial class AdManager : Component
     /// <summary>Raised when a rewarded video ends: true when it was watched to its reward.</summary>
     public event Action<bool> RewardedVideoEnded;
 
+    public const string CommonPath = "/ads2018/allcomman.xml";
+
     private static readonly string[] CategoryPaths =
     {
         "/ads2018/Driving.xml", "/ads2018/Simulation.xml", "/ads2018/Action.xml", "/ads2018/Racing.xml",
@@ -77,8 +82,11 @@ public sealed partial class AdManager : Component
     {
         instance = this;
         LastAdShownTime = -AdDelay;
+        // Without a configured host the documents are not fetched at all.
+        string host = RemoteConfigHost.Current;
         int c = (int)Game_Category;
-        MenuAdUrl = c >= 0 && c < CategoryPaths.Length ? FrameworkConfig.ConfigHost + CategoryPaths[c] : "";
+        if (string.IsNullOrEmpty(AllCommonUrl) && host != null) AllCommonUrl = host + CommonPath;
+        MenuAdUrl = host != null && c >= 0 && c < CategoryPaths.Length ? host + CategoryPaths[c] : "";
     }
 
     public override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
@@ -148,8 +156,7 @@ public sealed partial class AdManager : Component
         if (Loading != null) Loading.SetActive(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened)
         {
-            // The menu-ad page belongs to the cross-promotion, which this build has not got yet.
-            Debug.Log("------- Menu ad picture present, but there is no menu-ad page");
+            if (MenuAdPage.instance != null) MenuAdPage.instance.Open();
             IsMenuAdOpened = true;
         }
     }
@@ -223,6 +230,11 @@ public sealed partial class AdManager : Component
     public void ShowToast(string msg)
     {
         Debug.Log("------- Toast: " + msg);
+        if (WebViewController.instance != null)
+        {
+            WebViewController.instance.ShowToastMsg(msg);
+            return;
+        }
         (GetComponent<ToastPanel>() ?? gameObject.AddComponent<ToastPanel>()).Show(msg);
     }
 }

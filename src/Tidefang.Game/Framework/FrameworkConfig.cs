@@ -6,7 +6,8 @@ namespace Tidefang.Game;
 /// </summary>
 public static class FrameworkConfig
 {
-    public const string ConfigHost = "https://config.tidefang.example";
+    /// <summary>A promoted game's page, its application identifier appended.</summary>
+    public const string StorePage = "https://tidefang.example/games/details?id=";
     public const string GamePage = "https://tidefang.example/";
     public const string ShareLink = "https://tidefang.example/play";
     public const string FacebookPage = "https://www.facebook.com/tidefanggame";

@@ -56,6 +56,7 @@ public sealed partial class InGameUIHandler
         CountUp(Text_TotalReward, mi_TotalReward, nameof(IncTtlScore), 0.5f, 0.5f);
 
         if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.LC, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+        if (AdManager.instance != null) AdManager.instance.ShowLCMoreGames();   // the more-games tile beside the page
     }
 
     /// <summary>The level-fail page's payout, a second after it opened: 50 and the level's score.</summary>

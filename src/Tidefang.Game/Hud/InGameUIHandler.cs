@@ -58,6 +58,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     {
         Application.quitting -= _onQuit;
         if (_instance == this) _instance = null;
+        if (AdManager.instance != null) AdManager.instance.HideLCMoreGames();   // the tile leaves with the page
     }
 
     /// <summary>Shows what the mode and the play kind call for, and takes the shark's full health.</summary>

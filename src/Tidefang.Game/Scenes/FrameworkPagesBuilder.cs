@@ -34,6 +34,7 @@ public static class FrameworkPagesBuilder
         CoinsAdded(t);
         Social(t);
         Exit(t);
+        CrossPromoPagesBuilder.Build(t);
     }
 
     private static GameObject LoadingOverlay(Transform t)

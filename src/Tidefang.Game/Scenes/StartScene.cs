@@ -21,6 +21,8 @@ public static class StartScene
         ads.RatingPopInLevels.AddRange(FrameworkConfig.RatingPopInLevels);
         ads.SharingPopInLevels.AddRange(FrameworkConfig.SharingPopInLevels);
         framework.AddComponent<CallbacksController>();
+        framework.AddComponent<WebViewController>();
+        framework.AddComponent<XMLReader>();
         AdsSetup.AddTo(framework);
         PlayServicesSetup.AddTo(framework);
         FrameworkPagesBuilder.Build(ads);

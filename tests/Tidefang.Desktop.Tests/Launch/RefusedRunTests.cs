@@ -27,6 +27,8 @@ public class RefusedRunTests
         { "script", "unknown axis", "unknown axis \"Sideways\" (known: Horizontal, Vertical, Climb)" },
         { "script", "a million-character line with escapes", "unknown command" },
         { "script", "--script /dev/zero", "larger than 1 MB" },
+        { "option", "--config-host with a path", "configuration host must be an http or https address" },
+        { "option", "--config-host ftp", "configuration host must be an http or https address" },
     };
 
     [Theory]
@@ -59,6 +61,8 @@ public class RefusedRunTests
             case "unknown axis": lines = "hold Sideways 1\n"; break;
             case "a million-character line with escapes": lines = "\u001b]0;owned\u0007\u001b[2J" + new string('x', 1_000_000) + "\n"; break;
             case "--script /dev/zero": args[2] = "/dev/zero"; break;
+            case "--config-host with a path": args.AddRange(new[] { "--config-host", "https://config.example.com/ads2018/x.xml" }); break;
+            case "--config-host ftp": args.AddRange(new[] { "--config-host", "ftp://config.example.com" }); break;
         }
         File.WriteAllText(script, lines);
         ProgramRunner.Result r;

@@ -167,16 +167,16 @@ public class PopUpTests
     }
 
     [Fact]
-    public void Online_with_an_exit_page_configured_the_panel_still_opens_and_the_missing_web_view_is_logged_once()
+    public void Online_with_an_exit_page_configured_the_back_key_toggles_the_web_exit_page_not_the_panel()
     {
         using var rig = new MenuRig();
         Online(rig);
         AdManager.instance.ExitLink = "https://tidefang.example/exit";
         rig.Run.PressKey(KeyCode.Escape);
+        Assert.True(WebViewController.instance.showExitView);
         rig.Run.PressKey(KeyCode.Escape);
-        rig.Run.PressKey(KeyCode.Escape);
-        Assert.True(ExitPopUp.instance.isNativeExtiOpened);
-        Assert.Equal(1, rig.Logged("------- No web view for the exit page"));
+        Assert.False(WebViewController.instance.showExitView);
+        Assert.False(ExitPopUp.instance.isNativeExtiOpened);
     }
 
     [Fact]

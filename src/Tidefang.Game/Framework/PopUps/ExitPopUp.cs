@@ -15,8 +15,6 @@ public sealed class ExitPopUp : Component, IButtonNameHandler
     public GameObject YesBtn, NoBtn;
     public bool isNativeExtiOpened;
 
-    private bool _toldNoWebExit;
-
     public override void Awake()
     {
         instance = this;
@@ -39,11 +37,14 @@ public sealed class ExitPopUp : Component, IButtonNameHandler
     public void BackPressed()
     {
         var ads = AdManager.instance;
-        if (AdManager.isWifi_OR_Data_Availble() && !isNativeExtiOpened && ads != null && !string.IsNullOrEmpty(ads.ExitLink))
+        var web = WebViewController.instance;
+        bool webShowing = web != null && (web.showWebView || web.showExitView);
+        if ((AdManager.isWifi_OR_Data_Availble() || webShowing) && !isNativeExtiOpened && ads != null && !string.IsNullOrEmpty(ads.ExitLink)
+            && web != null)
         {
-            // The web exit page needs the web-view bridge, which this build has not got: the panel serves.
-            if (!_toldNoWebExit) Debug.Log("------- No web view for the exit page: the exit panel opens instead");
-            _toldNoWebExit = true;
+            // The web view closes what it shows, or opens the exit page.
+            web.BackPressedAction();
+            return;
         }
         if (isNativeExtiOpened)
         {

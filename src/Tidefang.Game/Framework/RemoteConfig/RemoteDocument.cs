@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// Parses a remote configuration document, which is outside input: no DTD, no external resolver, no
+/// entity expansion, a bounded size and nesting depth. Values are read with the invariant culture, so a
+/// decimal comma setting on the machine cannot change what "1.5" means.
+/// </summary>
+public static class RemoteDocument
+{
+    /// <summary>Deepest nesting a document may have; the real ones are two levels deep.</summary>
+    public const int MaxDepth = 16;
+    /// <summary>Largest document accepted, in characters: the engine's cap on a response body.</summary>
+    public const long MaxCharacters = 8L * 1024 * 1024;
+
+    private static XmlReaderSettings Settings() => new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersInDocument = MaxCharacters,
+        MaxCharactersFromEntities = 0,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        CloseInput = true,
+    };
+
+    /// <summary>
+    /// The root element when the text is a well-formed document whose root is named <paramref name="rootName"/>;
+    /// otherwise null, with <paramref name="error"/> saying why.
+    /// </summary>
+    public static XmlElement Parse(string text, string rootName, out string error)
+    {
+        error = null;
+        if (string.IsNullOrEmpty(text)) { error = "the document is empty"; return null; }
+        if (text.Length > MaxCharacters) { error = $"the document is larger than {MaxCharacters} characters"; return null; }
+        try
+        {
+            // One pass checks the depth, the next builds the tree.
+            using (var check = XmlReader.Create(new StringReader(text), Settings()))
+            {
+                while (check.Read())
+                    if (check.Depth > MaxDepth) { error = $"the document nests deeper than {MaxDepth} levels"; return null; }
+            }
+            var doc = new XmlDocument { XmlResolver = null };
+            using (var reader = XmlReader.Create(new StringReader(text), Settings())) doc.Load(reader);
+            var root = doc.DocumentElement;
+            if (root == null || root.Name != rootName)
+            {
+                error = $"the root element is \"{root?.Name}\", not \"{rootName}\"";
+                return null;
+            }
+            return root;
+        }
+        catch (XmlException e) { error = e.Message; return null; }
+        catch (InvalidOperationException e) { error = e.Message; return null; }
+    }
+
+    /// <summary>The first child element of that exact name, or null.</summary>
+    public static XmlElement Child(XmlElement parent, string name)
+    {
+        if (parent == null) return null;
+        for (var n = parent.FirstChild; n != null; n = n.NextSibling)
+            if (n is XmlElement e && e.Name == name) return e;
+        return null;
+    }
+
+    /// <summary>The attribute's text, or null when the element has no such attribute.</summary>
+    public static string Attr(XmlElement e, string name)
+        => e != null && e.GetAttributeNode(name) is XmlAttribute a ? a.Value : null;
+
+    public static bool TryInt(string s, out int value)
+        => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>A decimal such as 1.5 or -0.25; not a number or an infinity is refused.</summary>
+    public static bool TryDecimal(string s, out float value)
+    {
+        value = 0f;
+        if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v)
+            || !float.IsFinite(v)) return false;
+        value = v;
+        return true;
+    }
+
+    /// <summary>Items joined by "_"; an empty text is the empty list. Fails on any item that is not a whole number.</summary>
+    public static bool TryIntList(string s, out List<int> items)
+    {
+        items = new List<int>();
+        if (s == null) return false;
+        if (s.Length == 0) return true;
+        foreach (string part in s.Split('_'))
+        {
+            if (!TryInt(part, out int v)) { items = null; return false; }
+            items.Add(v);
+        }
+        return true;
+    }
+}
