@@ -7,13 +7,13 @@ namespace Tidefang.Desktop.Launch;
 public sealed class LaunchOptions
 {
     public bool Help;
-    public string DataDir;
+    public string? DataDir;
     public int Seed = 1;
     public bool Windowed;
-    public string ScreenshotFile;
+    public string? ScreenshotFile;
     public float ScreenshotAfter = 2f;
     public bool Headless;
-    public string ScriptFile;
+    public string? ScriptFile;
     public float FrameTime = 1f / 60f;
     public bool Dev;
     public bool Demo;

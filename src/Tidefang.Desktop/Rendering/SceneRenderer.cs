@@ -36,7 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Camera of the frame being collected, in engine space.
     private Vector3 _camPos, _camFwd, _camRight, _camUp;
-    private Camera _cam;
+    private Camera? _cam;
     private float _tanY, _tanX;
 
     /// <summary>Triangles sent last frame (for the benchmark and the developer overlay).</summary>
@@ -147,10 +147,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float radius = b.extents.magnitude * s;
         Vector3 d = centre - _camPos;
         float dist = d.magnitude;
-        if (!mr.ignoreCulling)
+        if (!mr.ignoreCulling && _cam != null)
         {
             if (dist - radius > _cam.CullDistanceFor(mr.gameObject.layer)) return;
-            if (!InFrustum(d, radius)) return;
+            if (!InFrustum(_cam, d, radius)) return;
         }
         if (!_meshes.TryGet(mr.mesh, out var gpu)) return;
         var mat = mr.material ?? DefaultMaterial;
@@ -161,10 +161,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EMaterial DefaultMaterial = new() { name = "Default" };
 
     /// <summary>Bounding sphere against the view pyramid (sides widened by the sphere's radius).</summary>
-    private bool InFrustum(Vector3 d, float r)
+    private bool InFrustum(Camera cam, Vector3 d, float r)
     {
         float z = Vector3.Dot(d, _camFwd);
-        if (z + r < _cam.nearClipPlane || z - r > _cam.farClipPlane) return false;
+        if (z + r < cam.nearClipPlane || z - r > cam.farClipPlane) return false;
         float x = MathF.Abs(Vector3.Dot(d, _camRight)), y = MathF.Abs(Vector3.Dot(d, _camUp));
         // Distance of the point from a side plane through the eye, with the plane's slope folded in.
         if ((x - z * _tanX) > r * MathF.Sqrt(1f + _tanX * _tanX)) return false;

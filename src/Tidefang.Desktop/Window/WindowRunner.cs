@@ -18,11 +18,11 @@ public sealed class WindowRunner
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
     private readonly Action _draw;
-    private Renderer _renderer;
-    private string _captureTo;
+    private Renderer? _renderer;
+    private string? _captureTo;
     private bool _captured;
-    private string _captureError;
-    private string _notice;
+    private string? _captureError;
+    private string? _notice;
     private float _noticeUntil;
 
     public WindowRunner(GameHost host, LaunchOptions options, string dataDir)
@@ -37,7 +37,7 @@ public sealed class WindowRunner
     /// Why no window can open here, or null. On Linux a window needs an X (or Wayland) display; without
     /// one the window library fails deep inside, so the program says so before trying.
     /// </summary>
-    public static string DisplayProblem()
+    public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
@@ -125,7 +125,7 @@ public sealed class WindowRunner
     }
 
     /// <summary>A script's screenshot: the next frame saved to the file; null, or why it could not be.</summary>
-    private string ScriptScreenshot(string path, AppServices app)
+    private string? ScriptScreenshot(string path, AppServices app)
     {
         _captureTo = Path.GetFullPath(path);
         _captureError = null;
@@ -174,6 +174,7 @@ public sealed class WindowRunner
 
     private void DrawFrame()
     {
+        if (_renderer == null) return;
         Raylib.BeginDrawing();
         _renderer.Draw(_host.World);
         if (_options.Dev) DevOverlay.Draw(_renderer);
@@ -183,7 +184,7 @@ public sealed class WindowRunner
             // Read the frame before it is presented (after the swap the back buffer is undefined),
             // once the batched 2D drawing has reached it.
             Rlgl.DrawRenderBatchActive();
-            string problem = Screenshot.Save(_captureTo, _host.Log);
+            string? problem = Screenshot.Save(_captureTo, _host.Log);
             bool asked = _options.ScreenshotFile != null && _captureTo == Path.GetFullPath(_options.ScreenshotFile);
             if (asked) _captured = true;
             if (problem != null)
