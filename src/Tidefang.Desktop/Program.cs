@@ -40,7 +40,7 @@ public static class Program
             Console.Error.WriteLine("tidefang: " + noDisplay);
             return ExitCrash;
         }
-        GameHost host = null;
+        GameHost? host = null;
         try
         {
             if (options.Headless)
@@ -85,7 +85,7 @@ public static class Program
     }
 
     /// <summary>Writes the exception to the log file and the console, naming the log's path.</summary>
-    private static int Crash(Exception e, GameHost host, string dataDir)
+    private static int Crash(Exception e, GameHost? host, string dataDir)
     {
         string logPath = host?.LogFilePath ?? Path.Combine(dataDir, "crash.log");
         try

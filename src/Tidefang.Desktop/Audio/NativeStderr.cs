@@ -19,7 +19,7 @@ internal static partial class NativeStderr
     public static string[] Capture(Action action)
     {
         int saved = -1;
-        string path = null;
+        string? path = null;
         if (OperatingSystem.IsLinux())
         {
             try
@@ -31,7 +31,7 @@ internal static partial class NativeStderr
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException) { saved = -1; }
         }
-        if (saved < 0)
+        if (saved < 0 || path == null)
         {
             Delete(path);
             action();
@@ -62,7 +62,7 @@ internal static partial class NativeStderr
         }
     }
 
-    private static void Delete(string path)
+    private static void Delete(string? path)
     {
         if (path == null) return;
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }

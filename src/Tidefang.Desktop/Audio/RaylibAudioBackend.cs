@@ -10,7 +10,7 @@ namespace Tidefang.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class Voice { public Sound Alias; public AudioClip Clip; public bool Paused; }
+    private sealed class Voice { public Sound Alias; public required AudioClip Clip; public bool Paused; }
 
     private const int OneShotVoices = 4;
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -105,7 +105,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _gone.Clear();
     }
 
-    private Voice VoiceFor(AudioSource source)
+    private Voice? VoiceFor(AudioSource source)
     {
         var clip = source.clip;
         if (clip == null || clip.samples == 0) return null;

@@ -22,7 +22,7 @@ public sealed class Autopilot
     private readonly InputState _input;
     public readonly AutopilotSight Sight = new();
 
-    private Transform _target;
+    private Transform? _target;
     private RadarLegend.Kind _targetKind;
     private float _bestDistance, _lastProgress;
     private Vector3 _lastTargetPos;
@@ -42,7 +42,7 @@ public sealed class Autopilot
     public float LastBearing, LastDodge, LastVertical;
 
     /// <summary>The target being chased, for a watcher.</summary>
-    public Transform Target => _target;
+    public Transform? Target => _target;
 
     /// <summary>Sets this frame's input from what is on screen; <paramref name="time"/> is the game clock, <paramref name="dt"/> the frame time.</summary>
     public void Frame(float time, float dt)
@@ -146,7 +146,7 @@ public sealed class Autopilot
     private float Throttle(float dist, float bearing, float targetSpeed)
     {
         var body = Sight.Shark != null ? Sight.Shark._rigid : null;
-        if (body == null) return 1f;
+        if (body == null || Sight.SharkTransform == null) return 1f;
         Vector3 v = body.velocity, fwd = Sight.SharkTransform.forward;
         float along = Vector3.Dot(v, fwd);
         float drift = (v - fwd * along).magnitude;
@@ -177,7 +177,7 @@ public sealed class Autopilot
     {
         bool current = false;
         float currentScore = float.MaxValue, bestScore = float.MaxValue;
-        Transform best = null;
+        Transform? best = null;
         RadarLegend.Kind bestKind = default;
         bool underFire = false;
         for (int i = 0; i < Sight.Count; i++)

@@ -28,7 +28,7 @@ public static class AutopilotRunner
     /// <paramref name="step"/> runs one frame; <paramref name="screenshot"/>, given only with a window, saves the
     /// next frame's picture to a file, taken at <see cref="LaunchOptions.ScreenshotAfter"/> seconds of level time.
     /// </summary>
-    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Action<string> screenshot)
+    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Action<string>? screenshot)
     {
         Session.Start(host, options);
         step();
@@ -58,7 +58,7 @@ public static class AutopilotRunner
             // The help panel opens as the level starts; a player closes it on the first look.
             if (!helpPressed && t > 0.3f) helpPressed = PressHelp(host, step);
             pilot.Frame(host.Clock.time, frameTime);
-            if (!shot && t >= options.ScreenshotAfter)
+            if (!shot && t >= options.ScreenshotAfter && screenshot != null && options.ScreenshotFile != null)
             {
                 screenshot(Path.GetFullPath(options.ScreenshotFile));
                 shot = true;
@@ -116,7 +116,7 @@ public static class AutopilotRunner
             if (panel == null || !panel.activeInHierarchy) continue;
             var events = host.World.FindSystem<UIEventSystem>();
             var b = events?.FindActiveButton(button);
-            if (b == null) continue;
+            if (events == null || b == null) continue;
             Vector2 at = events.ScreenPointOf(b);
             host.Services.Input.SetPointer(HelpFinger, at, true);
             step();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tidefang.Engine;
 using Tidefang.Game;
 
@@ -35,17 +36,18 @@ public sealed class AutopilotSight
     public readonly Seen[] Items = new Seen[MaxSeen];
     public int Count;
 
-    public GameManager Manager;
-    public SharkControlls_New Shark;
-    public Transform SharkTransform;
-    public Camera Camera;
-    public LevelInfo Level;
+    public GameManager? Manager;
+    public SharkControlls_New? Shark;
+    public Transform? SharkTransform;
+    public Camera? Camera;
+    public LevelInfo? Level;
     /// <summary>Pitch of the view in degrees, positive looking down.</summary>
     public float ViewPitch;
     public float Health, MaxHealth;
     public bool Underwater;
 
     /// <summary>Reads this frame's view; false while there is no level being played to look at.</summary>
+    [MemberNotNullWhen(true, nameof(Manager), nameof(SharkTransform), nameof(Level))]
     public bool Look()
     {
         Count = 0;

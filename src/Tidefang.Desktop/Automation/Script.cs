@@ -5,7 +5,7 @@ using Tidefang.Engine;
 namespace Tidefang.Desktop.Automation;
 
 /// <summary>One line of an automation script, checked when the script is read.</summary>
-public sealed record ScriptCommand(int Line, string Source, string Verb, string Name, float[] Numbers)
+public sealed record ScriptCommand(int Line, string Source, string Verb, string? Name, float[] Numbers)
 {
     public float Number(int i) => Numbers[i];
 }
@@ -16,7 +16,7 @@ public sealed class ScriptException : Exception
     /// <summary>Longest part of a script line quoted in a message; control characters are shown escaped.</summary>
     public const int QuotedLength = 80;
 
-    public ScriptException(string file, ScriptCommand at, string message)
+    public ScriptException(string file, ScriptCommand? at, string message)
         : base(at == null ? $"{Shown(file)}: {message}" : $"{Shown(file)} line {at.Line} (\"{Quote(at.Source)}\"): {message}") { }
     public ScriptException(string file, int line, string source, string message)
         : base($"{Shown(file)} line {line} (\"{Quote(source)}\"): {message}") { }
@@ -38,7 +38,7 @@ public static class ScriptParser
     public static readonly string[] Axes = { InputState.Horizontal, InputState.Vertical, InputState.Climb };
 
     /// <summary>The lines of a script file, or a message saying why it cannot be read.</summary>
-    public static string[] ReadLines(string file, out string problem)
+    public static string[]? ReadLines(string file, out string? problem)
     {
         problem = null;
         byte[] bytes;
@@ -70,7 +70,7 @@ public static class ScriptParser
 
     private static ScriptCommand ParseLine(int line, string text, bool hasWindow)
     {
-        string[] t = text.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+        string[] t = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         string verb = t[0].ToLowerInvariant();
         string rest = text[t[0].Length..].Trim();
         switch (verb)

@@ -17,10 +17,10 @@ public sealed class ScriptRunner
     private readonly string _file;
     private readonly float _frameTime;
     private readonly Action _step;
-    private readonly Func<string, string> _screenshot;
+    private readonly Func<string, string?>? _screenshot;
     private InputState Input => _host.Services.Input;
 
-    private ScriptRunner(GameHost host, string file, float frameTime, Action step, Func<string, string> screenshot)
+    private ScriptRunner(GameHost host, string file, float frameTime, Action step, Func<string, string?>? screenshot)
     {
         _host = host;
         _file = file;
@@ -37,10 +37,10 @@ public sealed class ScriptRunner
     /// <paramref name="screenshot"/>, given only with a window, runs one frame and saves its picture to a
     /// file, answering null or why the picture could not be saved.
     /// </summary>
-    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Func<string, string> screenshot)
+    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Func<string, string?>? screenshot)
     {
-        string file = options.ScriptFile;
-        string[] lines = ScriptParser.ReadLines(file, out string unreadable);
+        string file = options.ScriptFile ?? throw new ArgumentException("no script file given", nameof(options));
+        string[]? lines = ScriptParser.ReadLines(file, out string? unreadable);
         if (lines == null)
         {
             Console.Error.WriteLine("tidefang: " + unreadable);
@@ -92,10 +92,10 @@ public sealed class ScriptRunner
 
     private void Dump(ScriptCommand c)
     {
-        string problem = OutputPath.Problem(c.Name);
+        string? problem = OutputPath.Problem(Named(c));
         if (problem == null)
         {
-            try { StateDump.Write(_host, c.Name); }
+            try { StateDump.Write(_host, Named(c)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"could not write {TextLimit.Printable(c.Name)}: {DurableFile.Reason(e)}"; }
         }
         if (problem != null) throw new ScriptException(_file, c, problem);
@@ -103,9 +103,13 @@ public sealed class ScriptRunner
 
     private void Screenshot(ScriptCommand c)
     {
-        string problem = OutputPath.Problem(c.Name) ?? _screenshot(c.Name);
+        if (_screenshot == null) throw new ScriptException(_file, c, "screenshot needs a window, and this is a headless run");
+        string? problem = OutputPath.Problem(Named(c)) ?? _screenshot(Named(c));
         if (problem != null) throw new ScriptException(_file, c, problem);
     }
+
+    /// <summary>The name of a command whose verb takes one (the parser has checked it is there).</summary>
+    private string Named(ScriptCommand c) => c.Name ?? throw new ScriptException(_file, c, c.Verb + " needs a name");
 
     private int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / _frameTime - 1e-4f);
 
@@ -113,7 +117,7 @@ public sealed class ScriptRunner
 
     private void Key(ScriptCommand c)
     {
-        var key = KeyMap.ParseEngine(c.Name).Value;
+        var key = KeyMap.ParseEngine(Named(c)) ?? throw new ScriptException(_file, c, "unknown key");
         Input.SetKey(key, true);
         RunFrames(c.Numbers.Length > 0 ? Frames(c.Number(0)) : 1);
         Input.SetKey(key, false);

@@ -23,7 +23,7 @@ public static class StateDump
     };
 
     /// <summary>One button on screen, as the dump and the script's errors describe it.</summary>
-    public sealed record ButtonView(string name, string label, bool pressable, bool focused, string why);
+    public sealed record ButtonView(string name, string? label, bool pressable, bool focused, string? why);
 
     /// <summary>Sections a running part adds to every dump, by name (the window adds "frames"); asked at each dump.</summary>
     public static readonly Dictionary<string, Func<object>> Sections = new();
@@ -31,7 +31,7 @@ public static class StateDump
     public static string Build(GameHost host)
     {
         var events = host.World.FindSystem<UIEventSystem>();
-        var doc = new Dictionary<string, object>
+        var doc = new Dictionary<string, object?>
         {
             ["scene"] = host.World.ActiveScene?.name,
             ["frame"] = host.Clock.frameCount,
@@ -51,7 +51,7 @@ public static class StateDump
     public static void Write(GameHost host, string path)
     {
         string full = Path.GetFullPath(path);
-        string dir = Path.GetDirectoryName(full);
+        string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(full, Build(host));
     }
@@ -79,7 +79,7 @@ public static class StateDump
         return "buttons on screen: " + string.Join(", ", buttons.Select(b => b.pressable ? b.name : $"{b.name} ({Short(b)})"));
     }
 
-    private static string Short(ButtonView b)
+    private static string? Short(ButtonView b)
     {
         // "button \"X\" is covered by \"Y\"" -> "covered by \"Y\""
         string prefix = $"button \"{b.name}\" is ";
@@ -87,13 +87,13 @@ public static class StateDump
     }
 
     /// <summary>The first drawn text on the button or below it, or null when it has none (a caption beside it is not its label).</summary>
-    private static string LabelOf(Button b)
+    private static string? LabelOf(Button b)
     {
         var t = FirstText(b.transform);
         return t?.text;
     }
 
-    private static Text FirstText(Transform t)
+    private static Text? FirstText(Transform t)
     {
         if (!t.gameObject.activeInHierarchy) return null;
         var own = t.gameObject.GetComponent<Text>();

@@ -35,10 +35,11 @@ public sealed class DesktopInput
     public DesktopInput(DesktopPreferences prefs)
     {
         for (int i = 0; i < _axisKeys.Length; i++)
-            _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k).Value);
+            _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k) ?? throw new ArgumentException($"unknown key \"{k}\"", nameof(prefs)));
         var buttons = new List<(GamepadButton, KeyCode[])>();
         foreach (var (name, keys) in prefs.GamepadButtons)
-            buttons.Add((KeyMap.ParseGamepadButton(name).Value, Array.ConvertAll(keys, k => KeyMap.ParseEngine(k).Value)));
+            buttons.Add((KeyMap.ParseGamepadButton(name) ?? throw new ArgumentException($"unknown gamepad button \"{name}\"", nameof(prefs)),
+                Array.ConvertAll(keys, k => KeyMap.ParseEngine(k) ?? throw new ArgumentException($"unknown key \"{k}\"", nameof(prefs)))));
         _buttons = buttons.ToArray();
     }
 

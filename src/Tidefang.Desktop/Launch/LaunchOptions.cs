@@ -8,13 +8,13 @@ namespace Tidefang.Desktop.Launch;
 public sealed class LaunchOptions
 {
     public bool Help;
-    public string DataDir;
+    public string? DataDir;
     public int Seed = 1;
     public bool Windowed;
-    public string ScreenshotFile;
+    public string? ScreenshotFile;
     public float ScreenshotAfter = 2f;
     public bool Headless;
-    public string ScriptFile;
+    public string? ScriptFile;
     public float FrameTime = 1f / 60f;
     public bool Dev;
     public bool Demo;
@@ -32,7 +32,7 @@ public sealed class LaunchOptions
     public int? FrameCap;
     public bool? VSync;
     /// <summary>Host of the remote configuration; null: none, the built-in values serve.</summary>
-    public string ConfigHost;
+    public string? ConfigHost;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
 

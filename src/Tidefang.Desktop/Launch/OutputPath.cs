@@ -6,7 +6,7 @@ namespace Tidefang.Desktop.Launch;
 public static class OutputPath
 {
     /// <summary>Null when the file can be written, else why not: a folder, under a file, not writable.</summary>
-    public static string Problem(string path)
+    public static string? Problem(string path)
     {
         string shown = TextLimit.Printable(path);
         string full;
@@ -16,8 +16,8 @@ public static class OutputPath
             return $"\"{shown}\" is not a usable file name";
         }
         if (Directory.Exists(full)) return $"{shown} is a folder, not a file";
-        string dir = Path.GetDirectoryName(full);
-        for (string up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        string? dir = Path.GetDirectoryName(full);
+        for (string? up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
             if (File.Exists(up)) return $"cannot write {shown}: {up} is a file, not a folder";
         try
         {

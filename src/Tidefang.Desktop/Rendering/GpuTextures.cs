@@ -38,7 +38,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         else
         {
-            string ext = FileType(t.encoded);
+            string? ext = FileType(t.encoded);
             if (ext == null) { _warn($"Picture \"{t.name}\" is neither PNG nor JPEG — not drawn"); return entry; }
             img = Raylib.LoadImageFromMemory(ext, t.encoded);
             if (img.Data == null) { _warn($"Picture \"{t.name}\" could not be decoded as {ext} — not drawn"); return entry; }
@@ -65,7 +65,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         return entry;
     }
 
-    private static string FileType(byte[] b)
+    private static string? FileType(byte[] b)
     {
         if (b == null || b.Length < 4) return null;
         if (b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G') return ".png";

@@ -19,7 +19,7 @@ internal sealed class MsaaTarget : IDisposable
     private MsaaTarget(int samples) => _requested = samples;
 
     /// <summary>A target of the given samples, or null (with the reason) when the driver has no such framebuffer.</summary>
-    public static MsaaTarget TryCreate(int samples, int width, int height, out string problem)
+    public static MsaaTarget? TryCreate(int samples, int width, int height, out string? problem)
     {
         problem = null;
         if (!GlDriver.Load()) { problem = "the OpenGL entry points for multisampled framebuffers are not available"; return null; }
@@ -30,7 +30,7 @@ internal sealed class MsaaTarget : IDisposable
         return t;
     }
 
-    private bool Allocate(int w, int h, out string problem)
+    private bool Allocate(int w, int h, out string? problem)
     {
         problem = null;
         Release();

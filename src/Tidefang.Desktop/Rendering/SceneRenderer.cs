@@ -40,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Camera of the frame being collected, in engine space.
     private Vector3 _camPos, _camFwd, _camRight, _camUp;
-    private Camera _cam;
+    private Camera? _cam;
     private float _tanY, _tanX;
 
     /// <summary>Triangles sent last frame (for the benchmarks and the developer overlay).</summary>
@@ -61,7 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Set to keep a copy of each frame's draw lists.</summary>
-    internal FrameCapture Capture;
+    internal FrameCapture? Capture;
 
     public SceneRenderer(GpuMeshes meshes, GpuTextures textures)
     {
@@ -213,10 +213,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ref readonly var p = ref mr.pose;
         Vector3 d = p.centre - _camPos;
         float dist = d.magnitude;
-        if (!mr.ignoreCulling)
+        if (!mr.ignoreCulling && _cam != null)
         {
             if (dist - p.radius > _cam.CullDistanceFor(mr.gameObject.layer)) return;
-            if (!InFrustum(d, p.halfX, p.halfY, p.halfZ)) return;
+            if (!InFrustum(_cam, d, p.halfX, p.halfY, p.halfZ)) return;
         }
         if (!_meshes.TryGet(mr.mesh, out var gpu)) return;
         var mat = mr.material ?? DefaultMaterial;
@@ -234,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The mesh's box (centre offset <paramref name="d"/> from the eye, half axes ax, ay, az in world space)
     /// against the view volume: it is outside when it lies wholly beyond one of the near, far or side planes.
     /// </summary>
-    private bool InFrustum(Vector3 d, Vector3 ax, Vector3 ay, Vector3 az)
+    private bool InFrustum(Camera cam, Vector3 d, Vector3 ax, Vector3 ay, Vector3 az)
     {
         // Everything in the camera's frame: x right, y up, z forward.
         float x = Vector3.Dot(d, _camRight), y = Vector3.Dot(d, _camUp), z = Vector3.Dot(d, _camFwd);
@@ -243,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 c = new(Vector3.Dot(az, _camRight), Vector3.Dot(az, _camUp), Vector3.Dot(az, _camFwd));
         // The box's reach along a direction is the sum of its half axes' projections on it.
         float rz = MathF.Abs(a.z) + MathF.Abs(bb.z) + MathF.Abs(c.z);
-        if (z + rz < _cam.nearClipPlane || z - rz > _cam.farClipPlane) return false;
+        if (z + rz < cam.nearClipPlane || z - rz > cam.farClipPlane) return false;
         // Side planes through the eye, normals (±1, 0, -tanX) and (0, ±1, -tanY): a centre's distance and the
         // box's reach both scale by the normal's length, so it is left out of both.
         if (!InsideSide(x, z, a.x, a.z, bb.x, bb.z, c.x, c.z, _tanX)) return false;

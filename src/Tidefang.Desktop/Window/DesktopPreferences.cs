@@ -60,11 +60,11 @@ public sealed class DesktopPreferences
         AllowTrailingCommas = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static DurableFile Durable(string dataDir, Logger log, SaveFailures failures, IFileOps ops)
+    private static DurableFile Durable(string dataDir, Logger log, SaveFailures? failures, IFileOps? ops)
         => new(Path.Combine(dataDir, FileName), "Desktop preferences", log, failures, ops);
 
     /// <summary>Reads the file of the folder; its backup or the defaults when there is none or it is damaged.</summary>
-    public static DesktopPreferences Load(string dataDir, Logger log, IFileOps ops = null)
+    public static DesktopPreferences Load(string dataDir, Logger log, IFileOps? ops = null)
     {
         string path = Path.Combine(dataDir, FileName);
         return Durable(dataDir, log, null, ops).Load(bytes => Parse(bytes, log, path), () => new DesktopPreferences()).Value;
@@ -79,7 +79,7 @@ public sealed class DesktopPreferences
     }
 
     /// <summary>Writes the file crash-safely with a backup; false (logged and reported) when the disk refused.</summary>
-    public bool Save(string dataDir, Logger log = null, SaveFailures failures = null, IFileOps ops = null)
+    public bool Save(string dataDir, Logger? log = null, SaveFailures? failures = null, IFileOps? ops = null)
         => Durable(dataDir, log ?? new Logger(), failures, ops).Save(JsonSerializer.SerializeToUtf8Bytes(this, Json));
 
     private void Repair(Logger log, string path)
@@ -103,8 +103,8 @@ public sealed class DesktopPreferences
         GamepadButtons = RepairTable(GamepadButtons, DefaultGamepadButtons(), k => KeyMap.ParseEngine(k) != null, "gamepadButtons", log, path, null);
     }
 
-    private static Dictionary<string, string[]> RepairTable(Dictionary<string, string[]> given, Dictionary<string, string[]> defaults,
-        Func<string, bool> valid, string table, Logger log, string path, string[] allowedKeys)
+    private static Dictionary<string, string[]> RepairTable(Dictionary<string, string[]>? given, Dictionary<string, string[]> defaults,
+        Func<string, bool> valid, string table, Logger log, string path, string[]? allowedKeys)
     {
         if (given == null) return defaults;
         var result = new Dictionary<string, string[]>(defaults);

@@ -12,7 +12,7 @@ namespace Tidefang.Desktop.Window;
 /// </summary>
 internal static unsafe class RaylibTrace
 {
-    private static Logger _log;
+    private static Logger? _log;
     private static int _quiet;
 
     public static void Install(Logger log)

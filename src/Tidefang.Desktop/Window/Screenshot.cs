@@ -8,9 +8,9 @@ namespace Tidefang.Desktop.Window;
 public static class Screenshot
 {
     /// <summary>Null when the picture was saved, else why not (also logged as an error).</summary>
-    public static string Save(string path, Logger log)
+    public static string? Save(string path, Logger log)
     {
-        string problem = OutputPath.Problem(path);
+        string? problem = OutputPath.Problem(path);
         if (problem == null)
         {
             var img = Raylib.LoadImageFromScreen();

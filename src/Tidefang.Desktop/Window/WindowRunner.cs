@@ -18,14 +18,14 @@ public sealed class WindowRunner
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
     private readonly Action _draw;
-    private Renderer _renderer;
-    private MsaaTarget _msaa;
-    private Quality _quality;
+    private Renderer? _renderer;
+    private MsaaTarget? _msaa;
+    private Quality _quality = null!;
     private readonly FrameStats _stats = new();
-    private string _captureTo;
+    private string? _captureTo;
     private bool _captured;
-    private string _captureError;
-    private string _notice;
+    private string? _captureError;
+    private string? _notice;
     private float _noticeUntil;
 
     public WindowRunner(GameHost host, LaunchOptions options, string dataDir)
@@ -40,7 +40,7 @@ public sealed class WindowRunner
     /// Why no window can open here, or null. On Linux a window needs an X (or Wayland) display; without
     /// one the window library fails deep inside, so the program says so before trying.
     /// </summary>
-    public static string DisplayProblem()
+    public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
@@ -133,7 +133,7 @@ public sealed class WindowRunner
     }
 
     /// <summary>A script's screenshot: the next frame saved to the file; null, or why it could not be.</summary>
-    private string ScriptScreenshot(string path, AppServices app)
+    private string? ScriptScreenshot(string path, AppServices app)
     {
         _captureTo = Path.GetFullPath(path);
         _captureError = null;
@@ -187,7 +187,7 @@ public sealed class WindowRunner
         _quality.ChooseAntiAliasing(_options, prefs, renderer, GlDriverNames.IsSoftware(renderer));
         if (_quality.AntiAliasing > 0)
         {
-            _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string problem);
+            _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string? problem);
             if (_msaa == null) log.Warning($"Anti-aliasing {_quality.AntiAliasing}x is not available: {problem}; drawing without it.");
         }
         _quality.SamplesInUse = _msaa?.Samples ?? 0;
@@ -198,14 +198,15 @@ public sealed class WindowRunner
     private object DescribeFrames()
     {
         _stats.Refresh();
+        var r = _renderer;
         return new Dictionary<string, object>
         {
             ["framesMeasured"] = _stats.Count,
             ["medianMs"] = Math.Round(_stats.MedianMs, 3),
             ["p95Ms"] = Math.Round(_stats.P95Ms, 3),
-            ["drawCalls"] = _renderer.DrawCalls,
-            ["triangles"] = _renderer.TrianglesDrawn,
-            ["meshes"] = _renderer.ObjectsDrawn,
+            ["drawCalls"] = r?.DrawCalls ?? 0,
+            ["triangles"] = r?.TrianglesDrawn ?? 0,
+            ["meshes"] = r?.ObjectsDrawn ?? 0,
             ["quality"] = new Dictionary<string, object>
             {
                 ["antiAliasing"] = _quality.AntiAliasing,
@@ -221,6 +222,7 @@ public sealed class WindowRunner
 
     private void DrawFrame()
     {
+        if (_renderer == null) return;
         Raylib.BeginDrawing();
         _msaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _renderer.Draw(_host.World);
@@ -232,7 +234,7 @@ public sealed class WindowRunner
             // Read the frame before it is presented (after the swap the back buffer is undefined),
             // once the batched 2D drawing has reached it.
             Rlgl.DrawRenderBatchActive();
-            string problem = Screenshot.Save(_captureTo, _host.Log);
+            string? problem = Screenshot.Save(_captureTo, _host.Log);
             bool asked = _options.ScreenshotFile != null && _captureTo == Path.GetFullPath(_options.ScreenshotFile);
             if (asked) _captured = true;
             if (problem != null)

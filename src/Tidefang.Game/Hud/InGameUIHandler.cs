@@ -23,7 +23,6 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     public Text[] Text_TaragetNames;
     public Text[] Text_TargetCounts;
     public Text Text_TargetPlacementInfo;
-    public float _fCurrentHelath;
     public float _fMaxHealth;
     public GameObject mg_BtnUnderWater;
     public Text Text_LevelReward, Text_TimerReward, Text_DamageReward, Text_TotalReward;

@@ -22,29 +22,22 @@ public partial class SharkControlls_New : Component
     public bool canJump = true;
     public float mf_Speed;
     public float mf_Magnitudelimit = 4f;
-    public float mf_RayLenght;
-    public Transform mt_RayPos;
     public Collider m_Collider;
     public e_SharkPlacementState m_SharkPlacementState;
-    public float mf_JumpForce;
+    /// <summary>Upward force of a jump, applied for one physics step.</summary>
+    public float mf_JumpForce = 1000f;
     public float mf_HealthVal;
     public float mf_CurrentHeath;
     public float mf_Distval;
     public float mf_Heightval;
-    public GameObject mg_FinalCam;
     public float mf_DamageVal;
     public AudioSource Sound_Swim;
     public AudioSource Sound_Jump;
-    public Ray _ray;
-    public RaycastHit _hit;
-    public bool _canmovtoUnderground;
     public Vector3 pos;
     public Quaternion rotation;
     public Vector3 currenteulerangles, Cameraeulerangles, Desiredeulerangle;
     public TubeContact _tube;
 
-    /// <summary>Upward force of a jump, applied for one physics step.</summary>
-    public const float JumpForce = 1000f;
     /// <summary>Seconds after a jump before the next one is possible.</summary>
     public const float JumpRecovery = 2f;
     /// <summary>Seconds after take-off when the splash plays.</summary>
@@ -158,7 +151,7 @@ public partial class SharkControlls_New : Component
     {
         if (!(_ver > 0.5f && canJump)) return;
         canJump = false;
-        if (_rigid != null) _rigid.AddForce(Vector3.up * JumpForce, ForceMode.Force);
+        if (_rigid != null) _rigid.AddForce(Vector3.up * mf_JumpForce, ForceMode.Force);
         if (m_Animator != null) m_Animator.SetTrigger(SharkAnimation.Jump);
         Invoke(nameof(EnableJump), JumpRecovery);
         var gm = GameManager._instance;

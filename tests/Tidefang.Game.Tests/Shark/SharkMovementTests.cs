@@ -174,6 +174,25 @@ public class SharkMovementTests
     }
 
     [Theory]
+    [InlineData(1000f)]
+    [InlineData(400f)]
+    [InlineData(2500f)]
+    public void The_jump_pushes_up_by_the_sharks_jump_force(float force)
+    {
+        using var rig = new SharkRig(2);
+        Assert.Equal(1000f, rig.Shark.mf_JumpForce);
+        rig.Settle();
+        // After a dive there is no gravity and no water under the shark: the jump alone lifts it.
+        rig.Shark.ChangetoUnderWater();
+        rig.Shark.mf_JumpForce = force;
+        rig.Stick(1f);
+        rig.Host.Step();
+        rig.Space();
+        rig.Host.Step();
+        Assert.Equal(force * Dt / rig.Body.mass, rig.Body.velocity.y, 2);
+    }
+
+    [Theory]
     [InlineData(1, 120f)]
     [InlineData(6, 250f)]
     public void Under_water_swiping_up_pitches_the_view_by_the_sharks_swipe_speed_and_the_shark_climbs_along_it(int number, float ySpeed)

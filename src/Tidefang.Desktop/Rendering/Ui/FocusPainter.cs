@@ -43,7 +43,7 @@ internal sealed class FocusPainter
     }
 
     /// <summary>A band of the given width starting <paramref name="gap"/> pixels outside the shape.</summary>
-    private static void Ring(Sprite sprite, float w, float h, float unit, float gap, float band, RColor c)
+    private static void Ring(Sprite? sprite, float w, float h, float unit, float gap, float band, RColor c)
     {
         switch (sprite?.shape ?? SpriteShape.Rect)
         {
@@ -52,7 +52,7 @@ internal sealed class FocusPainter
                 float r = MathF.Min(w, h) * 0.5f + gap;
                 Raylib.DrawRing(N.Vector2.Zero, r, r + band, 0f, 360f, 64, c);
                 break;
-            case SpriteShape.RoundedRect:
+            case SpriteShape.RoundedRect when sprite != null:
                 var box = Box(w, h, gap + band * 0.5f);
                 float radius = MathF.Min(sprite.cornerRadius * unit + gap + band * 0.5f, MathF.Min(box.Width, box.Height) * 0.5f);
                 Raylib.DrawRectangleRoundedLinesEx(box, 2f * radius / MathF.Min(box.Width, box.Height), 12, band, c);

@@ -11,13 +11,13 @@ namespace Tidefang.Desktop.Rendering;
 /// </summary>
 internal static class ShapePainter
 {
-    public static void Draw(SpriteShape shape, Sprite sprite, float w, float h, float scale, RColor c)
+    public static void Draw(SpriteShape shape, Sprite? sprite, float w, float h, float scale, RColor c)
     {
         var box = new Rectangle(-w * 0.5f, -h * 0.5f, w, h);
         float small = MathF.Min(w, h);
         switch (shape)
         {
-            case SpriteShape.RoundedRect:
+            case SpriteShape.RoundedRect when sprite != null:
                 float r = MathF.Min(sprite.cornerRadius * scale, small * 0.5f);
                 if (r < 0.5f) Raylib.DrawRectangleRec(box, c);
                 else Raylib.DrawRectangleRounded(box, 2f * r / small, Segments(r), c);
@@ -25,14 +25,14 @@ internal static class ShapePainter
             case SpriteShape.Circle:
                 Raylib.DrawEllipse(0, 0, w * 0.5f, h * 0.5f, c);
                 break;
-            case SpriteShape.Ring:
+            case SpriteShape.Ring when sprite != null:
                 float outer = small * 0.5f;
                 Raylib.DrawRing(N.Vector2.Zero, MathF.Max(0f, outer - sprite.thickness * scale), outer, 0f, 360f, 48, c);
                 break;
-            case SpriteShape.Star:
+            case SpriteShape.Star when sprite != null:
                 Star(sprite.points, sprite.innerRatio, w * 0.5f, h * 0.5f, c);
                 break;
-            case SpriteShape.Icon:
+            case SpriteShape.Icon when sprite != null:
                 IconPainter.Draw(sprite.iconName, small, c);
                 break;
             default:
@@ -65,13 +65,13 @@ internal static class ShapePainter
     /// Shows <paramref name="amount"/> of a full turn, starting at the bottom, right, top or left and going
     /// clockwise or not. Rings keep their hole; every other shape is cut from its box (or ellipse).
     /// </summary>
-    public static void Radial(SpriteShape shape, Sprite sprite, float w, float h, float scale, float amount, int origin, bool clockwise, RColor c, Raylib_cs.Texture2D? tex)
+    public static void Radial(SpriteShape shape, Sprite? sprite, float w, float h, float scale, float amount, int origin, bool clockwise, RColor c, Raylib_cs.Texture2D? tex)
     {
         // Raylib's angles: 0 is +x and they grow clockwise on screen (y down).
         float start = origin switch { FillOrigin.RadialRight => 0f, FillOrigin.RadialTop => 270f, FillOrigin.RadialLeft => 180f, _ => 90f };
         float sweep = 360f * Math.Clamp(amount, 0f, 1f);
         float from = clockwise ? start : start - sweep, to = clockwise ? start + sweep : start;
-        if (shape == SpriteShape.Ring)
+        if (shape == SpriteShape.Ring && sprite != null)
         {
             float outer = MathF.Min(w, h) * 0.5f;
             Raylib.DrawRing(N.Vector2.Zero, MathF.Max(0f, outer - sprite.thickness * scale), outer, from, to, 48, c);

@@ -57,7 +57,7 @@ internal sealed class UiRenderer : IDisposable
         Vector3 eye = ct.position, fwd = ct.forward, right = ct.right, up = ct.up;
         float focal = height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         Rlgl.DisableBackfaceCulling();
-        Canvas current = null;
+        Canvas? current = null;
         bool visible = false;
         foreach (var g in _order)
         {
@@ -95,7 +95,7 @@ internal sealed class UiRenderer : IDisposable
     private WorldPlacement _world;
 
     /// <summary>Draws one graphic; <paramref name="worldCanvas"/> is its world-space canvas, null on a screen canvas.</summary>
-    private void DrawGraphic(Graphic g, int screenHeight, Transform worldCanvas)
+    private void DrawGraphic(Graphic g, int screenHeight, Transform? worldCanvas)
     {
         if (g.transform is not RectTransform rt) return;
         var c = g.drawColor;
@@ -151,7 +151,7 @@ internal sealed class UiRenderer : IDisposable
         var sprite = img.sprite;
         var shape = sprite?.shape ?? SpriteShape.Rect;
         Raylib_cs.Texture2D tex = default;
-        bool textured = shape == SpriteShape.Texture && _textures.TryGet(sprite.texture, out tex);
+        bool textured = shape == SpriteShape.Texture && sprite != null && _textures.TryGet(sprite.texture, out tex);
         if (shape == SpriteShape.Texture && !textured) return;
         if (img.preserveAspect && sprite != null)
         {
