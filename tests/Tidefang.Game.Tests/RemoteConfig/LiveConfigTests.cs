@@ -155,7 +155,9 @@ public class LiveConfigTests
     {
         using var live = new LiveRun(Docs(WithMoreGames(null).Replace("</GameData>", @"<Notification onesignal=""COMMONID_S"" /></GameData>"), category));
         Assert.True(live.StepUntil(() => live.LogCount("found") >= 1 && XMLReader.instance.CommonRowsApplied >= 0));
-        live.StepUntil(() => false, 0.3f);
+        // A picture that is coming may take a while on a busy machine; one that is not must stay away.
+        if (menuAd) Assert.True(live.StepUntil(() => live.Ads.menuAdImg != null), "the menu-ad picture never arrived");
+        else live.StepUntil(() => false, 0.3f);
         Assert.Equal(exit, live.Ads.ExitLink);
         Assert.Equal(menuAd ? 1 : 0, live.Server.Hits("/ads2018/img/menuad.png"));
         Assert.Equal(menuAd, live.Ads.menuAdImg != null);
