@@ -13,6 +13,8 @@ public sealed class GameLaunchOptions
     public string Mode = "career";
     /// <summary>Developer mode: the debugging keys are live.</summary>
     public bool DevMode;
+    /// <summary>How the desktop shows reminders and schedules them while the game is closed; null logs them.</summary>
+    public ReminderPlatform Reminders;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -38,6 +40,7 @@ public static class GameBootstrap
         // Every singleton and run-time field lives in the world, so a new world starts from launch values.
         world.MakeCurrent();
         DevMode.Enabled = options.DevMode;
+        ReminderPlatform.Current = options.Reminders;
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
             : null;

@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     /// <summary>A settings store to use instead of the one in the data folder.</summary>
     public ISettingsStore Settings;
+
+    /// <summary>The date and time the game sees; null starts a movable clock at <see cref="SteppedWallClock.DefaultStart"/>.</summary>
+    public IWallClock WallClock;
 }
 
 /// <summary>
@@ -70,6 +73,7 @@ public class GameHost : IDisposable
             App = new AppServices(log) { persistentDataPath = Options.DataDir },
             Input = new InputState(),
             Audio = new AudioSystem(clock),
+            WallClock = Options.WallClock ?? new SteppedWallClock(SteppedWallClock.DefaultStart, clock),
         };
         World = new World(clock);
         MakeCurrent();

@@ -24,6 +24,8 @@ public sealed class EngineServices
     public MainThreadQueue MainThread;
     /// The host's clock (scaled and unscaled time).
     public IClock Clock;
+    /// The date and time of day (see <see cref="Engine.WallClock"/>).
+    public IWallClock WallClock;
 
     /// A complete set of headless services over one data folder (null keeps settings in memory):
     /// what tests and tools need when they run without a host.
@@ -45,6 +47,7 @@ public sealed class EngineServices
             Input = new InputState(),
             Audio = new AudioSystem(clock, new SilentAudioBackend()),
             Clock = clock,
+            WallClock = new SteppedWallClock(SteppedWallClock.DefaultStart, clock),
         };
     }
 }

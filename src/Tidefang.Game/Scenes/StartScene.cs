@@ -17,6 +17,7 @@ public static class StartScene
         framework.AddComponent<AdManager>();
         AdsSetup.AddTo(framework);
         PlayServicesSetup.AddTo(framework);
+        NotificationSetup.AddTo(framework);
         SoundManagerBuilder.Build();
         new GameObject("StartFlow").AddComponent<StartFlow>();
     }
