@@ -220,6 +220,7 @@ public sealed class DesktopPushService : Component, IPushService
     {
         r.shown = true;
         r.opened = true;
+        notifier.Close(r.id);
         Tidy();
         var opened = new PushNotificationOpened { notification = ToNotification(r), actionId = how };
         Deliver(() => _opened?.Invoke(opened));
