@@ -1,5 +1,6 @@
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
+using Tidefang.Desktop.Notifications;
 using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 
@@ -27,6 +28,7 @@ public static class Program
             Console.Error.WriteLine($"tidefang: cannot use the data folder {dataDir}: {e.Message} Choose another with --data-dir DIR.");
             return ExitUsage;
         }
+        if (options.DeliverReminders) return ReminderDelivery.Run(dataDir);
         if (!options.Headless && WindowRunner.DisplayProblem() is string noDisplay)
         {
             Console.Error.WriteLine("tidefang: " + noDisplay);
@@ -37,12 +39,18 @@ public static class Program
         {
             if (options.Headless)
             {
-                host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
+                host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime, WallClockStart = options.Now ?? DateTime.UtcNow });
                 var headless = (HeadlessHost)host;
                 if (options.Autopilot) return AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null);
                 return ScriptRunner.Run(headless, options);
             }
-            host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
+            // A player's run keeps the machine's time; a run that sets or moves the time gets a clock it can move.
+            bool movable = options.Now != null || options.ScriptFile != null;
+            host = new GameHost(new HostOptions
+            {
+                DataDir = dataDir, Seed = options.Seed, ConsoleLog = true,
+                WallClock = movable ? null : new SystemWallClock(), WallClockStart = options.Now ?? DateTime.UtcNow,
+            });
             return new WindowRunner(host, options, dataDir).Run();
         }
         catch (Exception e)

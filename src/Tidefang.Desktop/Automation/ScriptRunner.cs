@@ -86,8 +86,18 @@ public sealed class ScriptRunner
                 case "click": Click(c); break;
                 case "dump": StateDump.Write(_host, c.Name); break;
                 case "screenshot": _screenshot(c.Name); Step(); break;
+                case "advance": Advance(c); break;
             }
         }
+    }
+
+    private void Advance(ScriptCommand c)
+    {
+        var clock = _host.Services.WallClock as SteppedWallClock
+            ?? throw new ScriptException(_file, c, "this run's wall clock is the machine's and cannot be moved");
+        clock.Advance(TimeSpan.FromHours(c.Number(0)));
+        _host.Log.Log($"Wall clock moved on {c.Number(0)} h to {clock.UtcNow:o}");
+        Step();
     }
 
     private int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / _frameTime - 1e-4f);

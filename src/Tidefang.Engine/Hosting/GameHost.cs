@@ -23,6 +23,9 @@ public sealed class HostOptions
 
     /// <summary>The date and time the game sees; null starts a movable clock at <see cref="SteppedWallClock.DefaultStart"/>.</summary>
     public IWallClock WallClock;
+
+    /// <summary>Where the movable wall clock starts when <see cref="WallClock"/> is null.</summary>
+    public DateTime? WallClockStart;
 }
 
 /// <summary>
@@ -73,7 +76,7 @@ public class GameHost : IDisposable
             App = new AppServices(log) { persistentDataPath = Options.DataDir },
             Input = new InputState(),
             Audio = new AudioSystem(clock),
-            WallClock = Options.WallClock ?? new SteppedWallClock(SteppedWallClock.DefaultStart, clock),
+            WallClock = Options.WallClock ?? new SteppedWallClock(Options.WallClockStart ?? SteppedWallClock.DefaultStart, clock),
         };
         World = new World(clock);
         MakeCurrent();
