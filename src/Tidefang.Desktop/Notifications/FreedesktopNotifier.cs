@@ -49,24 +49,31 @@ public sealed class FreedesktopNotifier : IReminderNotifier
             return null;
         }
         var bus = new DBusConnection(address);
+        var notifier = new FreedesktopNotifier(bus, address, main, log);
         try
         {
-            if (!bus.ConnectAsync().AsTask().Wait(timeout)) throw new TimeoutException("the bus did not answer in time");
-            var notifier = new FreedesktopNotifier(bus, address, main, log);
-            notifier._actions = bus.WatchSignalAsync(null, ObjectPath, Service, "ActionInvoked",
-                new MessageValueReader<(uint, string)>((m, _) => { var r = m.GetBodyReader(); return (r.ReadUInt32(), r.ReadString()); }),
-                (Action<Notification<(uint, string)>>)(n => { if (n.HasValue) notifier.Action(n.Value.Item1, n.Value.Item2); }),
-                ObserverFlags.None, false, null).AsTask().Result;
-            notifier._closed = bus.WatchSignalAsync(null, ObjectPath, Service, "NotificationClosed",
-                new MessageValueReader<uint>((m, _) => m.GetBodyReader().ReadUInt32()),
-                (Action<Notification<uint>>)(n => { if (n.HasValue && notifier._byDesktopId.TryRemove(n.Value, out string r)) notifier._shown.TryRemove(r, out _); }),
-                ObserverFlags.None, false, null).AsTask().Result;
+            // Off the caller's context: the bus library's continuations must not wait for a blocked thread.
+            var connect = Task.Run(async () =>
+            {
+                await bus.ConnectAsync();
+                notifier._actions = await bus.AddMatchAsync(
+                    new MatchRule { Type = MessageType.Signal, Interface = Service, Member = "ActionInvoked" },
+                    new MessageValueReader<(uint, string)>((m, _) => { var r = m.GetBodyReader(); return (r.ReadUInt32(), r.ReadString()); }),
+                    (Action<Notification<(uint, string)>>)(n => { if (n.HasValue) notifier.Played(n.Value.Item1, n.Value.Item2); }),
+                    false, ObserverFlags.None, null);
+                notifier._closed = await bus.AddMatchAsync(
+                    new MatchRule { Type = MessageType.Signal, Interface = Service, Member = "NotificationClosed" },
+                    new MessageValueReader<uint>((m, _) => m.GetBodyReader().ReadUInt32()),
+                    (Action<Notification<uint>>)(n => { if (n.HasValue && notifier._byDesktopId.TryRemove(n.Value, out string r)) notifier._shown.TryRemove(r, out _); }),
+                    false, ObserverFlags.None, null);
+            });
+            if (!connect.Wait(timeout)) throw new TimeoutException("the bus did not answer in time");
             return notifier;
         }
         catch (Exception e) when (e is AggregateException or DBusExceptionBase or TimeoutException or InvalidOperationException)
         {
             log.Log("The session bus cannot be reached (" + (e.InnerException ?? e).Message + "): reminders are written to the log.");
-            bus.Dispose();
+            notifier.Dispose();
             return null;
         }
     }
@@ -116,7 +123,7 @@ public sealed class FreedesktopNotifier : IReminderNotifier
         _bus.Dispose();
     }
 
-    private void Action(uint desktopId, string action)
+    private void Played(uint desktopId, string action)
     {
         if (action != PlayAction && action != "default") return;
         if (!_byDesktopId.TryGetValue(desktopId, out string reminderId)) return;
