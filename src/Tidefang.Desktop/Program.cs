@@ -28,7 +28,8 @@ public static class Program
             Console.Error.WriteLine($"tidefang: cannot use the data folder {dataDir}: {e.Message} Choose another with --data-dir DIR.");
             return ExitUsage;
         }
-        if (options.DeliverReminders) return ReminderDelivery.Run(dataDir);
+        if (options.DeliverReminders)
+            return ReminderDelivery.Run(dataDir, timer: SystemdReminderTimer.ForThisDesktop(dataDir, new Logger()));
         if (!options.Headless && WindowRunner.DisplayProblem() is string noDisplay)
         {
             Console.Error.WriteLine("tidefang: " + noDisplay);

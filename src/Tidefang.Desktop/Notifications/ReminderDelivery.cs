@@ -13,7 +13,7 @@ public static class ReminderDelivery
 {
     public static readonly TimeSpan WaitForPlay = TimeSpan.FromMinutes(10);
 
-    public static int Run(string dataDir, string busAddress = null, TimeSpan? waitForPlay = null, bool startGame = true)
+    public static int Run(string dataDir, string busAddress = null, TimeSpan? waitForPlay = null, bool startGame = true, IReminderTimer timer = null)
     {
         using var held = ReminderFile.TryLock(dataDir);
         if (held == null)
@@ -44,6 +44,9 @@ public static class ReminderDelivery
                 notifier.Show(r.id, DesktopPushService.Title, r.text);
             }
             file.Save(state);
+            // The timer's next run: the next reminder still to show, if any.
+            var next = state.reminders.Where(r => !r.shown && !r.opened).Select(r => (DateTime?)r.sendAfter).Min();
+            timer?.Arm(next);
             if (notifier is LogReminderNotifier) return Program.ExitOk;
             var until = DateTime.UtcNow + (waitForPlay ?? WaitForPlay);
             while (chosen == null && DateTime.UtcNow < until)
