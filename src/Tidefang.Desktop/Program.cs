@@ -1,5 +1,6 @@
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
+using Tidefang.Desktop.Notifications;
 using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 
@@ -35,6 +36,8 @@ public static class Program
             Console.Error.WriteLine($"tidefang: --screenshot: {badShot}. Try --help.");
             return ExitUsage;
         }
+        if (options.DeliverReminders)
+            return ReminderDelivery.Run(dataDir, timer: SystemdReminderTimer.ForThisDesktop(dataDir, new Logger()));
         if (!options.Headless && WindowRunner.DisplayProblem() is string noDisplay)
         {
             Console.Error.WriteLine("tidefang: " + noDisplay);
@@ -45,13 +48,19 @@ public static class Program
         {
             if (options.Headless)
             {
-                host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime });
+                host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime, WallClockStart = options.Now ?? DateTime.UtcNow });
                 var headless = (HeadlessHost)host;
                 SetNetwork(host, options);
                 if (options.Autopilot) return Unsaved(host, AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null));
                 return Unsaved(host, ScriptRunner.Run(headless, options));
             }
-            host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
+            // A player's run keeps the machine's time; a run that sets or moves the time gets a clock it can move.
+            bool movable = options.Now != null || options.ScriptFile != null;
+            host = new GameHost(new HostOptions
+            {
+                DataDir = dataDir, Seed = options.Seed, ConsoleLog = true,
+                WallClock = movable ? null : new SystemWallClock(), WallClockStart = options.Now ?? DateTime.UtcNow,
+            });
             SetNetwork(host, options);
             int exit = new WindowRunner(host, options, dataDir).Run();
             return options.ScriptFile != null ? Unsaved(host, exit) : exit;

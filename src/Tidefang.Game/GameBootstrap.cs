@@ -15,6 +15,8 @@ public sealed class GameLaunchOptions
     public bool DevMode;
     /// <summary>Host of the remote configuration (http or https, no path); null: none, the built-in values serve.</summary>
     public string ConfigHost;
+    /// <summary>How the desktop shows reminders and schedules them while the game is closed; null logs them.</summary>
+    public ReminderPlatform Reminders;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -44,6 +46,7 @@ public static class GameBootstrap
             StoredValues.Repair(EngineServices.Current.Settings, EngineServices.Current.Log);
         DevMode.Enabled = options.DevMode;
         WorldState<RemoteConfigHost>.Current.Host = configHost;
+        ReminderPlatform.Current = options.Reminders;
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
             : null;

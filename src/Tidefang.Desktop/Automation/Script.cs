@@ -111,8 +111,13 @@ public static class ScriptParser
                 if (rest.Length == 0) throw new FormatException("screenshot needs a file: screenshot FILE");
                 if (!hasWindow) throw new FormatException("screenshot needs a window, and this is a headless run");
                 return new(line, text, verb, rest, Array.Empty<float>());
+            case "advance":
+                Count(t, 2, "advance HOURS");
+                float hours = Number(t[1], "HOURS", 0f, 24f * 366f);   // at most a year at a time
+                if (hours <= 0f) throw new FormatException($"advance needs a number of hours above zero, not {t[1]}");
+                return new(line, text, verb, null, new[] { hours });
             default:
-                throw new FormatException($"unknown command \"{ScriptException.Quote(t[0])}\" (known: wait, click, key, axis, hold, drag, dump, screenshot)");
+                throw new FormatException($"unknown command \"{ScriptException.Quote(t[0])}\" (known: wait, click, key, axis, hold, drag, dump, screenshot, advance)");
         }
     }
 

@@ -86,6 +86,7 @@ public sealed class ScriptRunner
                 case "click": Click(c); break;
                 case "dump": Dump(c); break;
                 case "screenshot": Screenshot(c); break;
+                case "advance": Advance(c); break;
             }
         }
     }
@@ -110,6 +111,15 @@ public sealed class ScriptRunner
 
     /// <summary>The name of a command whose verb takes one (the parser has checked it is there).</summary>
     private string Named(ScriptCommand c) => c.Name ?? throw new ScriptException(_file, c, c.Verb + " needs a name");
+
+    private void Advance(ScriptCommand c)
+    {
+        var clock = _host.Services.WallClock as SteppedWallClock
+            ?? throw new ScriptException(_file, c, "this run's wall clock is the machine's and cannot be moved");
+        clock.Advance(TimeSpan.FromHours(c.Number(0)));
+        _host.Log.Log($"Wall clock moved on {c.Number(0)} h to {clock.UtcNow:o}");
+        Step();
+    }
 
     private int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / _frameTime - 1e-4f);
 

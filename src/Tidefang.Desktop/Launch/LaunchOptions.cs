@@ -33,6 +33,8 @@ public sealed class LaunchOptions
     public bool? VSync;
     /// <summary>Host of the remote configuration; null: none, the built-in values serve.</summary>
     public string? ConfigHost;
+    public DateTime? Now;
+    public bool DeliverReminders;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
 
@@ -58,6 +60,10 @@ Usage: Tidefang.Desktop [options]
   --test-level N           start directly in level N (1-15)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
+  --now TIME               the date and time the game starts at, ISO 8601 (2026-03-10T09:00:00Z);
+                           it runs on from there (default: the machine's clock)
+  --deliver-reminders      show the reminders that are due as desktop notifications and exit
+                           (what the reminder timer runs while the game is closed)
   --autopilot              the autopilot plays the test-start level (needs --test-level);
                            in the window, or with --headless; with --screenshot FILE
                            --after S it saves the window at S seconds of the level.
@@ -81,6 +87,7 @@ Script lines (one command a line, # starts a comment):
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
   dump FILE                write scene, game state, settings, recent log lines and the screen (pages, buttons, texts) as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
+  advance HOURS            move the game's wall clock on by HOURS (the frames do not run)
 Script times are at most 3600 seconds.
 Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, an unusable
 data folder (not writable, or in use by another Tidefang) or saves the disk refused,
@@ -127,6 +134,8 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
                 case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); sharkGiven = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--now": o.Now = Time(a, Value()); break;
+                case "--deliver-reminders": o.DeliverReminders = true; break;
                 case "--mode":
                     o.Mode = Value();
                     modeGiven = true;
@@ -155,6 +164,13 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
         if (afterGiven && o.ScreenshotFile == null) throw new UsageException("--after goes with --screenshot FILE");
         if ((sharkGiven || modeGiven) && o.TestLevel == 0) throw new UsageException($"{(sharkGiven ? "--test-shark" : "--mode")} goes with --test-level N");
         return o;
+    }
+
+    private static DateTime Time(string opt, string v)
+    {
+        if (!DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out DateTime t))
+            throw new UsageException($"{opt} needs a date and time like 2026-03-10T09:00:00Z, not \"{v}\"");
+        return DateTime.SpecifyKind(t, DateTimeKind.Utc);
     }
 
     private static int Int(string opt, string v, int min, int max)

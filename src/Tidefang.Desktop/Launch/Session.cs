@@ -12,7 +12,9 @@ public static class Session
     public static string Start(GameHost host, LaunchOptions options)
     {
         host.MakeCurrent();
-        string first = GameBootstrap.Install(host.World, options.ToGame());
+        var game = options.ToGame();
+        game.Reminders = Notifications.ReminderHookup.For(host, options);
+        string first = GameBootstrap.Install(host.World, game);
         DemoScene.Register(host.World);
         UiDemoScene.Register(host.World);
         CreatureLineup.Register(host.World);

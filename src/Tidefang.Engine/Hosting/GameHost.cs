@@ -20,6 +20,12 @@ public sealed class HostOptions
 
     /// <summary>A settings store to use instead of the one in the data folder.</summary>
     public ISettingsStore Settings;
+
+    /// <summary>The date and time the game sees; null starts a movable clock at <see cref="SteppedWallClock.DefaultStart"/>.</summary>
+    public IWallClock WallClock;
+
+    /// <summary>Where the movable wall clock starts when <see cref="WallClock"/> is null.</summary>
+    public DateTime? WallClockStart;
 }
 
 /// <summary>
@@ -70,6 +76,7 @@ public class GameHost : IDisposable
             App = new AppServices(log) { persistentDataPath = Options.DataDir },
             Input = new InputState(),
             Audio = new AudioSystem(clock),
+            WallClock = Options.WallClock ?? new SteppedWallClock(Options.WallClockStart ?? SteppedWallClock.DefaultStart, clock),
         };
         World = new World(clock);
         MakeCurrent();

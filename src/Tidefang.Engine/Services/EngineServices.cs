@@ -26,6 +26,8 @@ public sealed class EngineServices
     public IClock Clock;
     /// Saves of the data folder's files that failed: the program tells the player.
     public SaveFailures Saves = new();
+    /// The date and time of day (see <see cref="Engine.WallClock"/>).
+    public IWallClock WallClock;
 
     /// A complete set of headless services over one data folder (null keeps settings in memory):
     /// what tests and tools need when they run without a host.
@@ -49,6 +51,7 @@ public sealed class EngineServices
             Input = new InputState(),
             Audio = new AudioSystem(clock, new SilentAudioBackend()),
             Clock = clock,
+            WallClock = new SteppedWallClock(SteppedWallClock.DefaultStart, clock),
         };
     }
 }

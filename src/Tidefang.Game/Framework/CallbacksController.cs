@@ -34,7 +34,7 @@ public sealed class CallbacksController : Component
     /// <summary>Adds the coins to the balance and shows the coins pop-up, except for the welcome gift and another video.</summary>
     public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
     {
-        StaticVariables.mi_TotalCoins += coins;
+        StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);   // saturates, never wraps
         if (rewardType == AdManager.RewardType.WelcomeGift || rewardType == AdManager.RewardType.WatchVideoAgain) return;
         if (CoinsAddedPopUp.instance != null) CoinsAddedPopUp.instance.Open(coins, rewardDescType);
     }

@@ -21,6 +21,8 @@ public sealed class MenuHandler : Component, IButtonNameHandler
     public GameObject mg_LvlSelT;
     public GameObject Text_SoundOn;
     public GameObject Text_SoundOff;
+    public GameObject Text_RemindersOn;
+    public GameObject Text_RemindersOff;
 
     public override void Awake() => _instance = this;
 
@@ -33,6 +35,7 @@ public sealed class MenuHandler : Component, IButtonNameHandler
     {
         AudioListener.volume = StaticVariables.iSoundStatus;
         checkForSoundButtons();
+        checkForReminderButtons();
         if (StaticVariables.mb_ShowLevelsel)
         {
             // Back from a level: straight onto the ladder of the mode just played; the pages stay as laid out.
@@ -73,6 +76,11 @@ public sealed class MenuHandler : Component, IButtonNameHandler
                 if (sounds != null) sounds.ChangeSoundState();
                 Invoke(nameof(checkForSoundButtons), 0.1f);
                 break;
+            case "Btn_Reminders":
+                var reminders = NotificationController.instance;
+                if (reminders != null) reminders.SetRemindersEnabled(!reminders.RemindersEnabled);
+                checkForReminderButtons();
+                break;
             case "Btn_LB": if (ads != null) ads.ShowLeaderBoards(); break;
             case "Btn_Ach": if (ads != null) ads.ShowAchievements(); break;
             case "Btn_MG": if (ads != null) ads.ShowMoreGames(); break;
@@ -87,6 +95,15 @@ public sealed class MenuHandler : Component, IButtonNameHandler
         bool on = StaticVariables.iSoundStatus == 1;
         if (Text_SoundOn != null) Text_SoundOn.SetActive(on);
         if (Text_SoundOff != null) Text_SoundOff.SetActive(!on);
+    }
+
+    /// <summary>Shows the label of the reminders button that matches the push service's switch.</summary>
+    public void checkForReminderButtons()
+    {
+        var reminders = NotificationController.instance;
+        bool on = reminders == null || reminders.RemindersEnabled;
+        if (Text_RemindersOn != null) Text_RemindersOn.SetActive(on);
+        if (Text_RemindersOff != null) Text_RemindersOff.SetActive(!on);
     }
 
     /// <summary>After one frame, hides every page and shows page <paramref name="ID"/> with its entry animation.</summary>

@@ -66,19 +66,25 @@ public static class MenuPagesBuilder
         var t = page.transform;
         BackButton("Btn_SetBack", t, menu);
 
-        var card = UiBuild.Panel("Card", t, UiBuild.Centre, new Vector2(0f, -10f), new Vector2(640f, 460f), Sprite.RoundedRect(30f), CardBack);
+        var card = UiBuild.Panel("Card", t, UiBuild.Centre, new Vector2(0f, -10f), new Vector2(640f, 540f), Sprite.RoundedRect(30f), CardBack);
         Animate(card, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.45f, 0f, EaseType.easeOutBack);
         var c = card.transform;
         Heading(c, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -52f), "SETTINGS", 52, Accent).outline = false;
 
-        var sound = UiBuild.Panel("Btn_Sound", c, UiBuild.Centre, new Vector2(0f, 70f), new Vector2(400f, 92f), Sprite.RoundedRect(46f), ButtonBlue);
+        var sound = UiBuild.Panel("Btn_Sound", c, UiBuild.Centre, new Vector2(0f, 110f), new Vector2(400f, 92f), Sprite.RoundedRect(46f), ButtonBlue);
         MakeButton(sound, menu);
         menu.Text_SoundOn = SoundLabel(sound.transform, "Text_SoundOn", SpriteIcons.SoundOn, "Sound on");
         menu.Text_SoundOff = SoundLabel(sound.transform, "Text_SoundOff", SpriteIcons.SoundOff, "Sound off");
 
-        var rule = UiBuild.Panel("Rule", c, UiBuild.Centre, new Vector2(0f, -8f), new Vector2(520f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.25f));
+        // Reminders that bring the player back: on, or off (which cancels those waiting).
+        var reminders = UiBuild.Panel("Btn_Reminders", c, UiBuild.Centre, new Vector2(0f, 6f), new Vector2(400f, 80f), Sprite.RoundedRect(40f), ButtonBlue);
+        MakeButton(reminders, menu);
+        menu.Text_RemindersOn = SoundLabel(reminders.transform, "Text_RemindersOn", SpriteIcons.Clock, "Reminders on");
+        menu.Text_RemindersOff = SoundLabel(reminders.transform, "Text_RemindersOff", SpriteIcons.Close, "Reminders off");
+
+        var rule = UiBuild.Panel("Rule", c, UiBuild.Centre, new Vector2(0f, -58f), new Vector2(520f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.25f));
         rule.GetComponent<Image>().raycastTarget = false;
-        UiBuild.Label("ControlsTitle", c, UiBuild.Centre, new Vector2(0f, -44f), new Vector2(560f, 36f), "CONTROLS", 26, Gold).fontStyle = FontStyle.Bold;
+        UiBuild.Label("ControlsTitle", c, UiBuild.Centre, new Vector2(0f, -90f), new Vector2(560f, 36f), "CONTROLS", 26, Gold).fontStyle = FontStyle.Bold;
         string[] lines =
         {
             "Swim: W A S D or arrows, or the left stick",
@@ -86,7 +92,7 @@ public static class MenuPagesBuilder
             "Jump: Space or A      Back: Escape or B",
         };
         for (int i = 0; i < lines.Length; i++)
-            UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -90f - i * 38f), new Vector2(600f, 32f), lines[i], 22, new Color(0.85f, 0.93f, 0.97f, 1f));
+            UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -134f - i * 38f), new Vector2(600f, 32f), lines[i], 22, new Color(0.85f, 0.93f, 0.97f, 1f));
         return page;
     }
 

@@ -26,6 +26,7 @@ public static class StartScene
         AdsSetup.AddTo(framework);
         PlayServicesSetup.AddTo(framework);
         FrameworkPagesBuilder.Build(ads);
+        NotificationSetup.AddTo(framework);
         SoundManagerBuilder.Build();
         new GameObject("StartFlow").AddComponent<StartFlow>();
     }

@@ -17,6 +17,8 @@ public static class ProgramRunner
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The program must not pick up the developer's own data folder.
         psi.Environment.Remove("TIDEFANG_DATA_DIR");
+        // Nor the developer's session bus: reminders of a test run are never shown on the real desktop.
+        psi.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

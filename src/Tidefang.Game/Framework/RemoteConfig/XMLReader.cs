@@ -121,13 +121,21 @@ public sealed class XMLReader : Component
 
     /// <summary>
     /// Hands the push ids over to the notification controller, which starts the push service and the reminder
-    /// schedule (its initPushLocally reads ads.PushAppID at this moment). That controller is not in this build:
-    /// this is the one place it is to be called from.
+    /// schedule with the id the documents gave (else its built-in one).
     /// </summary>
     private void StartPushSetUp()
     {
         PushSetUpCalls++;
         Debug.Log("---------- Push set-up handed over");
+        var push = NotificationController.instance;
+        if (push == null) return;
+        var ads = AdManager.instance;
+        if (ads != null && !string.IsNullOrEmpty(ads.PushAppID))
+        {
+            push.PushAppID = ads.PushAppID;
+            push.PushSenderID = ads.PushSenderID;
+        }
+        push.initPushLocally();
     }
 
     /// <summary>Fetches the menu-ad picture; once it is here the menu may open at once.</summary>

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Tidefang.Engine;
+using Tidefang.Game;
+
+namespace Tidefang.Desktop.Notifications;
+
+/// <summary>
+/// The run the reminder timer starts while the game is closed: shows every reminder that is due and not yet
+/// shown as a desktop notification, then waits a while for "Play", which starts the game (the game opens the
+/// reminder and grants its coins as it starts). Leaves everything to the game when it is running.
+/// </summary>
+public static class ReminderDelivery
+{
+    public static readonly TimeSpan WaitForPlay = TimeSpan.FromMinutes(10);
+
+    public static int Run(string dataDir, string? busAddress = null, TimeSpan? waitForPlay = null, bool startGame = true, IReminderTimer? timer = null)
+    {
+        using var held = ReminderFile.TryLock(dataDir);
+        if (held == null)
+        {
+            Console.WriteLine("tidefang: the game is running; it shows its reminders itself.");
+            return Program.ExitOk;
+        }
+        using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, WallClock = new SystemWallClock() });
+        host.MakeCurrent();
+        var file = new ReminderFile(dataDir);
+        var state = file.Load();
+        DateTime now = WallClock.UtcNow;
+        var due = state.reminders.Where(r => !r.shown && !r.opened && r.sendAfter <= now).ToList();
+        if (due.Count == 0 || !state.subscribed)
+        {
+            host.Log.Log("Reminder delivery: nothing is due");
+            return Program.ExitOk;
+        }
+        IReminderNotifier notifier = (IReminderNotifier?)FreedesktopNotifier.TryConnect(busAddress, host.Services.MainThread, host.Log, TimeSpan.FromSeconds(2))
+                       ?? new LogReminderNotifier();
+        using (notifier)
+        {
+            string? chosen = null;
+            notifier.PlayChosen += id => chosen = id;
+            foreach (var r in due)
+            {
+                r.shown = true;
+                notifier.Show(r.id, DesktopPushService.Title, r.text);
+            }
+            file.Save(state);
+            // The timer's next run: the next reminder still to show, if any.
+            var next = state.reminders.Where(r => !r.shown && !r.opened).Select(r => (DateTime?)r.sendAfter).Min();
+            timer?.Arm(next);
+            if (notifier is LogReminderNotifier) return Program.ExitOk;
+            var until = DateTime.UtcNow + (waitForPlay ?? WaitForPlay);
+            while (chosen == null && DateTime.UtcNow < until)
+            {
+                host.Services.MainThread.Drain();
+                Thread.Sleep(100);
+            }
+            if (chosen == null) return Program.ExitOk;
+            host.Log.Log("Reminder delivery: \"Play\" chosen; starting the game");
+        }
+        held.Dispose(); // the game takes the lock itself
+        if (startGame) StartGame(dataDir, host.Log);
+        return Program.ExitOk;
+    }
+
+    private static void StartGame(string dataDir, Logger log)
+    {
+        string[] command = SystemdReminderTimer.DeliveryCommand(dataDir);
+        var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false };
+        for (int i = 1; i < command.Length; i++)
+            if (command[i] != "--deliver-reminders") psi.ArgumentList.Add(command[i]);
+        try { using var _ = Process.Start(psi); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { log.Warning("Could not start the game: " + e.Message); }
+    }
+}

@@ -1,0 +1,39 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>Puts the notification controller and the desktop push service it drives on the framework object.</summary>
+public static class NotificationSetup
+{
+    public static NotificationController AddTo(GameObject framework)
+    {
+        framework.AddComponent<DesktopPushService>();
+        var controller = framework.AddComponent<NotificationController>();
+        framework.AddComponent<PushStartUp>();
+        return controller;
+    }
+}
+
+/// <summary>
+/// Starts the push set-up. When the remote configuration is being fetched, its reader starts it once the
+/// category document is applied (or found unparsable), with the app id the document gives; if that never
+/// happens (the server does not answer) it starts here 10 s later on the built-in id. Without a configured
+/// host or a connection it starts on the first frame. Starting twice does nothing.
+/// </summary>
+public sealed class PushStartUp : Component
+{
+    public const float WaitForConfiguration = 10f;
+
+    public override void Start()
+    {
+        // A test start goes straight into a level, as on a phone opened by a developer: no reminders.
+        if (TestStart.Pending != null) return;
+        var ads = AdManager.instance;
+        bool configComing = ads != null && XMLReader.instance != null && AdManager.isWifi_OR_Data_Availble()
+            && !string.IsNullOrEmpty(ads.MenuAdUrl);
+        if (configComing) Invoke(nameof(StartPush), WaitForConfiguration);
+        else StartPush();
+    }
+
+    public void StartPush() => NotificationController.instance?.initPushLocally();
+}

@@ -1,0 +1,24 @@
+namespace Tidefang.Game;
+
+/// <summary>What the desktop push service keeps in the data folder: this device's id, the switch, the reminders.</summary>
+public sealed class ReminderState
+{
+    public string playerId;
+    public bool subscribed = true;
+    public string appId;
+    public List<StoredReminder> reminders = new();
+}
+
+/// <summary>One posted reminder: its text, when it falls due, its additional data, and how far it got.</summary>
+public sealed class StoredReminder
+{
+    public string id;
+    public string text;
+    /// <summary>Universal time, ISO 8601.</summary>
+    public DateTime sendAfter;
+    public Dictionary<string, string> data;
+    /// <summary>Shown on the desktop (or logged) once it fell due.</summary>
+    public bool shown;
+    /// <summary>Opened by the player, or cleared from the tray: it is done with.</summary>
+    public bool opened;
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Text.Json;
+using Tidefang.Desktop.Notifications;
+using Tidefang.Desktop.Tests.Support;
+using Tidefang.Game;
+
+namespace Tidefang.Desktop.Tests.Notifications;
+
+/// <summary>The real program launched, closed and launched again later by its wall clock; the reminder timer's files and run.</summary>
+public class ReminderRunTests
+{
+    private const string T = "2026-03-10T09:00:00Z";
+
+    private static ProgramRunner.Result Launch(TempDir dir, string now, string script)
+    {
+        File.WriteAllText(dir.File("script.txt"), script);
+        var r = ProgramRunner.Run(new[] { "--headless", "--script", dir.File("script.txt"), "--data-dir", dir.File("data"), "--now", now });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stdout}{r.Stderr}");
+        return r;
+    }
+
+    private static string Log(TempDir dir) => File.ReadAllText(Path.Combine(dir.File("data"), "tidefang.log"));
+
+    private static int Coins(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.GetProperty("state").GetProperty("coins").GetInt32();
+    }
+
+    [Fact]
+    public void First_launch_then_two_days_later_the_reminder_is_delivered_and_opened_and_its_coins_credited()
+    {
+        using var dir = new TempDir();
+        Launch(dir, T, $"wait 1\ndump {dir.File("first.json")}\n");
+        Assert.Equal(0, Coins(dir.File("first.json")));
+        var waiting = new ReminderFile(dir.File("data")).Load().reminders;
+        Assert.Equal(DateTime.Parse(T, CultureInfo.InvariantCulture).ToUniversalTime().AddHours(48), Assert.Single(waiting).sendAfter);
+
+        Launch(dir, "2026-03-12T11:00:00Z", $"wait 1\ndump {dir.File("later.json")}\n");
+        Assert.Equal(50, Coins(dir.File("later.json")));
+        string log = Log(dir);
+        Assert.Contains("Reminder delivered at launch: " + PushConfig.Reminders[0].text, log);
+        Assert.Contains("Toast: Your reward 50 Coins", log);
+        // The opened one is gone; the next series waits two days from this launch.
+        var next = Assert.Single(new ReminderFile(dir.File("data")).Load().reminders);
+        Assert.Equal(new DateTime(2026, 3, 14, 11, 0, 0, DateTimeKind.Utc), next.sendAfter, TimeSpan.FromSeconds(3));
+    }
+
+    [Fact]
+    public void Moving_the_clock_on_in_a_running_game_delivers_the_reminder_to_the_log_without_a_session_bus()
+    {
+        using var dir = new TempDir();
+        Launch(dir, T, $"wait 1\nadvance 49\nwait 0.5\ndump {dir.File("dump.json")}\n");
+        string log = Log(dir);
+        Assert.Contains("Wall clock moved on 49 h", log);
+        Assert.Contains("Reminder delivered: Tidefang: " + PushConfig.Reminders[0].text, log);
+        Assert.Contains("Notification received: " + PushConfig.Reminders[0].text, log);
+        Assert.Equal(0, Coins(dir.File("dump.json"))); // shown, not opened: nobody chose "Play"
+    }
+
+    [Fact]
+    public void The_timer_writes_its_units_under_the_config_folder_quoted_and_removes_them_when_nothing_waits()
+    {
+        using var dir = new TempDir();
+        string runtime = dir.File("run"), config = dir.File("config");
+        Directory.CreateDirectory(Path.Combine(runtime, "systemd"));
+        var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime, ["XDG_CONFIG_HOME"] = config, ["HOME"] = dir.Path };
+        Assert.Null(SystemdReminderTimer.ForThisDesktop(dir.File("data"), new Tidefang.Engine.Logger(), k => env.GetValueOrDefault(k)));
+        File.WriteAllText(Path.Combine(runtime, "systemd", "private"), "");
+        Assert.NotNull(SystemdReminderTimer.ForThisDesktop(dir.File("data"), new Tidefang.Engine.Logger(), k => env.GetValueOrDefault(k)));
+
+        var calls = new List<string>();
+        string unitDir = Path.Combine(config, "systemd", "user");
+        var timer = new SystemdReminderTimer(unitDir, new[] { "/opt/tide fang/Tidefang.Desktop", "--deliver-reminders", "--data-dir", "/home/p/100%\"$x" },
+            a => calls.Add(string.Join(' ', a)), new Tidefang.Engine.Logger());
+        timer.Arm(new DateTime(2026, 3, 12, 9, 0, 0, DateTimeKind.Utc));
+        Assert.Contains("OnCalendar=2026-03-12 09:00:00 UTC", File.ReadAllText(timer.TimerPath));
+        Assert.Contains("Persistent=true", File.ReadAllText(timer.TimerPath));
+        Assert.Contains("ExecStart=\"/opt/tide fang/Tidefang.Desktop\" \"--deliver-reminders\" \"--data-dir\" \"/home/p/100%%\\\"$$x\"",
+            File.ReadAllText(timer.ServicePath));
+        Assert.Equal(new[] { "--user daemon-reload", "--user enable tidefang-reminders.timer", "--user restart tidefang-reminders.timer" }, calls);
+
+        calls.Clear();
+        timer.Arm(null);
+        Assert.False(File.Exists(timer.TimerPath) || File.Exists(timer.ServicePath));
+        Assert.Equal("--user disable --now tidefang-reminders.timer", calls[0]);
+    }
+
+    [Fact]
+    public async Task The_delivery_run_shows_what_is_due_on_the_session_bus_and_hears_Play_and_leaves_it_to_a_running_game()
+    {
+        using var dir = new TempDir();
+        Launch(dir, T, "wait 1\n"); // a reminder due long before the machine's own clock
+        using var bus = new PrivateSessionBus();
+        using var server = new RecordingNotificationServer(bus.Address);
+        var pressing = Task.Run(() =>
+        {
+            for (int i = 0; i < 200 && server.Notified.IsEmpty; i++) Thread.Sleep(50);
+            if (server.Notified.TryPeek(out var shown)) server.Press(shown.Id, FreedesktopNotifier.PlayAction);
+        });
+        Assert.Equal(0, ReminderDelivery.Run(dir.File("data"), bus.Address, TimeSpan.FromSeconds(15), startGame: false));
+        await pressing;
+        Assert.True(server.Notified.TryPeek(out var n));
+        Assert.Equal(PushConfig.Reminders[0].text, n.Body);
+        var stored = Assert.Single(new ReminderFile(dir.File("data")).Load().reminders);
+        Assert.True(stored.shown && !stored.opened); // the game opens it and grants the coins when it starts
+        Assert.Contains("\"Play\" chosen; starting the game", Log(dir));
+
+        // With the game running (its lock held), the run leaves the reminders alone.
+        using var held = ReminderFile.TryLock(dir.File("data"));
+        Assert.NotNull(held);
+        int before = server.Notified.Count;
+        Assert.Equal(0, ReminderDelivery.Run(dir.File("data"), bus.Address, TimeSpan.FromSeconds(1), startGame: false));
+        Assert.Equal(before, server.Notified.Count);
+    }
+}
