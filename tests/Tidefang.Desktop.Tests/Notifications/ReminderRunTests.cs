@@ -40,7 +40,7 @@ public class ReminderRunTests
         Assert.Equal(50, Coins(dir.File("later.json")));
         string log = Log(dir);
         Assert.Contains("Reminder delivered at launch: " + PushConfig.Reminders[0].text, log);
-        Assert.Contains("Toast: Your reward 50 Coins", log);
+        Assert.Contains("Your reward 50 Coins", File.ReadAllText(dir.File("later.json")));   // on the coins pop-up
         // The opened one is gone; the next series waits two days from this launch.
         var next = Assert.Single(new ReminderFile(dir.File("data")).Load().reminders);
         Assert.Equal(new DateTime(2026, 3, 14, 11, 0, 0, DateTimeKind.Utc), next.sendAfter, TimeSpan.FromSeconds(3));

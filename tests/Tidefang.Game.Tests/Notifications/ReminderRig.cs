@@ -39,7 +39,9 @@ internal sealed class ReminderRig : IDisposable
         Host.MakeCurrent();
         ReminderPlatform.Current = platform;
         var go = new GameObject("Framework");
-        go.AddComponent<AdManager>();
+        var ads = go.AddComponent<AdManager>();
+        go.AddComponent<CallbacksController>();   // opened reminders pay through it, with the coins pop-up
+        FrameworkPagesBuilder.Build(ads);
         Service = go.AddComponent<DesktopPushService>();
         Controller = go.AddComponent<NotificationController>();
         configure?.Invoke(Controller);

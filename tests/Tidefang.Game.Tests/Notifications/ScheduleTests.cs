@@ -107,9 +107,9 @@ public class ScheduleTests
         Assert.Equal(170, StaticVariables.mi_TotalCoins);
         Assert.Equal(1, later.Count("Reminder delivered at launch: " + PushConfig.Reminders[0].text));
         Assert.Equal(1, later.Count("------ Reminder reward: 50 coins"));
-        var toast = AdManager.instance.GetComponent<ToastPanel>();
-        Assert.True(toast.isShowing);
-        Assert.Equal("Your reward 50 Coins", toast.message);
+        var popUp = CoinsAddedPopUp.instance;   // the coins arrive through the reward dispatcher, with its pop-up
+        Assert.True(popUp.gameObject.activeInHierarchy);
+        Assert.Equal("Your reward 50 Coins", popUp.RewardDesc.text);
         // Opened and cleared: it is gone, only the new series waits, and another launch grants nothing more.
         Assert.DoesNotContain(later.Waiting, r => r.sendAfter <= T.AddHours(49));
         later.Dispose();
