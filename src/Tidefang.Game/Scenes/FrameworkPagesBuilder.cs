@@ -12,7 +12,7 @@ public static class FrameworkPagesBuilder
     public const int SortingOrder = 900;
 
     private static readonly Color Shade = new(0.01f, 0.04f, 0.07f, 0.7f);
-    private static readonly Color CardBack = new(0.03f, 0.12f, 0.18f, 1f);
+    private static readonly Color CardBack = new(0.03f, 0.12f, 0.18f, 1f);   // opaque: the screen under a pop-up must not show through its text
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     private static readonly Color Accent = new(0.55f, 0.9f, 1f, 1f);
     private static readonly Color ButtonTeal = new(0.08f, 0.62f, 0.6f, 0.95f);

@@ -10,7 +10,7 @@ namespace Tidefang.Game;
 public static class OutcomePagesBuilder
 {
     private static readonly Color Shade = new(0.01f, 0.04f, 0.07f, 0.65f);
-    private static readonly Color CardBack = new(0.03f, 0.12f, 0.18f, 0.96f);
+    private static readonly Color CardBack = new(0.03f, 0.12f, 0.18f, 1f);   // opaque: the help or the HUD under it must not show through
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     private static readonly Color FailRed = new(1f, 0.42f, 0.38f, 1f);
     private static readonly Color Accent = new(0.55f, 0.9f, 1f, 1f);
