@@ -153,7 +153,11 @@ public class LiveConfigTests
     [MemberData(nameof(CategoryCases))]
     public void The_category_document_takes_the_apps_element_or_common_and_all_four_links_or_none(string category, string exit, bool menuAd, int pushSetUps)
     {
-        using var live = new LiveRun(Docs(WithMoreGames(null).Replace("</GameData>", @"<Notification onesignal=""COMMONID_S"" /></GameData>"), category));
+        // Both documents may name the push ids and whichever arrives last wins; so the common one names them only
+        // where the category document does not, and the outcome does not hang on which answer comes first.
+        string common = WithMoreGames(null);
+        if (!category.Contains("onesignal")) common = common.Replace("</GameData>", @"<Notification onesignal=""COMMONID_S"" /></GameData>");
+        using var live = new LiveRun(Docs(common, category));
         Assert.True(live.StepUntil(() => live.LogCount("found") >= 1 && XMLReader.instance.CommonRowsApplied >= 0));
         // A picture that is coming may take a while on a busy machine; one that is not must stay away.
         if (menuAd) Assert.True(live.StepUntil(() => live.Ads.menuAdImg != null), "the menu-ad picture never arrived");
