@@ -38,7 +38,7 @@ public sealed class Renderer : IDisposable
         _ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>The background and the 3D scene, without the UI.</summary>
+    /// <summary>The background, the 3D scene and the world-space canvases, without the screen's UI.</summary>
     internal void DrawScene(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -49,9 +49,8 @@ public sealed class Renderer : IDisposable
         if (cam != null)
         {
             _scene.Draw(world, cam, world.Clock.time);
-            _ui.DrawWorldSpace(world, cam, w, h);
+            _ui.DrawWorldSpace(world, cam, w, h);   // bars over creatures, before the screen's UI
         }
-        _ui.Draw(world, w, h);
     }
 
     /// <summary>A gradient from the overhead colour down to the horizon, which follows the camera's pitch.</summary>
