@@ -51,7 +51,7 @@ public static class Program
                 if (options.Autopilot) return Unsaved(host, AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null));
                 return Unsaved(host, ScriptRunner.Run(headless, options));
             }
-            host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true });
+            host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, ConsoleLog = true, Platform = WindowRunner.Platform() });
             SetNetwork(host, options);
             int exit = new WindowRunner(host, options, dataDir).Run();
             return options.ScriptFile != null ? Unsaved(host, exit) : exit;
