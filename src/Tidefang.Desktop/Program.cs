@@ -58,7 +58,7 @@ public static class Program
             bool movable = options.Now != null || options.ScriptFile != null;
             host = new GameHost(new HostOptions
             {
-                DataDir = dataDir, Seed = options.Seed, ConsoleLog = true,
+                DataDir = dataDir, Seed = options.Seed, ConsoleLog = true, Platform = WindowRunner.Platform(),
                 WallClock = movable ? null : new SystemWallClock(), WallClockStart = options.Now ?? DateTime.UtcNow,
             });
             SetNetwork(host, options);

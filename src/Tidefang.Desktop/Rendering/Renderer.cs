@@ -42,7 +42,7 @@ public sealed class Renderer : IDisposable
     internal void DrawScene(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var cam = Camera.main;
+        var cam = Camera.MainOf(world);
         if (cam == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
         else PaintSky(world.Look, cam, w, h);

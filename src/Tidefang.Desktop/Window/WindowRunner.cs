@@ -37,6 +37,20 @@ public sealed class WindowRunner
     }
 
     /// <summary>
+    /// The desktop's parts of the host, made with it: the sound device (Raylib's messages go to the host's
+    /// log from the start, so opening it says nothing on the console) and the system shell.
+    /// </summary>
+    public static HostPlatform Platform() => new()
+    {
+        Audio = log =>
+        {
+            RaylibTrace.Install(log);
+            return RaylibAudioBackend.OpenOrSilent(log);
+        },
+        Shell = log => new DesktopShell(log),
+    };
+
+    /// <summary>
     /// Why no window can open here, or null. On Linux a window needs an X (or Wayland) display; without
     /// one the window library fails deep inside, so the program says so before trying.
     /// </summary>
@@ -55,7 +69,6 @@ public sealed class WindowRunner
         var input = new DesktopInput(prefs);
         _host.Services.Saves.Failed += (path, reason) => ShowNotice($"Could not save {Path.GetFileName(path)}: {reason}. Your progress is kept in memory; the game tries again at the next change.");
 
-        log.Announce($"Data folder: {_dataDir} (the log: {_host.LogFilePath})");
         RaylibTrace.Install(log);
         _quality = Quality.Choose(_options, prefs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_quality.VSync ? ConfigFlags.VSyncHint : 0));
@@ -66,12 +79,9 @@ public sealed class WindowRunner
         StartAntiAliasing(prefs, log);
         StateDump.Sections["frames"] = DescribeFrames;
 
-        var audio = RaylibAudioBackend.OpenOrSilent(log);
         var app = _host.Services.App;
-        var shell = new DesktopShell(log);
-        app.shell = shell;
-        var audioSystem = new AudioSystem(_host.Services.Clock, audio);
-        _host.Services.Audio = audioSystem;
+        var audioSystem = _host.Services.Audio;
+        var audio = audioSystem.backend;
         audio.SetMasterVolume(audioSystem.masterVolume);
         app.FullScreenChanged += full =>
         {

@@ -15,8 +15,8 @@ public sealed class AppServices
         this.shell = shell ?? new HeadlessPlatformShell(log);
     }
 
-    /// Where links and quit requests go; the desktop sets a real one.
-    public IPlatformShell shell { get; set; }
+    /// Where links and quit requests go: the platform's, given when the host is made.
+    public IPlatformShell shell { get; }
 
     public string identifier { get; set; } = "com.tidefang.game";
     /// The data folder the host was given (null when it keeps nothing on disk).

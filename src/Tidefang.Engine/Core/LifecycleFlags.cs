@@ -14,6 +14,8 @@ internal readonly struct LifecycleFlags
     public readonly bool Update;
     public readonly bool LateUpdate;
     public readonly ContactMessages Contacts;
+    /// <summary>The type's stated place in the frame loop (<see cref="UpdateOrderAttribute"/>), 0 unless stated.</summary>
+    public readonly int Order;
 
     private LifecycleFlags(Type t)
     {
@@ -28,6 +30,7 @@ internal readonly struct LifecycleFlags
         if (Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider))) m |= ContactMessages.TriggerStay;
         if (Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) m |= ContactMessages.TriggerExit;
         Contacts = m;
+        Order = t.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
     }
 
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> Cache = new();

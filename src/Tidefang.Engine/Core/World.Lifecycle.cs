@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tidefang.Engine;
 
 // How objects and components join, change state and leave the world.
@@ -23,6 +25,7 @@ public sealed partial class World
     private void EndDefer()
     {
         if (--_deferDepth > 0) return;
+        SortByWakeOrder(CollectionsMarshal.AsSpan(_awakeBatch));
         // Awake may create more objects; they join this batch and are handled in the same pass.
         for (int i = 0; i < _awakeBatch.Count; i++)
         {
@@ -31,6 +34,37 @@ public sealed partial class World
             if (!go.IsDestroying && go.OwnerScene.IsLive && go.ActiveInHierarchyCached) AwakeObject(go);
         }
         _awakeBatch.Clear();
+    }
+
+    /// <summary>
+    /// Orders objects built together by the lowest stated order among their components
+    /// (<see cref="UpdateOrderAttribute"/>), keeping creation order among equals. Nearly every object is 0,
+    /// so the insertion sort only walks the list and moves the few that state an order.
+    /// </summary>
+    internal static void SortByWakeOrder(Span<GameObject> objects)
+    {
+        for (int i = 1; i < objects.Length; i++)
+        {
+            var go = objects[i];
+            int order = WakeOrder(go);
+            int j = i - 1;
+            if (WakeOrder(objects[j]) <= order) continue;
+            while (j >= 0 && WakeOrder(objects[j]) > order)
+            {
+                objects[j + 1] = objects[j];
+                j--;
+            }
+            objects[j + 1] = go;
+        }
+    }
+
+    private static int WakeOrder(GameObject go)
+    {
+        var comps = go.Components;
+        int order = int.MaxValue;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Transform) order = Math.Min(order, comps[i].Flags.Order);
+        return order == int.MaxValue ? 0 : order;
     }
 
     internal void OnObjectCreated(GameObject go)

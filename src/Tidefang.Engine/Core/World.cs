@@ -32,9 +32,9 @@ public sealed partial class World
     /// <summary>Set while a scene builder runs, so the objects it creates join the scene being built.</summary>
     internal Scene BuildTarget;
 
-    private readonly List<Component> _fixedUpdaters = new(256);
-    private readonly List<Component> _updaters = new(256);
-    private readonly List<Component> _lateUpdaters = new(256);
+    private readonly PhaseList _fixedUpdaters = new(256);
+    private readonly PhaseList _updaters = new(256);
+    private readonly PhaseList _lateUpdaters = new(256);
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly List<(EngineObject obj, double due)> _delayedDestroys = new(16);
@@ -138,11 +138,18 @@ public sealed partial class World
 
     private enum Phase { Fixed, Update, Late }
 
-    // Components added during a phase are appended and not yet started, so they are skipped.
+    // Components added during a phase join the list after the pass and are not yet started, so they are skipped.
     private static bool Callable(Component c)
         => c is not null && c.Started && !c.IsDestroying && c.enabled && c.gameObject.ActiveInHierarchyCached;
 
-    private void CallPhase(List<Component> list, Phase phase)
+    private void CallPhase(PhaseList list, Phase phase)
+    {
+        list.BeginPass();
+        try { CallEach(list, phase); }
+        finally { list.EndPass(); }
+    }
+
+    private static void CallEach(PhaseList list, Phase phase)
     {
         int count = list.Count;
         switch (phase)
@@ -193,9 +200,9 @@ public sealed partial class World
 
     private void Compact()
     {
-        _fixedUpdaters.RemoveAll(static c => c == null || c.IsDestroyed);
-        _updaters.RemoveAll(static c => c == null || c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c == null || c.IsDestroyed);
+        _fixedUpdaters.RemoveDestroyed();
+        _updaters.RemoveDestroyed();
+        _lateUpdaters.RemoveDestroyed();
         _listsDirty = false;
     }
 }

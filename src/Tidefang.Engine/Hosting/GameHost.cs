@@ -12,7 +12,10 @@ public sealed class HostOptions
     /// <summary>Frame time of the headless host, in seconds.</summary>
     public float FrameTime = 1f / 60f;
 
-    /// <summary>Also write log lines to the console, those at or above <see cref="ConsoleLevel"/>.</summary>
+    /// <summary>
+    /// Also write log lines to the console, those at or above <see cref="ConsoleLevel"/>; the first says
+    /// where the data folder and the log file are.
+    /// </summary>
     public bool ConsoleLog;
 
     /// <summary>The least kind of line the console shows; the log file keeps every line whatever this is.</summary>
@@ -26,6 +29,8 @@ public sealed class HostOptions
 
     /// <summary>Where the movable wall clock starts when <see cref="WallClock"/> is null.</summary>
     public DateTime? WallClockStart;
+    /// <summary>The machine's parts (sound, shell); null is the headless platform.</summary>
+    public HostPlatform Platform;
 }
 
 /// <summary>
@@ -64,24 +69,16 @@ public class GameHost : IDisposable
             _fileLog = new FileLogSink(Options.DataDir);
             log.AddSink(_fileLog);
         }
-        if (Options.ConsoleLog) log.AddSink(new ConsoleLogSink(Options.ConsoleLevel));
-        var queue = new MainThreadQueue(log);
-        Services = new EngineServices
+        if (Options.ConsoleLog)
         {
-            Log = log,
-            Clock = clock,
-            MainThread = queue,
-            Random = new Rng(Options.Seed),
-            Web = new WebClientService(queue, log),
-            App = new AppServices(log) { persistentDataPath = Options.DataDir },
-            Input = new InputState(),
-            Audio = new AudioSystem(clock),
-            WallClock = Options.WallClock ?? new SteppedWallClock(Options.WallClockStart ?? SteppedWallClock.DefaultStart, clock),
-        };
+            log.AddSink(new ConsoleLogSink(Options.ConsoleLevel));
+            // The console's first line says where everything is kept, before the platform's parts report.
+            if (Options.DataDir != null) log.Announce($"Data folder: {Options.DataDir} (the log: {LogFilePath})");
+        }
+        Services = new EngineServices(log, clock, Options.Seed, Options.DataDir, Options.Settings, Options.Platform,
+            Options.WallClock ?? new SteppedWallClock(Options.WallClockStart ?? SteppedWallClock.DefaultStart, clock));
         World = new World(clock);
         MakeCurrent();
-        Services.Settings = Options.Settings
-            ?? (Options.DataDir != null ? new JsonFileSettingsStore(Options.DataDir, log, failures: Services.Saves) : new MemorySettingsStore());
     }
 
     /// <summary>Makes this host's world and services the ones the static facades reach on this thread.</summary>

@@ -2,7 +2,11 @@ namespace Tidefang.Engine;
 
 public enum CameraClearFlags { Skybox, SolidColor }
 
-/// <summary>A perspective view. The main camera is the enabled one tagged "MainCamera" (else the first enabled).</summary>
+/// <summary>
+/// A perspective view. The main camera is the enabled one tagged "MainCamera" (else the first enabled).
+/// Cameras wake before the other objects built with them, so those find the main camera when they wake.
+/// </summary>
+[UpdateOrder(-100)]
 public sealed class Camera : Component
 {
     // The enabled cameras of one world, kept by that world so they go with it.
@@ -35,22 +39,22 @@ public sealed class Camera : Component
     public override void OnEnable() => gameObject.World.State<Enabled>().Add(this);
     public override void OnDisable() => gameObject.World.State<Enabled>().Remove(this);
 
-    /// <summary>The camera the scene is drawn with, or null.</summary>
-    public static Camera main
+    /// <summary>The camera the running world is drawn with, or null.</summary>
+    public static Camera main => MainOf(World.Current);
+
+    /// <summary>The camera a world is drawn with, or null.</summary>
+    public static Camera MainOf(World world)
     {
-        get
+        var cameras = world.State<Enabled>();
+        Camera first = null;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            var cameras = World.Current.State<Enabled>();
-            Camera first = null;
-            for (int i = 0; i < cameras.Count; i++)
-            {
-                var c = cameras[i];
-                if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
+            var c = cameras[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c.CompareTag("MainCamera")) return c;
+            first ??= c;
         }
+        return first;
     }
 
     /// <summary>Distance at which an object of the layer stops being drawn.</summary>

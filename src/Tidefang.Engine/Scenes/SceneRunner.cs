@@ -139,7 +139,9 @@ public sealed class SceneRunner
         scene.isLoaded = true;
         scene.IsLive = true;
         _world.Active = scene;
-        foreach (var root in scene.Roots.ToArray()) _world.AwakeTree(root);
+        var roots = scene.Roots.ToArray();
+        World.SortByWakeOrder(roots);
+        foreach (var root in roots) _world.AwakeTree(root);
         p.Operation?.Complete();
         sceneLoaded?.Invoke(scene, LoadSceneMode.Single);
     }

@@ -27,7 +27,7 @@ public static class GameplayScene
         var effects = GameEffects.Build(surface);
         yield return 0.55f;
 
-        // The camera comes before the manager, so the manager finds it as the main camera when it wakes.
+        // The manager finds the camera as the main camera when it wakes: cameras wake first (their update order).
         Camera cam = CameraRig.Build(null);
         // The outcome pages' bubbles rise in front of the camera.
         if (cam != null)

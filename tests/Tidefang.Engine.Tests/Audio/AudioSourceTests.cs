@@ -16,10 +16,13 @@ public sealed class AudioSourceTests : IDisposable
         public void Update() { }
     }
 
-    private readonly HeadlessHost _host = new(new HostOptions { FrameTime = 0.05f });
     private readonly RecordingBackend _backend = new();
+    private readonly HeadlessHost _host;
 
-    public AudioSourceTests() { _host.Services.Audio = new AudioSystem(_host.Clock, _backend); }
+    public AudioSourceTests()
+    {
+        _host = new(new HostOptions { FrameTime = 0.05f, Platform = new HostPlatform { Audio = _ => _backend } });
+    }
 
     public void Dispose() => _host.Dispose();
 

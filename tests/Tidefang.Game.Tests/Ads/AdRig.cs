@@ -15,9 +15,10 @@ internal sealed class AdRig : IDisposable
     public readonly AdController Wrapper;
     public readonly List<bool> Outcomes = new();
 
-    public AdRig(Action<DesktopAds> configure = null, bool diagnostic = false)
+    /// <param name="shell">Where links and clipboard text go; null logs them.</param>
+    public AdRig(Action<DesktopAds> configure = null, bool diagnostic = false, IPlatformShell shell = null)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = 3 });
+        Host = new HeadlessHost(new HostOptions { Seed = 3, Platform = shell == null ? null : new HostPlatform { Shell = _ => shell } });
         Host.MakeCurrent();
         var go = new GameObject("Framework");
         Manager = go.AddComponent<AdManager>();

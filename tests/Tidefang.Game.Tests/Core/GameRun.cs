@@ -18,11 +18,12 @@ public sealed class GameRun : IDisposable
     /// Installs the game; unless <paramref name="start"/> is false, opens the first scene at once. Unless
     /// <paramref name="firstLaunch"/> is true this is a returning player's launch: the welcome gift was given
     /// and the games service's sign-in was offered before (so the start goes on to the menu, and the menu's
-    /// sign-in check is silent and covers nothing).
+    /// sign-in check is silent and covers nothing). A <paramref name="shell"/> given receives the links and
+    /// quit requests.
     /// </summary>
-    public GameRun(GameLaunchOptions options = null, string dataDir = null, bool start = true, bool firstLaunch = false)
+    public GameRun(GameLaunchOptions options = null, string dataDir = null, bool start = true, bool firstLaunch = false, IPlatformShell shell = null)
     {
-        Host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = 1 });
+        Host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = 1, Platform = shell == null ? null : new HostPlatform { Shell = _ => shell } });
         _firstScene = GameBootstrap.Install(Host.World, options ?? new GameLaunchOptions());
         if (!firstLaunch)
         {

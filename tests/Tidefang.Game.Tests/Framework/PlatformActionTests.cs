@@ -24,8 +24,7 @@ public class PlatformActionTests
     [Fact]
     public void A_failing_clipboard_or_browser_ends_in_a_log_line_and_a_toast_not_in_the_click()
     {
-        using var rig = new AdRig();
-        rig.Host.Services.App.shell = new BrokenShell();
+        using var rig = new AdRig(shell: new BrokenShell());
         rig.Manager.FacebookShare(0);
         Assert.Equal(AdManager.ShareFailedToast, rig.Toast);
         Assert.True(rig.Logged("------- Share failed: no clipboard"));
@@ -45,9 +44,8 @@ public class PlatformActionTests
     [InlineData("", false)]
     public void Only_http_and_https_links_from_the_configuration_are_opened(string link, bool opened)
     {
-        using var rig = new AdRig();
         var shell = new RecordingShell();
-        rig.Host.Services.App.shell = shell;
+        using var rig = new AdRig(shell: shell);
         rig.Manager.MgLink = link;
         rig.Manager.ShowMoreGames();
         Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), shell.Opened);

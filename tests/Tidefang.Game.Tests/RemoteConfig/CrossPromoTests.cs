@@ -14,11 +14,11 @@ public class CrossPromoTests
         void IPlatformShell.Quit() => Quit = true;
     }
 
-    private static Shell Record(GameRun run)
+    /// <summary>A returning player's launch whose links and quit requests the shell records.</summary>
+    private static GameRun Recorded(out Shell shell)
     {
-        var shell = new Shell();
-        run.Host.Services.App.shell = shell;
-        return shell;
+        shell = new Shell();
+        return new GameRun(shell: shell);
     }
 
     private static void GiveTiles(int pictures, int links)
@@ -57,8 +57,7 @@ public class CrossPromoTests
     [Fact]
     public void A_tile_opens_its_own_web_link_and_nothing_past_the_links()
     {
-        using var run = new GameRun();
-        var shell = Record(run);
+        using var run = Recorded(out var shell);
         GiveTiles(3, 2);
         AdManager.instance.MgLinkToList[1] = "javascript:alert(1)";
         LCMoreGames.instance.MGBtnClick(0);
@@ -77,8 +76,7 @@ public class CrossPromoTests
     [InlineData("", null)]
     public void OpenLink_builds_a_store_page_only_from_an_identifier(string id, string opened)
     {
-        using var run = new GameRun();
-        var shell = Record(run);
+        using var run = Recorded(out var shell);
         WebViewController.instance.OpenLink(id);
         Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, shell.Opened);
     }
@@ -86,10 +84,9 @@ public class CrossPromoTests
     [Fact]
     public void The_back_key_closes_the_more_games_view_then_opens_the_exit_page_whose_buttons_work()
     {
-        using var run = new GameRun();
+        using var run = Recorded(out var shell);
         run.Host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         run.RunUntilScene(SceneNames.Menu, 9f);
-        var shell = Record(run);
         var ads = AdManager.instance;
         ads.MgLink = "https://t.example/more";
         ads.ExitLink = "https://t.example/bye";
