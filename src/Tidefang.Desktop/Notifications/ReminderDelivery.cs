@@ -32,7 +32,7 @@ public static class ReminderDelivery
             host.Log.Log("Reminder delivery: nothing is due");
             return Program.ExitOk;
         }
-        IReminderNotifier notifier = (IReminderNotifier?)FreedesktopNotifier.TryConnect(busAddress, host.Services.MainThread, host.Log, TimeSpan.FromSeconds(2))
+        IReminderNotifier notifier = (IReminderNotifier?)FreedesktopNotifier.TryConnect(busAddress, host.Services.MainThread, host.Log, TimeSpan.FromSeconds(5))
                        ?? new LogReminderNotifier();
         using (notifier)
         {
