@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Tidefang.Desktop.Window;
+using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
 using N = System.Numerics;
 

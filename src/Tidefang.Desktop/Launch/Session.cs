@@ -1,7 +1,6 @@
 using Tidefang.Desktop.Demo;
 using Tidefang.Engine;
 using Tidefang.Game;
-using Tidefang.Game.Content.Creatures;
 
 namespace Tidefang.Desktop.Launch;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using CsCheck;
-using Tidefang.Desktop.Window;
+using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
 using Tidefang.Game;
 using Xunit.Abstractions;

@@ -1,6 +1,5 @@
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
-using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 
 namespace Tidefang.Desktop.Tests.Launch;

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
-using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 using Tidefang.Game;
 

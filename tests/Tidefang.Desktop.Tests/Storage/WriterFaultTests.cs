@@ -1,5 +1,5 @@
+using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
-using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 using Tidefang.Game;
 

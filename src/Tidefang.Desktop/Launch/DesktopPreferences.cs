@@ -1,9 +1,10 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 
-namespace Tidefang.Desktop.Window;
+namespace Tidefang.Desktop.Launch;
 
 /// <summary>
 /// The desktop's own choices, kept in desktop.json in the data folder apart from the game's settings:
