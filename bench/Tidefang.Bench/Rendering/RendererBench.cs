@@ -2,9 +2,9 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tidefang.Desktop.Rendering;
 using Tidefang.Engine;
-using N = System.Numerics;
 using EColor = Tidefang.Engine.Color;
 using EMesh = Tidefang.Engine.Mesh;
+using N = System.Numerics;
 
 namespace Tidefang.Bench.Rendering;
 

@@ -46,8 +46,14 @@ public static class KeyMap
                 _ when n.StartsWith("Alpha", StringComparison.Ordinal) => digits[n[5] - '0'],
                 _ when n.StartsWith("Keypad", StringComparison.Ordinal) && n != "KeypadEnter" => "Kp" + n[6..],
                 "KeypadEnter" => "KpEnter",
-                "UpArrow" => "Up", "DownArrow" => "Down", "LeftArrow" => "Left", "RightArrow" => "Right",
-                "Return" => "Enter", "Equals" => "Equal", "Quote" => "Apostrophe", "BackQuote" => "Grave",
+                "UpArrow" => "Up",
+                "DownArrow" => "Down",
+                "LeftArrow" => "Left",
+                "RightArrow" => "Right",
+                "Return" => "Enter",
+                "Equals" => "Equal",
+                "Quote" => "Apostrophe",
+                "BackQuote" => "Grave",
                 _ => n,
             };
             if (Enum.TryParse(raylib, false, out KeyboardKey k) && k != KeyboardKey.Null) list.Add((k, code));

@@ -1,5 +1,5 @@
-using Tidefang.Engine;
 using Tidefang.Desktop.Launch;
+using Tidefang.Engine;
 using Tidefang.Game;
 
 namespace Tidefang.Desktop.Notifications;

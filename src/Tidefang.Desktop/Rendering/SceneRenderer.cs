@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tidefang.Engine;
-using N = System.Numerics;
 using EMaterial = Tidefang.Engine.Material;
+using N = System.Numerics;
 
 namespace Tidefang.Desktop.Rendering;
 

@@ -77,7 +77,10 @@ public static class LevelLayout
 
     private static int CountOf(LevelContents.Plan plan, int kind) => kind switch
     {
-        0 => Schools(plan), 1 => plan.Divers, 2 => plan.Stars, _ => plan.Crocodiles,
+        0 => Schools(plan),
+        1 => plan.Divers,
+        2 => plan.Stars,
+        _ => plan.Crocodiles,
     };
 
     /// <summary>Number of groups of an underwater level.</summary>

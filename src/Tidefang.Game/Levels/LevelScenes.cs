@@ -11,9 +11,22 @@ public static class LevelScenes
     {
         switch (level)
         {
-            case 1: case 3: case 6: case 7: case 9: case 11: case 13: case 15:
+            case 1:
+            case 3:
+            case 6:
+            case 7:
+            case 9:
+            case 11:
+            case 13:
+            case 15:
                 scene = UnderWater; play = StaticVariables.e_GamePlay.UnderWater; return true;
-            case 2: case 4: case 5: case 8: case 10: case 12: case 14:
+            case 2:
+            case 4:
+            case 5:
+            case 8:
+            case 10:
+            case 12:
+            case 14:
                 scene = Surface; play = StaticVariables.e_GamePlay.Surface; return true;
             default:
                 scene = null; play = default; return false;

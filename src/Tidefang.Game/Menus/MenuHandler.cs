@@ -85,7 +85,7 @@ public sealed class MenuHandler : Component, IButtonNameHandler
             case "Btn_Ach": if (ads != null) ads.ShowAchievements(); break;
             case "Btn_MG": if (ads != null) ads.ShowMoreGames(); break;
             case "Btn_FreeCash": if (ads != null) ads.ShowRewardVideo(1000, AdManager.RewardType.Coins); break;
-            // "Btn_SignIn", "Btn_Promo" and any other name: the click sound only.
+                // "Btn_SignIn", "Btn_Promo" and any other name: the click sound only.
         }
     }
 

@@ -58,7 +58,11 @@ public sealed class PngImage
                 int v = raw[y * (stride + 1) + 1 + x];
                 px[y * stride + x] = (byte)(filter switch
                 {
-                    0 => v, 1 => v + a, 2 => v + b, 3 => v + (a + b) / 2, 4 => v + Paeth(a, b, c),
+                    0 => v,
+                    1 => v + a,
+                    2 => v + b,
+                    3 => v + (a + b) / 2,
+                    4 => v + Paeth(a, b, c),
                     _ => throw new InvalidDataException($"PNG filter {filter}"),
                 });
             }

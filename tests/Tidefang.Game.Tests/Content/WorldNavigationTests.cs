@@ -54,8 +54,13 @@ public class WorldNavigationTests
         var info = world == "Surface" ? SurfaceWorld.Build(null) : UnderwaterWorld.Build(null);
         Vector3[] set = spots switch
         {
-            "Swim" => info.SwimSpots, "Land" => info.LandSpots, "Beach" => info.BeachSpots, "Boat" => info.BoatSpots,
-            "Fish" => info.FishSpots, "Diver" => info.DiverSpots, _ => info.HazardSpots,
+            "Swim" => info.SwimSpots,
+            "Land" => info.LandSpots,
+            "Beach" => info.BeachSpots,
+            "Boat" => info.BoatSpots,
+            "Fish" => info.FishSpots,
+            "Diver" => info.DiverSpots,
+            _ => info.HazardSpots,
         };
         Assert.NotEmpty(set);
         foreach (var p in set)

@@ -63,9 +63,9 @@ public class SharkOffersTests
             Assert.Equal(SharkCatalog.Count, figures.Length);
             Assert.Equal(100f, figures.Max());
             for (int a = 1; a <= SharkCatalog.Count; a++)
-            for (int b = 1; b <= SharkCatalog.Count; b++)
-                if (tuning(SharkCatalog.Get(a)) > tuning(SharkCatalog.Get(b)))
-                    Assert.True(figures[a - 1] >= figures[b - 1], $"shark {a} is better tuned than shark {b} but shows less");
+                for (int b = 1; b <= SharkCatalog.Count; b++)
+                    if (tuning(SharkCatalog.Get(a)) > tuning(SharkCatalog.Get(b)))
+                        Assert.True(figures[a - 1] >= figures[b - 1], $"shark {a} is better tuned than shark {b} but shows less");
             Assert.All(figures, f => Assert.InRange(f, 1f, 100f));
         }
     }

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tidefang.Engine;
-using N = System.Numerics;
 using EImage = Tidefang.Engine.Image;
+using N = System.Numerics;
 using RColor = Raylib_cs.Color;
 
 namespace Tidefang.Desktop.Rendering;

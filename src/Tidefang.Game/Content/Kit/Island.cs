@@ -92,21 +92,21 @@ public sealed class Island
         int rings = _profile.Length;
         var p = new Vector3[rings, Sides];
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < Sides; s++)
-        {
-            Vector3 w = PointAt(s, _profile[r].f) - Centre;
-            if (r > 0 && r < 7)
-                w.y += (Noise.Hash(s, r, Seed + 9) - 0.5f) * (r < 3 ? 1f : 0.5f);
-            p[r, s] = w;
-        }
+            for (int s = 0; s < Sides; s++)
+            {
+                Vector3 w = PointAt(s, _profile[r].f) - Centre;
+                if (r > 0 && r < 7)
+                    w.y += (Noise.Hash(s, r, Seed + 9) - 0.5f) * (r < 3 ? 1f : 0.5f);
+                p[r, s] = w;
+            }
         for (int r = 0; r + 1 < rings; r++)
-        for (int s = 0; s < Sides; s++)
-        {
-            int s2 = (s + 1) % Sides;
-            if (r == 0) { Face(mb, p[0, s], p[1, s], p[1, s2]); continue; }
-            Face(mb, p[r, s], p[r + 1, s], p[r + 1, s2]);
-            Face(mb, p[r, s], p[r + 1, s2], p[r, s2]);
-        }
+            for (int s = 0; s < Sides; s++)
+            {
+                int s2 = (s + 1) % Sides;
+                if (r == 0) { Face(mb, p[0, s], p[1, s], p[1, s2]); continue; }
+                Face(mb, p[r, s], p[r + 1, s], p[r + 1, s2]);
+                Face(mb, p[r, s], p[r + 1, s2], p[r, s2]);
+            }
         return mb.ToMesh(name);
     }
 

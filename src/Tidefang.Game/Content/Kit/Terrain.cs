@@ -17,18 +17,18 @@ public static class Terrain
         var p = new Vector3[cells + 1, cells + 1];
         float step = size / cells, half = size * 0.5f;
         for (int i = 0; i <= cells; i++)
-        for (int j = 0; j <= cells; j++)
-        {
-            float x = -half + i * step, z = -half + j * step;
-            p[i, j] = new Vector3(x, height(x, z), z);
-        }
+            for (int j = 0; j <= cells; j++)
+            {
+                float x = -half + i * step, z = -half + j * step;
+                p[i, j] = new Vector3(x, height(x, z), z);
+            }
         for (int i = 0; i < cells; i++)
-        for (int j = 0; j < cells; j++)
-        {
-            Vector3 a = p[i, j], b = p[i + 1, j], c = p[i + 1, j + 1], d = p[i, j + 1];
-            if (((i + j) & 1) == 0) { Face(mb, a, d, c, color); Face(mb, a, c, b, color); }
-            else { Face(mb, a, d, b, color); Face(mb, b, d, c, color); }
-        }
+            for (int j = 0; j < cells; j++)
+            {
+                Vector3 a = p[i, j], b = p[i + 1, j], c = p[i + 1, j + 1], d = p[i, j + 1];
+                if (((i + j) & 1) == 0) { Face(mb, a, d, c, color); Face(mb, a, c, b, color); }
+                else { Face(mb, a, d, b, color); Face(mb, b, d, c, color); }
+            }
         return mb.ToMesh(name);
     }
 
