@@ -22,6 +22,8 @@ public sealed class FreedesktopNotifier : IReminderNotifier
     private readonly Logger _log;
     private readonly ConcurrentDictionary<string, uint> _shown = new();
     private readonly ConcurrentDictionary<uint, string> _byDesktopId = new();
+    // "Play" on a notification whose id the reply has not brought yet (the signal can overtake the reply).
+    private readonly ConcurrentDictionary<uint, bool> _playedEarly = new();
     private IDisposable? _actions, _closed;
 
     public string description { get; }
@@ -96,6 +98,7 @@ public sealed class FreedesktopNotifier : IReminderNotifier
             {
                 _shown[reminderId] = t.Result;
                 _byDesktopId[t.Result] = reminderId;
+                if (_playedEarly.TryRemove(t.Result, out _)) _main.Post(() => PlayChosen?.Invoke(reminderId));
                 _log.Log($"Reminder shown as desktop notification {t.Result}: {body}");
             }
             else NotShown(title, body, t.Exception?.InnerException);
@@ -126,7 +129,12 @@ public sealed class FreedesktopNotifier : IReminderNotifier
     private void Played(uint desktopId, string action)
     {
         if (action != PlayAction && action != "default") return;
-        if (!_byDesktopId.TryGetValue(desktopId, out var reminderId)) return;
+        if (!_byDesktopId.TryGetValue(desktopId, out var reminderId))
+        {
+            _playedEarly[desktopId] = true;
+            // The reply may have landed meanwhile: take the choice back if so, and act on it here.
+            if (!_byDesktopId.TryGetValue(desktopId, out reminderId) || !_playedEarly.TryRemove(desktopId, out _)) return;
+        }
         _main.Post(() => PlayChosen?.Invoke(reminderId));
     }
 
