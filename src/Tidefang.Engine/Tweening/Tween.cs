@@ -21,34 +21,34 @@ public static class Tween
 
     /// <summary>Interpolates "from" to "to" (numbers, 2D or 3D vectors, colours), passing each step's value to "onupdate".</summary>
     public static TweenInstance ValueTo(GameObject target, TweenArgs args) => BuildValue(Check(target), (args ?? new TweenArgs()).ToSpec(null, target, true), false);
-    public static TweenHandle ValueTo(GameObject target, in TweenSpec spec) => new(BuildValue(Check(target), spec, true));
+    public static TweenHandle ValueTo(GameObject target, in TweenSpec tween) => new(BuildValue(Check(target), tween, true));
 
     /// <summary>Moves the object's position (local with "islocal") to "position" or the named "x", "y", "z".</summary>
     public static TweenInstance MoveTo(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveTo, false);
-    public static TweenHandle MoveTo(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.MoveTo, true));
+    public static TweenHandle MoveTo(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.MoveTo, true));
     public static TweenInstance MoveTo(GameObject target, Vector3 position, float time) => MoveTo(target, Hash("position", position, "time", time));
 
     /// <summary>Puts the object at the given coordinates now and moves it back to where it was.</summary>
     public static TweenInstance MoveFrom(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveFrom, false);
-    public static TweenHandle MoveFrom(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.MoveFrom, true));
+    public static TweenHandle MoveFrom(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.MoveFrom, true));
 
     /// <summary>Changes the local scale to "scale" or the named "x", "y", "z"; unnamed axes keep their value.</summary>
     public static TweenInstance ScaleTo(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleTo, false);
-    public static TweenHandle ScaleTo(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ScaleTo, true));
+    public static TweenHandle ScaleTo(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.ScaleTo, true));
     public static TweenInstance ScaleTo(GameObject target, Vector3 scale, float time) => ScaleTo(target, Hash("scale", scale, "time", time));
 
     /// <summary>Sets the local scale to the given values now and returns to the scale it had.</summary>
     public static TweenInstance ScaleFrom(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleFrom, false);
-    public static TweenHandle ScaleFrom(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ScaleFrom, true));
+    public static TweenHandle ScaleFrom(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.ScaleFrom, true));
 
     /// <summary>A springy pulse of the local scale by "amount" (or "x", "y", "z"), back to the scale it had.</summary>
     public static TweenInstance PunchScale(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "amount", target), TweenOp.PunchScale, false);
-    public static TweenHandle PunchScale(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.PunchScale, true));
+    public static TweenHandle PunchScale(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.PunchScale, true));
     public static TweenInstance PunchScale(GameObject target, Vector3 amount, float time) => PunchScale(target, Hash("amount", amount, "time", time));
 
     /// <summary>Shakes the rotation by up to "amount" degrees (or "x", "y", "z") on each axis, dying away, then restores it.</summary>
     public static TweenInstance ShakeRotation(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "amount", target), TweenOp.ShakeRotation, false);
-    public static TweenHandle ShakeRotation(GameObject target, in TweenSpec spec) => new(Build(Check(target), spec, TweenOp.ShakeRotation, true));
+    public static TweenHandle ShakeRotation(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.ShakeRotation, true));
     public static TweenInstance ShakeRotation(GameObject target, Vector3 amount, float time) => ShakeRotation(target, Hash("amount", amount, "time", time));
 
     /// <summary>

@@ -205,7 +205,7 @@ public class TweenHandler : Component
 
     // ---- helpers -------------------------------------------------------------------------------
 
-    private TweenSpec OneAxis(TweenSpec spec, float value) => m_EffectType == e_EffectType.Scale_X ? spec.X(value) : spec.Y(value);
+    private TweenSpec OneAxis(TweenSpec tween, float value) => m_EffectType == e_EffectType.Scale_X ? tween.X(value) : tween.Y(value);
 
     private void Track(TweenHandle t)
     {

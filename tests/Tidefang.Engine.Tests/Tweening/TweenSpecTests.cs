@@ -2,7 +2,7 @@ namespace Tidefang.Engine.Tests.Tweening;
 
 public class TweenSpecTests
 {
-    /// <summary>The same tween given as a named table and as a spec, each run on its own object.</summary>
+    /// <summary>The same tween given as a named table and as a typed argument set, each run on its own object.</summary>
     public static TheoryData<string, Func<GameObject, TweenArgs>, Func<GameObject, TweenSpec>, Func<GameObject, Vector3>> SameTweens => new()
     {
         { "local move by axes", _ => Tween.Hash("x", -150f, "y", 360f, "time", 1f, "islocal", true, "delay", 0.01f, "easetype", EaseType.easeInOutSine),
@@ -19,17 +19,17 @@ public class TweenSpecTests
 
     [Theory]
     [MemberData(nameof(SameTweens))]
-    public void A_spec_moves_an_object_exactly_as_the_same_named_table(string what, Func<GameObject, TweenArgs> table, Func<GameObject, TweenSpec> spec, Func<GameObject, Vector3> read)
+    public void A_spec_moves_an_object_exactly_as_the_same_named_table(string what, Func<GameObject, TweenArgs> table, Func<GameObject, TweenSpec> typed, Func<GameObject, Vector3> read)
     {
         using var host = TweenHosts.New();
         var (a, _) = TweenHosts.Target("a");
         var (b, _) = TweenHosts.Target("b");
         a.transform.localPosition = b.transform.localPosition = new Vector3(0f, 110f, 0f);
         a.transform.localScale = b.transform.localScale = Vector3.one * 0.8f;
-        if (what == "scale from") { Tween.ScaleFrom(a, table(a)); Tween.ScaleFrom(b, spec(b)); }
-        else if (what == "punch") { Tween.PunchScale(a, table(a)); Tween.PunchScale(b, spec(b)); }
-        else if (what.Contains("move")) { Tween.MoveTo(a, table(a)); Tween.MoveTo(b, spec(b)); }
-        else { Tween.ScaleTo(a, table(a)); Tween.ScaleTo(b, spec(b)); }
+        if (what == "scale from") { Tween.ScaleFrom(a, table(a)); Tween.ScaleFrom(b, typed(b)); }
+        else if (what == "punch") { Tween.PunchScale(a, table(a)); Tween.PunchScale(b, typed(b)); }
+        else if (what.Contains("move")) { Tween.MoveTo(a, table(a)); Tween.MoveTo(b, typed(b)); }
+        else { Tween.ScaleTo(a, table(a)); Tween.ScaleTo(b, typed(b)); }
         for (int i = 0; i < 70; i++)
         {
             host.Step();
