@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tidefang.Desktop.Tests.Storage;
 using Tidefang.Desktop.Tests.Support;
 
 namespace Tidefang.Desktop.Tests.Launch;

@@ -1,3 +1,5 @@
+using Tidefang.Engine.Tests.Support;
+
 namespace Tidefang.Engine.Tests.Settings;
 
 public class JsonFileSettingsStoreTests

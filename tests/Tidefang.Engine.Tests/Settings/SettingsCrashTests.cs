@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tidefang.Engine.Tests.Support;
 
 namespace Tidefang.Engine.Tests.Settings;
 

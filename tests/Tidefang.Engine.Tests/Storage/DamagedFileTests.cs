@@ -1,4 +1,5 @@
 using System.Text;
+using Tidefang.Engine.Tests.Support;
 
 namespace Tidefang.Engine.Tests.Storage;
 

@@ -24,14 +24,3 @@ public sealed class AdsDevKeys : Component
         }
     }
 }
-
-/// <summary>Puts the ad wrapper, the desktop networks it drives and the developer's ad keys on an object.</summary>
-public static class AdsSetup
-{
-    public static AdController AddTo(GameObject framework)
-    {
-        framework.AddComponent<DesktopAds>();
-        framework.AddComponent<AdsDevKeys>();
-        return framework.AddComponent<AdController>();
-    }
-}

@@ -7,7 +7,8 @@ namespace Tidefang.Game;
 /// The hub of the framework object: the start-up sequence into the menu (with the welcome gift on the very
 /// first launch), page events turned into ad preloads, delayed interstitials, offers, achievements and
 /// leaderboard posts, the two ad rotations with the ad gap, rewarded videos, coin grants, and the share and
-/// social actions. Ads, rewards and offers live in the other parts of this class.
+/// social actions. Ads, rewards and offers live in the other parts of this class, and so does the front that
+/// forwards the screens' leaderboard, achievement and sign-in calls to the games service.
 /// </summary>
 public sealed partial class AdManager : Component
 {
@@ -168,7 +169,7 @@ public sealed partial class AdManager : Component
         switch (CurrentPage)
         {
             case PageType.Menu:
-                if (PlayServicesController.instance != null) PlayServicesController.instance.CheckAutoSignIn();
+                CheckAutoSignIn();
                 if (SlotOn(1) || SlotOn(2)) RequestAd();
                 RequestRewardVideo();
                 break;
@@ -205,26 +206,6 @@ public sealed partial class AdManager : Component
     /// <summary>True when the machine has a network connection (any interface but loopback that is up).</summary>
     public static bool isWifi_OR_Data_Availble()
         => Application.internetReachability != NetworkReachability.NotReachable;
-
-    public void ShowLeaderBoards()
-    {
-        if (PlayServicesController.instance != null) PlayServicesController.instance.ShowLeaderBoards();
-    }
-
-    public void ShowAchievements()
-    {
-        if (PlayServicesController.instance != null) PlayServicesController.instance.ShowAchievements();
-    }
-
-    public void SubmitScore(int score)
-    {
-        if (PlayServicesController.instance != null) PlayServicesController.instance.SubmitScoreToLB(score);
-    }
-
-    public void UnlockAchievements(int LvlNo)
-    {
-        if (PlayServicesController.instance != null) PlayServicesController.instance.Check_UnlockAchievement(LvlNo);
-    }
 
     /// <summary>A short message on screen for about two seconds.</summary>
     public void ShowToast(string msg)

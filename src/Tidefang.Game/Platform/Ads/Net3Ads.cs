@@ -14,11 +14,3 @@ public interface INet3Ads
     bool IsReady(string placementId = null);
     void Show(string placementId, Action<Net3ShowResult> resultCallback);
 }
-
-/// <summary>The three networks the ad wrapper drives.</summary>
-public interface IAdNetworkSet
-{
-    INet1Ads Net1 { get; }
-    INet2Ads Net2 { get; }
-    INet3Ads Net3 { get; }
-}

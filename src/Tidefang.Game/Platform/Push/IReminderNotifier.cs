@@ -33,22 +33,3 @@ public sealed class LogReminderNotifier : IReminderNotifier
 
     public void Dispose() { }
 }
-
-/// <summary>
-/// The desktop's session scheduler, which delivers reminders while the game is closed; the game arms it for
-/// the next reminder due and disarms it when there is none.
-/// </summary>
-public interface IReminderTimer
-{
-    /// <summary>Arms the scheduler for this universal time, or disarms it when null.</summary>
-    void Arm(DateTime? nextDueUtc);
-}
-
-/// <summary>What the desktop program lends the game's push service: how reminders are shown and the scheduler.</summary>
-public sealed class ReminderPlatform
-{
-    public Func<IReminderNotifier> notifier;
-    public IReminderTimer timer;
-
-    public static ReminderPlatform Current { get => WorldSingle<ReminderPlatform>.Value; set => WorldSingle<ReminderPlatform>.Value = value; }
-}

@@ -1,4 +1,4 @@
-namespace Tidefang.Engine.Tests;
+namespace Tidefang.Engine.Tests.Support;
 
 /// A fresh folder under the system temp folder, removed afterwards.
 public sealed class TempDir : IDisposable

@@ -1,4 +1,4 @@
-namespace Tidefang.Engine.Tests.Application;
+namespace Tidefang.Engine.Tests.Services;
 
 public class WallClockTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tidefang.Desktop.Tests.Storage;
+namespace Tidefang.Desktop.Tests.Launch;
 
 /// <summary>
 /// Makes a folder refuse new files and renames for as long as it is held. A root user ignores permission

@@ -1,4 +1,4 @@
-namespace Tidefang.Engine.Tests.UI;
+namespace Tidefang.Engine.Tests.UI.Widgets;
 
 public class ScrollTests
 {

@@ -3,9 +3,10 @@ using System.Text;
 using CsCheck;
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
+using Tidefang.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
-namespace Tidefang.Desktop.Tests.Fuzz;
+namespace Tidefang.Desktop.Tests.Automation;
 
 /// <summary>
 /// The automation script reader, fed a hundred thousand generated and mutated scripts: a script is either

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using CsCheck;
 using Tidefang.Desktop.Launch;
+using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
 using Tidefang.Game;
 using Xunit.Abstractions;
 
-namespace Tidefang.Desktop.Tests.Fuzz;
+namespace Tidefang.Desktop.Tests.Launch;
 
 /// <summary>
 /// Every reader of a stored file, fed a hundred thousand generated and mutated files each (in memory, through

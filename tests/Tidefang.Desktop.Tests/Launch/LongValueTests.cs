@@ -5,7 +5,7 @@ using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
 using Tidefang.Game;
 
-namespace Tidefang.Desktop.Tests.Storage;
+namespace Tidefang.Desktop.Tests.Launch;
 
 /// <summary>Huge values in stored files reach neither the log nor the screen whole.</summary>
 public class LongValueTests

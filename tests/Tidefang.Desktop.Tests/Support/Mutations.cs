@@ -1,7 +1,7 @@
 using System.Text;
 using CsCheck;
 
-namespace Tidefang.Desktop.Tests.Fuzz;
+namespace Tidefang.Desktop.Tests.Support;
 
 /// <summary>
 /// Inputs for the readers' fuzz tests: a good document from a generator, changed by up to four random

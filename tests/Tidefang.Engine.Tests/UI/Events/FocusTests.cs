@@ -1,4 +1,4 @@
-namespace Tidefang.Engine.Tests.UI;
+namespace Tidefang.Engine.Tests.UI.Events;
 
 /// <summary>An on-screen stick for the focus rules: it steers while <see cref="steering"/> is set.</summary>
 internal sealed class SteeringStick : Component, ISteeringControl, IPointerDownHandler

@@ -3,7 +3,7 @@ using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
 using Tidefang.Game;
 
-namespace Tidefang.Desktop.Tests.Storage;
+namespace Tidefang.Desktop.Tests.Launch;
 
 /// <summary>
 /// The three writers of the data folder (settings, games service, desktop preferences) under a full disk, a
