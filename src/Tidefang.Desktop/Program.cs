@@ -23,7 +23,7 @@ public static class Program
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         // One program per data folder, and one the program can write in: otherwise nothing it saves would last.
-        using var folderLock = DataFolderLock.TryTake(dataDir, out string folderProblem, out bool inUse);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
         if (folderLock == null)
         {
             Console.Error.WriteLine(inUse

@@ -71,7 +71,7 @@ public static class AutopilotRunner
             if (Trace && i % TraceEvery == 0) Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0:0.0} pos {1} target {2} {3} dist {4:0.0} hp {5:0} done {6} {7} b {8:0} dodge {9:0} v {10:0.0} arrow {11} dots {12}",
                 t, gm.mg_CurrentShark.transform.position, pilot.Target != null ? pilot.Target.name : "-", pilot.Target != null ? pilot.Target.position.ToString() : "",
                 pilot.Target != null ? Vector3.Distance(pilot.Target.position, gm.mg_CurrentShark.transform.position) : 0f, gm.scr_SharkControlls.mf_CurrentHeath, level._iTargetDoneCount,
-                pilot.Target != null && pilot.Target.TryGetComponent(out CrocodileBehaviorHandler croc) ? croc.mf_CurrentHealth + " " + croc.m_AnimState : "", pilot.LastBearing, pilot.LastDodge, pilot.LastVertical,
+                pilot.Target != null && pilot.Target.TryGetComponent(out CrocodileBehaviorHandler? croc) ? croc.mf_CurrentHealth + " " + croc.m_AnimState : "", pilot.LastBearing, pilot.LastDodge, pilot.LastVertical,
                 TargetArrow._instance != null && TargetArrow._instance.mb_Showing, gm.scr_Map != null ? gm.scr_Map.shownMarkers : 0));
             if (gm == null || gm != GameManager._instance) { outcome = "left"; break; }
             if (done < 0f && gm.m_GameState == GameManager.e_Gamestate.LC) done = host.Clock.time - start;

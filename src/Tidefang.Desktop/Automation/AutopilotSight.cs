@@ -87,11 +87,11 @@ public sealed class AutopilotSight
             s.Up = s.HeightKnown ? d.y : 0f;
             s.Wanted = m.kind != RadarLegend.Kind.Mine && Level.RemainingCount((LevelInfo.e_TargetKind)(int)m.kind) > 0;
             // Poses the player sees: a hunter aiming, a person on its feet.
-            s.Shooting = (m.kind == RadarLegend.Kind.Hunter && m.TryGetComponent(out HunterBehavior h) && h.m_HunterState == HunterBehavior.e_HunterState.Shoot)
-                || (m.kind == RadarLegend.Kind.Crocodile && m.TryGetComponent(out CrocodileBehaviorHandler c)
+            s.Shooting = (m.kind == RadarLegend.Kind.Hunter && m.TryGetComponent(out HunterBehavior? h) && h.m_HunterState == HunterBehavior.e_HunterState.Shoot)
+                || (m.kind == RadarLegend.Kind.Crocodile && m.TryGetComponent(out CrocodileBehaviorHandler? c)
                     && (c.m_AnimState == CrocodileBehaviorHandler.e_AnimState.Attack || (c._isAttack && d.sqrMagnitude < 12f * 12f)));
             s.Ashore = m.kind == RadarLegend.Kind.Hunter || m.kind == RadarLegend.Kind.Deer
-                || (m.kind == RadarLegend.Kind.Person && m.TryGetComponent(out HumanBehaviorHandler person) && person.m_HumanState is HumanBehaviorHandler.e_HumanState.Idle or HumanBehaviorHandler.e_HumanState.Walk);
+                || (m.kind == RadarLegend.Kind.Person && m.TryGetComponent(out HumanBehaviorHandler? person) && person.m_HumanState is HumanBehaviorHandler.e_HumanState.Idle or HumanBehaviorHandler.e_HumanState.Walk);
         }
         return true;
     }

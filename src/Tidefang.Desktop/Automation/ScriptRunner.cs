@@ -81,7 +81,7 @@ public sealed class ScriptRunner
                 case "wait": RunFrames(FramesIn(c.Number(0))); break;
                 case "key": Key(c); break;
                 case "axis": Axis(c); break;
-                case "hold": Input.SetAxis(c.Name, c.Number(0)); break;
+                case "hold": Input.SetAxis(Named(c), c.Number(0)); break;
                 case "drag": Drag(c); break;
                 case "click": Click(c); break;
                 case "dump": Dump(c); break;
@@ -139,10 +139,10 @@ public sealed class ScriptRunner
         int n = Frames(c.Number(1));
         for (int i = 0; i < n; i++)
         {
-            Input.SetAxis(c.Name, c.Number(0));
+            Input.SetAxis(Named(c), c.Number(0));
             Step();
         }
-        Input.SetAxis(c.Name, 0f);
+        Input.SetAxis(Named(c), 0f);
     }
 
     private void Drag(ScriptCommand c)

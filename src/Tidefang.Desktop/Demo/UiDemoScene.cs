@@ -84,7 +84,7 @@ public static class UiDemoScene
             Debug.Log($"Count pressed ({Settings.GetInt(ClicksKey)})");
         });
         Button("Covered", t, 600f, 500f).onClick.AddListener(() => Debug.Log("Covered pressed"));
-        At("Cover", t, 600f, 500f, 170f, 50f, Sprite.Rect(), new Color(0.2f, 0.25f, 0.3f)).GetComponent<Image>().raycastTarget = true;
+        ImageOf(At("Cover", t, 600f, 500f, 170f, 50f, Sprite.Rect(), new Color(0.2f, 0.25f, 0.3f))).raycastTarget = true;
         Button("Locked", t, 200f, 500f).interactable = false;
         Button("Hidden", t, 800f, 500f).gameObject.SetActive(false);
 
@@ -102,20 +102,24 @@ public static class UiDemoScene
         var label = UiBuild.Label("Label", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(160f, 40f), name, 22, Color.white);
         label.fontStyle = FontStyle.Bold;
         var b = go.AddComponent<Button>();
-        b.targetGraphic = go.GetComponent<Image>();
+        b.targetGraphic = ImageOf(go);
         return b;
     }
 
     private static GameObject At(string name, Transform parent, float x, float y, float w, float h, Sprite sprite, Color color)
     {
         var go = UiBuild.Panel(name, parent, Vector2.zero, new Vector2(x, y), new Vector2(w, h), sprite, color);
-        go.GetComponent<Image>().raycastTarget = false;
+        ImageOf(go).raycastTarget = false;
         return go;
     }
 
+    /// <summary>The image a panel is made with.</summary>
+    private static Image ImageOf(GameObject panel)
+        => panel.GetComponent<Image>() ?? throw new InvalidOperationException($"Panel \"{panel.name}\" has no image");
+
     private static void Fill(GameObject go, FillMethod method, int origin, float amount)
     {
-        var img = go.GetComponent<Image>();
+        var img = ImageOf(go);
         img.type = ImageType.Filled;
         img.fillMethod = method;
         img.fillOrigin = origin;

@@ -11,7 +11,7 @@ public static class ReminderHookup
     {
         bool window = host is not HeadlessHost;
         bool playerRun = window && options.ScriptFile == null && !options.Autopilot && options.ScreenshotFile == null;
-        string dataDir = host.Options.DataDir;
+        string? dataDir = host.Options.DataDir;
         return new ReminderPlatform
         {
             notifier = () => (IReminderNotifier?)(window ? FreedesktopNotifier.TryConnect(null, host.Services.MainThread, host.Log, TimeSpan.FromSeconds(2)) : null)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.NetworkInformation;
 
 namespace Tidefang.Engine;
@@ -9,7 +10,7 @@ public sealed class AppServices
     private readonly Logger _log;
     private bool _fullScreen;
 
-    public AppServices(Logger log, IPlatformShell shell = null)
+    public AppServices(Logger log, IPlatformShell? shell = null)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         this.shell = shell ?? new HeadlessPlatformShell(log);
@@ -20,7 +21,7 @@ public sealed class AppServices
 
     public string identifier { get; set; } = "com.tidefang.game";
     /// The data folder the host was given (null when it keeps nothing on disk).
-    public string persistentDataPath { get; set; }
+    public string? persistentDataPath { get; set; }
     public bool isQuitRequested { get; private set; }
 
     /// Set to force an answer (tests, automation); null asks the machine's network interfaces.
@@ -44,7 +45,7 @@ public sealed class AppServices
     }
 
     /// Raised with the new value whenever fullScreen changes; the desktop window follows it.
-    public event Action<bool> FullScreenChanged;
+    public event Action<bool>? FullScreenChanged;
 
     public bool fullScreen
     {
@@ -59,9 +60,9 @@ public sealed class AppServices
 
     /// Opens an http, https or market:// link; any other address is refused with a warning.
     /// Returns whether the link was handed to the shell.
-    public bool OpenURL(string url)
+    public bool OpenURL(string? url)
     {
-        if (!IsOpenable(url, out string why))
+        if (!IsOpenable(url, out var why))
         {
             _log.Warning($"Refused to open link \"{url}\": {why}");
             return false;
@@ -70,24 +71,24 @@ public sealed class AppServices
         return true;
     }
 
-    private static bool IsOpenable(string url, out string why)
+    private static bool IsOpenable([NotNullWhen(true)] string? url, [NotNullWhen(false)] out string? why)
     {
         why = null;
         if (string.IsNullOrWhiteSpace(url)) { why = "the link is empty."; return false; }
-        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri uri)) { why = "not a valid address."; return false; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) { why = "not a valid address."; return false; }
         if (Array.IndexOf(AllowedSchemes, uri.Scheme) < 0) { why = $"the scheme \"{uri.Scheme}\" is not allowed (http, https or market only)."; return false; }
         if (uri.Scheme != "market" && string.IsNullOrEmpty(uri.Host)) { why = "the address has no host."; return false; }
         return true;
     }
 
     /// Puts text on the system clipboard.
-    public void CopyText(string text) => shell.CopyText(text ?? "");
+    public void CopyText(string? text) => shell.CopyText(text ?? "");
 
     /// Whether the application is in the background (its window unfocused or minimised).
     public bool isPaused { get; private set; }
 
     /// Raised with true when the application goes to the background and with false when it comes back.
-    public event Action<bool> PauseChanged;
+    public event Action<bool>? PauseChanged;
 
     /// The host reports the application's foreground state; listeners hear only the changes.
     public void ReportPause(bool paused)
@@ -99,7 +100,7 @@ public sealed class AppServices
 
     /// Asks to end the game; the host ends its loop when it sees isQuitRequested.
     /// Raised once as the host shuts down, before the settings are saved: the last moment to store progress.
-    public event Action quitting;
+    public event Action? quitting;
 
     internal void RaiseQuitting()
     {

@@ -6,16 +6,17 @@ public static class Application
     private static AppServices App => EngineServices.Current.App
         ?? throw new InvalidOperationException("The running host has no application services.");
 
-    public static void OpenURL(string url) => App.OpenURL(url);
+    public static void OpenURL(string? url) => App.OpenURL(url);
     public static void Quit() => App.Quit();
-    public static void CopyText(string text) => App.CopyText(text);
+    public static void CopyText(string? text) => App.CopyText(text);
     public static bool isPaused => App.isPaused;
     public static NetworkReachability internetReachability => App.internetReachability;
     public static string identifier => App.identifier;
-    public static string persistentDataPath => App.persistentDataPath;
+    /// The data folder the host was given, or null when it keeps nothing on disk.
+    public static string? persistentDataPath => App.persistentDataPath;
     public static bool isQuitRequested => App.isQuitRequested;
     /// Raised once as the game shuts down (the window closed, a script ended), before the settings are saved.
-    public static event Action quitting { add => App.quitting += value; remove => App.quitting -= value; }
+    public static event Action? quitting { add => App.quitting += value; remove => App.quitting -= value; }
 
     public static bool fullScreen
     {

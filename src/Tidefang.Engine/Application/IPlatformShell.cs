@@ -17,7 +17,7 @@ public sealed class HeadlessPlatformShell : IPlatformShell
     public HeadlessPlatformShell(Logger log) { _log = log ?? throw new ArgumentNullException(nameof(log)); }
 
     /// The text copied last, or null.
-    public string copiedText { get; private set; }
+    public string? copiedText { get; private set; }
 
     public void OpenUrl(string url) => _log.Log("Open link: " + url);
 

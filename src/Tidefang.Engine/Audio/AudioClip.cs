@@ -23,7 +23,7 @@ public sealed class AudioClip
     public ReadOnlySpan<float> data => _data;
 
     /// Copies the samples; each must be a number in [-1, 1].
-    public static AudioClip Create(string name, float[] samples, int frequency)
+    public static AudioClip Create(string? name, float[] samples, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, $"Audio clip \"{name}\" needs a positive sample rate.");

@@ -4,13 +4,13 @@ namespace Tidefang.Engine;
 /// seconds of unscaled time after Play); a looping one plays until stopped.
 public class AudioSource : Component
 {
-    [NonSerialized] private AudioSystem _system;
+    [NonSerialized] private AudioSystem? _system;   // the host's audio, taken when the source first registers or plays
     private float _volume = 1f, _pitch = 1f;
     private bool _mute, _playing, _paused;
     private float _startPosition;   // clip seconds at _startTime
     private double _startTime;      // unscaled seconds
 
-    public AudioClip clip;
+    public AudioClip? clip;
     public bool loop;
     public bool playOnAwake = true;
 
@@ -114,7 +114,7 @@ public class AudioSource : Component
         _startPosition = Position();
         _playing = false;
         _paused = true;
-        _system.backend.Pause(this);
+        _system?.backend.Pause(this);   // a copy made while playing has not registered yet: nothing to pause
     }
 
     /// Resumes a paused source where it stopped.
@@ -141,7 +141,7 @@ public class AudioSource : Component
         {
             _playing = false;
             _startPosition = 0f;
-            _system.backend.Stop(this);
+            _system?.backend.Stop(this);
         }
     }
 

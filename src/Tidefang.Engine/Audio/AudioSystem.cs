@@ -7,7 +7,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _sources = new(64);
     private float _masterVolume = 1f;
 
-    public AudioSystem(IClock clock, IAudioBackend backend = null)
+    public AudioSystem(IClock clock, IAudioBackend? backend = null)
     {
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         this.backend = backend ?? new SilentAudioBackend();

@@ -15,7 +15,7 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform parent, bool worldSpace)
+    public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace)
     {
         if (original == null) throw new ArgumentNullException(nameof(original), "Cannot copy an object that does not exist");
         var world = World.Current;
@@ -34,7 +34,7 @@ internal static class Cloner
         return copy;
     }
 
-    private static GameObject CopyTree(GameObject src, Transform parent, Dictionary<object, object> map, World world)
+    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, World world)
     {
         var go = new GameObject(src.name, src.transform is RectTransform, world) { tag = src.tag, layer = src.layer };
         map[src] = go;
@@ -45,7 +45,7 @@ internal static class Cloner
         foreach (var c in src.Components)
         {
             if (c is Transform || c.IsDestroying) continue;
-            var clone = (Component)Activator.CreateInstance(c.GetType());
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;   // null only for Nullable<T>
             CopyFields(c, clone);
             map[c] = clone;
             go.AttachCopiedComponent(clone);
@@ -73,14 +73,14 @@ internal static class Cloner
 
     // Arrays and lists are the component's own: the copy gets new ones with the same elements, whose
     // references into the copied tree Remap then points at the copies.
-    private static object OwnCopy(object value)
+    private static object? OwnCopy(object? value)
     {
         if (value is Array arr) return arr.Clone();
-        if (IsList(value?.GetType())) return Activator.CreateInstance(value.GetType(), value);   // List<T>(IEnumerable<T>)
+        if (value != null && IsList(value.GetType())) return Activator.CreateInstance(value.GetType(), value);   // List<T>(IEnumerable<T>)
         return value;
     }
 
-    private static bool IsList(Type t) => t != null && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     private static void Remap(Component clone, Component src, Dictionary<object, object> map)
     {
@@ -92,13 +92,16 @@ internal static class Cloner
             // The copy's own array or list (see OwnCopy): elements that are parts of the tree become the copies.
             if (value is IList list && (value is Array { Rank: 1 } || IsList(value.GetType())) && !ElementsArePlainValues(value.GetType()))
                 for (int i = 0; i < list.Count; i++)
-                    if (list[i] != null && map.TryGetValue(list[i], out var m)) list[i] = m;
+                {
+                    var item = list[i];
+                    if (item != null && map.TryGetValue(item, out var m)) list[i] = m;
+                }
         }
     }
 
     private static bool ElementsArePlainValues(Type t)
     {
-        var element = t.IsArray ? t.GetElementType() : t.GetGenericArguments()[0];
+        var element = t.GetElementType() ?? t.GetGenericArguments()[0];   // an array's element, else the list's
         return element.IsValueType || element == typeof(string);
     }
 }

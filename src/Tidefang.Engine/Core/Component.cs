@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tidefang.Engine;
 
@@ -14,8 +15,8 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool EnabledCalled;   // OnEnable ran and OnDisable has not yet
     internal int RunningCoroutines;
-    internal Dictionary<string, Action> InvokeTargets;
-    internal InvokeScheduler.Entry[] InvokeEntries;
+    internal Dictionary<string, Action?>? InvokeTargets;   // null entry: the type has no such method
+    internal InvokeScheduler.Entry[] InvokeEntries = [];
     internal int InvokeCount;
     internal bool InvokeListed;
     internal LifecycleFlags Flags;
@@ -23,7 +24,8 @@ public abstract class Component : EngineObject
     internal ContactMessages ContactMask;
     internal bool ContactMaskKnown;
 
-    public GameObject gameObject { get; private set; }
+    // Set by Attach, which the object runs as it adds the component, before any callback.
+    public GameObject gameObject { get; private set; } = null!;
     public Transform transform => gameObject.transform;
 
     public new string name
@@ -80,18 +82,21 @@ public abstract class Component : EngineObject
     // ---- shortcuts to the object --------------------------------------------------------------
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
-    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public Component GetComponent(Type type) => gameObject.GetComponent(type);
-    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     // ---- coroutines ---------------------------------------------------------------------------
 
-    /// <summary>Runs a routine up to its first yield now, then resumes it each frame after Update until it ends.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine)
+    /// <summary>
+    /// Runs a routine up to its first yield now, then resumes it each frame after Update until it ends;
+    /// null (and a warning) when the object is inactive.
+    /// </summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
     {
         if (routine == null) throw new ArgumentNullException(nameof(routine));
         if (!gameObject.activeInHierarchy)
@@ -102,7 +107,7 @@ public abstract class Component : EngineObject
         return gameObject.World.Coroutines.Start(this, routine);
     }
 
-    public void StopCoroutine(Coroutine routine)
+    public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null) gameObject.World.Coroutines.Stop(routine);
     }

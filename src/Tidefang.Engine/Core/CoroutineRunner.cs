@@ -26,7 +26,7 @@ internal sealed class CoroutineRunner
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { Owner = owner };
+        var co = new Coroutine(owner);
         co.Stack.Push(routine);
         owner.RunningCoroutines++;
         _running.Add(co);
@@ -85,10 +85,11 @@ internal sealed class CoroutineRunner
         {
             case WaitScaled: return clock.timeAsDouble + TimeEpsilon >= co.WaitUntilTime;
             case WaitReal: return clock.unscaledTimeAsDouble + TimeEpsilon >= co.WaitUntilTime;
-            case WaitUntilTrue: return ((WaitUntil)co.WaitObject).Predicate();
-            case WaitWhileTrue: return !((WaitWhile)co.WaitObject).Predicate();
-            case WaitCustom: return !((CustomYieldInstruction)co.WaitObject).keepWaiting;
-            case WaitRoutine: return ((Coroutine)co.WaitObject).Finished;
+            // Wait sets the object with its kind.
+            case WaitUntilTrue: return co.WaitObject is WaitUntil u && u.Predicate();
+            case WaitWhileTrue: return co.WaitObject is WaitWhile w && !w.Predicate();
+            case WaitCustom: return co.WaitObject is CustomYieldInstruction c && !c.keepWaiting;
+            case WaitRoutine: return co.WaitObject is Coroutine r && r.Finished;
             default: return true;
         }
     }
@@ -119,7 +120,7 @@ internal sealed class CoroutineRunner
     }
 
     /// <summary>Records what the routine waits for; false when it should carry on at once (a nested routine).</summary>
-    private bool Wait(Coroutine co, object yielded)
+    private bool Wait(Coroutine co, object? yielded)
     {
         var clock = _world.Clock;
         co.WaitObject = null;

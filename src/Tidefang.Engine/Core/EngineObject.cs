@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -8,6 +10,7 @@ public abstract class EngineObject
 {
     private string _name = "";
 
+    [AllowNull]
     public string name
     {
         get => _name;
@@ -20,9 +23,9 @@ public abstract class EngineObject
     /// <summary>True from the moment Destroy was called (no further callbacks), until teardown.</summary>
     internal bool IsDestroying { get; set; }
 
-    public static implicit operator bool(EngineObject o) => o is not null && !o.IsDestroyed;
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
-    public static bool operator ==(EngineObject a, EngineObject b)
+    public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.IsDestroyed;
         bool bNull = b is null || b.IsDestroyed;
@@ -30,9 +33,9 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
-    public static bool operator !=(EngineObject a, EngineObject b) => !(a == b);
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object obj) => obj is EngineObject o ? this == o : obj is null && IsDestroyed;
+    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && IsDestroyed;
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
     public override string ToString() => $"{_name} ({GetType().Name})";
 
@@ -49,21 +52,22 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(EngineObject obj) => World.Current.KeepAcrossScenes(obj);
 
     public static GameObject Instantiate(GameObject original) => Cloner.Clone(original, null, null, null, false);
-    public static GameObject Instantiate(GameObject original, Transform parent) => Cloner.Clone(original, null, null, parent, false);
-    public static GameObject Instantiate(GameObject original, Transform parent, bool instantiateInWorldSpace)
+    public static GameObject Instantiate(GameObject original, Transform? parent) => Cloner.Clone(original, null, null, parent, false);
+    public static GameObject Instantiate(GameObject original, Transform? parent, bool instantiateInWorldSpace)
         => Cloner.Clone(original, null, null, parent, instantiateInWorldSpace);
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
         => Cloner.Clone(original, position, rotation, null, true);
-    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform parent)
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
         => Cloner.Clone(original, position, rotation, parent, true);
 
-    public static T Instantiate<T>(T original) where T : Component
+    // Null when the original is being destroyed: a component on its way out is not copied.
+    public static T? Instantiate<T>(T original) where T : Component
         => Cloner.Clone(original.gameObject, null, null, null, false).GetComponent<T>();
-    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
+    public static T? Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
         => Cloner.Clone(original.gameObject, position, rotation, null, true).GetComponent<T>();
 
     /// <summary>Creates a new object from a registered template, at a pose and under an optional parent.</summary>
-    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null)
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
         => template.Create(position, rotation, parent);
 
     public static GameObject Instantiate(Template template) => template.Create(null, null, null);

@@ -6,7 +6,8 @@ namespace Tidefang.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
-    public World World { get; internal set; }
+    /// <summary>The world that made this system; set before <see cref="Initialise"/>.</summary>
+    public World World { get; internal set; } = null!;
 
     /// <summary>Systems run in ascending order within each phase.</summary>
     public virtual int Order => 0;

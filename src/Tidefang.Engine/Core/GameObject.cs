@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>An object of a scene: a transform, a list of components, a name, a tag, a layer and an active flag.</summary>
@@ -14,11 +16,12 @@ public sealed class GameObject : EngineObject
     /// <summary>Cached: this object and every ancestor are active.</summary>
     internal bool ActiveInHierarchyCached;
     internal bool InAwakeBatch;
-    internal TweenBindings TweenBindings;   // tween callbacks bound on this object's components
+    internal TweenBindings? TweenBindings;   // tween callbacks bound on this object's components, made on first use
 
     public Transform transform { get; }
     public int layer { get; set; }
 
+    [AllowNull]
     public string tag
     {
         get => _tag;
@@ -73,7 +76,7 @@ public sealed class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component");
         if (type == typeof(Transform) || type == typeof(RectTransform)) throw new ArgumentException("An object's transform is created with it");
-        return AddComponentInstance((Component)Activator.CreateInstance(type));
+        return AddComponentInstance((Component)Activator.CreateInstance(type)!);   // null only for Nullable<T>
     }
 
     private Component AddComponentInstance(Component c)
@@ -87,7 +90,7 @@ public sealed class GameObject : EngineObject
 
     internal void AttachCopiedComponent(Component c) => AddComponentInstance(c);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         var list = Components;
         for (int i = 0; i < list.Count; i++)
@@ -95,7 +98,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public Component GetComponent(Type type)
+    public Component? GetComponent(Type type)
     {
         var list = Components;
         for (int i = 0; i < list.Count; i++)
@@ -103,7 +106,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => (component = GetComponent<T>()) != null;
 
     public T[] GetComponents<T>() where T : class
     {
@@ -119,7 +122,7 @@ public sealed class GameObject : EngineObject
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
@@ -155,9 +158,9 @@ public sealed class GameObject : EngineObject
             child.gameObject.CollectInChildren(result, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (Transform? t = transform; t != null; t = t.parent)
         {
             var found = t.gameObject.GetComponent<T>();
             if (found != null) return found;
@@ -168,12 +171,12 @@ public sealed class GameObject : EngineObject
     // ---- finding ----------------------------------------------------------------------------
 
     /// <summary>The first active object with this name in the loaded scenes, or null.</summary>
-    public static GameObject Find(string name) => World.Current.FindByName(name);
+    public static GameObject? Find(string name) => World.Current.FindByName(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject FindWithTag(string tag) => World.Current.FindByTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.Current.FindByTag(tag);
 
-    public static GameObject FindGameObjectWithTag(string tag) => World.Current.FindByTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindByTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllByTag(tag);
 
@@ -181,7 +184,7 @@ public sealed class GameObject : EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
         => World.Current.FindComponents<T>(includeInactive);
 
-    public static T FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
         var all = World.Current.FindComponents<T>(includeInactive);
         return all.Length > 0 ? all[0] : null;

@@ -31,7 +31,7 @@ internal sealed class InvokeScheduler
     public void Schedule(Component owner, string name, float delay, float period)
     {
         if (owner.IsDestroying) return;
-        Action call = Resolve(owner, name);
+        Action? call = Resolve(owner, name);
         if (call == null)
         {
             Debug.LogError($"Invoke: {owner.GetType().Name} on \"{owner.gameObject.name}\" has no parameterless method \"{name}\"");
@@ -48,8 +48,8 @@ internal sealed class InvokeScheduler
 
     private void Add(Component owner, string name, Action call, float delay, float period)
     {
-        var entries = owner.InvokeEntries ??= new Entry[2];
-        if (owner.InvokeCount == entries.Length) Array.Resize(ref owner.InvokeEntries, entries.Length * 2);
+        var entries = owner.InvokeEntries;
+        if (owner.InvokeCount == entries.Length) Array.Resize(ref owner.InvokeEntries, Math.Max(2, entries.Length * 2));
         double due = _world.Clock.timeAsDouble + Math.Max(0f, delay);
         owner.InvokeEntries[owner.InvokeCount++] = new Entry { Name = name, Call = call, Due = due, Period = period, Order = _nextOrder++ };
         if (due < _earliestDue) _earliestDue = due;
@@ -66,22 +66,21 @@ internal sealed class InvokeScheduler
             if (Resolve(owner, names[i]) == null)
                 Debug.LogError($"Invoke: {owner.GetType().Name} on \"{owner.gameObject.name}\" has no parameterless method \"{names[i]}\"");
         int room = owner.InvokeCount + pendingCalls;
-        if (owner.InvokeEntries == null) owner.InvokeEntries = new Entry[Math.Max(2, room)];
-        else if (owner.InvokeEntries.Length < room) Array.Resize(ref owner.InvokeEntries, room);
+        if (owner.InvokeEntries.Length < room) Array.Resize(ref owner.InvokeEntries, Math.Max(2, room));
     }
 
-    private static Action Resolve(Component owner, string name)
+    private static Action? Resolve(Component owner, string name)
     {
-        owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        owner.InvokeTargets ??= new Dictionary<string, Action?>(StringComparer.Ordinal);
         if (owner.InvokeTargets.TryGetValue(name, out var cached)) return cached;
         var method = MessageDispatch.FindParameterless(owner.GetType(), name);
-        Action call = method == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        Action? call = method == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         owner.InvokeTargets[name] = call;
         return call;
     }
 
     /// <summary>Cancels the component's calls of one name, or all of them when the name is null.</summary>
-    public void Cancel(Component owner, string name)
+    public void Cancel(Component owner, string? name)
     {
         var entries = owner.InvokeEntries;
         for (int i = 0; i < owner.InvokeCount; i++)
@@ -89,7 +88,7 @@ internal sealed class InvokeScheduler
         if (!_running) Compact(owner);
     }
 
-    public bool IsPending(Component owner, string name)
+    public bool IsPending(Component owner, string? name)
     {
         var entries = owner.InvokeEntries;
         for (int i = 0; i < owner.InvokeCount; i++)
@@ -107,7 +106,7 @@ internal sealed class InvokeScheduler
         {
             while (true)
             {
-                Component nextOwner = null;
+                Component? nextOwner = null;
                 int nextIndex = -1;
                 double nextDue = 0;
                 long nextOrder = 0;

@@ -6,16 +6,16 @@ namespace Tidefang.Engine;
 /// <summary>Finds methods by name on component types, once per type and name.</summary>
 internal static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Parameterless = new();
-    private static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo> OneArg = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Parameterless = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> OneArg = new();
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static MethodInfo FindParameterless(Type type, string name)
+    public static MethodInfo? FindParameterless(Type type, string name)
         => Parameterless.GetOrAdd((type, name), static k => Search(k.Item1, k.Item2, Type.EmptyTypes));
 
-    /// <summary>A method taking one argument assignable from the given type (or any object argument).</summary>
-    public static MethodInfo FindOneArg(Type type, string name, Type argType)
+    /// <summary>A method taking one argument assignable from the given type (or, when the type is null, any one-argument method).</summary>
+    public static MethodInfo? FindOneArg(Type type, string name, Type? argType)
         => OneArg.GetOrAdd((type, name, argType), static k =>
         {
             for (var t = k.Item1; t != null && t != typeof(object); t = t.BaseType)
@@ -30,7 +30,7 @@ internal static class MessageDispatch
             return null;
         });
 
-    private static MethodInfo Search(Type type, string name, Type[] args)
+    private static MethodInfo? Search(Type type, string name, Type[] args)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
@@ -41,7 +41,7 @@ internal static class MessageDispatch
     }
 
     /// <summary>Calls the named method on each component of the object that has it; returns how many were called.</summary>
-    public static int Send(GameObject go, string name, object arg, bool hasArg)
+    public static int Send(GameObject go, string name, object? arg, bool hasArg)
     {
         int calls = 0;
         var comps = go.Components;

@@ -13,16 +13,16 @@ internal interface ISteppedMember
 /// </summary>
 internal sealed class SteppedList<T> where T : class, ISteppedMember
 {
-    private readonly List<T> _items;
+    private readonly List<T?> _items;
     private bool _holes;
 
-    public SteppedList(int capacity) => _items = new List<T>(capacity);
+    public SteppedList(int capacity) => _items = new List<T?>(capacity);
 
     /// <summary>Slots in use, holes included until they are closed.</summary>
     public int Count => _items.Count;
 
     /// <summary>The member in a slot, or null for a hole.</summary>
-    public T this[int slot] => _items[slot];
+    public T? this[int slot] => _items[slot];
 
     public void Add(T item)
     {

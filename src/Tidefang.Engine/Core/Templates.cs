@@ -28,7 +28,7 @@ public sealed class TemplateRegistry
     /// <summary>Builds a new object from the named template; an unknown name is an error that names it.</summary>
     public GameObject Create(string name) => Create(name, null, null, null);
 
-    public GameObject Create(string name, Vector3? position, Quaternion? rotation, Transform parent)
+    public GameObject Create(string name, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (!_factories.TryGetValue(name, out var factory))
             throw new KeyNotFoundException($"No template named \"{name}\" is registered");
@@ -50,7 +50,7 @@ public sealed class Template
 
     public Template(string name) => Name = name;
 
-    internal GameObject Create(Vector3? position, Quaternion? rotation, Transform parent)
+    internal GameObject Create(Vector3? position, Quaternion? rotation, Transform? parent)
         => World.Current.Templates.Create(Name, position, rotation, parent);
 
     public override string ToString() => $"Template {Name}";
@@ -63,6 +63,6 @@ public static class Templates
     public static bool Contains(string name) => World.Current.Templates.Contains(name);
     public static bool Remove(string name) => World.Current.Templates.Remove(name);
     public static GameObject Create(string name) => World.Current.Templates.Create(name);
-    public static GameObject Create(string name, Vector3 position, Quaternion rotation, Transform parent = null)
+    public static GameObject Create(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
         => World.Current.Templates.Create(name, position, rotation, parent);
 }

@@ -11,7 +11,7 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.identity;
     private Vector3 _localScale = Vector3.one;
-    private Transform _parent;
+    private Transform? _parent;
     internal readonly List<Transform> Children = new(2);
 
     /// <summary>Bumped whenever this transform's local pose or parent changes; observers compare it.</summary>
@@ -27,7 +27,7 @@ public class Transform : Component
     internal long stamp;
 
     /// <summary>Static colliders at or below this transform, told when it changes (null when none).</summary>
-    [NonSerialized] internal List<Collider> Watchers;
+    [NonSerialized] internal List<Collider>? Watchers;
 
     private void Touch()
     {
@@ -35,15 +35,15 @@ public class Transform : Component
         hasChanged = true;
         var go = gameObject;
         stamp = go != null ? ++go.World.LastTransformStamp : stamp + 1;
-        if (Watchers != null) TellWatchers();
+        if (Watchers != null) TellWatchers(Watchers);
     }
 
-    private void TellWatchers()
+    private static void TellWatchers(List<Collider> watchers)
     {
-        for (int i = 0; i < Watchers.Count; i++) Watchers[i].Owner?.MarkStaticDirty(Watchers[i]);
+        for (int i = 0; i < watchers.Count; i++) watchers[i].Owner?.MarkStaticDirty(watchers[i]);
     }
 
-    public Transform parent
+    public Transform? parent
     {
         get => _parent;
         set => SetParent(value, true);
@@ -206,10 +206,10 @@ public class Transform : Component
 
     // ---- hierarchy ------------------------------------------------------------------------------
 
-    public void SetParent(Transform newParent) => SetParent(newParent, true);
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
-    /// <summary>Moves this transform under a new parent, keeping its world pose or its local values.</summary>
-    public void SetParent(Transform newParent, bool worldPositionStays)
+    /// <summary>Moves this transform under a new parent (null: a root), keeping its world pose or its local values.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
     {
         if (newParent == _parent) return;
         for (var t = newParent; t != null; t = t._parent)
@@ -256,13 +256,13 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
-    public Transform Find(string path)
+    /// <summary>A direct child by name, or a path of names separated by '/'; null when there is none.</summary>
+    public Transform? Find(string path)
     {
         Transform current = this;
         foreach (var part in path.Split('/'))
         {
-            Transform next = null;
+            Transform? next = null;
             foreach (var c in current.Children)
                 if (c.gameObject.name == part) { next = c; break; }
             if (next == null) return null;
@@ -272,7 +272,7 @@ public class Transform : Component
     }
 
     /// <summary>A descendant of any depth with this name, depth first, or null.</summary>
-    public Transform FindDeep(string childName)
+    public Transform? FindDeep(string childName)
     {
         foreach (var c in Children)
         {
@@ -283,9 +283,9 @@ public class Transform : Component
         return null;
     }
 
-    public bool IsChildOf(Transform other)
+    public bool IsChildOf(Transform? other)
     {
-        for (var t = this; t != null; t = t._parent)
+        for (Transform? t = this; t != null; t = t._parent)
             if (t == other) return true;
         return false;
     }

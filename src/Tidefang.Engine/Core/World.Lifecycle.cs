@@ -338,7 +338,7 @@ public sealed partial class World
         yield return Persistent;
     }
 
-    internal GameObject FindByName(string name)
+    internal GameObject? FindByName(string name)
     {
         foreach (var scene in LoadedScenes())
             foreach (var root in scene.Roots)
@@ -349,7 +349,7 @@ public sealed partial class World
         return null;
     }
 
-    internal GameObject FindByTag(string tag)
+    internal GameObject? FindByTag(string tag)
     {
         foreach (var scene in LoadedScenes())
             foreach (var root in scene.Roots)
@@ -360,7 +360,7 @@ public sealed partial class World
         return null;
     }
 
-    private static GameObject FindIn(GameObject go, string name, string tag)
+    private static GameObject? FindIn(GameObject go, string? name, string? tag)
     {
         if (!go.ActiveInHierarchyCached || go.IsDestroying) return null;
         if ((name != null && go.name == name) || (tag != null && go.tag == tag)) return go;

@@ -8,10 +8,10 @@ namespace Tidefang.Engine;
 public sealed partial class World
 {
     private static int _slotsTaken;
-    private object[] _slots = new object[32];
+    private object?[] _slots = new object?[32];
 
     /// <summary>The world running on this thread, or null.</summary>
-    internal static World CurrentOrNull
+    internal static World? CurrentOrNull
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _current;
@@ -32,7 +32,7 @@ public sealed partial class World
 
     /// <summary>This world's single <typeparamref name="T"/> (a component that publishes itself), or null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public T Single<T>() where T : class
+    public T? Single<T>() where T : class
     {
         int slot = WorldSlot<T>.Index;
         var slots = _slots;
@@ -41,7 +41,7 @@ public sealed partial class World
     }
 
     /// <summary>Makes <paramref name="value"/> this world's single <typeparamref name="T"/>; null clears it.</summary>
-    public void SetSingle<T>(T value) where T : class
+    public void SetSingle<T>(T? value) where T : class
     {
         int slot = WorldSlot<T>.Index;
         if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
@@ -74,7 +74,7 @@ internal static class WorldSlot<T> where T : class
 public static class WorldSingle<T> where T : class
 {
     /// <summary>The current world's value; null when unset or when no world runs on this thread.</summary>
-    public static T Value
+    public static T? Value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => World.CurrentOrNull?.Single<T>();

@@ -6,7 +6,7 @@ namespace Tidefang.Engine;
 /// </summary>
 public sealed partial class World
 {
-    [ThreadStatic] private static World _current;
+    [ThreadStatic] private static World? _current;
 
     public static World Current
     {
@@ -30,7 +30,7 @@ public sealed partial class World
     internal Scene Active;
 
     /// <summary>Set while a scene builder runs, so the objects it creates join the scene being built.</summary>
-    internal Scene BuildTarget;
+    internal Scene? BuildTarget;
 
     private readonly PhaseList _fixedUpdaters = new(256);
     private readonly PhaseList _updaters = new(256);
@@ -46,7 +46,7 @@ public sealed partial class World
     /// <summary>The last stamp a transform of this world took when it changed (see <see cref="Transform"/>).</summary>
     internal long LastTransformStamp;
 
-    public World(GameClock clock = null)
+    public World(GameClock? clock = null)
     {
         Clock = clock ?? new GameClock();
         Invokes = new InvokeScheduler(this);
@@ -83,7 +83,8 @@ public sealed partial class World
         return created;
     }
 
-    public T FindSystem<T>() where T : EngineSystem
+    /// <summary>The world's system of a type if one has been made, or null.</summary>
+    public T? FindSystem<T>() where T : EngineSystem
     {
         foreach (var s in _systems)
             if (s is T found) return found;

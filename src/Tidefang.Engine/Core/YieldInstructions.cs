@@ -40,13 +40,15 @@ public sealed class WaitWhile : YieldInstruction
 /// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal Component Owner;
+    internal readonly Component Owner;
     internal readonly Stack<System.Collections.IEnumerator> Stack = new(2);
     internal int WaitKind;
     internal double WaitUntilTime;
-    internal object WaitObject;
+    internal object? WaitObject;   // what the routine waits on, for the waits that have one
     internal int LastStepFrame;
     internal bool Finished;
+
+    internal Coroutine(Component owner) => Owner = owner;
 
     public bool isDone => Finished;
 }

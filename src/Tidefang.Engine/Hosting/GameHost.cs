@@ -4,7 +4,7 @@ namespace Tidefang.Engine;
 public sealed class HostOptions
 {
     /// <summary>Folder for the settings store and the log file; null keeps settings in memory and writes no files.</summary>
-    public string DataDir;
+    public string? DataDir;
 
     /// <summary>Seed of the engine's random numbers: the same seed and inputs give the same run.</summary>
     public int Seed = 1;
@@ -22,15 +22,15 @@ public sealed class HostOptions
     public LogLevel ConsoleLevel = LogLevel.Announce;
 
     /// <summary>A settings store to use instead of the one in the data folder.</summary>
-    public ISettingsStore Settings;
+    public ISettingsStore? Settings;
 
     /// <summary>The date and time the game sees; null starts a movable clock at <see cref="SteppedWallClock.DefaultStart"/>.</summary>
-    public IWallClock WallClock;
+    public IWallClock? WallClock;
 
     /// <summary>Where the movable wall clock starts when <see cref="WallClock"/> is null.</summary>
     public DateTime? WallClockStart;
     /// <summary>The machine's parts (sound, shell); null is the headless platform.</summary>
-    public HostPlatform Platform;
+    public HostPlatform? Platform;
 }
 
 /// <summary>
@@ -39,7 +39,7 @@ public sealed class HostOptions
 /// </summary>
 public class GameHost : IDisposable
 {
-    [ThreadStatic] private static GameHost _current;
+    [ThreadStatic] private static GameHost? _current;
 
     public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running on this thread.");
     public static bool HasCurrent => _current != null;
@@ -51,12 +51,12 @@ public class GameHost : IDisposable
     public Logger Log => Services.Log;
     public MemoryLogSink LogLines { get; }
     private bool _shutDown;
-    private readonly FileLogSink _fileLog;
+    private readonly FileLogSink? _fileLog;
 
     /// <summary>Path of the log file, or null when the host writes none.</summary>
-    public string LogFilePath => Options.DataDir == null ? null : Path.Combine(Options.DataDir, FileLogSink.FileName);
+    public string? LogFilePath => Options.DataDir == null ? null : Path.Combine(Options.DataDir, FileLogSink.FileName);
 
-    public GameHost(HostOptions options = null)
+    public GameHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
         var clock = new GameClock();
@@ -93,7 +93,7 @@ public class GameHost : IDisposable
     /// One frame: completions from other threads are delivered, the world ticks, the caller draws,
     /// then the frame ends (destruction, scene switches).
     /// </summary>
-    public void Frame(float unscaledDelta, Action draw = null)
+    public void Frame(float unscaledDelta, Action? draw = null)
     {
         MakeCurrent();
         Services.MainThread.Drain();
@@ -139,7 +139,7 @@ public sealed class HeadlessHost : GameHost
 {
     public float FrameTime { get; set; }
 
-    public HeadlessHost(HostOptions options = null) : base(options)
+    public HeadlessHost(HostOptions? options = null) : base(options)
     {
         FrameTime = Options.FrameTime;
         Services.App.reachabilityOverride = NetworkReachability.NotReachable;

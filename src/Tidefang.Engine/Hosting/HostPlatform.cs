@@ -10,10 +10,10 @@ namespace Tidefang.Engine;
 public sealed class HostPlatform
 {
     /// <summary>The sound device; null plays nothing.</summary>
-    public Func<Logger, IAudioBackend> Audio;
+    public Func<Logger, IAudioBackend>? Audio;
 
     /// <summary>Links, clipboard and quitting; null logs them (<see cref="HeadlessPlatformShell"/>).</summary>
-    public Func<Logger, IPlatformShell> Shell;
+    public Func<Logger, IPlatformShell>? Shell;
 
     /// <summary>The platform of tests and the automation driver: nothing leaves the process.</summary>
     public static HostPlatform Headless { get; } = new();

@@ -69,7 +69,7 @@ public sealed class InputState
     public void SetAxis(string name, float value, float? raw = null)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!_axes.TryGetValue(name, out float[] v)) _axes[name] = v = new float[2];
+        if (!_axes.TryGetValue(name, out var v)) _axes[name] = v = new float[2];
         v[0] = value;
         v[1] = raw ?? value;
     }
@@ -160,7 +160,7 @@ public sealed class InputState
 
     private float[] Axis(string name)
     {
-        if (name != null && _axes.TryGetValue(name, out float[] v)) return v;
+        if (name != null && _axes.TryGetValue(name, out var v)) return v;
         throw new ArgumentException($"Input axis \"{name}\" is not set up (known: Horizontal, Vertical, Climb, Mouse ScrollWheel, Mouse X, Mouse Y).", nameof(name));
     }
 

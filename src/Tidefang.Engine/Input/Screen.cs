@@ -3,7 +3,7 @@ namespace Tidefang.Engine;
 /// The screen size the host reports (1280 × 720 when no host or input is running).
 public static class Screen
 {
-    private static InputState State => EngineServices.HasCurrent ? EngineServices.Current.Input : null;
+    private static InputState? State => EngineServices.HasCurrent ? EngineServices.Current.Input : null;
 
     public static int width => State?.screenWidth ?? 1280;
     public static int height => State?.screenHeight ?? 720;

@@ -7,9 +7,9 @@ namespace Tidefang.Engine;
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    private readonly TextWriter _out, _error;
+    private readonly TextWriter? _out, _error;   // null: the process's console
 
-    public ConsoleLogSink(LogLevel threshold = LogLevel.Log, TextWriter output = null, TextWriter error = null)
+    public ConsoleLogSink(LogLevel threshold = LogLevel.Log, TextWriter? output = null, TextWriter? error = null)
     {
         Threshold = threshold;
         _out = output;

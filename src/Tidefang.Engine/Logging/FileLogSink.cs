@@ -10,7 +10,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _dir;
     private readonly long _maxBytes;
     private readonly int _keep;
-    private FileStream _stream;
+    private FileStream? _stream;   // opened by the first line written
     private readonly byte[] _newline = { (byte)'\n' };
 
     public FileLogSink(string dataDir, long maxBytes = 4L * 1024 * 1024, int keepOldFiles = 3)
@@ -32,22 +32,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string line)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(line);
-        _stream ??= Open();
-        if (_stream.Length > 0 && _stream.Length + bytes.Length + 1 > _maxBytes)
+        var stream = _stream ??= Open();
+        if (stream.Length > 0 && stream.Length + bytes.Length + 1 > _maxBytes)
         {
-            Rotate();
-            _stream = Open();
+            Rotate(stream);
+            stream = _stream = Open();
         }
-        _stream.Write(bytes, 0, bytes.Length);
-        _stream.Write(_newline, 0, 1);
-        _stream.Flush();
+        stream.Write(bytes, 0, bytes.Length);
+        stream.Write(_newline, 0, 1);
+        stream.Flush();
     }
 
     private FileStream Open() => new(PathOfLog, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
-    private void Rotate()
+    private void Rotate(FileStream full)
     {
-        _stream.Dispose();
+        full.Dispose();
         _stream = null;
         if (_keep == 0) { File.Delete(PathOfLog); return; }
         File.Delete(OldPath(_keep));

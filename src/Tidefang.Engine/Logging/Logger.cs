@@ -26,7 +26,7 @@ public sealed class Logger
     }
 
     /// The first sink of the given type, e.g. the memory sink tests read.
-    public T GetSink<T>() where T : class, ILogSink
+    public T? GetSink<T>() where T : class, ILogSink
     {
         foreach (var s in _sinks) if (s is T t) return t;
         return null;
@@ -41,7 +41,7 @@ public sealed class Logger
     /// Longest line written: a longer message (a huge value quoted in it) is cut, so no line floods the log.
     public const int MaxLineLength = 8000;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string? message)
     {
         message ??= "Null";
         if (message.Length > MaxLineLength) message = TextLimit.Shorten(message, MaxLineLength);

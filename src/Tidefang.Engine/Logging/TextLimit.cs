@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Tidefang.Engine;
@@ -10,7 +11,8 @@ public static class TextLimit
     public const int Value = 200;
 
     /// The text itself when it is short enough, else its start and how much was left off.
-    public static string Shorten(string text, int max = Value)
+    [return: NotNullIfNotNull(nameof(text))]
+    public static string? Shorten(string? text, int max = Value)
     {
         if (text == null) return null;
         if (text.Length <= max) return text;
@@ -20,7 +22,8 @@ public static class TextLimit
     }
 
     /// At most max characters, the last of them "…" when the text was longer: for names on screen.
-    public static string Cut(string text, int max)
+    [return: NotNullIfNotNull(nameof(text))]
+    public static string? Cut(string? text, int max)
     {
         if (text == null || text.Length <= max) return text;
         int cut = max - 1;
@@ -29,11 +32,12 @@ public static class TextLimit
     }
 
     /// Shortened, with every control character written as an escape (\n, \t, \x1B…).
-    public static string Printable(string text, int max = Value)
+    [return: NotNullIfNotNull(nameof(text))]
+    public static string? Printable(string? text, int max = Value)
     {
         if (text == null) return null;
         string cut = Shorten(text, max);
-        StringBuilder sb = null;
+        StringBuilder? sb = null;
         for (int i = 0; i < cut.Length; i++)
         {
             char c = cut[i];

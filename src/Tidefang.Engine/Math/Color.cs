@@ -51,7 +51,7 @@ public struct Color : IEquatable<Color>
     public static bool operator !=(Color a, Color b) => !(a == b);
 
     public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
-    public override readonly bool Equals(object obj) => obj is Color c && Equals(c);
+    public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
     public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
     public override readonly string ToString() => FormattableString.Invariant($"RGBA({r:0.000}, {g:0.000}, {b:0.000}, {a:0.000})");
 }

@@ -213,7 +213,7 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     public readonly bool Equals(Quaternion other) => x == other.x && y == other.y && z == other.z && w == other.w;
-    public override readonly bool Equals(object obj) => obj is Quaternion q && Equals(q);
+    public override readonly bool Equals(object? obj) => obj is Quaternion q && Equals(q);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z, w);
     public override readonly string ToString() => FormattableString.Invariant($"({x:0.0000}, {y:0.0000}, {z:0.0000}, {w:0.0000})");
 }

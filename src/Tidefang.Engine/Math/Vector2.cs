@@ -58,7 +58,7 @@ public struct Vector2 : IEquatable<Vector2>
     public static implicit operator Vector2(Vector3 v) => new(v.x, v.y);
 
     public readonly bool Equals(Vector2 other) => x == other.x && y == other.y;
-    public override readonly bool Equals(object obj) => obj is Vector2 v && Equals(v);
+    public override readonly bool Equals(object? obj) => obj is Vector2 v && Equals(v);
     public override readonly int GetHashCode() => HashCode.Combine(x, y);
     public override readonly string ToString() => FormattableString.Invariant($"({x:0.00}, {y:0.00})");
 }

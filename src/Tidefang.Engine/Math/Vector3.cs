@@ -115,7 +115,7 @@ public struct Vector3 : IEquatable<Vector3>
     public static bool operator !=(Vector3 a, Vector3 b) => !(a == b);
 
     public readonly bool Equals(Vector3 other) => x == other.x && y == other.y && z == other.z;
-    public override readonly bool Equals(object obj) => obj is Vector3 v && Equals(v);
+    public override readonly bool Equals(object? obj) => obj is Vector3 v && Equals(v);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z);
     public override readonly string ToString() => FormattableString.Invariant($"({x:0.00}, {y:0.00}, {z:0.00})");
 }

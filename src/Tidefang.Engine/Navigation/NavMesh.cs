@@ -22,11 +22,11 @@ public static class NavMesh
     private static NavigationSystem System => World.Current.GetSystem<NavigationSystem>();
 
     /// <summary>Adds a convex polygon of corners (x, z) at a height; with an owner it lives while the owner is active.</summary>
-    public static NavMeshPolygon AddPolygon(int area, float height, IReadOnlyList<Vector2> corners, GameObject owner = null)
+    public static NavMeshPolygon AddPolygon(int area, float height, IReadOnlyList<Vector2> corners, GameObject? owner = null)
         => System.Add(new NavMeshPolygon(area, height, corners), owner);
 
     /// <summary>Adds an axis-aligned box of water; with an owner it lives while the owner is active.</summary>
-    public static NavMeshBox AddBox(int area, Vector3 center, Vector3 size, GameObject owner = null)
+    public static NavMeshBox AddBox(int area, Vector3 center, Vector3 size, GameObject? owner = null)
         => System.Add(new NavMeshBox(area, center, size), owner);
 
     public static void RemoveArea(NavMeshArea area) => System.Remove(area);

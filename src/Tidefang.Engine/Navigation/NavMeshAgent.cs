@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -18,8 +20,8 @@ public sealed class NavMeshAgent : Component
     public int areaMask = NavMesh.AllAreas;
 
     [NonSerialized] internal int SystemIndex = -1;
-    [NonSerialized] private NavigationSystem _system;
-    [NonSerialized] private NavMeshArea _area;
+    [NonSerialized] private NavigationSystem? _system;   // the world's, taken on first use
+    [NonSerialized] private NavMeshArea? _area;
     [NonSerialized] private int _areasVersion = -1;
     private Vector3 _destination;   // as asked
     private Vector3 _target;        // the destination on the agent's area
@@ -45,7 +47,7 @@ public sealed class NavMeshAgent : Component
     public bool isOnNavMesh => FindArea();
 
     /// <summary>The area the agent moves on, or null.</summary>
-    public NavMeshArea currentArea => FindArea() ? _area : null;
+    public NavMeshArea? currentArea => FindArea() ? _area : null;
 
     /// <summary>Straight-line distance to the destination along the area; 0 without a destination.</summary>
     public float remainingDistance
@@ -105,6 +107,7 @@ public sealed class NavMeshAgent : Component
     }
 
     /// <summary>Keeps the agent's area, or takes the nearest live one when it has none or its area went away.</summary>
+    [MemberNotNullWhen(true, nameof(_area))]
     private bool FindArea()
     {
         var sys = System;

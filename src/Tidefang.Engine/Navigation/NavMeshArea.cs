@@ -13,8 +13,9 @@ public abstract class NavMeshArea
     /// <summary>A disabled area is ignored by queries and agents.</summary>
     public bool enabled = true;
 
-    public GameObject owner { get; internal set; }
-    internal Scene Scene;
+    /// <summary>The object the area lives with, or null for an area of its scene.</summary>
+    public GameObject? owner { get; internal set; }
+    internal Scene? Scene;   // set when the area is added
     internal bool Removed;
 
     protected NavMeshArea(int area)

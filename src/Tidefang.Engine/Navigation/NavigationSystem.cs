@@ -21,7 +21,7 @@ public sealed class NavigationSystem : EngineSystem
         World.Scenes.sceneLoaded += (_, _) => DropUnloaded();
     }
 
-    internal T Add<T>(T area, GameObject owner) where T : NavMeshArea
+    internal T Add<T>(T area, GameObject? owner) where T : NavMeshArea
     {
         if (area.Scene != null) throw new InvalidOperationException("This navigation area has already been added");
         if (owner is not null && (owner.IsDestroyed || owner.World != World))
@@ -53,7 +53,7 @@ public sealed class NavigationSystem : EngineSystem
         {
             var a = _areas[i];
             // An owned area follows its owner's scene: kept across scenes with it, dropped with it.
-            bool gone = a.owner is not null ? a.owner.IsDestroyed : !a.Scene.isLoaded;
+            bool gone = a.owner is not null ? a.owner.IsDestroyed : a.Scene is not { isLoaded: true };
             if (!gone) continue;
             a.Removed = true;
             _areas.RemoveAt(i);
@@ -74,9 +74,9 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     /// <summary>The live area of the mask nearest to a point, with its nearest point; null when there is none.</summary>
-    internal NavMeshArea Nearest(Vector3 source, int areaMask, out Vector3 point, out float distance)
+    internal NavMeshArea? Nearest(Vector3 source, int areaMask, out Vector3 point, out float distance)
     {
-        NavMeshArea best = null;
+        NavMeshArea? best = null;
         float bestSq = float.PositiveInfinity;
         point = source;
         for (int i = 0; i < _areas.Count; i++)

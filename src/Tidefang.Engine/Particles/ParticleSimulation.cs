@@ -10,7 +10,7 @@ public sealed class ParticleSimulation : EngineSystem
     public int count => _active.Count;
 
     /// <summary>The effect in a slot of the stepped list, or null for a hole.</summary>
-    internal ParticleSystem At(int slot) => _active[slot];
+    internal ParticleSystem? At(int slot) => _active[slot];
 
     internal void Register(ParticleSystem ps) => _active.Add(ps);
 

@@ -76,8 +76,8 @@ public partial class ParticleSystem : Component, ISteppedMember
     public Vector3 shapeRotation;
 
     // ---- over the particle's life (null: unchanged) -------------------------------------------------
-    public ParticleCurve sizeOverLifetime;
-    public Gradient colorOverLifetime;
+    public ParticleCurve? sizeOverLifetime;
+    public Gradient? colorOverLifetime;
 
     private bool _playing, _emitting;
     private float _time;            // seconds into the current cycle

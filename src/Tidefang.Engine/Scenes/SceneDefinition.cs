@@ -45,7 +45,7 @@ public sealed class AsyncOperation : CustomYieldInstruction
     /// <summary>When false the built scene waits, at 0.9, until this turns true.</summary>
     public bool allowSceneActivation { get; set; } = true;
 
-    public event Action<AsyncOperation> completed;
+    public event Action<AsyncOperation>? completed;
 
     internal void Complete()
     {

@@ -11,24 +11,24 @@ public sealed class SceneRunner
     private readonly World _world;
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, SceneDefinition> _byIndex = new();
-    private PendingLoad _pending;
+    private PendingLoad? _pending;
 
-    private sealed class PendingLoad
+    private sealed class PendingLoad(SceneDefinition definition, AsyncOperation? operation)
     {
-        public SceneDefinition Definition;
-        public AsyncOperation Operation;   // null for an immediate load
-        public Scene Scene;
-        public IEnumerator<float> Steps;
+        public readonly SceneDefinition Definition = definition;
+        public readonly AsyncOperation? Operation = operation;   // null for an immediate load
+        public readonly Scene Scene = new(definition.Name, definition.BuildIndex);
+        public readonly SceneLook Look = new();
+        public IEnumerator<float>? Steps;   // made on the first step
         public bool Built;
-        public SceneLook Look;
     }
 
     internal SceneRunner(World world) => _world = world;
 
     /// <summary>Raised after a scene has been built and woken, with the scene and how it was loaded.</summary>
-    public event Action<Scene, LoadSceneMode> sceneLoaded;
+    public event Action<Scene, LoadSceneMode>? sceneLoaded;
 
-    public event Action<Scene> sceneUnloaded;
+    public event Action<Scene>? sceneUnloaded;
 
     public int sceneCountInBuildSettings => _byIndex.Count;
 
@@ -53,22 +53,30 @@ public sealed class SceneRunner
     public bool IsLoading => _pending != null;
 
     /// <summary>Replaces the running scene at the end of this frame.</summary>
-    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(name), mode, false);
+    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(name), mode, null);
 
-    public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(buildIndex), mode, false);
+    public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(buildIndex), mode, null);
 
-    public AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(name), mode, true);
+    public AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => QueueInBackground(Find(name), mode);
 
-    public AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(buildIndex), mode, true);
+    public AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => QueueInBackground(Find(buildIndex), mode);
 
     /// <summary>Builds and switches to a scene now, in the middle of a frame; for hosts and tests starting a run.</summary>
     public void LoadSceneNow(string name)
     {
-        Queue(Find(name), LoadSceneMode.Single, false);
+        Queue(Find(name), LoadSceneMode.Single, null);
         AdvanceLoads();
     }
 
-    private AsyncOperation Queue(SceneDefinition def, LoadSceneMode mode, bool background)
+    private AsyncOperation QueueInBackground(SceneDefinition def, LoadSceneMode mode)
+    {
+        var op = new AsyncOperation(def.Name);
+        Queue(def, mode, op);
+        return op;
+    }
+
+    // A load with an operation builds a step per frame; without one it builds all at once.
+    private void Queue(SceneDefinition def, LoadSceneMode mode, AsyncOperation? op)
     {
         if (mode != LoadSceneMode.Single) throw new NotSupportedException("Only single-scene loads are supported");
         if (_pending != null)
@@ -76,14 +84,13 @@ public sealed class SceneRunner
             // A newer request replaces one that has not switched yet; what it built is thrown away.
             DiscardPending();
         }
-        var op = background ? new AsyncOperation(def.Name) : null;
-        _pending = new PendingLoad { Definition = def, Operation = op, Scene = new Scene(def.Name, def.BuildIndex) };
-        return op;
+        _pending = new PendingLoad(def, op);
     }
 
     private void DiscardPending()
     {
         var p = _pending;
+        if (p == null) return;
         _pending = null;
         p.Steps?.Dispose();
         _world.DestroySceneObjects(p.Scene);
@@ -96,17 +103,16 @@ public sealed class SceneRunner
         if (p == null) return;
         if (!p.Built)
         {
-            p.Steps ??= p.Definition.Build().GetEnumerator();
+            var steps = p.Steps ??= p.Definition.Build().GetEnumerator();
             bool all = p.Operation == null;
             do
             {
                 bool more;
                 var previous = _world.BuildTarget;
                 _world.BuildTarget = p.Scene;
-                p.Look ??= new SceneLook();
                 var previousLook = _world.Look;
                 _world.Look = p.Look;
-                try { more = p.Steps.MoveNext(); }
+                try { more = steps.MoveNext(); }
                 catch (Exception e)
                 {
                     _world.BuildTarget = previous;
@@ -116,7 +122,7 @@ public sealed class SceneRunner
                 }
                 finally { _world.BuildTarget = previous; _world.Look = previousLook; }
                 if (!more) { p.Built = true; break; }
-                if (p.Operation != null) p.Operation.progress = 0.9f * Mathf.Clamp01(p.Steps.Current);
+                if (p.Operation != null) p.Operation.progress = 0.9f * Mathf.Clamp01(steps.Current);
             } while (all);
             if (!p.Built) return;
             if (p.Operation != null) p.Operation.progress = 0.9f;
@@ -152,7 +158,7 @@ public static class SceneManager
 {
     private static SceneRunner Runner => World.Current.Scenes;
 
-    public static event Action<Scene, LoadSceneMode> sceneLoaded
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
     {
         add => Runner.sceneLoaded += value;
         remove => Runner.sceneLoaded -= value;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -6,8 +8,10 @@ namespace Tidefang.Engine;
 /// </summary>
 public sealed class EngineServices
 {
-    [ThreadStatic] private static EngineServices _current;
+    [ThreadStatic] private static EngineServices? _current;
 
+    /// <summary>The services of the host running on this thread; setting null clears them.</summary>
+    [AllowNull]
     public static EngineServices Current
     {
         get => _current ?? throw new InvalidOperationException("No game host is running on this thread.");
@@ -36,7 +40,7 @@ public sealed class EngineServices
     /// Every service over one log, clock and data folder (null keeps settings in memory); a settings store
     /// given replaces the data folder's; the platform's parts are made here, from the log.
     /// </summary>
-    internal EngineServices(Logger log, IClock clock, int seed, string dataDir, ISettingsStore settings, HostPlatform platform, IWallClock wallClock = null)
+    internal EngineServices(Logger log, IClock clock, int seed, string? dataDir, ISettingsStore? settings, HostPlatform? platform, IWallClock? wallClock = null)
     {
         platform ??= HostPlatform.Headless;
         WallClock = wallClock ?? new SteppedWallClock(SteppedWallClock.DefaultStart, clock);
@@ -53,7 +57,7 @@ public sealed class EngineServices
 
     /// A complete set of headless services over one data folder (null keeps settings in memory):
     /// what tests and tools need when they run without a host.
-    public static EngineServices CreateHeadless(string dataDir = null, int seed = 0, IClock clock = null)
+    public static EngineServices CreateHeadless(string? dataDir = null, int seed = 0, IClock? clock = null)
     {
         var log = new Logger();
         log.AddSink(new MemoryLogSink());

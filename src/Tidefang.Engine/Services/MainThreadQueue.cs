@@ -7,9 +7,9 @@ namespace Tidefang.Engine;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
-    private readonly Logger _log;
+    private readonly Logger? _log;   // null: a failing action is thrown to the caller of Drain
 
-    public MainThreadQueue(Logger log = null) { _log = log; }
+    public MainThreadQueue(Logger? log = null) { _log = log; }
 
     public int Count => _queue.Count;
 
@@ -25,7 +25,7 @@ public sealed class MainThreadQueue
     {
         int n = _queue.Count;
         int ran = 0;
-        for (int i = 0; i < n && _queue.TryDequeue(out Action a); i++)
+        for (int i = 0; i < n && _queue.TryDequeue(out var a); i++)
         {
             try { a(); }
             catch (Exception e)

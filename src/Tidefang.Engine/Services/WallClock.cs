@@ -15,11 +15,11 @@ public sealed class SteppedWallClock : IWallClock
     /// Where a host starts when nobody says otherwise: a fixed moment, so headless runs repeat.
     public static readonly DateTime DefaultStart = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly IClock _clock;
+    private readonly IClock? _clock;   // null: the clock stands still unless moved by hand
     private DateTime _start;
     private double _startSeconds;
 
-    public SteppedWallClock(DateTime startUtc, IClock clock = null)
+    public SteppedWallClock(DateTime startUtc, IClock? clock = null)
     {
         _clock = clock;
         Set(startUtc);
@@ -53,5 +53,5 @@ public static class WallClock
     public static DateTime Now => Clock.UtcNow.ToLocalTime();
 
     /// The host's clock when it can be moved by hand (headless and scripted runs), else null.
-    public static SteppedWallClock Stepped => Clock as SteppedWallClock;
+    public static SteppedWallClock? Stepped => Clock as SteppedWallClock;
 }

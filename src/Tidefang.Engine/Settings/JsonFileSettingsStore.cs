@@ -10,7 +10,7 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
     private readonly DurableFile _file;
     private bool _dirty;
 
-    public JsonFileSettingsStore(string dataDir, Logger log, string fileName = "settings.json", SaveFailures failures = null, IFileOps ops = null)
+    public JsonFileSettingsStore(string dataDir, Logger log, string fileName = "settings.json", SaveFailures? failures = null, IFileOps? ops = null)
     {
         if (string.IsNullOrWhiteSpace(dataDir)) throw new ArgumentException("The settings store needs a data folder.", nameof(dataDir));
         if (string.IsNullOrWhiteSpace(fileName) || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName is "." or "..")

@@ -6,13 +6,13 @@ public class MemorySettingsStore : ISettingsStore
     private protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
 
     public int GetInt(string key, int defaultValue = 0)
-        => Values.TryGetValue(CheckKey(key), out object v) && v is int i ? i : defaultValue;
+        => Values.TryGetValue(CheckKey(key), out var v) && v is int i ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => Values.TryGetValue(CheckKey(key), out object v) && v is float f ? f : defaultValue;
+        => Values.TryGetValue(CheckKey(key), out var v) && v is float f ? f : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
-        => Values.TryGetValue(CheckKey(key), out object v) && v is string s ? s : defaultValue;
+        => Values.TryGetValue(CheckKey(key), out var v) && v is string s ? s : defaultValue;
 
     public bool HasKey(string key) => Values.ContainsKey(CheckKey(key));
 
@@ -44,7 +44,7 @@ public class MemorySettingsStore : ISettingsStore
     private void Put(string key, object value)
     {
         CheckKey(key);
-        if (Values.TryGetValue(key, out object old) && old.Equals(value)) return; // nothing changes, nothing to write
+        if (Values.TryGetValue(key, out var old) && old.Equals(value)) return; // nothing changes, nothing to write
         Values[key] = value;
         Changed();
     }

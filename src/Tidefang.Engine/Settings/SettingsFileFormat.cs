@@ -55,7 +55,7 @@ internal static class SettingsFileFormat
             {
                 if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"entry {index} is not an object");
                 string key = ReadText(e, "k", index);
-                string type = e.TryGetProperty("t", out JsonElement t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+                string? type = e.TryGetProperty("t", out JsonElement t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
                 object value = type switch
                 {
                     "i" when e.TryGetProperty("v", out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => i,
@@ -79,11 +79,12 @@ internal static class SettingsFileFormat
 
     private static string ReadText(JsonElement e, string name, int index)
     {
-        if (e.TryGetProperty(name, out JsonElement plain) && plain.ValueKind == JsonValueKind.String) return plain.GetString();
+        // GetString gives null only for a JSON null; these elements are strings.
+        if (e.TryGetProperty(name, out JsonElement plain) && plain.ValueKind == JsonValueKind.String) return plain.GetString()!;
         if (e.TryGetProperty(name + "16", out JsonElement coded) && coded.ValueKind == JsonValueKind.String)
         {
             byte[] raw;
-            try { raw = Convert.FromBase64String(coded.GetString()); }
+            try { raw = Convert.FromBase64String(coded.GetString()!); }
             catch (FormatException) { throw new FormatException($"entry {index} has bad base64 in \"{name}16\""); }
             if (raw.Length % 2 != 0) throw new FormatException($"entry {index} has an odd-length \"{name}16\"");
             var chars = new char[raw.Length / 2]; // decoded by hand: the UTF-16 decoder would replace lone surrogates

@@ -12,12 +12,12 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "tidefang.lock";
 
-    private FileStream _stream;
+    private FileStream? _stream;
 
     private DataFolderLock(FileStream stream) => _stream = stream;
 
     /// <summary>The lock, or null with the reason the folder cannot be used: in use, or not writable.</summary>
-    public static DataFolderLock TryTake(string dataDir, out string problem, out bool inUse)
+    public static DataFolderLock? TryTake(string dataDir, out string? problem, out bool inUse)
     {
         problem = null;
         inUse = false;
@@ -33,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
                 problem = $"another Tidefang is already using {dataDir}";
                 return null;
             }
-            string writeProblem = CannotWrite(dataDir);
+            string? writeProblem = CannotWrite(dataDir);
             if (writeProblem != null)
             {
                 stream.Dispose();
@@ -45,7 +45,7 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Either another program holds the lock or the folder refuses new files: a probe tells which.
-            string writeProblem = CannotWrite(dataDir);
+            string? writeProblem = CannotWrite(dataDir);
             inUse = writeProblem == null && File.Exists(path);
             problem = inUse ? $"another Tidefang is already using {dataDir}"
                 : writeProblem ?? $"cannot open {path}: {DurableFile.Reason(e)}";
@@ -65,7 +65,7 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>Null when a new file can be made in the folder, else why not.</summary>
-    public static string CannotWrite(string dataDir)
+    public static string? CannotWrite(string dataDir)
     {
         string probe = Path.Combine(dataDir, $".write-test-{Environment.ProcessId}");
         try

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Tidefang.Engine;
@@ -39,12 +40,12 @@ public sealed class DurableFile
     public const int MaxBytes = 16 * 1024 * 1024;
 
     private readonly Logger _log;
-    private readonly SaveFailures _failures;
+    private readonly SaveFailures? _failures;
     private readonly IFileOps _ops;
     private bool _lastSaveFailed;
 
     /// <param name="what">How the file is named in messages ("Settings file", "Desktop preferences").</param>
-    public DurableFile(string path, string what, Logger log, SaveFailures failures = null, IFileOps ops = null)
+    public DurableFile(string path, string? what, Logger log, SaveFailures? failures = null, IFileOps? ops = null)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A durable file needs a path.", nameof(path));
         FilePath = Path.GetFullPath(path);
@@ -84,27 +85,27 @@ public sealed class DurableFile
         if (_ops.Kind(FilePath) == FileKind.None)
         {
             if (_ops.Kind(BackupPath) == FileKind.None) return new Loaded<T>(defaults(), LoadSource.Fresh);
-            if (TryRead(BackupPath, parse, out T saved, out string backupFault))
+            if (TryRead(BackupPath, parse, out var saved, out var backupFault))
             {
                 _log.Warning($"{What} {FilePath} is missing; loaded the backup {BackupPath}.");
                 return new Loaded<T>(saved, LoadSource.Backup);
             }
-            string backupAside = SetAside(BackupPath, out _);
+            var backupAside = SetAside(BackupPath, out _);
             _log.Warning($"{What} {FilePath} is missing and its backup {BackupPath} is damaged ({backupFault}); {Where(backupAside)}. Using the defaults.");
             return new Loaded<T>(defaults(), LoadSource.Defaults);
         }
 
-        if (TryRead(FilePath, parse, out T value, out string fault)) return new Loaded<T>(value, LoadSource.File);
+        if (TryRead(FilePath, parse, out var value, out var fault)) return new Loaded<T>(value, LoadSource.File);
 
-        string aside = SetAside(FilePath, out _);
+        var aside = SetAside(FilePath, out _);
         if (_ops.Kind(BackupPath) == FileKind.File)
         {
-            if (TryRead(BackupPath, parse, out T backup, out string backupFault))
+            if (TryRead(BackupPath, parse, out var backup, out var backupFault))
             {
                 _log.Warning($"{What} {FilePath} is damaged ({fault}); {Where(aside)} and loaded the backup {BackupPath}.");
                 return new Loaded<T>(backup, LoadSource.Backup);
             }
-            string backupAside = SetAside(BackupPath, out _);
+            var backupAside = SetAside(BackupPath, out _);
             _log.Warning($"{What} {FilePath} is damaged ({fault}); {Where(aside)}. Its backup {BackupPath} is damaged too ({backupFault}); {Where(backupAside)}. Using the defaults.");
             return new Loaded<T>(defaults(), LoadSource.Defaults);
         }
@@ -118,14 +119,14 @@ public sealed class DurableFile
         ArgumentNullException.ThrowIfNull(contents);
         try
         {
-            string folder = Path.GetDirectoryName(FilePath);
+            string? folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) _ops.CreateFolder(folder);
             // A folder in the place of one of the three files would make every save fail.
             if (_ops.Kind(TempPath) == FileKind.Folder) FolderAside(TempPath);
             if (_ops.Kind(BackupPath) == FileKind.Folder) FolderAside(BackupPath);
             if (_ops.Kind(FilePath) == FileKind.Folder)
             {
-                string movedTo = SetAside(FilePath, out string problem);
+                var movedTo = SetAside(FilePath, out var problem);
                 if (movedTo == null) throw new IOException($"{FilePath} is a folder that cannot be moved aside ({problem})");
                 _log.Warning($"{What} {FilePath} was a folder; moved it to {movedTo}.");
             }
@@ -151,7 +152,7 @@ public sealed class DurableFile
         return true;
     }
 
-    private bool TryRead<T>(string path, Func<byte[], T> parse, out T value, out string fault)
+    private bool TryRead<T>(string path, Func<byte[], T> parse, [MaybeNullWhen(false)] out T value, [NotNullWhen(false)] out string? fault)
     {
         value = default;
         fault = null;
@@ -185,13 +186,14 @@ public sealed class DurableFile
     /// <summary>A folder where the backup or the temporary file belongs: moved aside whole, with a warning.</summary>
     private void FolderAside(string path)
     {
-        string movedTo = SetAside(path, out _);
+        var movedTo = SetAside(path, out _);
         _log.Warning($"{What} {FilePath}: {path} is a folder, not a file; {Where(movedTo)}.");
     }
 
     // The name carries the wall-clock time so that several bad files never overwrite one another;
     // it is a file name only and plays no part in the game.
-    private string SetAside(string path, out string problem)
+    /// <summary>Where the file was moved, or null with the reason it could not be.</summary>
+    private string? SetAside(string path, out string? problem)
     {
         problem = null;
 #pragma warning disable RS0030 // the wall clock in a damaged file's name only, never game time
@@ -211,7 +213,7 @@ public sealed class DurableFile
         }
     }
 
-    private static string Where(string aside) => aside != null ? $"moved it to {aside}" : "could not move it aside";
+    private static string Where(string? aside) => aside != null ? $"moved it to {aside}" : "could not move it aside";
 
     private void TryDelete(string path)
     {

@@ -11,7 +11,7 @@ public sealed class MemoryFileOps : IFileOps
 
     public void Put(string path, byte[] bytes) { _files[path] = bytes; _folders.Remove(path); }
     public void PutFolder(string path) { _folders.Add(path); _files.Remove(path); }
-    public byte[] Get(string path) => _files.TryGetValue(path, out var b) ? b : null;
+    public byte[]? Get(string path) => _files.TryGetValue(path, out var b) ? b : null;
 
     public FileKind Kind(string path) => _files.ContainsKey(path) ? FileKind.File : _folders.Contains(path) ? FileKind.Folder : FileKind.None;
 

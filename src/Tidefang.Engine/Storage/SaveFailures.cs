@@ -8,13 +8,13 @@ public sealed class SaveFailures
     private readonly Dictionary<string, string> _open = new(StringComparer.Ordinal);
 
     /// A file that could not be saved, with the reason (raised on the thread that tried).
-    public event Action<string, string> Failed;
+    public event Action<string, string>? Failed;
 
     /// How many saves failed since the start, repeated ones included.
     public int Count { get; private set; }
 
     /// The file and reason of the latest failure, or null.
-    public string Last { get; private set; }
+    public string? Last { get; private set; }
 
     /// Files whose latest save failed.
     public bool AnyUnsaved { get { lock (_gate) return _open.Count > 0; } }

@@ -104,6 +104,20 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_source_made_under_an_inactive_parent_can_be_paused_before_it_wakes()
+    {
+        var s = Source("sfx");
+        s.Play();
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+        var copy = EngineObject.Instantiate(s.gameObject, shelf.transform).GetComponent<AudioSource>();
+        Assert.True(copy.isPlaying);     // the copy carries the original's state but has told no device yet
+        copy.Pause();
+        Assert.True(copy.isPaused);
+        Assert.Equal(new[] { "play sfx at 0.00" }, _backend.Calls);
+    }
+
+    [Fact]
     public void Volumes_are_clamped_and_mute_silences_without_losing_the_volume()
     {
         var s = Source("btn");
