@@ -186,10 +186,10 @@ public sealed partial class UIEventSystem : EngineSystem
     /// An interactable button with this object name that a pointer can reach: on an active canvas, enabled,
     /// with its centre on screen and the button topmost there. Null when there is none.
     /// </summary>
-    public Button? FindActiveButton(string name) => FindActiveButton(name, out _);
+    public Button? FindActiveButton(string? name) => FindActiveButton(name, out _);
 
     /// <summary>As <see cref="FindActiveButton(string)"/>, saying why no button was found.</summary>
-    public Button? FindActiveButton(string name, out string? whyNot)
+    public Button? FindActiveButton(string? name, out string? whyNot)
     {
         whyNot = null;
         Button? seen = null;
