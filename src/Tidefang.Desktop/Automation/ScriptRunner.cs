@@ -168,7 +168,7 @@ public sealed class ScriptRunner
     {
         var events = _host.World.FindSystem<UIEventSystem>();
         if (events == null) throw new ScriptException(_file, c, $"no button \"{c.Name}\": the current screen has no UI");
-        var button = events.FindActiveButton(c.Name, out string whyNot);
+        var button = events.FindActiveButton(c.Name, out string? whyNot);
         if (button == null) throw new ScriptException(_file, c, $"{whyNot}; {StateDump.ListForMessage(events)}");
         Vector2 at = events.ScreenPointOf(button);
         Input.SetPointer(Finger, at, true);

@@ -65,7 +65,7 @@ public static class StateDump
         var list = new List<ButtonView>(found.Count);
         foreach (var b in found)
         {
-            string why = events.WhyNotPressable(b);
+            string? why = events.WhyNotPressable(b);
             list.Add(new ButtonView(b.gameObject.name, LabelOf(b), why == null, b == focused, why));
         }
         return list;

@@ -65,7 +65,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         return entry;
     }
 
-    private static string? FileType(byte[] b)
+    private static string? FileType(byte[]? b)
     {
         if (b == null || b.Length < 4) return null;
         if (b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G') return ".png";

@@ -218,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (dist - p.radius > _cam.CullDistanceFor(mr.gameObject.layer)) return;
             if (!InFrustum(_cam, d, p.halfX, p.halfY, p.halfZ)) return;
         }
-        if (!_meshes.TryGet(mr.mesh, out var gpu)) return;
+        if (mr.mesh is not { } mesh || !_meshes.TryGet(mesh, out var gpu)) return;
         var mat = mr.material ?? DefaultMaterial;
         var item = new DrawItem
         {

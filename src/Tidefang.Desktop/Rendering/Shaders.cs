@@ -10,7 +10,7 @@ internal struct FrameLight
     public N.Vector3 SunDirection, SunColor, Ambient, ViewPosition, FogColor;
     public N.Vector4 FogParams;
 
-    public static FrameLight From(SceneLook look, Light sun, Vector3 viewPosition)
+    public static FrameLight From(SceneLook look, Light? sun, Vector3 viewPosition)
     {
         var f = new FrameLight
         {

@@ -3,8 +3,8 @@ namespace Tidefang.Engine;
 // Parameters by name or hash, and the event receivers found on the object.
 public sealed partial class Animator
 {
-    [NonSerialized] private HashSet<string> _warned;
-    [NonSerialized] private Dictionary<string, Action> _receivers;
+    [NonSerialized] private HashSet<string>? _warned;
+    [NonSerialized] private Dictionary<string, Action?>? _receivers;   // null: the method has no receiver
     [NonSerialized] private int _receiverComponentCount;
 
     public void SetFloat(string name, float value) { var p = Param(name, AnimatorControllerParameterType.Float); if (p != null) _floats[p.Index] = value; }
@@ -29,24 +29,26 @@ public sealed partial class Animator
     /// <summary>True while a trigger is set and not yet consumed.</summary>
     public bool IsTriggerSet(string name) { var p = Param(name, AnimatorControllerParameterType.Trigger); return p != null && _bools[p.Index]; }
 
-    private AnimatorControllerParameter Param(string name, AnimatorControllerParameterType type)
+    private AnimatorControllerParameter? Param(string? name, AnimatorControllerParameterType type)
     {
-        if (_controller == null) { Warn($"Animator on \"{gameObject.name}\" has no controller: parameter \"{name}\" ignored"); return null; }
-        return Check(_controller.FindParameter(name), name, type);
+        var c = _controller;
+        if (c == null) { Warn($"Animator on \"{gameObject.name}\" has no controller: parameter \"{name}\" ignored"); return null; }
+        return Check(c, c.FindParameter(name), name, type);
     }
 
-    private AnimatorControllerParameter Param(int id, AnimatorControllerParameterType type)
+    private AnimatorControllerParameter? Param(int id, AnimatorControllerParameterType type)
     {
-        if (_controller == null) { Warn($"Animator on \"{gameObject.name}\" has no controller: parameter {id} ignored"); return null; }
-        var p = _controller.FindParameter(id);
-        return p == null ? Check(null, "#" + id, type) : Check(p, p.name, type);
+        var c = _controller;
+        if (c == null) { Warn($"Animator on \"{gameObject.name}\" has no controller: parameter {id} ignored"); return null; }
+        var p = c.FindParameter(id);
+        return p == null ? Check(c, null, "#" + id, type) : Check(c, p, p.name, type);
     }
 
-    private AnimatorControllerParameter Check(AnimatorControllerParameter p, string name, AnimatorControllerParameterType type)
+    private AnimatorControllerParameter? Check(AnimatorController c, AnimatorControllerParameter? p, string? name, AnimatorControllerParameterType type)
     {
-        if (p == null) { Warn($"Animator on \"{gameObject.name}\": controller \"{_controller.name}\" has no parameter \"{name}\""); return null; }
+        if (p == null) { Warn($"Animator on \"{gameObject.name}\": controller \"{c.name}\" has no parameter \"{name}\""); return null; }
         if (p.type != type) { Warn($"Animator on \"{gameObject.name}\": parameter \"{name}\" is a {p.type}, not a {type}"); return null; }
-        Refit();
+        Refit(c);
         return p;
     }
 
@@ -61,7 +63,7 @@ public sealed partial class Animator
     private void Fire(string functionName)
     {
         var comps = gameObject.Components;
-        _receivers ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        _receivers ??= new Dictionary<string, Action?>(StringComparer.Ordinal);
         if (_receiverComponentCount != comps.Count)
         {
             _receivers.Clear();

@@ -10,7 +10,7 @@ public readonly struct AnimatorStateInfo
     public readonly bool loop;
     public readonly float speed;
 
-    internal AnimatorStateInfo(AnimatorState state, float normalizedTime, float speed)
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float speed)
     {
         shortNameHash = state?.nameHash ?? 0;
         this.normalizedTime = normalizedTime;
@@ -30,11 +30,11 @@ public readonly struct AnimatorStateInfo
 /// </summary>
 public sealed partial class Animator : Component, ISteppedMember
 {
-    private AnimatorController _controller;
+    private AnimatorController? _controller;
     private float[] _floats = Array.Empty<float>();
     private int[] _ints = Array.Empty<int>();
     private bool[] _bools = Array.Empty<bool>();
-    private AnimatorState _state;
+    private AnimatorState? _state;
     private float _time;
     private bool _fresh;          // the state was just entered: an event at its very start is due
     private int _stateVersion;
@@ -43,7 +43,7 @@ public sealed partial class Animator : Component, ISteppedMember
     /// <summary>Playback speed of every state (1 = as authored, 0 = held).</summary>
     public float speed = 1f;
 
-    public AnimatorController controller
+    public AnimatorController? controller
     {
         get => _controller;
         set
@@ -55,7 +55,7 @@ public sealed partial class Animator : Component, ISteppedMember
     }
 
     /// <summary>Stable hash of a state or parameter name.</summary>
-    public static int StringToHash(string name)
+    public static int StringToHash(string? name)
     {
         unchecked
         {
@@ -83,16 +83,15 @@ public sealed partial class Animator : Component, ISteppedMember
     }
 
     // A controller that grew after it was given keeps its values and gains the new ones.
-    private void Refit()
+    private void Refit(AnimatorController c)
     {
-        var c = _controller;
         if (_floats.Length != c.FloatCount) Array.Resize(ref _floats, c.FloatCount);
         if (_ints.Length != c.IntCount) Array.Resize(ref _ints, c.IntCount);
         if (_bools.Length != c.BoolCount) Array.Resize(ref _bools, c.BoolCount);
         if (_state == null) Enter(c.defaultState, 0f);
     }
 
-    private void Enter(AnimatorState state, float normalizedTime)
+    private void Enter(AnimatorState? state, float normalizedTime)
     {
         _state = state;
         _time = normalizedTime;
@@ -102,9 +101,9 @@ public sealed partial class Animator : Component, ISteppedMember
 
     // ---- the state --------------------------------------------------------------------------------
 
-    public string currentStateName => _state?.name;
+    public string? currentStateName => _state?.name;
     public int currentStateHash => _state?.nameHash ?? 0;
-    public AnimatorState currentState => _state;
+    public AnimatorState? currentState => _state;
 
     /// <summary>Normalised time of the current state (loops counted in the whole part).</summary>
     public float normalizedTime => _time;
@@ -113,7 +112,7 @@ public sealed partial class Animator : Component, ISteppedMember
         => new(_state, _time, speed * (_state?.speed ?? 1f));
 
     /// <summary>Jumps to a state at a normalised time, without a transition.</summary>
-    public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
+    public void Play(string? stateName, int layer = -1, float normalizedTime = 0f)
     {
         var s = _controller?.FindState(stateName);
         if (s == null) { Warn($"Animator on \"{gameObject.name}\": no state \"{stateName}\" to play"); return; }
@@ -135,8 +134,9 @@ public sealed partial class Animator : Component, ISteppedMember
     /// <summary>Moves play on by a frame: events passed on the way fire, then at most one transition is taken.</summary>
     internal void Advance(float dt)
     {
-        if (_controller == null) return;
-        Refit();
+        var controller = _controller;
+        if (controller == null) return;
+        Refit(controller);
         var state = _state;
         if (state == null) return;
         float prev = _time;
@@ -147,7 +147,7 @@ public sealed partial class Animator : Component, ISteppedMember
         int version = _stateVersion;
         FireEvents(state, prev, cur, fresh);
         if (version != _stateVersion || _state == null) return;   // an event changed the state
-        TryTransitions(prev, cur, fresh);
+        TryTransitions(controller, state, prev, cur, fresh);
     }
 
     private void FireEvents(AnimatorState state, float prev, float cur, bool fresh)
@@ -170,22 +170,22 @@ public sealed partial class Animator : Component, ISteppedMember
             }
     }
 
-    private void TryTransitions(float prev, float cur, bool fresh)
+    private void TryTransitions(AnimatorController controller, AnimatorState state, float prev, float cur, bool fresh)
     {
-        var any = _controller.AnyStateTransitions;
+        var any = controller.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
-            if (any[i].destinationState != _state && Passes(any[i], prev, cur, fresh)) { Take(any[i]); return; }
-        var own = _state.Transitions;
+            if (any[i].destinationState != state && Passes(any[i], state, prev, cur, fresh)) { Take(any[i]); return; }
+        var own = state.Transitions;
         for (int i = 0; i < own.Count; i++)
-            if (Passes(own[i], prev, cur, fresh)) { Take(own[i]); return; }
+            if (Passes(own[i], state, prev, cur, fresh)) { Take(own[i]); return; }
     }
 
-    private bool Passes(AnimatorStateTransition tr, float prev, float cur, bool fresh)
+    private bool Passes(AnimatorStateTransition tr, AnimatorState state, float prev, float cur, bool fresh)
     {
         if (tr.hasExitTime)
         {
             float e = tr.exitTime;
-            if (_state.loop && e < 1f)
+            if (state.loop && e < 1f)
             {
                 float t = MathF.Floor(cur - e) + e;   // the latest passing of e in any loop
                 if (!(t <= cur && (t > prev || (fresh && t >= prev)))) return false;

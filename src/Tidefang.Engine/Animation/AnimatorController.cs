@@ -17,7 +17,7 @@ public enum AnimatorConditionMode
 
 public sealed class AnimatorControllerParameter
 {
-    public string name { get; internal set; }
+    public string name { get; internal set; } = "";
     public int nameHash { get; internal set; }
     public AnimatorControllerParameterType type { get; internal set; }
     internal int Index;
@@ -166,7 +166,7 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorControllerParameter> parameters => _parameters;
     public IReadOnlyList<AnimatorState> states => States;
-    public AnimatorState defaultState => States.Count > 0 ? States[0] : null;
+    public AnimatorState? defaultState => States.Count > 0 ? States[0] : null;
 
     public AnimatorControllerParameter AddParameter(string parameterName, AnimatorControllerParameterType type)
     {
@@ -207,26 +207,26 @@ public sealed class AnimatorController
         return t;
     }
 
-    public AnimatorState FindState(string stateName)
+    public AnimatorState? FindState(string? stateName)
     {
         foreach (var s in States)
             if (s.name == stateName) return s;
         return null;
     }
 
-    internal AnimatorState FindState(int hash)
+    internal AnimatorState? FindState(int hash)
     {
         foreach (var s in States)
             if (s.nameHash == hash) return s;
         return null;
     }
 
-    public AnimatorControllerParameter FindParameter(string parameterName)
+    public AnimatorControllerParameter? FindParameter(string? parameterName)
         => parameterName != null && _byName.TryGetValue(parameterName, out var p) ? p : null;
 
-    internal AnimatorControllerParameter FindParameter(int hash) => _byHash.TryGetValue(hash, out var p) ? p : null;
+    internal AnimatorControllerParameter? FindParameter(int hash) => _byHash.TryGetValue(hash, out var p) ? p : null;
 
-    internal void CheckOwn(AnimatorState state)
+    internal void CheckOwn(AnimatorState? state)
     {
         if (state == null || state.Controller != this) throw new ArgumentException($"The state does not belong to controller \"{name}\"", nameof(state));
     }

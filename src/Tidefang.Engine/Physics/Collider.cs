@@ -19,11 +19,11 @@ public abstract class Collider : Component
     public Vector3 center { get => _center; set { _center = value; ValuesChanged(); } }
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
-    [NonSerialized] internal PhysicsWorld Owner;
+    [NonSerialized] internal PhysicsWorld? Owner;   // the world it is registered with, while it is
     [NonSerialized] internal int Slot = -1;
     /// <summary>Counts registrations, so a pair that outlived a disable/enable is seen as new.</summary>
     internal int Serial;
-    [NonSerialized] internal Rigidbody Body;
+    [NonSerialized] internal Rigidbody? Body;       // null for a static collider
     [NonSerialized] internal WorldShape Shape;
     // What a static shape was computed from: the largest transform stamp along its chain and its own values.
     [NonSerialized] internal long ShapeStamp = -1;
@@ -34,11 +34,11 @@ public abstract class Collider : Component
     [NonSerialized] internal int StaticSlot = -1;
     [NonSerialized] internal bool StaticDirty;
     // The transforms a static collider watches (its own and its ancestors'): a change to any of them moves it.
-    [NonSerialized] internal Transform[] Watched;
+    [NonSerialized] internal Transform[] Watched = Array.Empty<Transform>();
     [NonSerialized] internal int WatchedCount;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>
-    public Rigidbody attachedRigidbody => FindBody();
+    public Rigidbody? attachedRigidbody => FindBody();
 
     /// <summary>The world-space box around the shape as its object stands now.</summary>
     public Bounds bounds
@@ -66,7 +66,7 @@ public abstract class Collider : Component
 
     public override void OnDestroy() => Owner?.Remove(this);
 
-    internal Rigidbody FindBody()
+    internal Rigidbody? FindBody()
     {
         for (var t = transform; t != null; t = t.parent)
         {
@@ -221,6 +221,6 @@ internal readonly struct ShapeParams : IEquatable<ShapeParams>
         && _size.x == o._size.x && _size.y == o._size.y && _size.z == o._size.z
         && _radius == o._radius && _height == o._height && _direction == o._direction;
 
-    public override bool Equals(object obj) => obj is ShapeParams p && Equals(p);
+    public override bool Equals(object? obj) => obj is ShapeParams p && Equals(p);
     public override int GetHashCode() => HashCode.Combine(_center, _size, _radius, _height, _direction);
 }

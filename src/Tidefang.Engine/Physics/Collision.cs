@@ -20,10 +20,12 @@ public sealed class Collision
 {
     private readonly ContactPoint[] _contacts = new ContactPoint[1];
 
-    public Collider collider { get; internal set; }
-    public GameObject gameObject => collider?.gameObject;
-    public Transform transform => collider?.transform;
-    public Rigidbody rigidbody { get; internal set; }
+    /// <summary>The other collider; set before every message.</summary>
+    public Collider collider { get; internal set; } = null!;
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+    /// <summary>The other side's body, or null when it is static.</summary>
+    public Rigidbody? rigidbody { get; internal set; }
     public Vector3 relativeVelocity { get; internal set; }
     public Vector3 impulse { get; internal set; }
     public int contactCount => 1;
@@ -37,7 +39,7 @@ public sealed class Collision
         return _contacts[0];
     }
 
-    internal void Set(Collider self, Collider other, Rigidbody otherBody, Vector3 point, Vector3 normal, float separation, Vector3 relVel, Vector3 impulse)
+    internal void Set(Collider self, Collider other, Rigidbody? otherBody, Vector3 point, Vector3 normal, float separation, Vector3 relVel, Vector3 impulse)
     {
         collider = other;
         rigidbody = otherBody;

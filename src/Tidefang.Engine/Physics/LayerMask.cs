@@ -13,12 +13,12 @@ public struct LayerMask
     public static implicit operator int(LayerMask mask) => mask.value;
     public static implicit operator LayerMask(int value) => new(value);
 
-    private static readonly string[] Names = CreateDefaultNames();
+    private static readonly string?[] Names = CreateDefaultNames();   // null: a free layer
     private static readonly object Gate = new();
 
-    private static string[] CreateDefaultNames()
+    private static string?[] CreateDefaultNames()
     {
-        var names = new string[32];
+        var names = new string?[32];
         names[0] = "Default";
         names[1] = "TransparentFX";
         names[2] = "Ignore Raycast";
@@ -28,7 +28,7 @@ public struct LayerMask
     }
 
     /// <summary>Names a layer (0..31); an empty or null name frees it.</summary>
-    public static void SetName(int layer, string name)
+    public static void SetName(int layer, string? name)
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), $"Layer {layer} is outside 0..31");
         lock (Gate)
@@ -42,7 +42,7 @@ public struct LayerMask
     }
 
     /// <summary>The layer with this name, or -1.</summary>
-    public static int NameToLayer(string layerName)
+    public static int NameToLayer(string? layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
         lock (Gate)

@@ -53,10 +53,10 @@ public static class Physics
     {
         var slot = OneSlot;
         bool any = Current.OverlapSphere(position, radius, slot, layerMask) > 0;
-        slot[0] = null;
+        Array.Clear(slot);
         return any;
     }
 
-    [ThreadStatic] private static Collider[] _oneSlot;
+    [ThreadStatic] private static Collider[]? _oneSlot;
     private static Collider[] OneSlot => _oneSlot ??= new Collider[1];
 }

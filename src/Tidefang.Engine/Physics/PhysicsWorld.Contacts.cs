@@ -100,8 +100,9 @@ public sealed partial class PhysicsWorld
     private void SendSide(ref PairRecord r, bool sideA, Phase phase)
     {
         Collider self = sideA ? r.A : r.B, other = sideA ? r.B : r.A;
-        var bodyObj = self.Body != null && !self.Body.IsDestroying ? self.Body.gameObject : null;
-        if (bodyObj == self.gameObject) bodyObj = null;
+        // The body's object hears the contact too, when it is not the collider's own.
+        var body = self.Body;
+        if (body != null && (body.IsDestroying || body.gameObject == self.gameObject)) body = null;
         var kind = (r.Trigger, phase) switch
         {
             (true, Phase.Enter) => ContactMessages.TriggerEnter,
@@ -112,24 +113,24 @@ public sealed partial class PhysicsWorld
             _ => ContactMessages.CollisionExit,
         };
         bool selfHears = (self.Receivers.Get(self.gameObject) & kind) != 0;
-        bool bodyHears = bodyObj != null && (self.Body.Receivers.Get(bodyObj) & kind) != 0;
+        bool bodyHears = body != null && (body.Receivers.Get(body.gameObject) & kind) != 0;
         if (!selfHears && !bodyHears) return;
 
-        Collision collision = null;
+        // Trigger messages take the other collider only; the collision is filled for solid contacts.
+        var collision = _collision;
         if (!r.Trigger)
         {
-            collision = _collision;
             // Each side sees the normal pointing at itself and the other side's velocity relative to its own.
             Vector3 normal = sideA ? -r.Normal : r.Normal;
             Vector3 rel = sideA ? r.RelativeVelocity : -r.RelativeVelocity;
             collision.Set(self, other, other.Body, r.Point, normal, -r.Depth, rel, r.Impulse);
         }
         if (selfHears) Deliver(self.gameObject, kind, collision, other);
-        if (bodyHears && self.IsLive(sideA ? r.SerialA : r.SerialB))
+        if (body != null && bodyHears && self.IsLive(sideA ? r.SerialA : r.SerialB))
         {
-            if (collision != null) collision.Set(self, other, other.Body, r.Point, sideA ? -r.Normal : r.Normal, -r.Depth,
+            if (!r.Trigger) collision.Set(self, other, other.Body, r.Point, sideA ? -r.Normal : r.Normal, -r.Depth,
                 sideA ? r.RelativeVelocity : -r.RelativeVelocity, r.Impulse);
-            Deliver(bodyObj, kind, collision, other);
+            Deliver(body.gameObject, kind, collision, other);
         }
     }
 
@@ -173,7 +174,7 @@ internal enum ContactMessages : byte
 internal struct ReceiverCache
 {
     private int _count;
-    private Component _last;
+    private Component? _last;
     private ContactMessages _mask;
 
     public ContactMessages Get(GameObject go)

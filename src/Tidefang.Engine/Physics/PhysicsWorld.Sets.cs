@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
         int n = 0;
         for (var t = c.transform; t != null; t = t.parent)
         {
-            if (c.Watched == null || n == c.Watched.Length) Array.Resize(ref c.Watched, Math.Max(4, n * 2));
+            if (n == c.Watched.Length) Array.Resize(ref c.Watched, Math.Max(4, n * 2));
             c.Watched[n++] = t;
             (t.Watchers ??= new List<Collider>(2)).Add(c);
         }
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
             w[at] = w[^1];
             w.RemoveAt(w.Count - 1);
         }
-        Array.Clear(c.Watched ?? Array.Empty<Transform>(), 0, c.WatchedCount);
+        Array.Clear(c.Watched, 0, c.WatchedCount);
         c.WatchedCount = 0;
     }
 }

@@ -213,10 +213,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             e.Min = c.Shape.Min;
             e.Max = c.Shape.Max;
             e.Collider = c;
-            e.Body = c.Body.Slot;
+            var body = c.Body!;   // the loop above gave every mover its body
+            e.Body = body.Slot;
             e.Layer = c.gameObject.layer & 31;
             e.Trigger = c.isTrigger;
-            e.Dynamic = !c.Body.isKinematic;
+            e.Dynamic = !body.isKinematic;
         }
     }
 
@@ -252,26 +253,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         if (depth < -contactOffset) return;
 
-        bool da = ra != null && !ra.isKinematic, db = rb != null && !rb.isKinematic;
+        // The bodies this contact pushes: dynamic ones only.
+        Rigidbody? da = ra != null && !ra.isKinematic ? ra : null, db = rb != null && !rb.isKinematic ? rb : null;
         Vector3 va = ra != null ? ra.StepVelocity : Vector3.zero;
         Vector3 vb = rb != null ? rb.StepVelocity : Vector3.zero;
         Vector3 rel = vb - va;
-        float ia = da ? 1f / ra.mass : 0f, ib = db ? 1f / rb.mass : 0f;
+        float ia = da != null ? 1f / da.mass : 0f, ib = db != null ? 1f / db.mass : 0f;
         float sum = ia + ib;
         Vector3 impulse = Vector3.zero;
         if (sum > 0f)
         {
             if (depth > 0f)
             {
-                if (da) Shift(ra, n * (-depth * ia / sum));
-                if (db) Shift(rb, n * (depth * ib / sum));
+                if (da != null) Shift(da, n * (-depth * ia / sum));
+                if (db != null) Shift(db, n * (depth * ib / sum));
             }
             float vn = Vector3.Dot(rel, n);
             if (vn < 0f)
             {
                 float j = -vn / sum;
-                if (da) ra.StepVelocity = MaskPosition(ra, ra.StepVelocity - n * (j * ia));
-                if (db) rb.StepVelocity = MaskPosition(rb, rb.StepVelocity + n * (j * ib));
+                if (da != null) da.StepVelocity = MaskPosition(da, da.StepVelocity - n * (j * ia));
+                if (db != null) db.StepVelocity = MaskPosition(db, db.StepVelocity + n * (j * ib));
                 impulse = n * j;
             }
         }

@@ -19,7 +19,7 @@ public sealed class Rigidbody : Component
 
     public RigidbodyConstraints constraints;
 
-    [NonSerialized] internal PhysicsWorld Owner;
+    [NonSerialized] internal PhysicsWorld? Owner;   // the world it is registered with, while it is
     [NonSerialized] internal int Slot = -1;
     internal Vector3 Force, Acceleration, VelocityChange, Torque, AngularVelocityChange;
     internal bool HasMovePosition, HasMoveRotation;

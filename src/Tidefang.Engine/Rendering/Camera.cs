@@ -40,13 +40,13 @@ public sealed class Camera : Component
     public override void OnDisable() => gameObject.World.State<Enabled>().Remove(this);
 
     /// <summary>The camera the running world is drawn with, or null.</summary>
-    public static Camera main => MainOf(World.Current);
+    public static Camera? main => MainOf(World.Current);
 
     /// <summary>The camera a world is drawn with, or null.</summary>
-    public static Camera MainOf(World world)
+    public static Camera? MainOf(World world)
     {
         var cameras = world.State<Enabled>();
-        Camera first = null;
+        Camera? first = null;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];

@@ -13,7 +13,7 @@ public sealed class Light : Component
     public override void OnDisable() => gameObject.World.State<Enabled>().Remove(this);
 
     /// <summary>The enabled light of the running world, or null.</summary>
-    public static Light sun
+    public static Light? sun
     {
         get
         {

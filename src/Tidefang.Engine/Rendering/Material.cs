@@ -18,7 +18,8 @@ public sealed class Material
 
     public string name = "Material";
     public Color color = Color.white;
-    public Texture2D mainTexture;
+    /// <summary>Drawn over the colour when set.</summary>
+    public Texture2D? mainTexture;
     public ShadingModel shading = ShadingModel.Lit;
 
     /// <summary>Drawn after opaque objects, blended by the colour's alpha.</summary>
@@ -63,10 +64,10 @@ public sealed class Texture2D
     public int height { get; private set; }
 
     /// <summary>RGBA, 4 bytes a pixel, rows from the top; null for an encoded picture not yet decoded.</summary>
-    public byte[] pixels { get; private set; }
+    public byte[]? pixels { get; private set; }
 
     /// <summary>The encoded file bytes of a downloaded picture, or null.</summary>
-    public byte[] encoded { get; private set; }
+    public byte[]? encoded { get; private set; }
 
     public int version { get; private set; }
     public bool smooth = true;
@@ -108,6 +109,7 @@ public sealed class Texture2D
 
     public Color GetPixel(int x, int y)
     {
+        if (pixels == null) throw new InvalidOperationException("An encoded picture has no readable pixels");
         int i = (y * width + x) * 4;
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }

@@ -3,8 +3,8 @@ namespace Tidefang.Engine;
 /// <summary>Draws a mesh with a material at its object's pose, while the object is active and this is enabled.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh mesh;
-    public Material material;
+    public Mesh? mesh;
+    public Material? material;
 
     /// <summary>Also drawn when far beyond the layer's cull distance (large terrain, the sea).</summary>
     public bool ignoreCulling;
@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Component
     // chain, the mesh and its version. Most props never move, so most frames only compare these.
     [NonSerialized] private RenderPose _pose;
     [NonSerialized] private long _poseStamp = -1;
-    [NonSerialized] private Mesh _poseMesh;
+    [NonSerialized] private Mesh? _poseMesh;
     [NonSerialized] private int _poseMeshVersion;
 
     /// <summary>The renderer's pose and its mesh's world box (mesh set), worked out again only when its transform chain or mesh changed.</summary>
@@ -36,7 +36,7 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    public Material sharedMaterial { get => material; set => material = value; }
+    public Material? sharedMaterial { get => material; set => material = value; }
 
     /// <summary>Gives this renderer a material of its own (so tinting one creature leaves the others alone).</summary>
     public Material UniqueMaterial()

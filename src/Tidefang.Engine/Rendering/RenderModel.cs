@@ -20,7 +20,7 @@ public sealed class RenderModel : EngineSystem
     public int effectSlots => World.FindSystem<ParticleSimulation>()?.count ?? 0;
 
     /// <summary>The effect in a slot, or null for an empty slot.</summary>
-    public ParticleSystem GetEffect(int slot) => World.FindSystem<ParticleSimulation>()?.At(slot);
+    public ParticleSystem? GetEffect(int slot) => World.FindSystem<ParticleSimulation>()?.At(slot);
 
     internal void Add(MeshRenderer r) => Join(_renderers, r, ref r.ModelSlot);
     internal void Remove(MeshRenderer r) => Leave(_renderers, r, ref r.ModelSlot, static (m, s) => m.ModelSlot = s);

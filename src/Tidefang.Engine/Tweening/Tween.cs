@@ -13,41 +13,41 @@ public static class Tween
     public const EaseType DefaultEase = EaseType.easeOutExpo;
     public const float DefaultTime = 1f;
 
-    public static TweenArgs Hash(params object[] pairs) => new(pairs);
+    public static TweenArgs Hash(params object?[] pairs) => new(pairs);
 
     // Each operation takes either the named table (read into unboxed arguments, and an instance of its own
     // returned) or a TweenSpec (nothing allocated: the instance comes from the world's pool and is reused
     // once the tween ends, so the caller gets a handle that knows when its tween is over).
 
     /// <summary>Interpolates "from" to "to" (numbers, 2D or 3D vectors, colours), passing each step's value to "onupdate".</summary>
-    public static TweenInstance ValueTo(GameObject target, TweenArgs args) => BuildValue(Check(target), (args ?? new TweenArgs()).ToSpec(null, target, true), false);
+    public static TweenInstance ValueTo(GameObject target, TweenArgs? args) => BuildValue(Check(target), (args ?? new TweenArgs()).ToSpec(null, target, true), false);
     public static TweenHandle ValueTo(GameObject target, in TweenSpec tween) => new(BuildValue(Check(target), tween, true));
 
     /// <summary>Moves the object's position (local with "islocal") to "position" or the named "x", "y", "z".</summary>
-    public static TweenInstance MoveTo(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveTo, false);
+    public static TweenInstance MoveTo(GameObject target, TweenArgs? args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveTo, false);
     public static TweenHandle MoveTo(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.MoveTo, true));
     public static TweenInstance MoveTo(GameObject target, Vector3 position, float time) => MoveTo(target, Hash("position", position, "time", time));
 
     /// <summary>Puts the object at the given coordinates now and moves it back to where it was.</summary>
-    public static TweenInstance MoveFrom(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveFrom, false);
+    public static TweenInstance MoveFrom(GameObject target, TweenArgs? args) => Build(Check(target), Read(args, "position", target), TweenOp.MoveFrom, false);
     public static TweenHandle MoveFrom(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.MoveFrom, true));
 
     /// <summary>Changes the local scale to "scale" or the named "x", "y", "z"; unnamed axes keep their value.</summary>
-    public static TweenInstance ScaleTo(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleTo, false);
+    public static TweenInstance ScaleTo(GameObject target, TweenArgs? args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleTo, false);
     public static TweenHandle ScaleTo(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.ScaleTo, true));
     public static TweenInstance ScaleTo(GameObject target, Vector3 scale, float time) => ScaleTo(target, Hash("scale", scale, "time", time));
 
     /// <summary>Sets the local scale to the given values now and returns to the scale it had.</summary>
-    public static TweenInstance ScaleFrom(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleFrom, false);
+    public static TweenInstance ScaleFrom(GameObject target, TweenArgs? args) => Build(Check(target), Read(args, "scale", target), TweenOp.ScaleFrom, false);
     public static TweenHandle ScaleFrom(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.ScaleFrom, true));
 
     /// <summary>A springy pulse of the local scale by "amount" (or "x", "y", "z"), back to the scale it had.</summary>
-    public static TweenInstance PunchScale(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "amount", target), TweenOp.PunchScale, false);
+    public static TweenInstance PunchScale(GameObject target, TweenArgs? args) => Build(Check(target), Read(args, "amount", target), TweenOp.PunchScale, false);
     public static TweenHandle PunchScale(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.PunchScale, true));
     public static TweenInstance PunchScale(GameObject target, Vector3 amount, float time) => PunchScale(target, Hash("amount", amount, "time", time));
 
     /// <summary>Shakes the rotation by up to "amount" degrees (or "x", "y", "z") on each axis, dying away, then restores it.</summary>
-    public static TweenInstance ShakeRotation(GameObject target, TweenArgs args) => Build(Check(target), Read(args, "amount", target), TweenOp.ShakeRotation, false);
+    public static TweenInstance ShakeRotation(GameObject target, TweenArgs? args) => Build(Check(target), Read(args, "amount", target), TweenOp.ShakeRotation, false);
     public static TweenHandle ShakeRotation(GameObject target, in TweenSpec tween) => new(Build(Check(target), tween, TweenOp.ShakeRotation, true));
     public static TweenInstance ShakeRotation(GameObject target, Vector3 amount, float time) => ShakeRotation(target, Hash("amount", amount, "time", time));
 
@@ -73,32 +73,32 @@ public static class Tween
     // ---- stopping and finding ------------------------------------------------------------------
 
     /// <summary>Stops every tween on the object (running or still waiting), without their completion calls.</summary>
-    public static void Stop(GameObject target)
+    public static void Stop(GameObject? target)
     {
         if (target is null) return;
         System()?.StopAll(target, null);
     }
 
     /// <summary>Stops the object's tweens of one family: "value", "move", "scale", "punch" or "shake".</summary>
-    public static void Stop(GameObject target, string kind)
+    public static void Stop(GameObject? target, string kind)
     {
         if (!Enum.TryParse(kind, true, out TweenKind k) || int.TryParse(kind, out _))
             throw new ArgumentException($"\"{kind}\" is not a tween family (value, move, scale, punch or shake).", nameof(kind));
         Stop(target, k);
     }
 
-    public static void Stop(GameObject target, TweenKind kind)
+    public static void Stop(GameObject? target, TweenKind kind)
     {
         if (target is null) return;
         System()?.StopAll(target, kind);
     }
 
     /// <summary>The oldest live tween on the object, or null.</summary>
-    public static TweenInstance Find(GameObject target) => target is null ? null : System()?.FindFirst(target);
+    public static TweenInstance? Find(GameObject? target) => target is null ? null : System()?.FindFirst(target);
 
-    public static int Count(GameObject target) => target is null ? 0 : System()?.CountOn(target) ?? 0;
+    public static int Count(GameObject? target) => target is null ? 0 : System()?.CountOn(target) ?? 0;
 
-    public static void GetTweens(GameObject target, List<TweenInstance> into)
+    public static void GetTweens(GameObject? target, List<TweenInstance> into)
     {
         into.Clear();
         if (target is not null) System()?.CollectOn(target, into);
@@ -106,12 +106,12 @@ public static class Tween
 
     // ---- building ------------------------------------------------------------------------------
 
-    private static TweenSystem System() => World.HasCurrent ? World.Current.FindSystem<TweenSystem>() : null;
+    private static TweenSystem? System() => World.HasCurrent ? World.Current.FindSystem<TweenSystem>() : null;
 
-    private static GameObject Check(GameObject target)
+    private static GameObject Check(GameObject? target)
         => target ?? throw new ArgumentNullException(nameof(target), "Cannot tween an object that does not exist.");
 
-    private static TweenSpec Read(TweenArgs args, string vectorKey, GameObject target) => (args ?? new TweenArgs()).ToSpec(vectorKey, target, false);
+    private static TweenSpec Read(TweenArgs? args, string vectorKey, GameObject target) => (args ?? new TweenArgs()).ToSpec(vectorKey, target, false);
 
     private static TweenInstance BuildValue(GameObject target, in TweenSpec s, bool pooled)
     {
@@ -123,7 +123,7 @@ public static class Tween
         tw.From = s.from;
         tw.To = s.to;
         var updateTarget = s.onUpdateTarget ?? target;
-        string update = s.onUpdate;
+        string? update = s.onUpdate;
         switch (tw.Values)
         {
             case ValueKind.Float:
@@ -137,7 +137,7 @@ public static class Tween
             case ValueKind.Vector3: tw.OnUpdateVector3 = TweenCallback<Vector3>.Bind(updateTarget, update, "onupdate", target); break;
             case ValueKind.Color: tw.OnUpdateColor = TweenCallback<Color>.Bind(updateTarget, update, "onupdate", target); break;
         }
-        return Register(tw);
+        return Register(target, tw);
     }
 
     private static TweenInstance Build(GameObject target, in TweenSpec s, TweenOp op, bool pooled)
@@ -176,7 +176,7 @@ public static class Tween
                 break;
         }
         tw.OnUpdatePlain = TweenCall.Bind(s.onUpdateTarget ?? target, s.onUpdate, s.onUpdateParams, "onupdate", target);
-        return Register(tw);
+        return Register(target, tw);
     }
 
     private static TweenInstance Make(GameObject target, in TweenSpec s, TweenOp op, TweenKind kind, bool pooled)
@@ -201,9 +201,9 @@ public static class Tween
         return tw;
     }
 
-    private static TweenInstance Register(TweenInstance tw)
+    private static TweenInstance Register(GameObject target, TweenInstance tw)
     {
-        tw.target.World.GetSystem<TweenSystem>().Add(tw);
+        target.World.GetSystem<TweenSystem>().Add(tw);
         return tw;
     }
 

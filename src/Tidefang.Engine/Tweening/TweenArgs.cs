@@ -15,12 +15,12 @@ public sealed class TweenArgs
         "onupdateparams", "oncomplete", "oncompletetarget", "oncompleteparams", "name", "id",
     };
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, object?> _values = new(StringComparer.OrdinalIgnoreCase);
 
     public TweenArgs() { }
 
     /// <summary>Pairs of key and value: ("time", 0.5f, "easetype", EaseType.linear, ...).</summary>
-    public TweenArgs(params object[] pairs)
+    public TweenArgs(params object?[] pairs)
     {
         ArgumentNullException.ThrowIfNull(pairs);
         if (pairs.Length % 2 != 0)
@@ -33,7 +33,7 @@ public sealed class TweenArgs
         }
     }
 
-    public TweenArgs Set(string key, object value)
+    public TweenArgs Set(string key, object? value)
     {
         if (string.IsNullOrEmpty(key)) throw new ArgumentException("A tween argument needs a key.", nameof(key));
         if (!KnownKeys.Contains(key))
@@ -42,7 +42,7 @@ public sealed class TweenArgs
         return this;
     }
 
-    public object this[string key]
+    public object? this[string key]
     {
         get => _values.TryGetValue(key, out var v) ? v : null;
         set => Set(key, value);
@@ -87,13 +87,13 @@ public sealed class TweenArgs
         return v is bool b ? b : throw new ArgumentException($"Tween argument \"{key}\" must be true or false, not {v.GetType().Name}.");
     }
 
-    public string GetString(string key)
+    public string? GetString(string key)
     {
         if (!_values.TryGetValue(key, out var v) || v == null) return null;
         return v as string ?? throw new ArgumentException($"Tween argument \"{key}\" must be a method name, not {v.GetType().Name}.");
     }
 
-    public GameObject GetGameObject(string key)
+    public GameObject? GetGameObject(string key)
     {
         if (!_values.TryGetValue(key, out var v) || v == null) return null;
         return v switch
@@ -148,7 +148,7 @@ public sealed class TweenArgs
     /// The table read into unboxed arguments: the whole vector under <paramref name="vectorKey"/> and the
     /// named axes for moves and scales, or the two ends of a value tween.
     /// </summary>
-    internal TweenSpec ToSpec(string vectorKey, GameObject target, bool value)
+    internal TweenSpec ToSpec(string? vectorKey, GameObject target, bool value)
     {
         var s = new TweenSpec();
         if (TryGetFloat("time", out float time)) s.time = time;
@@ -169,7 +169,7 @@ public sealed class TweenArgs
         s.onUpdateParams = this["onupdateparams"];
         if (value)
         {
-            object from = this["from"], to = this["to"];
+            object? from = this["from"], to = this["to"];
             if (from == null || to == null) throw new ArgumentException($"A value tween on \"{target?.name}\" needs both \"from\" and \"to\".");
             var kind = Tween.KindOf(from, "from");
             if (Tween.KindOf(to, "to") != kind)
@@ -181,7 +181,7 @@ public sealed class TweenArgs
             s.toWhole = to is int;
             return s;
         }
-        if (TryGetVector3(vectorKey, out Vector3 v)) s.vector = v;
+        if (vectorKey != null && TryGetVector3(vectorKey, out Vector3 v)) s.vector = v;
         if (TryGetFloat("x", out float x)) s.x = x;
         if (TryGetFloat("y", out float y)) s.y = y;
         if (TryGetFloat("z", out float z)) s.z = z;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tidefang.Engine;
@@ -13,7 +14,7 @@ internal sealed class TweenCallback<T>
 
     private TweenCallback(Component[] owners, Action<T>[] calls) { _owners = owners; _calls = calls; }
 
-    public static TweenCallback<T> Bind(GameObject target, string method, string role, GameObject tweened)
+    public static TweenCallback<T>? Bind(GameObject target, string? method, string role, GameObject tweened)
     {
         if (string.IsNullOrEmpty(method) || target == null) return null;
         var bound = TweenBindings.For(target);
@@ -23,14 +24,14 @@ internal sealed class TweenCallback<T>
         return made;
     }
 
-    private static TweenCallback<T> BindNew(GameObject target, string method, string role, GameObject tweened)
+    private static TweenCallback<T>? BindNew(GameObject target, string method, string role, GameObject tweened)
     {
         var owners = new List<Component>(1);
         var calls = new List<Action<T>>(1);
         foreach (var c in target.Components)
         {
             if (c is Transform) continue;
-            MethodInfo mi = MessageDispatch.FindOneArg(c.GetType(), method, typeof(T));
+            MethodInfo? mi = MessageDispatch.FindOneArg(c.GetType(), method, typeof(T));
             if (mi == null) continue;
             owners.Add(c);
             calls.Add(Make(c, mi));
@@ -44,7 +45,7 @@ internal sealed class TweenCallback<T>
     }
 
     /// <summary>Whether some component of the object has the method taking one T.</summary>
-    public static bool AnyHas(GameObject target, string method)
+    public static bool AnyHas(GameObject? target, string? method)
     {
         if (string.IsNullOrEmpty(method) || target == null) return false;
         var comps = target.Components;
@@ -57,7 +58,7 @@ internal sealed class TweenCallback<T>
     {
         if (mi.GetParameters()[0].ParameterType == typeof(T) && mi.ReturnType == typeof(void))
             return (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), c, mi);
-        var args = new object[1];
+        var args = new object?[1];
         return v => { args[0] = v; mi.Invoke(c, args); };
     }
 
@@ -81,7 +82,7 @@ internal sealed class TweenCall
 
     private TweenCall(Component[] owners, Action[] calls) { _owners = owners; _calls = calls; }
 
-    public static TweenCall Bind(GameObject target, string method, object argument, string role, GameObject tweened)
+    public static TweenCall? Bind(GameObject target, string? method, object? argument, string role, GameObject tweened)
     {
         if (string.IsNullOrEmpty(method) || target == null) return null;
         // Calls with a fixed argument are bound afresh; plain calls are kept with the object.
@@ -93,7 +94,7 @@ internal sealed class TweenCall
         return made;
     }
 
-    private static TweenCall BindNew(GameObject target, string method, object argument, string role, GameObject tweened)
+    private static TweenCall? BindNew(GameObject target, string method, object? argument, string role, GameObject tweened)
     {
         var owners = new List<Component>(1);
         var calls = new List<Action>(1);
@@ -102,7 +103,7 @@ internal sealed class TweenCall
             if (c is Transform) continue;
             if (argument == null)
             {
-                MethodInfo mi = MessageDispatch.FindParameterless(c.GetType(), method);
+                MethodInfo? mi = MessageDispatch.FindParameterless(c.GetType(), method);
                 if (mi == null) continue;
                 owners.Add(c);
                 calls.Add(mi.ReturnType == typeof(void)
@@ -111,9 +112,9 @@ internal sealed class TweenCall
             }
             else
             {
-                MethodInfo mi = MessageDispatch.FindOneArg(c.GetType(), method, argument.GetType());
+                MethodInfo? mi = MessageDispatch.FindOneArg(c.GetType(), method, argument.GetType());
                 if (mi == null) continue;
-                var args = new[] { argument };
+                var args = new object?[] { argument };
                 owners.Add(c);
                 calls.Add(() => mi.Invoke(c, args));
             }
@@ -128,7 +129,7 @@ internal sealed class TweenCall
     }
 
     /// <summary>Whether some component of the object has the method taking nothing.</summary>
-    public static bool AnyHas(GameObject target, string method)
+    public static bool AnyHas(GameObject? target, string? method)
     {
         if (string.IsNullOrEmpty(method) || target == null) return false;
         var comps = target.Components;
@@ -157,7 +158,7 @@ internal sealed class TweenBindings
 {
     private readonly Dictionary<(string, Type), object> _bound = new();
     private int _count;
-    private Component _last;
+    private Component? _last;
 
     public static TweenBindings For(GameObject go)
     {
@@ -173,7 +174,7 @@ internal sealed class TweenBindings
         return b;
     }
 
-    public bool TryGet(string method, Type kind, out object bound) => _bound.TryGetValue((method, kind), out bound);
+    public bool TryGet(string method, Type kind, [MaybeNullWhen(false)] out object bound) => _bound.TryGetValue((method, kind), out bound);
 
     public void Put(string method, Type kind, object bound) => _bound[(method, kind)] = bound;
 }

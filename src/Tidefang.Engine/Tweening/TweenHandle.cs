@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Tidefang.Engine;
 /// </summary>
 public readonly struct TweenHandle
 {
-    private readonly TweenInstance _tween;
+    private readonly TweenInstance? _tween;   // null in a default handle
     private readonly int _use;
 
     internal TweenHandle(TweenInstance tween)
@@ -17,6 +19,7 @@ public readonly struct TweenHandle
     }
 
     /// <summary>Finished, stopped or replaced (or never started).</summary>
+    [MemberNotNullWhen(false, nameof(_tween))]
     public bool isDone => _tween == null || _tween.Use != _use || _tween.isDone;
 
     /// <summary>Its delay has run out and it is moving.</summary>

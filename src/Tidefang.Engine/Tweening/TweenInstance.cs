@@ -25,7 +25,7 @@ public sealed class TweenInstance
 
     internal TweenOp Op;
     internal ValueKind Values;
-    internal Transform Tr;
+    internal Transform Tr = null!;      // set by Tween.Make before the tween runs; cleared while pooled
     internal float Duration, DelayLeft, Elapsed;
     internal EaseType Ease;
     internal LoopType Loop;
@@ -33,19 +33,19 @@ public sealed class TweenInstance
     internal int CreatedFrame;
     internal V4 From, To, Amount, Start;
     internal bool HasX, HasY, HasZ;     // which axes a move or scale names
-    internal TweenCall OnStart, OnComplete, OnUpdatePlain;
-    internal TweenCallback<float> OnUpdateFloat;
-    internal TweenCallback<int> OnUpdateInt;
-    internal TweenCallback<Vector2> OnUpdateVector2;
-    internal TweenCallback<Vector3> OnUpdateVector3;
-    internal TweenCallback<Color> OnUpdateColor;
+    internal TweenCall? OnStart, OnComplete, OnUpdatePlain;
+    internal TweenCallback<float>? OnUpdateFloat;
+    internal TweenCallback<int>? OnUpdateInt;
+    internal TweenCallback<Vector2>? OnUpdateVector2;
+    internal TweenCallback<Vector3>? OnUpdateVector3;
+    internal TweenCallback<Color>? OnUpdateColor;
     internal bool Pooled;       // taken from the world's pool: goes back when it ends
     internal int Use;           // how many times a pooled instance has been handed out
 
     /// <summary>Clears a pooled instance for its next tween.</summary>
     internal void Recycle()
     {
-        Op = default; Values = default; Tr = null;
+        Op = default; Values = default; Tr = null!;
         Duration = DelayLeft = Elapsed = 0f;
         Ease = default; Loop = default;
         IsLocal = RealTime = Reversed = false;
@@ -58,14 +58,16 @@ public sealed class TweenInstance
         Use++;
     }
 
-    public GameObject target { get; internal set; }
+    /// <summary>The tweened object; null once a tween started from a TweenSpec has ended and its instance is back in the pool.</summary>
+    public GameObject? target { get; internal set; }
     public TweenKind kind { get; internal set; }
     /// <summary>Its delay has run out and it is moving.</summary>
     public bool isRunning { get; internal set; }
     /// <summary>Finished, stopped or replaced.</summary>
     public bool isDone { get; internal set; }
     public float time => Duration;
-    public string name { get; internal set; }
+    /// <summary>The "name" (or "id") it was given, or null.</summary>
+    public string? name { get; internal set; }
 
     /// <summary>Fraction of the time run, 0 to 1.</summary>
     public float percentage => Duration <= 0f ? (isRunning ? 1f : 0f) : Mathf.Clamp01(Elapsed / Duration);

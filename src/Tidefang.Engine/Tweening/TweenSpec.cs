@@ -13,16 +13,16 @@ public struct TweenSpec
     internal EaseType? ease;
     internal LoopType loop;
     internal bool isLocal, realTime;
-    internal string name;
+    internal string? name;
     internal Vector3? vector;              // "position", "scale" or "amount"
     internal float? x, y, z;
     internal ValueKind? valueKind;         // a value tween's kind, from its "from"
     internal ValueKind? toKind;
     internal TweenInstance.V4 from, to;
     internal bool fromWhole, toWhole;      // whole numbers at an end reach int receivers
-    internal string onStart, onUpdate, onComplete;
-    internal GameObject onStartTarget, onUpdateTarget, onCompleteTarget;
-    internal object onStartParams, onUpdateParams, onCompleteParams;
+    internal string? onStart, onUpdate, onComplete;
+    internal GameObject? onStartTarget, onUpdateTarget, onCompleteTarget;
+    internal object? onStartParams, onUpdateParams, onCompleteParams;
 
     /// <summary>A tween lasting the given seconds.</summary>
     public static TweenSpec Of(float seconds) => new() { time = seconds };
@@ -54,9 +54,9 @@ public struct TweenSpec
         => FromValue(ValueKind.Vector3, TweenInstance.V4.From(start), false).ToValue(ValueKind.Vector3, TweenInstance.V4.From(end), false);
 
     /// <summary>The method called with each step's value (or with nothing, for moves and scales), on the target's components.</summary>
-    public TweenSpec OnUpdate(string method, GameObject target = null) { onUpdate = method; onUpdateTarget = target; return this; }
-    public TweenSpec OnStart(string method, GameObject target = null) { onStart = method; onStartTarget = target; return this; }
-    public TweenSpec OnComplete(string method, GameObject target = null) { onComplete = method; onCompleteTarget = target; return this; }
+    public TweenSpec OnUpdate(string method, GameObject? target = null) { onUpdate = method; onUpdateTarget = target; return this; }
+    public TweenSpec OnStart(string method, GameObject? target = null) { onStart = method; onStartTarget = target; return this; }
+    public TweenSpec OnComplete(string method, GameObject? target = null) { onComplete = method; onCompleteTarget = target; return this; }
 
     private TweenSpec FromValue(ValueKind kind, TweenInstance.V4 v, bool whole)
     {

@@ -99,7 +99,7 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
-    internal TweenInstance FindFirst(GameObject go)
+    internal TweenInstance? FindFirst(GameObject go)
     {
         for (int i = 0; i < _tweens.Count; i++)
             if (!_tweens[i].isDone && ReferenceEquals(_tweens[i].target, go)) return _tweens[i];

@@ -19,11 +19,11 @@ public abstract class Graphic : Component
         ?? throw new InvalidOperationException($"{GetType().Name} on \"{name}\" needs a UI object (new GameObject(name, isUI: true)).");
 
     /// <summary>The root canvas this graphic is drawn on, or null when it is under none.</summary>
-    public Canvas canvas
+    public Canvas? canvas
     {
         get
         {
-            Canvas found = null;
+            Canvas? found = null;
             for (var t = transform; t != null; t = t.parent)
                 if (t.gameObject.GetComponent<Canvas>() is Canvas c) found = c;
             return found;

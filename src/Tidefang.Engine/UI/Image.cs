@@ -17,7 +17,8 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite sprite;
+    /// <summary>What the image shows; none draws a plain rectangle of its colour.</summary>
+    public Sprite? sprite;
     public ImageType type = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Radial360;
     public int fillOrigin;

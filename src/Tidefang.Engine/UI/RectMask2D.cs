@@ -6,7 +6,7 @@ namespace Tidefang.Engine;
 /// </summary>
 public sealed class RectMask2D : Component
 {
-    [ThreadStatic] private static Vector3[] _corners;
+    [ThreadStatic] private static Vector3[]? _corners;
 
     /// <summary>The intersection of the clip boxes of every enabled mask at or above this transform.</summary>
     internal static bool ClipRectFor(Transform t, out Rect clip)

@@ -9,14 +9,16 @@ public enum SpriteShape { Rect, RoundedRect, Circle, Ring, Star, Icon, Texture }
 /// </summary>
 public sealed class Sprite
 {
-    public string name { get; set; }
+    public string name { get; set; } = "";
     public SpriteShape shape { get; private init; }
     public float cornerRadius { get; private init; }
     public float thickness { get; private init; }
     public int points { get; private init; }
     public float innerRatio { get; private init; }
-    public string iconName { get; private init; }
-    public Texture2D texture { get; private init; }
+    /// <summary>The icon drawn, for <see cref="SpriteShape.Icon"/>; null for the other shapes.</summary>
+    public string? iconName { get; private init; }
+    /// <summary>The picture drawn, for <see cref="SpriteShape.Texture"/>; null for the other shapes.</summary>
+    public Texture2D? texture { get; private init; }
 
     /// <summary>Width over height, for images that keep their aspect (1 for shapes and icons).</summary>
     public float aspect => texture != null && texture.height > 0 ? (float)texture.width / texture.height : 1f;

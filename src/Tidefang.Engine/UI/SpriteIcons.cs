@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>The named vector icons the renderer knows how to draw. The game names icons only from this list.</summary>
@@ -17,5 +19,5 @@ public static class SpriteIcons
 
     private static readonly HashSet<string> Known = new(All, StringComparer.Ordinal);
 
-    public static bool IsKnown(string name) => name != null && Known.Contains(name);
+    public static bool IsKnown([NotNullWhen(true)] string? name) => name != null && Known.Contains(name);
 }

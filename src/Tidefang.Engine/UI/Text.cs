@@ -26,7 +26,7 @@ public sealed class Text : Graphic
     private char[] _digits = new char[11];
     private int _digitCount;
     private bool _showsDigits;
-    private string _digitsText;
+    private string? _digitsText;
 
     public string text
     {

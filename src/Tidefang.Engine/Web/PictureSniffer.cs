@@ -5,7 +5,7 @@ internal static class PictureSniffer
 {
     private static readonly byte[] Png = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
 
-    public static string FileType(ReadOnlySpan<byte> b)
+    public static string? FileType(ReadOnlySpan<byte> b)
     {
         if (b.StartsWith(Png)) return ".png";
         if (b.Length >= 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF) return ".jpg";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Http.Headers;
 
@@ -16,7 +17,7 @@ public sealed class WebClientService : IDisposable
     /// <param name="proxy">The proxy for addresses off this machine; by default the one the environment names
     /// (http_proxy, https_proxy, no_proxy). This machine's own addresses never go through a proxy: plain HTTP
     /// is allowed only because it never leaves the machine.</param>
-    public WebClientService(MainThreadQueue queue, Logger log = null, IWebProxy proxy = null)
+    public WebClientService(MainThreadQueue queue, Logger? log = null, IWebProxy? proxy = null)
     {
         _queue = queue ?? throw new ArgumentNullException(nameof(queue));
         _ = log; // failures are reported on the request; the caller decides what to log
@@ -38,16 +39,22 @@ public sealed class WebClientService : IDisposable
     public int maxRedirects { get; set; } = 5;
 
     /// Why the address may not be fetched, or null when it may.
-    public static string CheckAddress(string url, out Uri uri)
+    public static string? CheckAddress(string? url, out Uri? uri) => MayFetch(url, out uri, out string? refusal) ? null : refusal;
+
+    /// True with the parsed address when it may be fetched, else false with the reason.
+    private static bool MayFetch(string? url, [NotNullWhen(true)] out Uri? uri, [NotNullWhen(false)] out string? refusal)
     {
         uri = null;
-        if (string.IsNullOrWhiteSpace(url)) return "The web address is empty.";
-        if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || string.IsNullOrEmpty(uri.Host))
-            return $"\"{url}\" is not a valid web address.";
-        if (uri.Scheme == Uri.UriSchemeHttps) return null;
-        if (uri.Scheme == Uri.UriSchemeHttp)
-            return IsLoopback(uri) ? null : $"Refused {url}: only HTTPS is allowed except for this machine's own addresses.";
-        return $"Refused {url}: the scheme \"{uri.Scheme}\" is not supported (HTTPS only).";
+        refusal = null;
+        if (string.IsNullOrWhiteSpace(url)) refusal = "The web address is empty.";
+        else if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || string.IsNullOrEmpty(uri.Host))
+            refusal = $"\"{url}\" is not a valid web address.";
+        else if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
+            refusal = $"Refused {url}: only HTTPS is allowed except for this machine's own addresses.";
+        else if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
+            refusal = $"Refused {url}: the scheme \"{uri.Scheme}\" is not supported (HTTPS only).";
+        else return true;
+        return false;
     }
 
     /// A proxy that lets this machine's own addresses go direct and sends the rest where the inner one says.
@@ -55,8 +62,8 @@ public sealed class WebClientService : IDisposable
     {
         private readonly IWebProxy _inner;
         public LoopbackDirect(IWebProxy inner) => _inner = inner;
-        public ICredentials Credentials { get => _inner?.Credentials; set { if (_inner != null) _inner.Credentials = value; } }
-        public Uri GetProxy(Uri destination) => IsLoopback(destination) ? null : _inner?.GetProxy(destination);
+        public ICredentials? Credentials { get => _inner?.Credentials; set { if (_inner != null) _inner.Credentials = value; } }
+        public Uri? GetProxy(Uri destination) => IsLoopback(destination) ? null : _inner?.GetProxy(destination);
         public bool IsBypassed(Uri host) => IsLoopback(host) || _inner == null || _inner.IsBypassed(host);
     }
 
@@ -64,13 +71,12 @@ public sealed class WebClientService : IDisposable
     {
         string host = uri.DnsSafeHost.TrimEnd('.');
         if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase)) return true;
-        return IPAddress.TryParse(host, out IPAddress ip) && IPAddress.IsLoopback(ip);
+        return IPAddress.TryParse(host, out IPAddress? ip) && IPAddress.IsLoopback(ip);
     }
 
     internal void Start(WebRequest request, CancellationToken abort, WebRequestAsyncOperation op)
     {
-        string refusal = CheckAddress(request.url, out Uri uri);
-        if (refusal != null)
+        if (!MayFetch(request.url, out Uri? uri, out string? refusal))
         {
             Post(request, op, 0, null, null, refusal);
             return;
@@ -82,8 +88,8 @@ public sealed class WebClientService : IDisposable
     private async Task FetchAsync(WebRequest request, WebRequestAsyncOperation op, Uri uri, TimeSpan limit, CancellationToken abort)
     {
         long code = 0;
-        byte[] body = null;
-        string charset = null, failure = null;
+        byte[]? body = null;
+        string? charset = null, failure = null;
         using var timer = new CancellationTokenSource(limit);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, abort, _shutdown.Token);
         try
@@ -97,7 +103,7 @@ public sealed class WebClientService : IDisposable
                 {
                     var next = new Uri(uri, response.Headers.Location);
                     if (hop >= maxRedirects) { failure = $"Too many redirects fetching {request.url}."; break; }
-                    string refusal = CheckAddress(next.AbsoluteUri, out _);
+                    string? refusal = CheckAddress(next.AbsoluteUri, out _);
                     if (refusal != null) { failure = $"{request.url} redirected to a refused address. {refusal}"; break; }
                     uri = next;
                     continue;
@@ -120,7 +126,7 @@ public sealed class WebClientService : IDisposable
         Post(request, op, code, body, charset, failure);
     }
 
-    private async Task<byte[]> ReadCappedAsync(HttpResponseMessage response, CancellationToken ct)
+    private async Task<byte[]?> ReadCappedAsync(HttpResponseMessage response, CancellationToken ct)
     {
         await using Stream stream = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         using var collected = new MemoryStream();
@@ -134,13 +140,13 @@ public sealed class WebClientService : IDisposable
         return collected.ToArray();
     }
 
-    private string TooLarge(string url) => $"The response from {url} is larger than {maxResponseBytes / 1048576.0:0.##} MiB.";
+    private string TooLarge(string? url) => $"The response from {url} is larger than {maxResponseBytes / 1048576.0:0.##} MiB.";
 
     private static bool IsRedirect(HttpStatusCode s)
         => s is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
             or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
-    private void Post(WebRequest request, WebRequestAsyncOperation op, long code, byte[] body, string charset, string failure)
+    private void Post(WebRequest request, WebRequestAsyncOperation op, long code, byte[]? body, string? charset, string? failure)
         => _queue.Post(() => { request.Complete(code, body, charset, failure); op.RaiseCompleted(); });
 
     /// Cancels everything in flight; those requests complete with an error at the next drain.

@@ -9,25 +9,26 @@ public sealed class WebRequest
 {
     public enum Kind { Text, Bytes, Picture }
 
-    private string _text;
-    private WebClientService _service;
-    private CancellationTokenSource _abort;
+    private string? _text;
+    private WebClientService? _service;
+    private CancellationTokenSource? _abort;
 
-    private WebRequest(string url, Kind kind) { this.url = url; this.kind = kind; }
+    private WebRequest(string? url, Kind kind) { this.url = url; this.kind = kind; }
 
-    public static WebRequest Get(string url) => new(url, Kind.Text);
-    public static WebRequest GetBytes(string url) => new(url, Kind.Bytes);
+    public static WebRequest Get(string? url) => new(url, Kind.Text);
+    public static WebRequest GetBytes(string? url) => new(url, Kind.Bytes);
     /// Like GetBytes, but a body that is not a PNG, JPEG, GIF or BMP picture is an error.
-    public static WebRequest GetPicture(string url) => new(url, Kind.Picture);
+    public static WebRequest GetPicture(string? url) => new(url, Kind.Picture);
 
     public Kind kind { get; }
-    public string url { get; }
+    /// The address asked for, as given (a missing one fails when sent).
+    public string? url { get; }
     /// Seconds before the request fails as timed out; 0 uses the service's default.
     public float timeout { get; set; }
 
     public bool isDone { get; private set; }
     /// Null when the request succeeded, else a text saying what went wrong.
-    public string error { get; private set; }
+    public string? error { get; private set; }
     /// The HTTP status of the final response, 0 when none arrived.
     public long responseCode { get; private set; }
     /// The response body (also for error statuses such as 404), empty until done.
@@ -35,10 +36,10 @@ public sealed class WebRequest
     /// The body as text, decoded from the charset the server named (UTF-8 when none).
     public string text => _text ??= Decode(bytes, charset);
     /// For pictures: ".png", ".jpg", ".gif" or ".bmp" (what an image decoder needs to be told); else null.
-    public string pictureFileType { get; private set; }
+    public string? pictureFileType { get; private set; }
     public bool isSent => _service != null;
 
-    internal string charset { get; private set; }
+    internal string? charset { get; private set; }
 
     /// Sends through the running host's web service.
     public WebRequestAsyncOperation SendWebRequest()
@@ -62,7 +63,7 @@ public sealed class WebRequest
     }
 
     /// Main thread only: takes the outcome of the transfer.
-    internal void Complete(long code, byte[] body, string bodyCharset, string failure)
+    internal void Complete(long code, byte[]? body, string? bodyCharset, string? failure)
     {
         responseCode = code;
         bytes = body ?? Array.Empty<byte>();
@@ -78,7 +79,7 @@ public sealed class WebRequest
         isDone = true;
     }
 
-    private static string Decode(byte[] body, string charsetName)
+    private static string Decode(byte[] body, string? charsetName)
     {
         if (body.Length == 0) return "";
         Encoding enc = Encoding.UTF8;
@@ -103,7 +104,7 @@ public sealed class WebRequestAsyncOperation : CustomYieldInstruction
     public bool isDone => webRequest.isDone;
     public override bool keepWaiting => !webRequest.isDone;
     /// Raised on the main thread when the request is done.
-    public event Action<WebRequestAsyncOperation> completed;
+    public event Action<WebRequestAsyncOperation>? completed;
 
     internal void RaiseCompleted() => completed?.Invoke(this);
 }

@@ -32,8 +32,8 @@ internal static class ShapePainter
             case SpriteShape.Star when sprite != null:
                 Star(sprite.points, sprite.innerRatio, w * 0.5f, h * 0.5f, c);
                 break;
-            case SpriteShape.Icon when sprite != null:
-                IconPainter.Draw(sprite.iconName, small, c);
+            case SpriteShape.Icon when sprite?.iconName is { } icon:
+                IconPainter.Draw(icon, small, c);
                 break;
             default:
                 Raylib.DrawRectangleRec(box, c);

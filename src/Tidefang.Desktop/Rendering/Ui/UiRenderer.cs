@@ -151,7 +151,7 @@ internal sealed class UiRenderer : IDisposable
         var sprite = img.sprite;
         var shape = sprite?.shape ?? SpriteShape.Rect;
         Raylib_cs.Texture2D tex = default;
-        bool textured = shape == SpriteShape.Texture && sprite != null && _textures.TryGet(sprite.texture, out tex);
+        bool textured = shape == SpriteShape.Texture && sprite?.texture != null && _textures.TryGet(sprite.texture, out tex);
         if (shape == SpriteShape.Texture && !textured) return;
         if (img.preserveAspect && sprite != null)
         {

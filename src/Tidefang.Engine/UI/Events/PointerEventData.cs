@@ -1,13 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>One UI object found under a screen point.</summary>
 public struct RaycastResult
 {
-    public GameObject gameObject;
-    public Graphic graphic;
+    /// <summary>The object hit; null in an invalid result (nothing hit).</summary>
+    public GameObject? gameObject;
+    /// <summary>The graphic hit; null in an invalid result, and for presses made with a key.</summary>
+    public Graphic? graphic;
     /// <summary>Position in the draw order of all canvases: higher is drawn later, so nearer the player.</summary>
     public int depth;
     public Vector2 screenPosition;
+    [MemberNotNullWhen(true, nameof(gameObject))]
     public readonly bool isValid => gameObject != null;
 }
 
@@ -27,20 +32,20 @@ public sealed class PointerEventData
     public RaycastResult pointerCurrentRaycast { get; internal set; }
     public RaycastResult pointerPressRaycast { get; internal set; }
     /// <summary>The object that took the press (nearest press or click handler), or null.</summary>
-    public GameObject pointerPress { get; internal set; }
+    public GameObject? pointerPress { get; internal set; }
     /// <summary>The object hit when the press began, whether or not it handles it.</summary>
-    public GameObject rawPointerPress { get; internal set; }
-    public GameObject pointerDrag { get; internal set; }
-    public GameObject pointerEnter { get; internal set; }
+    public GameObject? rawPointerPress { get; internal set; }
+    public GameObject? pointerDrag { get; internal set; }
+    public GameObject? pointerEnter { get; internal set; }
     public bool dragging { get; internal set; }
     public bool eligibleForClick { get; internal set; }
     /// <summary>The camera that saw the press; screen-space canvases need none, so it is null.</summary>
-    public Camera pressEventCamera => null;
-    public Camera enterEventCamera => null;
+    public Camera? pressEventCamera => null;
+    public Camera? enterEventCamera => null;
     public bool used { get; private set; }
     public void Use() => used = true;
 
-    internal GameObject clickTarget;
+    internal GameObject? clickTarget;
     internal bool isDown;
 
     internal void Reset(int id)

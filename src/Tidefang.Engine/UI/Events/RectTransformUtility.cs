@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>Conversions between screen pixels (origin bottom-left) and UI rectangles.</summary>
@@ -7,7 +9,7 @@ public static class RectTransformUtility
     /// The point of a rectangle's own space (pivot at 0, 0) under a screen point. The camera is ignored:
     /// screen-space canvases need none. False when the rectangle is squashed flat and no point maps back.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera cam, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle([NotNullWhen(true)] RectTransform? rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
         localPoint = Vector2.zero;
         if (rect == null) return false;
@@ -19,7 +21,7 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera cam = null)
+    public static bool RectangleContainsScreenPoint([NotNullWhen(true)] RectTransform? rect, Vector2 screenPoint, Camera? cam = null)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out Vector2 local) && rect.rect.Contains(local);
 
     /// <summary>A canvas-space point in screen pixels.</summary>

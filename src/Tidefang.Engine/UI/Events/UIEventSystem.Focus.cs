@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -32,13 +34,13 @@ public sealed partial class UIEventSystem
 
     private readonly List<Candidate> _candidates = new(32);
     private readonly PointerEventData _keyPress = new();
-    private Button _focus, _pressedByKey;
+    private Button? _focus, _pressedByKey;
     private bool _focusShown, _submitHeld, _pointerUsed;
     private Direction _held;
     private float _repeatAt;
 
     /// <summary>The button holding the focus while the focus is shown, else null: what the renderer rings.</summary>
-    public Button focusedButton => _focusShown && _focus != null && _focus.isActiveAndEnabled ? _focus : null;
+    public Button? focusedButton => _focusShown && _focus != null && _focus.isActiveAndEnabled ? _focus : null;
 
     /// <summary>Whether the focus is shown (it may be shown and wait for a button to appear on a new page).</summary>
     public bool focusVisible => _focusShown;
@@ -111,14 +113,14 @@ public sealed partial class UIEventSystem
         _focusShown = false;
     }
 
-    private bool IsFocusable(Button b) => b != null && Reach(b, out _) == ButtonReach.Pressable;
+    private bool IsFocusable([NotNullWhen(true)] Button? b) => b != null && Reach(b, out _) == ButtonReach.Pressable;
 
     /// <summary>The buttons that can take the focus now, with their screen rectangles.</summary>
     private void CollectCandidates()
     {
         _candidates.Clear();
         CollectDrawables(_scan);
-        Button last = null;
+        Button? last = null;
         for (int i = 0; i < _scan.Count; i++)
         {
             var b = _scan[i].gameObject.GetComponent<Button>();
@@ -136,7 +138,7 @@ public sealed partial class UIEventSystem
     }
 
     /// <summary>The top row's leftmost button: the highest centre, then the smallest x among those within half its height.</summary>
-    private Button FirstInReadingOrder()
+    private Button? FirstInReadingOrder()
     {
         CollectCandidates();
         if (_candidates.Count == 0) return null;
@@ -165,7 +167,7 @@ public sealed partial class UIEventSystem
         CollectCandidates();
         Rect from = ScreenRectOf((RectTransform)_focus.transform);
         Vector2 fc = from.center;
-        Button best = null;
+        Button? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -219,7 +221,7 @@ public sealed partial class UIEventSystem
     private bool SteeringLive()
     {
         CollectDrawables(_scan);
-        GameObject last = null;
+        GameObject? last = null;
         for (int i = 0; i < _scan.Count; i++)
         {
             var go = _scan[i].gameObject;

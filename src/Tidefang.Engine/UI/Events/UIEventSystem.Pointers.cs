@@ -76,13 +76,13 @@ public sealed partial class UIEventSystem
     }
 
     /// <summary>The state of a finger that is down, or null.</summary>
-    public PointerEventData GetPointer(int pointerId) => Pressed(pointerId);
+    public PointerEventData? GetPointer(int pointerId) => Pressed(pointerId);
 
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.position, results);
 
     // ---- one pointer ---------------------------------------------------------------------------
 
-    private PointerEventData Pressed(int id)
+    private PointerEventData? Pressed(int id)
     {
         for (int i = 0; i < _down.Count; i++) if (_down[i].pointerId == id) return _down[i];
         return null;
@@ -179,9 +179,9 @@ public sealed partial class UIEventSystem
     }
 
     /// <summary>Exit for the old object and those of its parents the new one is not under, enter the other way.</summary>
-    private void SetEnter(PointerEventData p, GameObject now)
+    private void SetEnter(PointerEventData p, GameObject? now)
     {
-        GameObject old = p.pointerEnter;
+        GameObject? old = p.pointerEnter;
         if (old == now) return;
         p.pointerEnter = now;
         if (old != null)
@@ -192,7 +192,7 @@ public sealed partial class UIEventSystem
                 if (old == null || !old.transform.IsChildOf(t)) Send(t.gameObject, p, Ev.Enter);
     }
 
-    private static void Send(GameObject go, PointerEventData d, Ev ev)
+    private static void Send(GameObject? go, PointerEventData d, Ev ev)
     {
         if (go == null || !go.activeInHierarchy) return;
         var comps = go.Components;

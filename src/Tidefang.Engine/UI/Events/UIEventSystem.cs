@@ -132,7 +132,7 @@ public sealed partial class UIEventSystem : EngineSystem
     /// and the button the topmost click handler there. <paramref name="cover"/> is what lies on top when covered.
     /// Allocates nothing.
     /// </summary>
-    public ButtonReach Reach(Button b, out GameObject cover)
+    public ButtonReach Reach(Button? b, out GameObject? cover)
     {
         cover = null;
         if (b == null || !b.isActiveAndEnabled) return ButtonReach.Disabled;
@@ -148,17 +148,18 @@ public sealed partial class UIEventSystem : EngineSystem
     }
 
     /// <summary>The reason a button cannot be pressed, in words, or null when it can.</summary>
-    public string WhyNotPressable(Button b)
+    public string? WhyNotPressable(Button? b)
     {
         var reach = Reach(b, out var cover);
-        string name = b?.gameObject.name;
+        string? name = b?.gameObject.name;
+        // A missing button is Disabled, so b is set in every arm past that one.
         return reach switch
         {
             ButtonReach.Pressable => null,
             ButtonReach.Disabled => $"button \"{name}\" is disabled",
             ButtonReach.NotInteractable => $"button \"{name}\" is not interactable",
-            ButtonReach.OffScreen => $"button \"{name}\" is off screen at {ScreenPointOf(b)}",
-            ButtonReach.Covered => $"button \"{name}\" is covered by \"{cover.name}\"",
+            ButtonReach.OffScreen => $"button \"{name}\" is off screen at {ScreenPointOf(b!)}",
+            ButtonReach.Covered => $"button \"{name}\" is covered by \"{cover?.name}\"",
             _ => $"button \"{name}\" catches no pointer (no raycast target or zero size)",
         };
     }
@@ -185,13 +186,13 @@ public sealed partial class UIEventSystem : EngineSystem
     /// An interactable button with this object name that a pointer can reach: on an active canvas, enabled,
     /// with its centre on screen and the button topmost there. Null when there is none.
     /// </summary>
-    public Button FindActiveButton(string name) => FindActiveButton(name, out _);
+    public Button? FindActiveButton(string? name) => FindActiveButton(name, out _);
 
     /// <summary>As <see cref="FindActiveButton(string)"/>, saying why no button was found.</summary>
-    public Button FindActiveButton(string name, out string whyNot)
+    public Button? FindActiveButton(string? name, out string? whyNot)
     {
         whyNot = null;
-        Button seen = null;
+        Button? seen = null;
         string reason = $"no active button named \"{name}\"";
         CollectDrawables(_scan);
         for (int i = 0; i < _scan.Count; i++)
@@ -199,7 +200,7 @@ public sealed partial class UIEventSystem : EngineSystem
             var b = _scan[i].gameObject.GetComponent<Button>();
             if (b == null || b.gameObject.name != name || b == seen) continue;
             seen = b;
-            string why = WhyNotPressable(b);
+            string? why = WhyNotPressable(b);
             if (why == null) return b;
             reason = why;
         }
@@ -219,7 +220,7 @@ public sealed partial class UIEventSystem : EngineSystem
     }
 
     /// <summary>The nearest object, from this one up its parents, with a component implementing the contract.</summary>
-    public static GameObject FindHandler<T>(GameObject from) where T : class
+    public static GameObject? FindHandler<T>(GameObject? from) where T : class
     {
         for (var t = from?.transform; t != null; t = t.parent)
         {

@@ -26,10 +26,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool _interactable = true;
     private bool _hover, _pressed;
 
-    public Graphic targetGraphic;
+    public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     public UIEvent onClick { get; } = new();
-    public IButtonNameHandler nameHandler;
+    public IButtonNameHandler? nameHandler;
 
     public bool interactable
     {
@@ -70,7 +70,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         handler?.OnButtonClick(gameObject.name);
     }
 
-    private IButtonNameHandler FindNameHandler()
+    private IButtonNameHandler? FindNameHandler()
     {
         for (var t = transform; t != null; t = t.parent)
         {

@@ -8,12 +8,12 @@ namespace Tidefang.Engine;
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public RectTransform content;
-    public RectTransform viewport;
+    public RectTransform? content;
+    public RectTransform? viewport;
     public bool horizontal = true;
     public bool vertical = true;
-    public Scrollbar horizontalScrollbar;
-    public Scrollbar verticalScrollbar;
+    public Scrollbar? horizontalScrollbar;
+    public Scrollbar? verticalScrollbar;
 
     /// <summary>Canvas units the content moves per unit of the "Mouse ScrollWheel" axis.</summary>
     public float scrollSensitivity = 300f;
@@ -22,11 +22,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private readonly Vector3[] _corners = new Vector3[4];
     private Vector2 _dragStartPointer, _dragStartContent;
     private bool _dragging;
-    private Scrollbar _hookedH, _hookedV;
-    private Action<float> _onH, _onV;
+    private Scrollbar? _hookedH, _hookedV;
+    private Action<float>? _onH, _onV;   // made in Awake
     private bool _fromBar;
 
-    private RectTransform View => viewport != null ? viewport : transform as RectTransform;
+    private RectTransform? View => viewport != null ? viewport : transform as RectTransform;
 
     public Vector2 normalizedPosition
     {
@@ -77,7 +77,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (!horizontal) d.x = 0f;
         if (!vertical) d.y = 0f;
         content.anchoredPosition = _dragStartContent + d;
-        Clamp();
+        Clamp(content);
         Changed();
     }
 
@@ -89,7 +89,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         float amount = e.scrollDelta.y * scrollSensitivity;
         Vector2 d = vertical ? new Vector2(0f, -amount) : horizontal ? new Vector2(amount, 0f) : Vector2.zero;
         content.anchoredPosition += d;
-        Clamp();
+        Clamp(content);
         Changed();
     }
 
@@ -129,18 +129,18 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (hidden <= 0f) return;
         float wantMin = (axis == 0 ? view.xMin : view.yMin) - n * hidden;
         float delta = wantMin - (axis == 0 ? c.xMin : c.yMin);
-        MoveContentInView(axis == 0 ? new Vector2(delta, 0f) : new Vector2(0f, delta));
+        MoveContentInView(content, axis == 0 ? new Vector2(delta, 0f) : new Vector2(0f, delta));
         Changed();
     }
 
     /// <summary>Moves the content so that no gap opens between its edges and the view's.</summary>
-    private void Clamp()
+    private void Clamp(RectTransform content)
     {
         Bounds(out Rect view, out Rect c);
         Vector2 d = Vector2.zero;
         d.x = ClampAxis(view.xMin, view.xMax, c.xMin, c.xMax);
         d.y = ClampAxis(view.yMin, view.yMax, c.yMin, c.yMax);
-        if (d.x != 0f || d.y != 0f) MoveContentInView(d);
+        if (d.x != 0f || d.y != 0f) MoveContentInView(content, d);
     }
 
     private static float ClampAxis(float vMin, float vMax, float cMin, float cMax)
@@ -151,7 +151,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return 0f;
     }
 
-    private void MoveContentInView(Vector2 deltaInView)
+    private void MoveContentInView(RectTransform content, Vector2 deltaInView)
     {
         var v = View;
         var parent = content.parent;
@@ -165,7 +165,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private void HookScrollbars()
     {
-        if (_onH == null) return;
+        if (_onH == null || _onV == null) return;
         if (_hookedH != horizontalScrollbar)
         {
             _hookedH?.onValueChanged.RemoveListener(_onH);

@@ -11,7 +11,7 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler, IB
 
     private float _value, _size = 0.2f;
 
-    public RectTransform handleRect;
+    public RectTransform? handleRect;
     public Direction direction = Direction.LeftToRight;
     public bool interactable = true;
     public UIEvent<float> onValueChanged { get; } = new();
