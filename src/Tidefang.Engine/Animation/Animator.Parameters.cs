@@ -3,9 +3,9 @@ namespace Tidefang.Engine;
 // Parameters by name or hash, and the event receivers found on the object.
 public sealed partial class Animator
 {
-    [NonSerialized] private HashSet<string>? _warned;
-    [NonSerialized] private Dictionary<string, Action?>? _receivers;   // null: the method has no receiver
-    [NonSerialized] private int _receiverComponentCount;
+    [NotCopied] private HashSet<string>? _warned;
+    [NotCopied] private Dictionary<string, Action?>? _receivers;   // null: the method has no receiver
+    [NotCopied] private int _receiverComponentCount;
 
     public void SetFloat(string name, float value) { var p = Param(name, AnimatorControllerParameterType.Float); if (p != null) _floats[p.Index] = value; }
     public void SetFloat(int id, float value) { var p = Param(id, AnimatorControllerParameterType.Float); if (p != null) _floats[p.Index] = value; }

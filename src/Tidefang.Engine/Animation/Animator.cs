@@ -38,7 +38,7 @@ public sealed partial class Animator : Component, ISteppedMember
     private float _time;
     private bool _fresh;          // the state was just entered: an event at its very start is due
     private int _stateVersion;
-    [field: NonSerialized] int ISteppedMember.SystemIndex { get; set; } = -1;
+    [field: NotCopied] int ISteppedMember.SystemIndex { get; set; } = -1;
 
     /// <summary>Playback speed of every state (1 = as authored, 0 = held).</summary>
     public float speed = 1f;

@@ -4,7 +4,7 @@ namespace Tidefang.Engine;
 /// seconds of unscaled time after Play); a looping one plays until stopped.
 public class AudioSource : Component
 {
-    [NonSerialized] private AudioSystem? _system;   // the host's audio, taken when the source first registers or plays
+    [NotCopied] private AudioSystem? _system;   // the host's audio, taken when the source first registers or plays
     private float _volume = 1f, _pitch = 1f;
     private bool _mute, _playing, _paused;
     private float _startPosition;   // clip seconds at _startTime

@@ -7,7 +7,7 @@ namespace Tidefang.Engine;
 /// <summary>
 /// Copies an object tree: every object, every component's fields, and references inside the tree pointed
 /// at the copies. References to things outside the tree are kept as they are. Arrays and lists are never
-/// shared: the copy gets its own, with plain values copied and references into the tree pointed at the copies. Fields marked <see cref="NonSerializedAttribute"/>
+/// shared: the copy gets its own, with plain values copied and references into the tree pointed at the copies. Fields marked <see cref="NotCopiedAttribute"/>
 /// hold an engine part's run-time bookkeeping (its slot in a system, caches of the original's components)
 /// and are not copied: the copy starts them as a new component would.
 /// </summary>
@@ -60,7 +60,7 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false)) list.Add(f);
+                if (!f.IsInitOnly && !f.IsDefined(typeof(NotCopiedAttribute), false)) list.Add(f);
         return list.ToArray();
     });
 

@@ -27,7 +27,7 @@ public class Transform : Component
     internal long stamp;
 
     /// <summary>Static colliders at or below this transform, told when it changes (null when none).</summary>
-    [NonSerialized] internal List<Collider>? Watchers;
+    [NotCopied] internal List<Collider>? Watchers;
 
     private void Touch()
     {

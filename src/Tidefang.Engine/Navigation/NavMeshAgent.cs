@@ -19,10 +19,10 @@ public sealed class NavMeshAgent : Component
     public bool updateRotation = true;
     public int areaMask = NavMesh.AllAreas;
 
-    [NonSerialized] internal int SystemIndex = -1;
-    [NonSerialized] private NavigationSystem? _system;   // the world's, taken on first use
-    [NonSerialized] private NavMeshArea? _area;
-    [NonSerialized] private int _areasVersion = -1;
+    [NotCopied] internal int SystemIndex = -1;
+    [NotCopied] private NavigationSystem? _system;   // the world's, taken on first use
+    [NotCopied] private NavMeshArea? _area;
+    [NotCopied] private int _areasVersion = -1;
     private Vector3 _destination;   // as asked
     private Vector3 _target;        // the destination on the agent's area
     private bool _hasPath;

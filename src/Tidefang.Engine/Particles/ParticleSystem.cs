@@ -82,7 +82,7 @@ public partial class ParticleSystem : Component, ISteppedMember
     private bool _playing, _emitting;
     private float _time;            // seconds into the current cycle
     private float _rateCarry;       // fraction of a particle owed by the rate
-    [field: NonSerialized] int ISteppedMember.SystemIndex { get; set; } = -1;
+    [field: NotCopied] int ISteppedMember.SystemIndex { get; set; } = -1;
     private Vector3 _lastPosition;
     private Quaternion _lastRotation = Quaternion.identity;
 

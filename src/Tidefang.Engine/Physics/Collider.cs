@@ -19,23 +19,23 @@ public abstract class Collider : Component
     public Vector3 center { get => _center; set { _center = value; ValuesChanged(); } }
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
-    [NonSerialized] internal PhysicsWorld? Owner;   // the world it is registered with, while it is
-    [NonSerialized] internal int Slot = -1;
+    [NotCopied] internal PhysicsWorld? Owner;   // the world it is registered with, while it is
+    [NotCopied] internal int Slot = -1;
     /// <summary>Counts registrations, so a pair that outlived a disable/enable is seen as new.</summary>
     internal int Serial;
-    [NonSerialized] internal Rigidbody? Body;       // null for a static collider
-    [NonSerialized] internal WorldShape Shape;
+    [NotCopied] internal Rigidbody? Body;       // null for a static collider
+    [NotCopied] internal WorldShape Shape;
     // What a static shape was computed from: the largest transform stamp along its chain and its own values.
-    [NonSerialized] internal long ShapeStamp = -1;
-    [NonSerialized] internal ShapeParams ShapeFrom;
-    [NonSerialized] internal ReceiverCache Receivers;
+    [NotCopied] internal long ShapeStamp = -1;
+    [NotCopied] internal ShapeParams ShapeFrom;
+    [NotCopied] internal ReceiverCache Receivers;
     // Place in the physics world's sets: a moving collider's slot among the movers, a static one's in the static set.
-    [NonSerialized] internal int MoverSlot = -1;
-    [NonSerialized] internal int StaticSlot = -1;
-    [NonSerialized] internal bool StaticDirty;
+    [NotCopied] internal int MoverSlot = -1;
+    [NotCopied] internal int StaticSlot = -1;
+    [NotCopied] internal bool StaticDirty;
     // The transforms a static collider watches (its own and its ancestors'): a change to any of them moves it.
-    [NonSerialized] internal Transform[] Watched = Array.Empty<Transform>();
-    [NonSerialized] internal int WatchedCount;
+    [NotCopied] internal Transform[] Watched = Array.Empty<Transform>();
+    [NotCopied] internal int WatchedCount;
 
     /// <summary>The body this collider moves with: the nearest one on its object or its ancestors.</summary>
     public Rigidbody? attachedRigidbody => FindBody();

@@ -120,8 +120,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < c.WatchedCount; i++)
         {
             var w = c.Watched[i].Watchers;
-            int at = w.LastIndexOf(c);
-            if (at < 0) continue;
+            int at = w?.LastIndexOf(c) ?? -1;
+            if (w == null || at < 0) continue;
             w[at] = w[^1];
             w.RemoveAt(w.Count - 1);
         }

@@ -19,19 +19,19 @@ public sealed class Rigidbody : Component
 
     public RigidbodyConstraints constraints;
 
-    [NonSerialized] internal PhysicsWorld? Owner;   // the world it is registered with, while it is
-    [NonSerialized] internal int Slot = -1;
+    [NotCopied] internal PhysicsWorld? Owner;   // the world it is registered with, while it is
+    [NotCopied] internal int Slot = -1;
     internal Vector3 Force, Acceleration, VelocityChange, Torque, AngularVelocityChange;
     internal bool HasMovePosition, HasMoveRotation;
     internal Vector3 MoveTarget;
     internal Quaternion MoveRotationTarget;
     internal bool Sleeping;
-    [NonSerialized] internal ReceiverCache Receivers;
+    [NotCopied] internal ReceiverCache Receivers;
 
     // Working values of the current step.
-    [NonSerialized] internal Vector3 StepPosition, StepVelocity, Correction, LastPosition;
-    [NonSerialized] internal bool HasLastPosition;
-    [NonSerialized] internal Quaternion StepRotation;
+    [NotCopied] internal Vector3 StepPosition, StepVelocity, Correction, LastPosition;
+    [NotCopied] internal bool HasLastPosition;
+    [NotCopied] internal Quaternion StepRotation;
 
     public float mass
     {

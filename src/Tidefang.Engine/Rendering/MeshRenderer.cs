@@ -9,13 +9,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Also drawn when far beyond the layer's cull distance (large terrain, the sea).</summary>
     public bool ignoreCulling;
 
-    [NonSerialized] internal int ModelSlot = -1;
+    [NotCopied] internal int ModelSlot = -1;
     // The last pose worked out, and what it was worked out from: the largest transform stamp along the
     // chain, the mesh and its version. Most props never move, so most frames only compare these.
-    [NonSerialized] private RenderPose _pose;
-    [NonSerialized] private long _poseStamp = -1;
-    [NonSerialized] private Mesh? _poseMesh;
-    [NonSerialized] private int _poseMeshVersion;
+    [NotCopied] private RenderPose _pose;
+    [NotCopied] private long _poseStamp = -1;
+    [NotCopied] private Mesh? _poseMesh;
+    [NotCopied] private int _poseMeshVersion;
 
     /// <summary>The renderer's pose and its mesh's world box (mesh set), worked out again only when its transform chain or mesh changed.</summary>
     public ref readonly RenderPose pose

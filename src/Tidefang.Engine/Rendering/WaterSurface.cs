@@ -20,7 +20,7 @@ public sealed class WaterSurface : Component
     /// <summary>Seen from below (underwater) the surface is drawn from its back with this tint.</summary>
     public Color undersideColor = new(0.3f, 0.6f, 0.7f, 0.6f);
 
-    [NonSerialized] internal int ModelSlot = -1;
+    [NotCopied] internal int ModelSlot = -1;
 
     public override void OnEnable() => gameObject.World.GetSystem<RenderModel>().Add(this);
     public override void OnDisable() => gameObject.World.GetSystem<RenderModel>().Remove(this);

@@ -25,9 +25,9 @@ public sealed class TimerHandler : Component
 
     // The shown texts, made before the level runs so the per-frame display allocates nothing: one per
     // whole second, or per whole second and two-digit millisecond remainder for the formats that show it.
-    [NonSerialized] private string[] _texts;
-    [NonSerialized] private e_TimeFormat _textsFormat;
-    [NonSerialized] private int _shownIndex = -1;
+    [NotCopied] private string[] _texts;
+    [NotCopied] private e_TimeFormat _textsFormat;
+    [NotCopied] private int _shownIndex = -1;
 
     /// <summary>The time a revive after a time-out gives; the texts are made at least this far.</summary>
     private const float ReviveSeconds = 30f;

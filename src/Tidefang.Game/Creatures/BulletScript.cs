@@ -14,7 +14,7 @@ public sealed class BulletScript : Component
     public Rigidbody _rb;
 
     /// <summary>The hunter whose bullet this is.</summary>
-    [NonSerialized] public HunterBehavior Owner;
+    [NotCopied] public HunterBehavior Owner;
 
     /// <summary>Leaves from <paramref name="at"/> as a fresh copy would, and goes after <paramref name="life"/> seconds.</summary>
     public void Fire(Vector3 at, float life)

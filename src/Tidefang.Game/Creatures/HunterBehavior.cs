@@ -26,7 +26,7 @@ public sealed class HunterBehavior : Component
     /// <summary>Bullets made when the hunter starts: one lives 5 s and one leaves every 2 s, so three are in the air at most.</summary>
     public const int PooledBullets = 3;
 
-    [NonSerialized] private List<BulletScript> _bullets;
+    [NotCopied] private List<BulletScript> _bullets;
 
     public override void Start()
     {

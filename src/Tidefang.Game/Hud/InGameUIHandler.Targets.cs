@@ -12,8 +12,8 @@ public sealed partial class InGameUIHandler
 
     // Every "taken / required" text a row can show, and the overall ones, made when the rows are built so
     // that taking a target only picks one.
-    [NonSerialized] private string[][] _rowTexts;
-    [NonSerialized] private string[] _totalTexts;
+    [NotCopied] private string[][] _rowTexts;
+    [NotCopied] private string[] _totalTexts;
 
     /// <summary>Builds one target row per kind the level requires, in kind order, from its counts at start.</summary>
     public void Set_LevelTargets()

@@ -27,8 +27,8 @@ public sealed class Text_Effect : Component
     private static readonly TweenSpec PopSpec = TweenSpec.Of(0.8f).X(1f).Y(1f).Local().Delay(0.07f).Ease(EaseType.easeOutElastic);
 
     // The pop-ups made so far, and those on screen, oldest first: all live one second, so they go in order.
-    [NonSerialized] private readonly List<GameObject> _pool = new(PooledPopUps);
-    [NonSerialized] private readonly Queue<GameObject> _shown = new(PooledPopUps);
+    [NotCopied] private readonly List<GameObject> _pool = new(PooledPopUps);
+    [NotCopied] private readonly Queue<GameObject> _shown = new(PooledPopUps);
 
     public override void Awake() => _instance = this;
 

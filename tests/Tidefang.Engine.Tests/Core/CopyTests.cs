@@ -19,11 +19,11 @@ public class CopyTests
     private sealed class Bookkeeper : Component
     {
         public int kept;
-        [NonSerialized] public int slot = -1;
+        [NotCopied] public int slot = -1;
     }
 
     [Fact]
-    public void A_copy_takes_plain_fields_but_not_those_marked_NonSerialized()
+    public void A_copy_takes_plain_fields_but_not_those_marked_NotCopied()
     {
         using var host = Hosts.New(0.1f);
         var original = new GameObject("Keeper").AddComponent<Bookkeeper>();

@@ -5,8 +5,8 @@ namespace Tidefang.Game;
 /// <summary>The network events the wrapper listens to, and how each ends a rewarded video or an interstitial.</summary>
 public partial class AdController
 {
-    [NonSerialized] private INet1Ads _attachedNet1;
-    [NonSerialized] private INet2RewardedVideo _attachedVideo;
+    [NotCopied] private INet1Ads _attachedNet1;
+    [NotCopied] private INet2RewardedVideo _attachedVideo;
 
     // ---- network 2 interstitial -----------------------------------------------------------------
 

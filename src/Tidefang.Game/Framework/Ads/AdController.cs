@@ -30,7 +30,7 @@ public partial class AdController : Component
     public bool IsEnableNet3Reward;
     public int RequestCount;
 
-    [NonSerialized] private IAdNetworkSet _networks;
+    [NotCopied] private IAdNetworkSet _networks;
 
     protected INet1Ads Net1 => Networks.Net1;
     protected INet2Ads Net2 => Networks.Net2;
