@@ -16,10 +16,21 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace)
+        => Clone(original, position, rotation, parent, worldSpace, out _);
+
+    /// <summary>Copies the component's object and returns the copy of that very component (null when it was being destroyed).</summary>
+    public static T? CloneComponent<T>(T original, Vector3? position, Quaternion? rotation, bool worldSpace) where T : Component
+    {
+        Clone(original.gameObject, position, rotation, null, worldSpace, out var map);
+        return map.TryGetValue(original, out var copy) ? (T)copy : null;
+    }
+
+    private static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace,
+        out Dictionary<object, object> map)
     {
         if (original == null) throw new ArgumentNullException(nameof(original), "Cannot copy an object that does not exist");
         var world = World.Current;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         GameObject copy;
         using (world.DeferAwake())
         {

@@ -60,11 +60,12 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
         => Cloner.Clone(original, position, rotation, parent, true);
 
-    // Null when the original is being destroyed: a component on its way out is not copied.
+    // The copy of that very component, even beside others of its type; null when the original is being
+    // destroyed, as a component on its way out is not copied.
     public static T? Instantiate<T>(T original) where T : Component
-        => Cloner.Clone(original.gameObject, null, null, null, false).GetComponent<T>();
+        => Cloner.CloneComponent(original, null, null, false);
     public static T? Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
-        => Cloner.Clone(original.gameObject, position, rotation, null, true).GetComponent<T>();
+        => Cloner.CloneComponent(original, position, rotation, true);
 
     /// <summary>Creates a new object from a registered template, at a pose and under an optional parent.</summary>
     public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)

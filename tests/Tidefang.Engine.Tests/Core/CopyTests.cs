@@ -35,6 +35,22 @@ public class CopyTests
     }
 
     [Fact]
+    public void Copying_one_of_two_components_of_a_type_returns_the_copy_of_that_one()
+    {
+        using var host = Hosts.New(0.1f);
+        var go = new GameObject("Keeper");
+        var first = go.AddComponent<Bookkeeper>();
+        var second = go.AddComponent<Bookkeeper>();
+        first.kept = 1;
+        second.kept = 2;
+        var copy = EngineObject.Instantiate(second);
+        Assert.NotNull(copy);
+        Assert.NotSame(second, copy);
+        Assert.Equal(2, copy.kept);
+        Assert.Equal(1, EngineObject.Instantiate(first).kept);
+    }
+
+    [Fact]
     public void A_copied_animator_plays_on_its_own_parameters()
     {
         using var host = Hosts.New(0.1f);

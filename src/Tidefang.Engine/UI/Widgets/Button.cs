@@ -66,7 +66,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!isActiveAndEnabled || !_interactable) return;
         onClick.Invoke();
-        var handler = nameHandler ?? FindNameHandler();
+        // An assigned handler that has been destroyed counts as none, like a destroyed one on the way up.
+        var handler = nameHandler is Component { IsDestroying: true } or Component { IsDestroyed: true }
+            ? FindNameHandler()
+            : nameHandler ?? FindNameHandler();
         handler?.OnButtonClick(gameObject.name);
     }
 
