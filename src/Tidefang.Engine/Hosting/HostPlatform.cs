@@ -22,6 +22,6 @@ public sealed class HostPlatform
     /// <summary>What draws each frame after its tick; null draws nothing.</summary>
     public Func<Logger, IFrameRenderer> Renderer;
 
-    /// <summary>The platform of tests and the automation driver: nothing leaves the process.</summary>
-    public static HostPlatform Headless { get; } = new();
+    /// <summary>The platform of tests and the automation driver: nothing leaves the process (a fresh one each time, so no host shares its parts).</summary>
+    public static HostPlatform Headless => new();
 }
