@@ -46,9 +46,6 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
     /// <summary>Why the last screenshot could not be saved, or null.</summary>
     public string? CaptureError { get; private set; }
 
-    /// <summary>What the last frame drew.</summary>
-    public Renderer? Renderer => _renderer;
-
     /// <summary>
     /// Once the window is open: anti-aliasing chosen for the driver (a target the driver refuses leaves it
     /// off, said once) and the renderer's GPU parts made.
