@@ -51,18 +51,19 @@ public static class Program
                 host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime, WallClockStart = options.Now ?? DateTime.UtcNow });
                 var headless = (HeadlessHost)host;
                 SetNetwork(host, options);
-                if (options.Autopilot) return Unsaved(host, AutopilotRunner.Run(headless, options, headless.FrameTime, headless.Step, null));
+                if (options.Autopilot) return Unsaved(host, AutopilotRunner.Run(headless, options, headless.FrameTime, null));
                 return Unsaved(host, ScriptRunner.Run(headless, options));
             }
             // A player's run keeps the machine's time; a run that sets or moves the time gets a clock it can move.
             bool movable = options.Now != null || options.ScriptFile != null;
+            var window = new WindowRunner(options, dataDir);
             host = new GameHost(new HostOptions
             {
-                DataDir = dataDir, Seed = options.Seed, ConsoleLog = true, Platform = WindowRunner.Platform(),
+                DataDir = dataDir, Seed = options.Seed, ConsoleLog = true, Platform = window.Platform,
                 WallClock = movable ? null : new SystemWallClock(), WallClockStart = options.Now ?? DateTime.UtcNow,
             });
             SetNetwork(host, options);
-            int exit = new WindowRunner(host, options, dataDir).Run();
+            int exit = window.Run(host);
             return options.ScriptFile != null ? Unsaved(host, exit) : exit;
         }
         catch (Exception e)

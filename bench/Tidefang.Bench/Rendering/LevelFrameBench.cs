@@ -56,29 +56,37 @@ public static class LevelFrameBench
             if (target == null) { Console.WriteLine($"level {level}: MSAA {requested}x not available: {problem}"); return; }
         }
         string data = Path.Combine(Path.GetTempPath(), "tidefang-levelbench-" + Environment.ProcessId);
-        using var host = new GameHost(new HostOptions { DataDir = data });
-        using var renderer = new Renderer(host.Log);
-        var world = host.World;
+        Renderer renderer = null;
         long drawTicks = 0, swapTicks = 0;
-        Action draw = () =>
+        var platform = new HostPlatform
         {
-            long d0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            target?.Begin(1280, 720);
-            renderer.Draw(world);
-            target?.Resolve();
-            long d1 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            long d2 = Stopwatch.GetTimestamp();
-            drawTicks += d1 - d0; swapTicks += d2 - d1;
+            Renderer = log =>
+            {
+                renderer = new Renderer(log);
+                return new FrameDraw(w =>
+                {
+                    long d0 = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    target?.Begin(1280, 720);
+                    renderer.Draw(w);
+                    target?.Resolve();
+                    long d1 = Stopwatch.GetTimestamp();
+                    Raylib.EndDrawing();
+                    long d2 = Stopwatch.GetTimestamp();
+                    drawTicks += d1 - d0; swapTicks += d2 - d1;
+                });
+            },
         };
+        using var host = new GameHost(new HostOptions { DataDir = data, Platform = platform });
+        using var drawing = renderer;
+        var world = host.World;
         Session.Start(host, new LaunchOptions { DataDir = data, TestLevel = level, TestShark = Shark });
         var input = host.Services.Input;
         void GameFrame()
         {
             input.SetAxis("Vertical", 1f);
             input.SetAxis("Horizontal", 0.6f);
-            host.Frame(1f / 60f, draw);
+            host.Frame(1f / 60f);
         }
         for (int i = 0; i < Warmup; i++) GameFrame();
         if (GameManager._instance == null) throw new InvalidOperationException($"Level {level} did not start");

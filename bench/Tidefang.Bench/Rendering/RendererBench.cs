@@ -81,25 +81,33 @@ public static unsafe class RendererBench
     private static void LevelAllocations(int level)
     {
         string data = Path.Combine(Path.GetTempPath(), "tidefang-bench-" + Environment.ProcessId);
-        using var host = new GameHost(new HostOptions { DataDir = data });
-        using var renderer = new Renderer(host.Log);
-        var world = host.World;
+        Renderer renderer = null;
         long inDraw = 0;
-        Action draw = () =>
+        var platform = new HostPlatform
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            Raylib.EndDrawing();
-            inDraw += GC.GetAllocatedBytesForCurrentThread() - before;
+            Renderer = log =>
+            {
+                renderer = new Renderer(log);
+                return new FrameDraw(w =>
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Raylib.BeginDrawing();
+                    renderer.Draw(w);
+                    Raylib.EndDrawing();
+                    inDraw += GC.GetAllocatedBytesForCurrentThread() - before;
+                });
+            },
         };
+        using var host = new GameHost(new HostOptions { DataDir = data, Platform = platform });
+        using var drawing = renderer;
+        var world = host.World;
         Tidefang.Desktop.Launch.Session.Start(host, new Tidefang.Desktop.Launch.LaunchOptions { DataDir = data, TestLevel = level, TestShark = 3 });
-        for (int i = 0; i < 240; i++) host.Frame(1f / 60f, draw); // load the level and settle
+        for (int i = 0; i < 240; i++) host.Frame(1f / 60f); // load the level and settle
         const int n = 600;
         inDraw = 0;
         long start = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++) host.Frame(1f / 60f, draw);
+        for (int i = 0; i < n; i++) host.Frame(1f / 60f);
         double ms = sw.Elapsed.TotalMilliseconds / n;
         long all = GC.GetAllocatedBytesForCurrentThread() - start;
         Console.WriteLine($"Level {level} ({world.ActiveScene?.name}): {renderer.ObjectsDrawn} meshes, {renderer.TrianglesDrawn} triangles, {ms:0.0} ms a frame; "

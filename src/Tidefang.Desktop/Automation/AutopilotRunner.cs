@@ -25,18 +25,20 @@ public static class AutopilotRunner
     private static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("TIDEFANG_AUTOPILOT_TRACE"), out int n) && n > 0 ? n : 60;
 
     /// <summary>
-    /// <paramref name="step"/> runs one frame; <paramref name="screenshot"/>, given only with a window, saves the
-    /// next frame's picture to a file, taken at <see cref="LaunchOptions.ScreenshotAfter"/> seconds of level time.
+    /// One host frame of <paramref name="frameTime"/> per step; <paramref name="screenshot"/>, given only with a
+    /// window, saves the next frame's picture to a file, taken at <see cref="LaunchOptions.ScreenshotAfter"/>
+    /// seconds of level time.
     /// </summary>
-    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Action<string>? screenshot)
+    public static int Run(GameHost host, LaunchOptions options, float frameTime, Func<string, string?>? screenshot)
     {
+        void Step() => host.Frame(frameTime);
         Session.Start(host, options);
-        step();
+        Step();
         var input = host.Services.Input;
         var pilot = new Autopilot(input);
         int cap = (int)MathF.Ceiling(60f / frameTime);
         // The level's scene loads through the loading scene first.
-        for (int i = 0; i < cap && !LevelRunning(); i++) step();
+        for (int i = 0; i < cap && !LevelRunning(); i++) Step();
         if (!LevelRunning())
         {
             Console.Error.WriteLine("tidefang: the autopilot's level did not start");
@@ -56,18 +58,18 @@ public static class AutopilotRunner
             if (host.Services.App.isQuitRequested) { outcome = "quit"; break; }
             float t = host.Clock.time - start;
             // The help panel opens as the level starts; a player closes it on the first look.
-            if (!helpPressed && t > 0.3f) helpPressed = PressHelp(host, step);
+            if (!helpPressed && t > 0.3f) helpPressed = PressHelp(host, frameTime);
             pilot.Frame(host.Clock.time, frameTime);
             if (!shot && t >= options.ScreenshotAfter && screenshot != null && options.ScreenshotFile != null)
             {
                 screenshot(Path.GetFullPath(options.ScreenshotFile));
                 shot = true;
                 // The picture is what was asked for: one more frame draws it, then the window closes.
-                step();
+                Step();
                 outcome = "screenshot";
                 break;
             }
-            step();
+            Step();
             if (Trace && i % TraceEvery == 0) Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0:0.0} pos {1} target {2} {3} dist {4:0.0} hp {5:0} done {6} {7} b {8:0} dodge {9:0} v {10:0.0} arrow {11} dots {12}",
                 t, gm.mg_CurrentShark.transform.position, pilot.Target != null ? pilot.Target.name : "-", pilot.Target != null ? pilot.Target.position.ToString() : "",
                 pilot.Target != null ? Vector3.Distance(pilot.Target.position, gm.mg_CurrentShark.transform.position) : 0f, gm.scr_SharkControlls.mf_CurrentHeath, level._iTargetDoneCount,
@@ -87,7 +89,7 @@ public static class AutopilotRunner
         float played = host.Clock.time - start;
         // Someone watching in the window sees how it ended before the window closes.
         if (screenshot != null && outcome is "complete" or "dead" or "out-of-time")
-            for (int i = 0, linger = (int)(LingerSeconds / frameTime); i < linger && !host.Services.App.isQuitRequested; i++) step();
+            for (int i = 0, linger = (int)(LingerSeconds / frameTime); i < linger && !host.Services.App.isQuitRequested; i++) Step();
         var shark = gm != null ? gm.scr_SharkControlls : null;
         string line = string.Format(CultureInfo.InvariantCulture, "{0}level {1} {2} {3} time {4:0.00} done {5:0.00} limit {6:0} health {7:0}/{8:0} targets {9}/{10}",
             Prefix, StaticVariables.mi_CurrentLevel, timer ? "timer" : "career", outcome, played, done, limit,
@@ -107,7 +109,7 @@ public static class AutopilotRunner
     }
 
     /// <summary>Closes the first level's help panel, as a player does on the first look, if it shows. Returns true: one look is enough.</summary>
-    private static bool PressHelp(GameHost host, Action step)
+    private static bool PressHelp(GameHost host, float frameTime)
     {
         var ui = InGameUIHandler._instance;
         if (ui == null) return false;
@@ -119,9 +121,9 @@ public static class AutopilotRunner
             if (events == null || b == null) continue;
             Vector2 at = events.ScreenPointOf(b);
             host.Services.Input.SetPointer(HelpFinger, at, true);
-            step();
+            host.Frame(frameTime);
             host.Services.Input.SetPointer(HelpFinger, at, false);
-            step();
+            host.Frame(frameTime);
         }
         return true;
     }

@@ -16,28 +16,26 @@ public sealed class ScriptRunner
     private readonly GameHost _host;
     private readonly string _file;
     private readonly float _frameTime;
-    private readonly Action _step;
     private readonly Func<string, string?>? _screenshot;
     private InputState Input => _host.Services.Input;
 
-    private ScriptRunner(GameHost host, string file, float frameTime, Action step, Func<string, string?>? screenshot)
+    private ScriptRunner(GameHost host, string file, float frameTime, Func<string, string?>? screenshot)
     {
         _host = host;
         _file = file;
         _frameTime = frameTime;
-        _step = step;
         _screenshot = screenshot;
     }
 
     /// <summary>A script on the headless host.</summary>
-    public static int Run(HeadlessHost host, LaunchOptions options) => Run(host, options, host.FrameTime, host.Step, null);
+    public static int Run(HeadlessHost host, LaunchOptions options) => Run(host, options, host.FrameTime, null);
 
     /// <summary>
-    /// A script on any host: <paramref name="step"/> runs one frame of <paramref name="frameTime"/>;
-    /// <paramref name="screenshot"/>, given only with a window, runs one frame and saves its picture to a
-    /// file, answering null or why the picture could not be saved.
+    /// A script on any host, one host frame of <paramref name="frameTime"/> per step, the script's input set
+    /// on the host's input state between frames; <paramref name="screenshot"/>, given only with a window, runs
+    /// one frame and saves its picture to a file, answering null or why the picture could not be saved.
     /// </summary>
-    public static int Run(GameHost host, LaunchOptions options, float frameTime, Action step, Func<string, string?>? screenshot)
+    public static int Run(GameHost host, LaunchOptions options, float frameTime, Func<string, string?>? screenshot)
     {
         string file = options.ScriptFile ?? throw new ArgumentException("no script file given", nameof(options));
         string[]? lines = ScriptParser.ReadLines(file, out string? unreadable);
@@ -50,8 +48,8 @@ public sealed class ScriptRunner
         {
             var commands = ScriptParser.Parse(file, lines, hasWindow: screenshot != null);
             Session.Start(host, options);
-            step(); // the first scene opens
-            new ScriptRunner(host, file, frameTime, step, screenshot).Execute(commands);
+            host.Frame(frameTime); // the first scene opens
+            new ScriptRunner(host, file, frameTime, screenshot).Execute(commands);
             host.Log.Log($"Script {TextLimit.Printable(file)} finished after {host.Clock.frameCount} frames");
             return Program.ExitOk;
         }
@@ -64,11 +62,11 @@ public sealed class ScriptRunner
         }
     }
 
-    private void Step() => _step();
+    private void Step() => _host.Frame(_frameTime);
 
     private void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) _step();
+        for (int i = 0; i < frames; i++) Step();
     }
 
     private void Execute(List<ScriptCommand> commands)

@@ -6,13 +6,14 @@ using N = System.Numerics;
 namespace Tidefang.Desktop;
 
 /// <summary>
-/// Reports the window's mouse, keyboard and first gamepad to the engine's input state before each frame.
+/// The host's input source in a player's run: reports the window's mouse, keyboard and first gamepad to the
+/// engine's input state before each tick.
 /// The left mouse button is finger 0; the right button held is finger 1 (orbiting); the wheel is
 /// "Mouse ScrollWheel"; bound keys, the left stick and the d-pad drive "Horizontal" and "Vertical" (the d-pad
 /// also reports the arrow keys); bound keys and the bumpers (right climbs, left dives) drive "Climb"; the right
 /// stick drags finger 2 as a swipe would.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IInputSource
 {
     private const int Gamepad = 0;
     private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f, MouseAxisScale = 0.1f;

@@ -4,13 +4,13 @@ using Tidefang.Desktop.Rendering;
 namespace Tidefang.Desktop.Window;
 
 /// <summary>Frame rate, frame time and its 95th percentile, draw calls and triangles, at the bottom centre, in developer mode.</summary>
-internal static class DevOverlay
+internal sealed class DevOverlay
 {
     private const int RefreshFrames = 30, Width = 640;
-    private static int _sinceRefresh = RefreshFrames;
-    private static string _line = "";
+    private int _sinceRefresh = RefreshFrames;
+    private string _line = "";
 
-    public static void Draw(Renderer r, FrameStats stats, Quality quality)
+    public void Draw(Renderer r, FrameStats stats, Quality quality)
     {
         // The figures change every frame; the text is rebuilt twice a second, which is as fast as anyone reads.
         if (++_sinceRefresh >= RefreshFrames)

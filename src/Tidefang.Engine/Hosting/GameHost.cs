@@ -29,7 +29,7 @@ public sealed class HostOptions
 
     /// <summary>Where the movable wall clock starts when <see cref="WallClock"/> is null.</summary>
     public DateTime? WallClockStart;
-    /// <summary>The machine's parts (sound, shell); null is the headless platform.</summary>
+    /// <summary>The machine's parts (sound, shell, input devices, renderer); null is the headless platform.</summary>
     public HostPlatform? Platform;
 }
 
@@ -50,6 +50,13 @@ public class GameHost : IDisposable
     public GameClock Clock => World.Clock;
     public Logger Log => Services.Log;
     public MemoryLogSink LogLines { get; }
+
+    /// <summary>Brings the devices' state into the input before each tick; null hears only what is set on it directly.</summary>
+    public IInputSource? InputSource { get; }
+
+    /// <summary>Draws each frame after its tick; null draws nothing.</summary>
+    public IFrameRenderer? Renderer { get; }
+
     private bool _shutDown;
     private readonly FileLogSink? _fileLog;
 
@@ -77,6 +84,8 @@ public class GameHost : IDisposable
         }
         Services = new EngineServices(log, clock, Options.Seed, Options.DataDir, Options.Settings, Options.Platform,
             Options.WallClock ?? new SteppedWallClock(Options.WallClockStart ?? SteppedWallClock.DefaultStart, clock));
+        InputSource = Options.Platform?.Input?.Invoke(log);
+        Renderer = Options.Platform?.Renderer?.Invoke(log);
         World = new World(clock);
         MakeCurrent();
     }
@@ -90,16 +99,18 @@ public class GameHost : IDisposable
     }
 
     /// <summary>
-    /// One frame: completions from other threads are delivered, the world ticks, the caller draws,
-    /// then the frame ends (destruction, scene switches).
+    /// One whole frame: completions from other threads are delivered, the devices' input is brought in,
+    /// the world ticks, sound follows it, the frame is drawn, then the frame ends (destruction, scene
+    /// switches).
     /// </summary>
-    public void Frame(float unscaledDelta, Action? draw = null)
+    public void Frame(float unscaledDelta)
     {
         MakeCurrent();
         Services.MainThread.Drain();
+        InputSource?.Feed(Services.Input, unscaledDelta);
         World.Tick(unscaledDelta);
         Services.Audio.Update();
-        draw?.Invoke();
+        Renderer?.DrawFrame(World);
         World.EndFrame();
         // Input reported from here until the next frame counts against this frame's state.
         Services.Input.BeginFrame();

@@ -1,11 +1,12 @@
 namespace Tidefang.Engine;
 
 /// <summary>
-/// The parts of the machine a host runs on, given to it when it is made: where sound goes and what the
-/// operating system does (links, clipboard, quitting). Each part is made from the host's log, so it reports
-/// through the same lines as the game. A part left null takes its headless form: silent sound, and a shell
-/// that only logs what was asked. The window feeds input into the host's input state and draws through the
-/// action it hands each frame; neither is swapped into the host.
+/// The parts of the machine a host runs on, given to it when it is made: where sound goes, what the
+/// operating system does (links, clipboard, quitting), where input comes from and what draws the frames.
+/// Each part is made from the host's log, so it reports through the same lines as the game, and none is
+/// swapped into a running host. A part left null takes its headless form: silent sound, a shell that only
+/// logs what was asked, no device input (only what a script or test sets on the input state) and nothing
+/// drawn.
 /// </summary>
 public sealed class HostPlatform
 {
@@ -15,6 +16,12 @@ public sealed class HostPlatform
     /// <summary>Links, clipboard and quitting; null logs them (<see cref="HeadlessPlatformShell"/>).</summary>
     public Func<Logger, IPlatformShell>? Shell;
 
-    /// <summary>The platform of tests and the automation driver: nothing leaves the process.</summary>
-    public static HostPlatform Headless { get; } = new();
+    /// <summary>The input devices, read before each tick; null reads none.</summary>
+    public Func<Logger, IInputSource>? Input;
+
+    /// <summary>What draws each frame after its tick; null draws nothing.</summary>
+    public Func<Logger, IFrameRenderer>? Renderer;
+
+    /// <summary>The platform of tests and the automation driver: nothing leaves the process (a fresh one each time, so no host shares its parts).</summary>
+    public static HostPlatform Headless => new();
 }
