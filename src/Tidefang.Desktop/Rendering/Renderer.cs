@@ -31,6 +31,9 @@ public sealed class Renderer : IDisposable
     public int DrawCalls => _scene.DrawCalls;
     internal SceneRenderer Scene => _scene;
 
+    /// <summary>The UI's regular face, for lines the window draws itself.</summary>
+    public Font UiFont => _ui.Font;
+
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {

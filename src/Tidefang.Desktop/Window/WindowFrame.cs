@@ -14,8 +14,6 @@ namespace Tidefang.Desktop.Window;
 /// </summary>
 public sealed class WindowFrame : IFrameRenderer, IDisposable
 {
-    private const float NoticeSeconds = 6f;
-
     private readonly Logger _log;
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
@@ -28,8 +26,7 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
     private Quality _quality = null!;
     private AppServices _app = null!;
     private string? _captureTo;
-    private string? _notice;
-    private float _noticeUntil;
+    private readonly NoticeBanner _notice = new();
 
     public WindowFrame(Logger log, LaunchOptions options, string dataDir)
     {
@@ -73,12 +70,8 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
         CaptureError = null;
     }
 
-    /// <summary>A line across the bottom of the window for a few seconds from its first frame: what the player must know (a save that failed).</summary>
-    public void ShowNotice(string text)
-    {
-        _notice = TextLimit.Printable(text, 160);
-        _noticeUntil = float.NaN;
-    }
+    /// <summary>A notice across the bottom of the window for a few seconds from its first frame: what the player must know (a save that failed).</summary>
+    public void ShowNotice(string text) => _notice.Show(TextLimit.Printable(text, 400));
 
     public void DrawFrame(World world)
     {
@@ -88,7 +81,7 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
         _msaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _renderer.Draw(world);
         if (_options.Dev) _overlay.Draw(_renderer, _stats, _quality);
-        DrawNotice(world.Clock.unscaledTime);
+        _notice.Draw(_renderer.UiFont, world.Clock.unscaledTime);
         _msaa?.Resolve();
         if (_captureTo != null) Capture(_captureTo);
         Raylib.EndDrawing();
@@ -124,19 +117,6 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
             if (!asked && _playerRun) ShowNotice("Screenshot not saved: " + problem);   // F12
         }
         _captureTo = null;
-    }
-
-    private void DrawNotice(float unscaledTime)
-    {
-        if (_notice == null) return;
-        if (float.IsNaN(_noticeUntil)) _noticeUntil = unscaledTime + NoticeSeconds;
-        if (unscaledTime > _noticeUntil) { _notice = null; return; }
-        // Bottom centre, above the developer line: the corners and the top belong to the HUD.
-        int w = Raylib.GetScreenWidth(), y = Raylib.GetScreenHeight() - 72;
-        int width = Math.Min(w - 20, Raylib.MeasureText(_notice, 18) + 24);
-        int x = (w - width) / 2;
-        Raylib.DrawRectangle(x, y, width, 32, new Raylib_cs.Color(120, 20, 20, 220));
-        Raylib.DrawText(_notice, x + 12, y + 7, 18, Raylib_cs.Color.White);
     }
 
     private string NextScreenshotPath()

@@ -37,6 +37,9 @@ internal sealed class TextPainter : IDisposable
     /// <summary>True when the TrueType font was found; texts are drawn with Raylib's pixel font otherwise.</summary>
     public bool HasTrueType => _ownRegular;
 
+    /// <summary>The regular face, for the window's own lines outside the game's UI (the notice).</summary>
+    public Font Regular => _regular;
+
     private static bool TryLoad(string path, out Font font)
     {
         font = default;

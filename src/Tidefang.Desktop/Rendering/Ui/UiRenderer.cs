@@ -27,6 +27,9 @@ internal sealed class UiRenderer : IDisposable
         _text = new TextPainter(log);
     }
 
+    /// <summary>The UI's regular face (DejaVu Sans, or Raylib's own font without it).</summary>
+    public Font Font => _text.Regular;
+
     public void Draw(World world, int width, int height)
     {
         var events = world.FindSystem<UIEventSystem>();
