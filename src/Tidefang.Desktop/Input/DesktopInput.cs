@@ -29,6 +29,7 @@ public sealed class DesktopInput : IInputSource
     private readonly KeyboardKey[][] _axisKeys = new KeyboardKey[DesktopPreferences.AxisHalves.Length][];
     private readonly (GamepadButton button, KeyCode[] keys)[] _buttons;
     private readonly bool[] _fromPad = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] _tapped = new bool[KeyMap.LargestRaylibKey + 1];
     private float _horizontal, _vertical, _climb;
     private bool _stickSwiping;
     private N.Vector2 _stickFinger;
@@ -62,7 +63,12 @@ public sealed class DesktopInput : IInputSource
         if (pad)
             foreach (var (button, code) in DPad)
                 if (Raylib.IsGamepadButtonDown(Gamepad, button)) _fromPad[(int)code] = true;
-        foreach (var (rk, code) in KeyMap.Keyboard) input.SetKey(code, Raylib.IsKeyDown(rk) || _fromPad[(int)code]);
+        // A key pressed and let go between two frames is no longer down, but Raylib's queue of presses has it:
+        // it counts as down for this one frame, so a quick tap is never lost.
+        Array.Clear(_tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_tapped.Length) _tapped[k] = true;
+        foreach (var (rk, code) in KeyMap.Keyboard) input.SetKey(code, Raylib.IsKeyDown(rk) || _tapped[(int)rk] || _fromPad[(int)code]);
         for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton9; k++) input.SetKey(k, _fromPad[(int)k]);
 
         // Mouse as finger 0 and finger 1, positions with the origin at the bottom-left.

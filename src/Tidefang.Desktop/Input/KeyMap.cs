@@ -9,6 +9,9 @@ public static class KeyMap
     /// <summary>Every Raylib key that has an engine counterpart, paired by name.</summary>
     public static readonly (KeyboardKey raylib, KeyCode engine)[] Keyboard = BuildKeyboard();
 
+    /// <summary>The highest Raylib key code the game maps.</summary>
+    public static readonly int LargestRaylibKey = Keyboard.Max(k => (int)k.raylib);
+
     private static readonly (string name, GamepadButton button)[] Buttons =
     {
         ("A", GamepadButton.RightFaceDown), ("B", GamepadButton.RightFaceRight), ("X", GamepadButton.RightFaceLeft),
