@@ -6,10 +6,10 @@ namespace Tidefang.Game;
 /// Puts a level's attackers and hazards into its world, near its start (see <see cref="LevelLayout"/>).
 /// On the surface: hunters at the beach's water's edge, boats, crocodiles, stars and mines in the water
 /// between the start and the beach. Under water: stars and crocodiles in the level's groups and mines
-/// between the groups. Under water, from level 11, every second crocodile hunts the shark; on the surface
-/// they all wander, because a hunting one stopped at its water's edge would bite a shark on the beach
-/// from metres away. The hunters' range and rate of fire and
-/// the crocodiles' health come from the level's plan. Everything hangs under the level's definition.
+/// between the groups. Under water the last of a level's crocodiles, as many as its plan says, hunt the
+/// shark; on the surface they all wander, because a hunting one stopped at its water's edge would bite a
+/// shark on the beach from metres away. The hunters' range and rate of fire and the crocodiles' health
+/// come from the level's plan. Everything hangs under the level's definition.
 /// </summary>
 public static class AttackerPlacement
 {
@@ -96,7 +96,7 @@ public static class AttackerPlacement
             info.mg_CrocodileObj = Group(root, "Crocodiles");
             for (int i = 0; i < plan.Crocodiles; i++)
                 AddCrocodile(info, level, i, plan, LevelLayout.Group(start, LevelLayout.GroupOf(plan, LevelLayout.GroupKind.Crocodile, i)),
-                    hunts: i % 2 == 1 && level >= LevelContents.HuntingCrocodilesFrom);
+                    hunts: i >= plan.Crocodiles - plan.HuntingCrocodiles);
         }
         if (plan.Stars > 0)
         {

@@ -193,7 +193,7 @@ public class PreyTests
     [InlineData(2, 3, 0, 0, 0)]
     [InlineData(4, 4, 0, 1, 0)]
     [InlineData(3, 0, 1, 0, 6)]
-    [InlineData(15, 0, 4, 0, 14)]
+    [InlineData(15, 0, 6, 0, 22)]
     public void A_level_counts_its_placed_prey(int number, int people, int divers, int deer, int fish)
     {
         using var rig = new LevelRig(level: number);

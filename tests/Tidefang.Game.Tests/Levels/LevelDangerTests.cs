@@ -1,0 +1,54 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game.Tests;
+
+/// <summary>
+/// Danger from level 2 on: every surface level has hunters, every underwater level after the first a
+/// crocodile that hunts the shark, placed as the level's plan says, and it does come and bite.
+/// </summary>
+public class LevelDangerTests
+{
+    [Fact]
+    public void Every_level_after_the_first_holds_something_that_hurts_the_shark()
+    {
+        for (int level = 2; level <= 15; level++)
+        {
+            LevelScenes.TryGet(level, out _, out var play);
+            var plan = LevelContents.PlanOf(level);
+            if (play == StaticVariables.e_GamePlay.Surface)
+                Assert.True(plan.Hunters > 0 && plan.HunterRange > 0f && plan.HunterInterval > 0f, $"Level {level}: no hunter shoots");
+            else
+                Assert.True(plan.HuntingCrocodiles > 0, $"Level {level}: no crocodile hunts");
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]   // under water: its one crocodile hunts
+    [InlineData(13)]  // under water: two of three hunt
+    [InlineData(8)]   // surface: the crocodile wanders
+    public void As_many_crocodiles_hunt_as_the_plan_says_under_water_and_none_on_the_surface(int number)
+    {
+        using var rig = new LevelRig(level: number);
+        LevelScenes.TryGet(number, out _, out var play);
+        var plan = LevelContents.PlanOf(number);
+        var crocodiles = rig.Manager.scr_LevelInfo.mlist_Crocodiles;
+        Assert.Equal(plan.Crocodiles, crocodiles.Count);
+        int hunting = 0;
+        foreach (var c in crocodiles)
+        {
+            if (c._isAttack) hunting++;
+            else Assert.Equal(AttackerPlacement.WanderSpeed, c.GetComponent<NavMeshAgent>().speed);
+        }
+        Assert.Equal(play == StaticVariables.e_GamePlay.UnderWater ? plan.HuntingCrocodiles : 0, hunting);
+    }
+
+    [Fact]
+    public void On_level_3_the_hunting_crocodile_comes_to_a_shark_that_stays_at_the_start_and_bites_it()
+    {
+        using var rig = new LevelRig(level: 3);
+        var controls = rig.Manager.scr_SharkControlls;
+        float full = controls.mf_CurrentHeath;
+        rig.Run.RunSeconds(40f);
+        Assert.True(controls.mf_CurrentHeath < full, $"Health still {controls.mf_CurrentHeath} of {full} after 40 s");
+    }
+}
