@@ -81,8 +81,8 @@ public sealed class SceneRunner
     private void Queue(SceneDefinition def, LoadSceneMode mode, AsyncOperation? op)
     {
         if (mode != LoadSceneMode.Single) throw new NotSupportedException("Only single-scene loads are supported");
-        // A newer request replaces one that has not switched yet; what it built is thrown away. A load asked
-        // for by the builder that is running is thrown away once that builder's step returns.
+        // A newer request replaces one that has not switched yet; what it built is thrown away. When the request
+        // comes from that load's own builder, it is thrown away once the builder's step returns.
         var replaced = _pending;
         _pending = new PendingLoad(def, op);
         if (replaced != null && replaced != _building) Discard(replaced);
@@ -111,6 +111,7 @@ public sealed class SceneRunner
                 _world.BuildTarget = p.Scene;
                 var previousLook = _world.Look;
                 _world.Look = p.Look;
+                var outerBuild = _building;
                 _building = p;
                 try { more = steps.MoveNext(); }
                 catch (Exception e)
@@ -120,7 +121,7 @@ public sealed class SceneRunner
                     Discard(p);
                     return;
                 }
-                finally { _building = null; _world.BuildTarget = previous; _world.Look = previousLook; }
+                finally { _building = outerBuild; _world.BuildTarget = previous; _world.Look = previousLook; }
                 // The builder asked for another scene: that load replaces this one and starts next frame.
                 if (_pending != p) { Discard(p); return; }
                 if (!more) { p.Built = true; break; }
