@@ -1,14 +1,19 @@
 namespace Tidefang.Engine;
 
 /// Plays a clip. A non-looping source stops by itself once the clip has run out (length / pitch
-/// seconds of unscaled time after Play); a looping one plays until stopped.
+/// seconds of unscaled time after Play); a looping one plays until stopped. A copy of a playing source
+/// is a new source that plays its clip from the start when it wakes; a copy of a paused or stopped one
+/// starts stopped.
 public class AudioSource : Component
 {
     [NotCopied] private AudioSystem? _system;   // the host's audio, taken when the source first registers or plays
     private float _volume = 1f, _pitch = 1f;
-    private bool _mute, _playing, _paused;
-    private float _startPosition;   // clip seconds at _startTime
-    private double _startTime;      // unscaled seconds
+    private bool _mute;
+    // The playback is what the device was told; a copy starts without it, as a new source does.
+    [NotCopied] private bool _playing, _paused;
+    [NotCopied] private float _startPosition;   // clip seconds at _startTime
+    [NotCopied] private double _startTime;      // unscaled seconds
+    private bool _copiesPlay;   // true while playing: the one piece of the playback a copy takes, to play when it wakes
 
     public AudioClip? clip;
     public bool loop;
@@ -71,7 +76,7 @@ public class AudioSource : Component
     public override void OnEnable()
     {
         Owner.Register(this);
-        if (playOnAwake && clip != null) Play();
+        if ((_copiesPlay && !_playing) || (playOnAwake && clip != null)) Play();
     }
 
     public override void OnDisable() => Stop();
@@ -94,7 +99,7 @@ public class AudioSource : Component
         sys.Register(this);
         _startPosition = 0f;
         _startTime = Now;
-        _playing = true;
+        _playing = _copiesPlay = true;
         _paused = false;
         sys.backend.Play(this);
     }
@@ -102,7 +107,7 @@ public class AudioSource : Component
     public void Stop()
     {
         bool wasActive = _playing || _paused;
-        _playing = false;
+        _playing = _copiesPlay = false;
         _paused = false;
         _startPosition = 0f;
         if (wasActive && _system != null) _system.backend.Stop(this);
@@ -112,9 +117,9 @@ public class AudioSource : Component
     {
         if (!isPlaying) return;
         _startPosition = Position();
-        _playing = false;
+        _playing = _copiesPlay = false;
         _paused = true;
-        _system?.backend.Pause(this);   // a copy made while playing has not registered yet: nothing to pause
+        Owner.backend.Pause(this);
     }
 
     /// Resumes a paused source where it stopped.
@@ -122,7 +127,7 @@ public class AudioSource : Component
     {
         if (!_paused) return;
         _paused = false;
-        _playing = true;
+        _playing = _copiesPlay = true;
         _startTime = Now;
         Owner.backend.Play(this);
     }
@@ -139,7 +144,7 @@ public class AudioSource : Component
         if (!_playing || loop || clip == null) return;
         if (Position() >= clip.length)
         {
-            _playing = false;
+            _playing = _copiesPlay = false;
             _startPosition = 0f;
             _system?.backend.Stop(this);
         }

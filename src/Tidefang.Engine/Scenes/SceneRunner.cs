@@ -4,7 +4,8 @@ namespace Tidefang.Engine;
 /// The world's scene registry and loader. A load replaces the running scene: its objects are torn down
 /// (except those kept across scenes), the new scene's objects are built, then woken all together, and the
 /// scene-loaded event fires. An immediate load happens at the end of the frame that asked for it; a
-/// background load builds one step per frame and switches when done.
+/// background load builds one step per frame and switches when done. A later request replaces a load
+/// that has not switched yet, also one asked for by the scene builder that is running.
 /// </summary>
 public sealed class SceneRunner
 {
@@ -12,6 +13,7 @@ public sealed class SceneRunner
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, SceneDefinition> _byIndex = new();
     private PendingLoad? _pending;
+    private PendingLoad? _building;   // the load whose builder is running a step
 
     private sealed class PendingLoad(SceneDefinition definition, AsyncOperation? operation)
     {
@@ -79,19 +81,16 @@ public sealed class SceneRunner
     private void Queue(SceneDefinition def, LoadSceneMode mode, AsyncOperation? op)
     {
         if (mode != LoadSceneMode.Single) throw new NotSupportedException("Only single-scene loads are supported");
-        if (_pending != null)
-        {
-            // A newer request replaces one that has not switched yet; what it built is thrown away.
-            DiscardPending();
-        }
+        // A newer request replaces one that has not switched yet; what it built is thrown away. When the request
+        // comes from that load's own builder, it is thrown away once the builder's step returns.
+        var replaced = _pending;
         _pending = new PendingLoad(def, op);
+        if (replaced != null && replaced != _building) Discard(replaced);
     }
 
-    private void DiscardPending()
+    private void Discard(PendingLoad p)
     {
-        var p = _pending;
-        if (p == null) return;
-        _pending = null;
+        if (_pending == p) _pending = null;
         p.Steps?.Dispose();
         _world.DestroySceneObjects(p.Scene);
     }
@@ -112,15 +111,19 @@ public sealed class SceneRunner
                 _world.BuildTarget = p.Scene;
                 var previousLook = _world.Look;
                 _world.Look = p.Look;
+                var outerBuild = _building;
+                _building = p;
                 try { more = steps.MoveNext(); }
                 catch (Exception e)
                 {
                     _world.BuildTarget = previous;
                     Debug.LogError($"Building scene \"{p.Definition.Name}\" failed: {e}");
-                    DiscardPending();
+                    Discard(p);
                     return;
                 }
-                finally { _world.BuildTarget = previous; _world.Look = previousLook; }
+                finally { _building = outerBuild; _world.BuildTarget = previous; _world.Look = previousLook; }
+                // The builder asked for another scene: that load replaces this one and starts next frame.
+                if (_pending != p) { Discard(p); return; }
                 if (!more) { p.Built = true; break; }
                 if (p.Operation != null) p.Operation.progress = 0.9f * Mathf.Clamp01(steps.Current);
             } while (all);

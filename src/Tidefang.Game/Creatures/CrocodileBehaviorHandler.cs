@@ -4,8 +4,8 @@ using Tidefang.Game.Content.Creatures;
 namespace Tidefang.Game;
 
 /// <summary>
-/// A crocodile: a hunting one chases the shark and stops to bite when within 5 of it; a wandering one
-/// roams the water. Each bite of the shark costs it 20 health; at 0 it dies and counts.
+/// A crocodile: a hunting one chases the shark and stops to bite when the shark itself is within 5 of it
+/// (a shark ashore, beyond its water, is safe from it); a wandering one roams the water. Each bite of the shark costs it 20 health; at 0 it dies and counts.
 /// </summary>
 public sealed class CrocodileBehaviorHandler : Component
 {
@@ -42,9 +42,13 @@ public sealed class CrocodileBehaviorHandler : Component
         if (m_Animator != null) m_Animator.SetInteger(CreatureAnimation.AnimCountId, (int)m_AnimState);
         if (m_AnimState == e_AnimState.Dead || m_Agent == null || !m_Agent.enabled) return;
         if (mt_Player == null) mt_Player = AttackerShared.SharkTransform();
-        if (_isAttack && mt_Player != null) m_Agent.SetDestination(mt_Player.position);
+        bool hunts = _isAttack && mt_Player != null;
+        if (hunts) m_Agent.SetDestination(mt_Player.position);
 
-        if (m_Agent.remainingDistance >= AttackDistance)
+        // A hunter measures to the shark itself: its agent only brings it to its water's nearest point, which
+        // lies far from a shark ashore. A wanderer measures to its destination.
+        float distance = hunts ? Vector3.Distance(transform.position, mt_Player.position) : m_Agent.remainingDistance;
+        if (distance >= AttackDistance)
         {
             m_Agent.isStopped = false;
             m_AnimState = e_AnimState.Swim;

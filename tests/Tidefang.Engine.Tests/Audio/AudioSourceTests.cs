@@ -103,18 +103,46 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(new[] { "play menu at 0.00", "stop menu" }, _backend.Calls);
     }
 
-    [Fact]
-    public void A_copy_of_a_playing_source_made_under_an_inactive_parent_can_be_paused_before_it_wakes()
+    [Theory]
+    [InlineData("playing", true, true)]
+    [InlineData("playing", false, true)]
+    [InlineData("paused", true, false)]
+    [InlineData("stopped", true, false)]
+    [InlineData("playing then stopped", false, false)]   // the copy is stopped before it wakes
+    public void A_copy_of_a_playing_source_is_a_new_source_that_plays_when_it_wakes(string state, bool activeParent, bool plays)
     {
         var s = Source("sfx");
         s.Play();
+        _host.RunSeconds(0.5f);
+        if (state == "paused") s.Pause();
+        if (state == "stopped") s.Stop();
         var shelf = new GameObject("shelf");
-        shelf.SetActive(false);
+        shelf.SetActive(activeParent);
+        _backend.Calls.Clear();
         var copy = EngineObject.Instantiate(s.gameObject, shelf.transform).GetComponent<AudioSource>();
-        Assert.True(copy.isPlaying);     // the copy carries the original's state but has told no device yet
-        copy.Pause();
-        Assert.True(copy.isPaused);
-        Assert.Equal(new[] { "play sfx at 0.00" }, _backend.Calls);
+
+        // Until it wakes no device knows the copy, and it says so.
+        if (!activeParent)
+        {
+            Assert.False(copy.isPlaying);
+            Assert.False(copy.isPaused);
+            Assert.Equal(0f, copy.time);
+            copy.Pause();                 // nothing to pause
+            if (state == "playing then stopped") copy.Stop();
+            Assert.Empty(_backend.Calls);
+            shelf.SetActive(true);
+        }
+
+        Assert.Equal(plays, copy.isPlaying);
+        Assert.False(copy.isPaused);
+        Assert.Equal(plays ? new[] { "play sfx(Clone) at 0.00" } : Array.Empty<string>(), _backend.Calls);
+        // A playing copy is a source of its own: it runs its whole clip and stops by itself.
+        _host.RunSeconds(0.9f);
+        Assert.Equal(plays, copy.isPlaying);
+        _host.RunSeconds(0.2f);
+        Assert.False(copy.isPlaying);
+        Assert.Equal(plays ? new[] { "play sfx(Clone) at 0.00", "stop sfx(Clone)" } : Array.Empty<string>(),
+            _backend.Calls.Where(c => c.Contains("(Clone)")));
     }
 
     [Fact]

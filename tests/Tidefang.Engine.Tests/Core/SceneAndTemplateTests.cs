@@ -60,6 +60,78 @@ public class SceneAndTemplateTests
         Assert.Equal("B", SceneManager.GetActiveScene().name);
     }
 
+    /// <summary>
+    /// A builder of <paramref name="steps"/> steps, then a last piece of work after its last yield; it asks for
+    /// "B" at the start of step <paramref name="askAt"/> (<paramref name="steps"/>: in that last piece) and builds on.
+    /// </summary>
+    private static IEnumerable<float> BuildAndAskForB(int steps, int askAt, bool inBackground, List<string> journal)
+    {
+        for (int i = 0; i <= steps; i++)
+        {
+            if (i == askAt)
+            {
+                if (inBackground) SceneManager.LoadSceneAsync("B");
+                else SceneManager.LoadScene("B");
+            }
+            Hosts.MakeProbe(World.Current, journal, "a" + i + ".");
+            if (i < steps) yield return (i + 1f) / steps;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1, 0, false)]   // an immediate load that asks for another one
+    [InlineData(false, 3, 3, false)]
+    [InlineData(true, 2, 2, true)]     // a background load asking in its last piece of work
+    [InlineData(true, 3, 1, true)]
+    [InlineData(true, 3, 3, false)]    // a background build asking for an immediate load
+    public void A_load_asked_for_while_a_scene_builds_is_the_one_that_happens(bool aInBackground, int steps, int askAt, bool bInBackground)
+    {
+        using var host = Hosts.New();
+        var journal = new List<string>();
+        host.World.Scenes.Register(new SceneDefinition("Menu", 0, () => { }));
+        host.World.Scenes.Register(new SceneDefinition("A", 1, () => BuildAndAskForB(steps, askAt, bInBackground, journal)));
+        host.World.Scenes.Register(new SceneDefinition("B", 2, () => BuildInSteps(2, journal)));
+        host.World.Scenes.LoadSceneNow("Menu");
+        var loaded = new List<string>();
+        host.World.Scenes.sceneLoaded += (s, _) => loaded.Add(s.name);
+
+        if (aInBackground) SceneManager.LoadSceneAsync("A");
+        else SceneManager.LoadScene("A");
+        host.RunFrames(10);
+
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "B" }, loaded);
+        Assert.False(host.World.Scenes.IsLoading);
+        // Nothing of the discarded build woke or is left, whether made before or after the request.
+        Assert.DoesNotContain(journal, j => j.StartsWith('a') && j.EndsWith("Awake"));
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Probe>(true), p => p.Id.StartsWith('a'));
+        Assert.Equal(2, GameObject.FindObjectsOfType<Probe>(true).Count(p => p.Id.StartsWith('o')));
+    }
+
+    private static IEnumerable<float> AskForBThenFail()
+    {
+        yield return 0.5f;
+        SceneManager.LoadScene("B");
+        throw new InvalidOperationException("broken after asking");
+    }
+
+    [Fact]
+    public void A_builder_that_asks_for_another_scene_and_then_fails_still_leaves_the_asked_for_load()
+    {
+        using var host = Hosts.New();
+        var journal = new List<string>();
+        host.World.Scenes.Register(new SceneDefinition("Menu", 0, () => { }));
+        host.World.Scenes.Register(new SceneDefinition("A", 1, AskForBThenFail));
+        host.World.Scenes.Register(new SceneDefinition("B", 2, () => BuildInSteps(1, journal)));
+        host.World.Scenes.LoadSceneNow("Menu");
+
+        SceneManager.LoadScene("A");
+        host.RunFrames(3);
+
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Contains(host.LogLines.Lines, l => l.Contains("Building scene \"A\" failed") && l.Contains("broken after asking"));
+    }
+
     [Fact]
     public void UnknownSceneAndTemplateNamesAreClearErrors()
     {

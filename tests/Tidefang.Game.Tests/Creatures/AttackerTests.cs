@@ -208,6 +208,54 @@ public class AttackerTests
         Assert.False(croc.m_Agent.isStopped);
     }
 
+    [Theory]
+    [InlineData(10f, false)]   // on the beach, 10 m inland of the edge of the crocodile's water
+    [InlineData(-4f, true)]    // in that water, 4 m off its edge
+    public void A_hunting_crocodile_bites_a_shark_within_its_reach_but_not_one_on_the_beach_beyond_its_water(float inlandOfEdge, bool bites)
+    {
+        using var rig = new LevelRig();
+        // The level's beach, found from a walker at its water's edge, and the edge of the bathing water off
+        // it, where the crocodile swims.
+        var walker = rig.Manager.scr_LevelInfo.mlist_Humans.First(h => h.m_HumanState != HumanBehaviorHandler.e_HumanState.Swim).transform.position;
+        BareLevel(rig);
+        const int water = 1 << WorldNav.Sea | 1 << WorldNav.Swim;
+        Assert.True(NavMesh.SamplePosition(walker, out var sand, 60f, WorldNav.Mask(WorldNav.Land)));
+        Assert.True(NavMesh.SamplePosition(sand.position, out var edge, 60f, WorldNav.Mask(WorldNav.Swim)));
+        Vector3 inland = new Vector3(sand.position.x - edge.position.x, 0f, sand.position.z - edge.position.z).normalized;
+        Vector3 at = edge.position + inland * inlandOfEdge;
+        if (!bites)
+        {
+            // Really ashore: over the island's solid, off every water area, lying on the sand.
+            Assert.True(Physics.Raycast(at + Vector3.up * 10f, Vector3.down, out var ground, 20f));
+            Assert.StartsWith("IslandSolid_", ground.collider.name);
+            Assert.False(NavMesh.SamplePosition(at, out _, 3f, water));
+            at.y = ground.point.y + 0.4f;
+        }
+
+        var shark = Shark(rig);
+        shark.mf_CurrentHeath = 1000f;
+        shark.GetComponent<Rigidbody>().isKinematic = true;
+        shark.transform.position = at;
+        var go = Templates.Create("Crocodile", edge.position - inland * 12f, Quaternion.identity);
+        var croc = go.GetComponent<CrocodileBehaviorHandler>();
+        croc._isAttack = true;
+        croc.m_Agent.areaMask = WorldNav.Mask(WorldNav.Swim);
+        bool attacked = false;
+        for (int f = 0; f < 60 * 8; f++)
+        {
+            shark.transform.position = at;
+            rig.Run.Step();
+            attacked |= croc.m_AnimState == CrocodileBehaviorHandler.e_AnimState.Attack;
+        }
+
+        Assert.Equal(bites, attacked);
+        Assert.Equal(bites, shark.mf_CurrentHeath < 1000f);
+        // It came as near as its water lets it: up to the shark in the water, to the edge 10 m from one ashore.
+        float apart = Vector3.Distance(go.transform.position, at);
+        if (bites) Assert.InRange(apart, 0f, CrocodileBehaviorHandler.AttackDistance);
+        else Assert.InRange(apart, 9.5f, 10.5f);
+    }
+
     [Fact]
     public void A_crocodile_bite_hits_the_shark_with_the_amount_twenty_through_its_damage_rule()
     {
