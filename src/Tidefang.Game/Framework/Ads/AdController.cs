@@ -132,8 +132,11 @@ public partial class AdController : Component
     {
         if (IsNet3AdRequested || !Net3.IsReady()) return;
         IsNet3AdRequested = true;
-        Net3.Show(null, AdCallbackhandler);
+        Net3.Show(null, _onNet3Interstitial ??= AdCallbackhandler);
     }
+
+    // The interstitial's result handler, made once (a method group makes a new delegate at every show).
+    [NotCopied] private Action<Net3ShowResult> _onNet3Interstitial;
 
     // ---- rewarded videos ------------------------------------------------------------------------
 

@@ -69,8 +69,9 @@ public sealed partial class AdManager
     {
         int code = CodeAt(RotationAdsList, AdIndexAtRAdsList);
         float due = LastAdShownTime + AdDelay;
-        Debug.Log("------------ Show Ad ----------- AdIndexAtRAdsList=" + AdIndexAtRAdsList);
-        Debug.Log("------------ clock=" + Time.time + " due=" + due + " slot=" + AdIndexAtRAdsList + " code=" + code + " count=" + RotationAdsList.Count);
+        Debug.Log(ShowAdLine(AdIndexAtRAdsList));
+        // Formatted straight into the one string the log keeps (no piece strings, no array of them).
+        Debug.Log($"------------ clock={Time.time} due={due} slot={AdIndexAtRAdsList} code={code} count={RotationAdsList.Count}");
         if (AdIndexAtRAdsList < 0 || RotationAdsList.Count == 0 || Time.time < due)
         {
             Debug.LogError("------- Wait for addelay or Ads Not Activated");
@@ -88,6 +89,13 @@ public sealed partial class AdManager
         RotationAdCheckCount = 0;
         setNextInterstitialAdIndex();
     }
+
+    private const string ShowAdPrefix = "------------ Show Ad ----------- AdIndexAtRAdsList=";
+    // ShowAd's first line for the slots a rotation can be at (-1 to 6), made once.
+    private static readonly string[] ShowAdLines = Enumerable.Range(-1, 8).Select(i => ShowAdPrefix + i).ToArray();
+
+    private static string ShowAdLine(int slot)
+        => slot >= -1 && slot + 1 < ShowAdLines.Length ? ShowAdLines[slot + 1] : ShowAdPrefix + slot;
 
     // ---- rewarded videos ------------------------------------------------------------------------
 

@@ -101,6 +101,8 @@ public sealed partial class AdManager : Component
     public override void Start()
     {
         gameObject.name = "AdManager";
+        // The page events' delayed calls, found now so that scheduling one on an outcome page allocates nothing.
+        PrepareInvoke(nameof(ShowAd), nameof(RequestAdWithDelay), nameof(ShowRatePopUp), nameof(ShowSharePopUp));
         SetInitialAdIndex();
         // A start from the command line goes straight to its level: no gift, no menu.
         if (TestStart.Pending != null)
@@ -165,7 +167,7 @@ public sealed partial class AdManager : Component
     /// <summary>A page event from a screen: ad preloads, delayed interstitials, offers, achievements, scores.</summary>
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
-        Debug.Log("----- RunActions pageType=" + CurrentPage);
+        Debug.Log(RunActionsLine(CurrentPage));
         switch (CurrentPage)
         {
             case PageType.Menu:
@@ -199,6 +201,12 @@ public sealed partial class AdManager : Component
                 break;
         }
     }
+
+    // The page event's log line for each page type, made once: page events come in play (the outcome pages).
+    private static readonly string[] RunActionsLines = Enum.GetNames<PageType>().Select(n => "----- RunActions pageType=" + n).ToArray();
+
+    private static string RunActionsLine(PageType page)
+        => (uint)page < (uint)RunActionsLines.Length ? RunActionsLines[(int)page] : "----- RunActions pageType=" + page;
 
     /// <summary>Page slot k is on when its entry holds k + 1.</summary>
     private bool SlotOn(int k) => AdInPages != null && k < AdInPages.Length && AdInPages[k] == k + 1;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tidefang.Engine;
 
 namespace Tidefang.Game;
@@ -38,9 +39,17 @@ public sealed class AdScreen : Component, IButtonNameHandler
     private bool _earned;
     private int _shownSecond = -1;
     private int _adNumber;
+    private string _sponsor, _sponsorText;   // the last card's sponsor and its line, kept: a network's cards share one
     private readonly Sprite _videoIcon = Sprite.Icon(SpriteIcons.Video), _houseIcon = Sprite.Icon(SpriteIcons.Shark);
 
-    private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(i => i.ToString()).ToArray();
+    private static readonly string[] Seconds = SecondTexts();
+
+    private static string[] SecondTexts()
+    {
+        var texts = new string[61];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString();
+        return texts;
+    }
 
     private static readonly (string title, string body)[] HouseAds =
     {
@@ -79,7 +88,12 @@ public sealed class AdScreen : Component, IButtonNameHandler
             Text_Title.text = ad.title;
             Text_Body.text = ad.body;
         }
-        Text_Sponsor.text = "Ad · " + card.sponsor;
+        if (_sponsorText == null || card.sponsor != _sponsor)
+        {
+            _sponsor = card.sponsor;
+            _sponsorText = "Ad · " + card.sponsor;
+        }
+        Text_Sponsor.text = _sponsorText;
         im_Icon.sprite = card.video ? _videoIcon : _houseIcon;
         mg_Countdown.SetActive(card.video);
         mg_Stars.SetActive(!card.video);
@@ -138,6 +152,8 @@ public sealed class AdScreen : Component, IButtonNameHandler
     /// <summary>Builds the ad canvas (hidden) under the given parent.</summary>
     public static AdScreen Build(Transform parent)
     {
+        // The countdown's digit texts and the house ads are made with the screen, not on the frame of the first ad.
+        RuntimeHelpers.RunClassConstructor(typeof(AdScreen).TypeHandle);
         var canvas = UiBuild.Canvas("AdCanvas", SortingOrder);
         canvas.transform.SetParent(parent, false);
         var screen = canvas.AddComponent<AdScreen>();
