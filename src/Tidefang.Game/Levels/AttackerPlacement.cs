@@ -7,8 +7,8 @@ namespace Tidefang.Game;
 /// On the surface: hunters at the beach's water's edge, boats, crocodiles, stars and mines in the water
 /// between the start and the beach. Under water: stars and crocodiles in the level's groups and mines
 /// between the groups. Under water the last of a level's crocodiles, as many as its plan says, hunt the
-/// shark; on the surface they all wander, because a hunting one stopped at its water's edge would bite a
-/// shark on the beach from metres away. The hunters' range and rate of fire and the crocodiles' health
+/// shark; on the surface they all wander: the hunters are the surface levels' danger, and the difficulty table
+/// (docs/difficulty.md) is measured so. The hunters' range and rate of fire and the crocodiles' health
 /// come from the level's plan. Everything hangs under the level's definition.
 /// </summary>
 public static class AttackerPlacement
