@@ -102,7 +102,6 @@ public sealed class SceneRunner
         if (p == null) return;
         if (!p.Built)
         {
-            var steps = p.Steps ??= p.Definition.Build().GetEnumerator();
             bool all = p.Operation == null;
             do
             {
@@ -113,7 +112,8 @@ public sealed class SceneRunner
                 _world.Look = p.Look;
                 var outerBuild = _building;
                 _building = p;
-                try { more = steps.MoveNext(); }
+                // Making the steps is inside the guard too: a builder that is a plain method may throw at once.
+                try { more = (p.Steps ??= p.Definition.Build().GetEnumerator()).MoveNext(); }
                 catch (Exception e)
                 {
                     _world.BuildTarget = previous;
@@ -125,7 +125,7 @@ public sealed class SceneRunner
                 // The builder asked for another scene: that load replaces this one and starts next frame.
                 if (_pending != p) { Discard(p); return; }
                 if (!more) { p.Built = true; break; }
-                if (p.Operation != null) p.Operation.progress = 0.9f * Mathf.Clamp01(steps.Current);
+                if (p.Operation != null) p.Operation.progress = 0.9f * Mathf.Clamp01(p.Steps.Current);
             } while (all);
             if (!p.Built) return;
             if (p.Operation != null) p.Operation.progress = 0.9f;

@@ -132,6 +132,29 @@ public class SceneAndTemplateTests
         Assert.Contains(host.LogLines.Lines, l => l.Contains("Building scene \"A\" failed") && l.Contains("broken after asking"));
     }
 
+    // Not an iterator: it throws when called, before there are any steps to take.
+    private static IEnumerable<float> ThrowsBeforeItsSteps() => throw new InvalidOperationException("no steps");
+
+    [Fact]
+    public void A_builder_that_throws_before_its_first_step_is_logged_and_the_running_scene_stays()
+    {
+        using var host = Hosts.New();
+        host.World.Scenes.Register(new SceneDefinition("Menu", 0, () => new GameObject("MenuRoot")));
+        host.World.Scenes.Register(new SceneDefinition("Broken", 1, ThrowsBeforeItsSteps));
+        host.World.Scenes.LoadSceneNow("Menu");
+
+        SceneManager.LoadScene("Broken");
+        host.RunFrames(2);
+        var background = SceneManager.LoadSceneAsync("Broken");
+        host.RunFrames(2);
+
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("MenuRoot"));
+        Assert.False(background.isDone);
+        Assert.False(host.World.Scenes.IsLoading);
+        Assert.Equal(2, host.LogLines.Lines.Count(l => l.Contains("Building scene \"Broken\" failed") && l.Contains("no steps")));
+    }
+
     [Fact]
     public void UnknownSceneAndTemplateNamesAreClearErrors()
     {
