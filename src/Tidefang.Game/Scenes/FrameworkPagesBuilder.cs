@@ -120,7 +120,8 @@ public static class FrameworkPagesBuilder
 
     private static void Exit(Transform t)
     {
-        var holder = UiBuild.Node("ExitPopUp", t, UiBuild.Centre, Vector2.zero, new Vector2(10f, 10f));
+        // Over the whole screen, so the panel's shade under it dims all of the page behind the question.
+        var holder = UiBuild.FullNode("ExitPopUp", t);
         var exit = holder.AddComponent<ExitPopUp>();
         var panel = Page("ExitInNoNet", t, "LEAVE THE REEF?", out var card);
         panel.transform.SetParent(holder.transform, false);
