@@ -126,8 +126,9 @@ public static class FrameworkPagesBuilder
         var panel = Page("ExitInNoNet", t, "LEAVE THE REEF?", out var card);
         panel.transform.SetParent(holder.transform, false);
         Body(card.transform, new Vector2(0f, 20f), "Do you really want to quit the game?");
-        exit.YesBtn = WideButton("Btn_Yes", card.transform, new Vector2(-130f, -120f), "YES", SpriteIcons.Check, ButtonRed, 220f);
-        exit.NoBtn = WideButton("Btn_No", card.transform, new Vector2(130f, -120f), "NO", SpriteIcons.Close, ButtonTeal, 220f);
+        // "No" first in reading order: the keyboard's focus lands on it, so Enter pressed twice does not quit.
+        exit.NoBtn = WideButton("Btn_No", card.transform, new Vector2(-130f, -120f), "NO", SpriteIcons.Close, ButtonTeal, 220f);
+        exit.YesBtn = WideButton("Btn_Yes", card.transform, new Vector2(130f, -120f), "YES", SpriteIcons.Check, ButtonRed, 220f);
         exit.ExitInNoNet = panel;
         exit.PopUp = card;
     }

@@ -189,6 +189,20 @@ public class PopUpTests
     }
 
     [Fact]
+    public void On_the_exit_question_the_keyboard_lands_on_no_so_enter_twice_keeps_the_game()
+    {
+        using var rig = new MenuRig();
+        var exit = ExitPopUp.instance;
+        rig.Run.PressKey(KeyCode.Escape);
+        rig.Run.RunSeconds(1.2f);
+        rig.Run.PressKey(KeyCode.Return);   // shows the focus
+        Assert.Equal("Btn_No", rig.Run.Host.World.GetSystem<UIEventSystem>().focusedButton?.name);
+        rig.Run.PressKey(KeyCode.Return);
+        Assert.False(exit.ExitInNoNet.activeSelf || exit.isNativeExtiOpened);
+        Assert.False(Application.isQuitRequested);
+    }
+
+    [Fact]
     public void Online_with_an_exit_page_configured_the_back_key_toggles_the_web_exit_page_not_the_panel()
     {
         using var rig = new MenuRig();
