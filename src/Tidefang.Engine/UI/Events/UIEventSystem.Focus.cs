@@ -10,6 +10,9 @@ namespace Tidefang.Engine;
 /// Enter or gamepad A (JoystickButton0) presses the focused button as a finger would: down when the key goes
 /// down, up and click when it comes up, so every handler of a click runs. The back key is left alone.
 ///
+/// A focused button switched off for a while but still shown (not interactable: a carousel's arrow during its
+/// move) keeps the focus, so it is still there when it comes back on; Enter does nothing on it meanwhile.
+///
 /// No focus is shown until one of those keys is used (the first use only shows it, on the button last
 /// focused, else the first in reading order); a mouse move or a finger press hides it again.
 ///
@@ -67,7 +70,7 @@ public sealed partial class UIEventSystem
             return;
         }
 
-        if (_focusShown && !IsFocusable(_focus)) _focus = FirstInReadingOrder();
+        if (_focusShown && !IsFocusable(_focus) && !IsResting(_focus)) _focus = FirstInReadingOrder();
         if (submitUp) ReleaseKeyPress(click: true);
 
         float now = World.Clock.unscaledTime;
@@ -85,7 +88,7 @@ public sealed partial class UIEventSystem
         if (submitDown)
         {
             if (!_focusShown || _focus == null) Show();
-            else PressByKey(_focus);
+            else if (IsFocusable(_focus)) PressByKey(_focus);
         }
     }
 
@@ -114,6 +117,9 @@ public sealed partial class UIEventSystem
     }
 
     private bool IsFocusable([NotNullWhen(true)] Button? b) => b != null && Reach(b, out _) == ButtonReach.Pressable;
+
+    /// <summary>Shown and enabled, only not interactable for now: it keeps the focus it has.</summary>
+    private bool IsResting(Button? b) => b != null && Reach(b, out _) == ButtonReach.NotInteractable;
 
     /// <summary>The buttons that can take the focus now, with their screen rectangles.</summary>
     private void CollectCandidates()
