@@ -8,7 +8,7 @@ public class UpgradePageTests
     private const string FreshMask = "100000000000000";
 
     [Fact]
-    public void With_the_keyboard_the_next_arrow_keeps_the_focus_through_its_pause_so_enter_again_shows_the_shark_after()
+    public void With_the_keyboard_the_next_arrow_keeps_the_focus_through_its_pause_and_a_purchase_hands_it_to_play()
     {
         using var rig = new UpgradeRig();
         rig.Settle();
@@ -25,6 +25,16 @@ public class UpgradePageTests
         rig.Run.PressKey(KeyCode.Return);
         Assert.Equal(3, rig.Page.mi_SharkID);
         Assert.Equal(SceneNames.Upgrade, SceneManager.GetActiveScene().name);
+
+        // Bought with the keyboard: the buy button goes and the focus moves to play beside it, not to back.
+        StaticVariables.mi_TotalCoins = 100000;
+        rig.RunSeconds(1f);
+        rig.Run.PressKey(KeyCode.DownArrow);
+        Assert.Equal("Btn_Buy", events.focusedButton?.name);
+        rig.Run.PressKey(KeyCode.Return);
+        rig.Run.Step(2);
+        Assert.Equal('1', StaticVariables.strUnlockedSharks[2]);
+        Assert.Equal("Btn_Play", events.focusedButton?.name);
     }
 
     [Fact]

@@ -197,6 +197,20 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_focused_button_hidden_on_its_own_hands_the_focus_to_the_nearest_button_left()
+    {
+        var s = Build();
+        using var host = s.Host;
+        s.Key(KeyCode.RightArrow);
+        s.Key(KeyCode.DownArrow);
+        s.Key(KeyCode.RightArrow);
+        Assert.Equal("D", s.Focused);
+        s.Buttons["D"].gameObject.SetActive(false);   // bought: the buy button goes, its page stays
+        host.Step();
+        Assert.Equal("B", s.Focused);   // the nearest (200 above), not A at the top left
+    }
+
+    [Fact]
     public void While_a_steering_stick_can_be_reached_the_arrows_and_the_stick_are_its_own()
     {
         var s = Build();
