@@ -16,7 +16,14 @@ public sealed class TargetArrow : Component
     /// <summary>A target counts as in view when it is on screen and no farther than this.</summary>
     public const float ViewDistance = 60f;
 
+    /// <summary>How far the arrow steps in towards the centre while it would cover a HUD widget.</summary>
+    public const float StepIn = 12f;
+    /// <summary>The arrow never comes nearer the screen's centre than this.</summary>
+    public const float InnermostReach = 120f;
+
     public Image im_Arrow;
+    /// <summary>The HUD's widgets the arrow keeps off (radar, legend, pause, joystick...); inactive ones do not count.</summary>
+    public RectTransform[] mt_KeepClear = Array.Empty<RectTransform>();
     /// <summary>True while the arrow is shown.</summary>
     public bool mb_Showing;
     /// <summary>The screen direction the arrow points in (x right, y up), unit length while shown.</summary>
@@ -27,6 +34,7 @@ public sealed class TargetArrow : Component
     public bool mb_TargetInView;
 
     private Canvas _canvas;
+    private readonly Vector3[] _corners = new Vector3[4];
 
     public override void Awake() => _instance = this;
 
@@ -86,21 +94,55 @@ public sealed class TargetArrow : Component
         Vector2 dir = new Vector2(s.x, s.y) - centre;
         if (s.z < 0f) dir = -dir;
         if (dir.sqrMagnitude < 1e-4f) dir = Vector2.down;
-        mv_Direction = dir.normalized;
         mb_Showing = true;
-        Place();
+        PointTo(dir);
     }
 
     private static bool OnScreen(Vector3 s) => s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
 
-    /// <summary>On the screen's edge (inset), where the line from the centre along the direction leaves it, turned along it.</summary>
-    private void Place()
+    /// <summary>Turns the arrow along a screen direction and places it on the screen's edge (inset), where the line
+    /// from the centre along it leaves the screen; stepped in along that line while it would cover a HUD widget.</summary>
+    public void PointTo(Vector2 direction)
     {
+        mv_Direction = direction.normalized;
         Vector2 half = (_canvas != null ? _canvas.size : Canvas.DefaultReferenceResolution) * 0.5f - new Vector2(EdgeInset, EdgeInset);
         float kx = MathF.Abs(mv_Direction.x) > 1e-5f ? half.x / MathF.Abs(mv_Direction.x) : float.MaxValue;
         float ky = MathF.Abs(mv_Direction.y) > 1e-5f ? half.y / MathF.Abs(mv_Direction.y) : float.MaxValue;
         var rt = (RectTransform)transform;
-        rt.anchoredPosition = mv_Direction * MathF.Min(kx, ky);
         rt.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(mv_Direction.y, mv_Direction.x) * Mathf.Rad2Deg);
+        float reach = MathF.Min(kx, ky);
+        rt.anchoredPosition = mv_Direction * reach;
+        while (reach > InnermostReach && CoversWidget(rt))
+        {
+            reach = MathF.Max(InnermostReach, reach - StepIn);
+            rt.anchoredPosition = mv_Direction * reach;
+        }
+    }
+
+    /// <summary>Whether the arrow's box overlaps the box of an active widget it keeps off.</summary>
+    private bool CoversWidget(RectTransform arrow)
+    {
+        Box(arrow, out var a);
+        for (int i = 0; i < mt_KeepClear.Length; i++)
+        {
+            var w = mt_KeepClear[i];
+            if (w == null || !w.gameObject.activeInHierarchy) continue;
+            Box(w, out var b);
+            if (a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The upright box around a rectangle's corners, in canvas units.</summary>
+    private void Box(RectTransform rt, out Rect box)
+    {
+        rt.GetWorldCorners(_corners);
+        float x0 = _corners[0].x, x1 = x0, y0 = _corners[0].y, y1 = y0;
+        for (int i = 1; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, _corners[i].x); x1 = MathF.Max(x1, _corners[i].x);
+            y0 = MathF.Min(y0, _corners[i].y); y1 = MathF.Max(y1, _corners[i].y);
+        }
+        box = new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }

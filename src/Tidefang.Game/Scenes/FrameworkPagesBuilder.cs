@@ -120,13 +120,15 @@ public static class FrameworkPagesBuilder
 
     private static void Exit(Transform t)
     {
-        var holder = UiBuild.Node("ExitPopUp", t, UiBuild.Centre, Vector2.zero, new Vector2(10f, 10f));
+        // Over the whole screen, so the panel's shade under it dims all of the page behind the question.
+        var holder = UiBuild.FullNode("ExitPopUp", t);
         var exit = holder.AddComponent<ExitPopUp>();
         var panel = Page("ExitInNoNet", t, "LEAVE THE REEF?", out var card);
         panel.transform.SetParent(holder.transform, false);
         Body(card.transform, new Vector2(0f, 20f), "Do you really want to quit the game?");
-        exit.YesBtn = WideButton("Btn_Yes", card.transform, new Vector2(-130f, -120f), "YES", SpriteIcons.Check, ButtonRed, 220f);
-        exit.NoBtn = WideButton("Btn_No", card.transform, new Vector2(130f, -120f), "NO", SpriteIcons.Close, ButtonTeal, 220f);
+        // "No" first in reading order: the keyboard's focus lands on it, so Enter pressed twice does not quit.
+        exit.NoBtn = WideButton("Btn_No", card.transform, new Vector2(-130f, -120f), "NO", SpriteIcons.Close, ButtonTeal, 220f);
+        exit.YesBtn = WideButton("Btn_Yes", card.transform, new Vector2(130f, -120f), "YES", SpriteIcons.Check, ButtonRed, 220f);
         exit.ExitInNoNet = panel;
         exit.PopUp = card;
     }

@@ -28,8 +28,10 @@ public static class HudBuilder
         joystick = JoystickUI.Build(t);
         radar = RadarMap.Build(t);
         RadarLegend.Build(t);
-        TargetArrow.Build(t);
+        var arrow = TargetArrow.Build(t);
         HudControlsBuilder.BuildButtons(t, ui);
+        arrow.mt_KeepClear = KeepClear(t, "Radar", "RadarLegend", "Btn_Pause", "Joystick", "Btn_Jump", "Btn_UnderWater",
+            "HealthBack", "TargetsHeader", "Btn_TargetsOpen", "TimerPanel");
 
         TargetsPanelBuilder.BuildScorePopups(canvas);
         BuildRevivePanel(t, ui);
@@ -37,6 +39,15 @@ public static class HudBuilder
         HudControlsBuilder.BuildPausePanel(t, ui);
         OutcomePagesBuilder.Build(t, ui);
         return canvas;
+    }
+
+    /// <summary>The canvas's direct children of these names, for the target arrow to keep off.</summary>
+    private static RectTransform[] KeepClear(Transform canvas, params string[] names)
+    {
+        var found = new List<RectTransform>(names.Length);
+        foreach (var name in names)
+            if (canvas.Find(name) is RectTransform rt) found.Add(rt);
+        return found.ToArray();
     }
 
     private static void BuildHealthBar(Transform t, InGameUIHandler ui)

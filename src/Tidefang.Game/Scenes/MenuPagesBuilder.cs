@@ -89,10 +89,12 @@ public static class MenuPagesBuilder
         {
             "Swim: W A S D or arrows, or the left stick",
             "Look: drag the mouse, or the right stick",
-            "Jump: Space or A      Back: Escape or B",
+            "Climb / dive under water: E or Space / Q or Ctrl",
+            // In a level Escape pauses; on the menu pages it asks whether to quit, so it is named for the level.
+            "Jump: Space or A      Pause: Escape or B",
         };
         for (int i = 0; i < lines.Length; i++)
-            UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -134f - i * 38f), new Vector2(600f, 32f), lines[i], 22, new Color(0.85f, 0.93f, 0.97f, 1f));
+            UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -128f - i * 32f), new Vector2(600f, 30f), lines[i], 22, new Color(0.85f, 0.93f, 0.97f, 1f));
         return page;
     }
 

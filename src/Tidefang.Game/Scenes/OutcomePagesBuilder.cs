@@ -19,6 +19,11 @@ public static class OutcomePagesBuilder
     private static readonly Color ButtonGold = new(0.85f, 0.58f, 0.08f, 0.95f);
     private static readonly Color ButtonPurple = new(0.45f, 0.3f, 0.75f, 0.95f);
 
+    /// <summary>The card's height and the height of its centre above the screen's.</summary>
+    public const float CardHeight = 365f, CardCentreY = 77.5f;
+    /// <summary>The button row's centre below the screen's, clear of the card's lower edge.</summary>
+    public const float ButtonRowY = -205f;
+
     private static readonly string[] RowNames = { "Level reward", "Time bonus", "Score reward", "Total" };
 
     public static void Build(Transform t, InGameUIHandler ui)
@@ -56,7 +61,8 @@ public static class OutcomePagesBuilder
     {
         var root = UiBuild.FullPanel(name, t, Shade);
         root.GetComponent<Image>().raycastTarget = true;   // the page takes the touches meant for the play under it
-        card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, new Vector2(0f, 50f), new Vector2(560f, 420f), Sprite.RoundedRect(30f), CardBack);
+        // As tall as the title and the four rows need, so no empty band is left under the total.
+        card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, new Vector2(0f, CardCentreY), new Vector2(560f, CardHeight), Sprite.RoundedRect(30f), CardBack);
         var title = UiBuild.Label("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 70f), heading, 50, headingColor);
         title.fontStyle = FontStyle.Bold;
         Animate(card, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.45f, 0f, EaseType.easeOutBack);
@@ -90,7 +96,7 @@ public static class OutcomePagesBuilder
     private static void ButtonRow(Transform page, params (string name, string icon, string caption, Color color)[] buttons)
     {
         float gap = 150f, x0 = -(buttons.Length - 1) * gap / 2f;
-        var row = UiBuild.Node("Buttons", page, UiBuild.Centre, new Vector2(0f, -245f), new Vector2(buttons.Length * gap, 150f));
+        var row = UiBuild.Node("Buttons", page, UiBuild.Centre, new Vector2(0f, ButtonRowY), new Vector2(buttons.Length * gap, 150f));
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, icon, caption, color) = buttons[i];

@@ -38,8 +38,8 @@ public static class UiBuild
         return go;
     }
 
-    /// <summary>A panel stretched over the whole of its parent.</summary>
-    public static GameObject FullPanel(string name, Transform parent, Color color)
+    /// <summary>A UI object stretched over the whole of its parent, with nothing drawn.</summary>
+    public static GameObject FullNode(string name, Transform parent)
     {
         var go = new GameObject(name, isUI: true);
         go.transform.SetParent(parent, false);
@@ -48,6 +48,13 @@ public static class UiBuild
         rt.anchorMax = Vector2.one;
         rt.offsetMin = Vector2.zero;
         rt.offsetMax = Vector2.zero;
+        return go;
+    }
+
+    /// <summary>A panel stretched over the whole of its parent.</summary>
+    public static GameObject FullPanel(string name, Transform parent, Color color)
+    {
+        var go = FullNode(name, parent);
         var img = go.AddComponent<Image>();
         img.sprite = Sprite.Rect();
         img.color = color;

@@ -8,6 +8,36 @@ public class UpgradePageTests
     private const string FreshMask = "100000000000000";
 
     [Fact]
+    public void With_the_keyboard_the_next_arrow_keeps_the_focus_through_its_pause_and_a_purchase_hands_it_to_play()
+    {
+        using var rig = new UpgradeRig();
+        rig.Settle();
+        var events = rig.Run.Host.World.GetSystem<UIEventSystem>();
+        rig.Run.PressKey(KeyCode.RightArrow);   // shows the focus
+        for (int i = 0; i < 4 && events.focusedButton?.name != "Btn_NextUpgrade"; i++) rig.Run.PressKey(KeyCode.RightArrow);
+        Assert.Equal("Btn_NextUpgrade", events.focusedButton?.name);
+
+        rig.Run.PressKey(KeyCode.Return);
+        Assert.Equal(2, rig.Page.mi_SharkID);
+        rig.RunSeconds(0.3f);   // the arrows are switched off for their pause
+        Assert.Equal("Btn_NextUpgrade", events.focusedButton?.name);
+        rig.RunSeconds(0.7f);
+        rig.Run.PressKey(KeyCode.Return);
+        Assert.Equal(3, rig.Page.mi_SharkID);
+        Assert.Equal(SceneNames.Upgrade, SceneManager.GetActiveScene().name);
+
+        // Bought with the keyboard: the buy button goes and the focus moves to play beside it, not to back.
+        StaticVariables.mi_TotalCoins = 100000;
+        rig.RunSeconds(1f);
+        rig.Run.PressKey(KeyCode.DownArrow);
+        Assert.Equal("Btn_Buy", events.focusedButton?.name);
+        rig.Run.PressKey(KeyCode.Return);
+        rig.Run.Step(2);
+        Assert.Equal('1', StaticVariables.strUnlockedSharks[2]);
+        Assert.Equal("Btn_Play", events.focusedButton?.name);
+    }
+
+    [Fact]
     public void A_fresh_install_shows_shark_1_owned_and_selected_and_shark_2_unlocks_a_second_after_its_share()
     {
         using var rig = new UpgradeRig();

@@ -10,6 +10,12 @@ namespace Tidefang.Engine;
 /// Enter or gamepad A (JoystickButton0) presses the focused button as a finger would: down when the key goes
 /// down, up and click when it comes up, so every handler of a click runs. The back key is left alone.
 ///
+/// A focused button hidden on a page that stays (a buy button once the thing is bought) hands the focus to the
+/// nearest button left; one whose page went or is covered hands it to the first in reading order.
+///
+/// A focused button switched off for a while but still shown (not interactable: a carousel's arrow during its
+/// move) keeps the focus, so it is still there when it comes back on; Enter does nothing on it meanwhile.
+///
 /// No focus is shown until one of those keys is used (the first use only shows it, on the button last
 /// focused, else the first in reading order); a mouse move or a finger press hides it again.
 ///
@@ -67,7 +73,7 @@ public sealed partial class UIEventSystem
             return;
         }
 
-        if (_focusShown && !IsFocusable(_focus)) _focus = FirstInReadingOrder();
+        if (_focusShown && !IsFocusable(_focus) && !IsResting(_focus)) _focus = Successor(_focus);
         if (submitUp) ReleaseKeyPress(click: true);
 
         float now = World.Clock.unscaledTime;
@@ -85,7 +91,7 @@ public sealed partial class UIEventSystem
         if (submitDown)
         {
             if (!_focusShown || _focus == null) Show();
-            else PressByKey(_focus);
+            else if (IsFocusable(_focus)) PressByKey(_focus);
         }
     }
 
@@ -115,6 +121,9 @@ public sealed partial class UIEventSystem
 
     private bool IsFocusable([NotNullWhen(true)] Button? b) => b != null && Reach(b, out _) == ButtonReach.Pressable;
 
+    /// <summary>Shown and enabled, only not interactable for now: it keeps the focus it has.</summary>
+    private bool IsResting(Button? b) => b != null && Reach(b, out _) == ButtonReach.NotInteractable;
+
     /// <summary>The buttons that can take the focus now, with their screen rectangles.</summary>
     private void CollectCandidates()
     {
@@ -135,6 +144,25 @@ public sealed partial class UIEventSystem
     {
         for (int i = 0; i < _candidates.Count; i++) if (_candidates[i].button == b) return true;
         return false;
+    }
+
+    /// <summary>Who takes the focus from a button that can no longer hold it: the nearest button left when it was
+    /// hidden on its own and its page is still there, else the first in reading order.</summary>
+    private Button? Successor(Button? gone)
+    {
+        if (gone == null || gone.isActiveAndEnabled || gone.transform.parent is not { } page || !page.gameObject.activeInHierarchy
+            || gone.transform is not RectTransform rt)
+            return FirstInReadingOrder();
+        CollectCandidates();
+        Vector2 at = ScreenRectOf(rt).center;
+        Button? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            float d = (_candidates[i].rect.center - at).sqrMagnitude;
+            if (d < bestDistance) { bestDistance = d; best = _candidates[i].button; }
+        }
+        return best;
     }
 
     /// <summary>The top row's leftmost button: the highest centre, then the smallest x among those within half its height.</summary>

@@ -34,7 +34,9 @@ public sealed class RadarLegend : Component
     /// <summary>The legend's rows, one per kind; only the kinds on the radar when the level starts are shown.</summary>
     public GameObject[] mg_Rows = new GameObject[KindCount];
 
-    private const float RowHeight = 17f, ColumnWidth = 92f;
+    // Big enough to read at a glance on a 720-line screen; "Crocodiles" still fits its column.
+    private const float RowHeight = 20f, ColumnWidth = 92f;
+    private const int FontSize = 15;
 
     /// <summary>Builds the legend panel under the radar, every row hidden until the level's kinds are known.</summary>
     public static RadarLegend Build(Transform canvas)
@@ -48,7 +50,7 @@ public sealed class RadarLegend : Component
             var row = UiBuild.Node("Legend_" + Names[k], root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
             UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(9f, 0f), new Vector2(9f, 9f), Sprite.Circle(), Colors[k])
                 .GetComponent<Image>().raycastTarget = false;
-            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(74f, RowHeight), Names[k], 13,
+            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(80f, RowHeight), Names[k], FontSize,
                 new Color(0.9f, 0.97f, 1f, 1f));
             label.alignment = TextAnchor.MiddleLeft;
             row.SetActive(false);

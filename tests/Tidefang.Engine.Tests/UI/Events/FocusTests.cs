@@ -169,6 +169,48 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_focused_button_switched_off_for_a_while_keeps_the_focus_and_enter_does_nothing_on_it_meanwhile()
+    {
+        var s = Build();
+        using var host = s.Host;
+        s.Key(KeyCode.RightArrow);
+        s.Key(KeyCode.RightArrow);
+        Assert.Equal("B", s.Focused);
+
+        // B pressed: it switches itself off for a moment, as a carousel's arrow does during its move.
+        s.Key(KeyCode.Return);
+        Assert.Equal(new[] { "B" }, s.Names.Clicks);
+        s.Buttons["B"].interactable = false;
+        host.RunFrames(3);
+        Assert.Equal("B", s.Focused);
+        s.Key(KeyCode.Return);
+        Assert.Equal(new[] { "B" }, s.Names.Clicks);   // nothing pressed, A least of all
+
+        s.Buttons["B"].interactable = true;
+        host.Step();
+        s.Key(KeyCode.Return);
+        Assert.Equal(new[] { "B", "B" }, s.Names.Clicks);
+        // Moving away from it still works while it rests.
+        s.Buttons["B"].interactable = false;
+        s.Key(KeyCode.DownArrow);
+        Assert.Equal("D", s.Focused);
+    }
+
+    [Fact]
+    public void A_focused_button_hidden_on_its_own_hands_the_focus_to_the_nearest_button_left()
+    {
+        var s = Build();
+        using var host = s.Host;
+        s.Key(KeyCode.RightArrow);
+        s.Key(KeyCode.DownArrow);
+        s.Key(KeyCode.RightArrow);
+        Assert.Equal("D", s.Focused);
+        s.Buttons["D"].gameObject.SetActive(false);   // bought: the buy button goes, its page stays
+        host.Step();
+        Assert.Equal("B", s.Focused);   // the nearest (200 above), not A at the top left
+    }
+
+    [Fact]
     public void While_a_steering_stick_can_be_reached_the_arrows_and_the_stick_are_its_own()
     {
         var s = Build();

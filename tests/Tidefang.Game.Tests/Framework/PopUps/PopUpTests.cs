@@ -137,6 +137,28 @@ public class PopUpTests
     }
 
     [Fact]
+    public void Every_pop_up_dims_the_whole_screen_behind_its_card_and_takes_its_touches()
+    {
+        using var rig = new MenuRig();
+        var canvas = Box((RectTransform)ExitPopUp.instance.transform.parent);
+        foreach (var name in new[] { "WelcomeGiftPage", "RatePage", "SharePage", "CoinsAddedPopUp", "ExitInNoNet" })
+        {
+            var shade = GameObject.Find("FrameworkCanvas").GetComponentsInChildren<Image>(true).First(i => i.gameObject.name == name);
+            var box = Box((RectTransform)shade.transform);
+            Assert.True(Math.Abs(box.xMin - canvas.xMin) < 0.5f && Math.Abs(box.xMax - canvas.xMax) < 0.5f
+                && Math.Abs(box.yMin - canvas.yMin) < 0.5f && Math.Abs(box.yMax - canvas.yMax) < 0.5f, $"{name}'s shade covers {box}, not the screen {canvas}");
+            Assert.True(shade.raycastTarget && shade.color.a >= 0.5f, name + " does not dim and hold the screen behind it");
+        }
+    }
+
+    private static Rect Box(RectTransform rt)
+    {
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        return new Rect(c[0].x, c[0].y, c[2].x - c[0].x, c[2].y - c[0].y);
+    }
+
+    [Fact]
     public void The_back_key_opens_the_exit_panel_with_its_buttons_springing_in_and_closes_it_again_and_no_closes_it_too()
     {
         using var rig = new MenuRig();
@@ -164,6 +186,20 @@ public class PopUpTests
         rig.Run.RunSeconds(1.2f);
         rig.Click("Btn_Yes");
         Assert.True(Application.isQuitRequested);
+    }
+
+    [Fact]
+    public void On_the_exit_question_the_keyboard_lands_on_no_so_enter_twice_keeps_the_game()
+    {
+        using var rig = new MenuRig();
+        var exit = ExitPopUp.instance;
+        rig.Run.PressKey(KeyCode.Escape);
+        rig.Run.RunSeconds(1.2f);
+        rig.Run.PressKey(KeyCode.Return);   // shows the focus
+        Assert.Equal("Btn_No", rig.Run.Host.World.GetSystem<UIEventSystem>().focusedButton?.name);
+        rig.Run.PressKey(KeyCode.Return);
+        Assert.False(exit.ExitInNoNet.activeSelf || exit.isNativeExtiOpened);
+        Assert.False(Application.isQuitRequested);
     }
 
     [Fact]
