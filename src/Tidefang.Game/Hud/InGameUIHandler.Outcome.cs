@@ -54,8 +54,12 @@ public sealed partial class InGameUIHandler
         Invoke(nameof(Show_LFProperties), PagePropertiesDelay);
     }
 
-    private static void OpenPage(PageAnimHandler page, string what)
+    private void OpenPage(PageAnimHandler page, string what)
     {
+        // A help still open (the level given up from the pause panel over it) leaves with the level; it was not
+        // read to its end, so it is not stored as seen and shows again next time.
+        if (mg_SurfaceHelp != null) mg_SurfaceHelp.SetActive(false);
+        if (mg_UnderWaterHelp != null) mg_UnderWaterHelp.SetActive(false);
         if (page == null)
         {
             Debug.Log(what + " (no outcome page in this scene)");

@@ -45,6 +45,26 @@ public class HudHelpAndHealthTests
     }
 
     [Theory]
+    [InlineData(2, false)]   // surface help, the level given up
+    [InlineData(1, false)]   // underwater help, the level given up
+    [InlineData(2, true)]    // surface help, the level completed under it
+    public void An_outcome_page_takes_an_open_help_with_it_without_storing_it_as_seen(int level, bool complete)
+    {
+        using var rig = new HudRig(level, helpDone: 0, helpDoneU: 0);
+        var help = level == 1 ? rig.Hud.mg_UnderWaterHelp : rig.Hud.mg_SurfaceHelp;
+        Assert.True(help.activeSelf);
+
+        if (complete) rig.Hud.Call_LC();
+        else rig.Hud.Call_LF();
+        rig.Run.RunSeconds(0.5f);
+
+        Assert.False(rig.Hud.mg_SurfaceHelp.activeSelf);
+        Assert.False(rig.Hud.mg_UnderWaterHelp.activeSelf);
+        Assert.Equal(0, Settings.GetInt("HelpDone", 0));
+        Assert.Equal(0, Settings.GetInt("HelpDoneU", 0));
+    }
+
+    [Theory]
     [InlineData(30f, 0.5f)]
     [InlineData(0f, 0f)]
     [InlineData(60f, 1f)]
