@@ -83,7 +83,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     public override void Update()
     {
         if (DevMode.Enabled && Input.GetKeyDown(KeyCode.C)) CompleteLevelNow();
-        if (!Input.GetKeyDown(InputState.backKey)) return;
+        if (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame) return;
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);

@@ -28,7 +28,7 @@ public sealed class ExitPopUp : Component, IButtonNameHandler
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(InputState.backKey)) return;
+        if (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame) return;
         if (GameManager._instance != null) return;   // a level: the HUD pauses and resumes
         BackPressed();
     }

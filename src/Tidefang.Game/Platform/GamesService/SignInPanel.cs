@@ -43,8 +43,9 @@ public sealed class SignInPanel : Component, IButtonNameHandler
         UiBuild.Label("Prompt", card, UiBuild.Centre, new Vector2(0f, 4f), new Vector2(540f, 40f), "Keep your achievements and best scores as", 24, GamesUi.BodyColor);
         panel.Text_Name = UiBuild.Label("Name", card, UiBuild.Centre, new Vector2(0f, -38f), new Vector2(540f, 44f), "", 32, GamesUi.Gold);
         panel.Text_Name.fontStyle = FontStyle.Bold;
-        GamesUi.Button(NotNowButton, "Not now", card, new Vector2(0.5f, 0f), new Vector2(-130f, 56f), new Vector2(220f, 64f), GamesUi.Grey, panel);
+        var notNow = GamesUi.Button(NotNowButton, "Not now", card, new Vector2(0.5f, 0f), new Vector2(-130f, 56f), new Vector2(220f, 64f), GamesUi.Grey, panel);
         GamesUi.Button(SignInButton, "Sign in", card, new Vector2(0.5f, 0f), new Vector2(130f, 56f), new Vector2(220f, 64f), GamesUi.Green, panel);
+        BackKeyCloses.AddTo(holder, panel.mg_Root, notNow);   // the back key says "not now"
         return panel;
     }
 }
