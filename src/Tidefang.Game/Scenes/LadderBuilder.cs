@@ -21,7 +21,7 @@ public static class LadderBuilder
 
     public static GameObject Build(Transform parent, string name, string heading, int unlocked, MenuHandler menu, LevelSelectionHandler levels, bool career)
     {
-        var root = Stretch(name, parent);
+        var root = UiBuild.FullNode(name, parent);
         var t = root.transform;
         Heading(t, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -66f), heading, 58, new Color(0.9f, 0.98f, 1f, 1f));
         int open = Math.Clamp(unlocked, 1, GameplayScene.LevelCount);
@@ -104,8 +104,8 @@ public static class LadderBuilder
         var image = track.AddComponent<Image>();
         image.sprite = Sprite.RoundedRect(8f);
         image.color = new Color(1f, 1f, 1f, 0.16f);
-        var area = Stretch("Sliding Area", track.transform);
-        var handle = Stretch("Handle", area.transform);
+        var area = UiBuild.FullNode("Sliding Area", track.transform);
+        var handle = UiBuild.FullNode("Handle", area.transform);
         var handleImage = handle.AddComponent<Image>();
         handleImage.sprite = Sprite.RoundedRect(8f);
         handleImage.color = new Color(0.6f, 0.92f, 1f, 0.9f);

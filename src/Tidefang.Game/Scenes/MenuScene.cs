@@ -53,19 +53,6 @@ public static class MenuScene
         text.gameObject.AddComponent<UpdateCoinCount>();
     }
 
-    /// <summary>A UI object stretched over its whole parent.</summary>
-    internal static GameObject Stretch(string name, Transform parent)
-    {
-        var go = new GameObject(name, isUI: true);
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.one;
-        rt.offsetMin = Vector2.zero;
-        rt.offsetMax = Vector2.zero;
-        return go;
-    }
-
     /// <summary>A button reporting its name to <paramref name="handler"/>, squashing when pressed.</summary>
     internal static Button MakeButton(GameObject go, IButtonNameHandler handler)
     {
@@ -104,7 +91,7 @@ public static class MenuScene
     /// <summary>A page: a stretched object with its page animation, laid out hidden.</summary>
     internal static GameObject Page(string name, Transform parent)
     {
-        var page = Stretch(name, parent);
+        var page = UiBuild.FullNode(name, parent);
         page.AddComponent<PageAnimHandler>();
         page.SetActive(false);
         return page;
