@@ -35,7 +35,7 @@ public static class ScriptParser
     public const int MaxNameLength = 200;
 
     /// <summary>The axes a script may hold (the names are matched without regard to case).</summary>
-    public static readonly string[] Axes = { InputState.Horizontal, InputState.Vertical, InputState.Climb };
+    public static readonly string[] Axes = { InputState.Horizontal, InputState.Vertical, InputState.Climb, InputState.Bite };
 
     /// <summary>The lines of a script file, or a message saying why it cannot be read.</summary>
     public static string[]? ReadLines(string file, out string? problem)

@@ -28,5 +28,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector3 mousePosition => State.mousePosition;
+    /// <summary>The control scheme, the pointer-capture wish and the names of the bound keys.</summary>
+    public static Controls controls => State.controls;
     public static Vector2 mouseScrollDelta => new(0f, State.GetAxis(InputState.ScrollWheel));
 }

@@ -7,7 +7,7 @@ namespace Tidefang.Engine;
 public sealed class InputState
 {
     public const int MaxTouches = 16;
-    public const string Horizontal = "Horizontal", Vertical = "Vertical", Climb = "Climb", ScrollWheel = "Mouse ScrollWheel", MouseX = "Mouse X", MouseY = "Mouse Y";
+    public const string Horizontal = "Horizontal", Vertical = "Vertical", Climb = "Climb", Bite = "Bite", ScrollWheel = "Mouse ScrollWheel", MouseX = "Mouse X", MouseY = "Mouse Y";
     /// The device back key arrives as this key.
     public const KeyCode backKey = KeyCode.Escape;
 
@@ -24,7 +24,7 @@ public sealed class InputState
 
     public InputState()
     {
-        foreach (string name in new[] { Horizontal, Vertical, Climb, ScrollWheel, MouseX, MouseY }) _axes[name] = new float[2];
+        foreach (string name in new[] { Horizontal, Vertical, Climb, Bite, ScrollWheel, MouseX, MouseY }) _axes[name] = new float[2];
         for (int n = 0; n <= MaxTouches; n++) _touchArrays[n] = new Touch[n];
         _perFrameAxes = new[] { _axes[ScrollWheel], _axes[MouseX], _axes[MouseY] };
     }
@@ -33,6 +33,8 @@ public sealed class InputState
     public int screenHeight { get; set; } = 720;
     public bool multiTouchEnabled { get; set; } = true;
     public Vector3 mousePosition { get; private set; }
+    /// <summary>The control scheme, the capture wish and the bound keys' names.</summary>
+    public Controls controls { get; } = new();
 
     // ---- host side ---------------------------------------------------------------------------
 
@@ -161,7 +163,7 @@ public sealed class InputState
     private float[] Axis(string name)
     {
         if (name != null && _axes.TryGetValue(name, out var v)) return v;
-        throw new ArgumentException($"Input axis \"{name}\" is not set up (known: Horizontal, Vertical, Climb, Mouse ScrollWheel, Mouse X, Mouse Y).", nameof(name));
+        throw new ArgumentException($"Input axis \"{name}\" is not set up (known: Horizontal, Vertical, Climb, Bite, Mouse ScrollWheel, Mouse X, Mouse Y).", nameof(name));
     }
 
     private int IndexOf(int fingerId)
