@@ -23,7 +23,7 @@ public class RefusedRunTests
         { "number", "axis held for 1e30 s", "must be between 0 and 3600 seconds" },
         { "number", "--frame-time 1e-30", "must be between 0.001 and 1 seconds" },
         { "number", "--after 1e30", "must be between 0 and 3600 seconds" },
-        { "script", "unknown axis", "unknown axis \"Sideways\" (known: Horizontal, Vertical, Climb)" },
+        { "script", "unknown axis", "unknown axis \"Sideways\" (known: Horizontal, Vertical, Climb, Bite)" },
         { "script", "a million-character line with escapes", "unknown command" },
         { "script", "--script /dev/zero", "larger than 1 MB" },
         { "option", "--config-host with a path", "configuration host must be an http or https address" },
