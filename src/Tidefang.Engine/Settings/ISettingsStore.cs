@@ -15,6 +15,12 @@ public interface ISettingsStore
     void DeleteAll();
     /// Makes sure everything written so far is on disk (stores that write through do nothing more).
     void Save();
+    /// <summary>
+    /// Runs <paramref name="changes"/> as one change of the store: what they set is saved in one write when
+    /// they end, so a crash leaves either every change or none. A change that throws puts every value back
+    /// as it was and saves nothing. A batch inside a batch joins it.
+    /// </summary>
+    void Batch(Action changes);
     /// A copy of every key and its value (int, float or string).
     IReadOnlyDictionary<string, object> Snapshot();
 }

@@ -4,6 +4,8 @@ namespace Tidefang.Engine;
 public class MemorySettingsStore : ISettingsStore
 {
     private protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _batchChanged;
 
     public int GetInt(string key, int defaultValue = 0)
         => Values.TryGetValue(CheckKey(key), out var v) && v is int i ? i : defaultValue;
@@ -27,17 +29,37 @@ public class MemorySettingsStore : ISettingsStore
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(CheckKey(key))) Changed();
+        if (Values.Remove(CheckKey(key))) Touched();
     }
 
     public void DeleteAll()
     {
         if (Values.Count == 0) return;
         Values.Clear();
-        Changed();
+        Touched();
     }
 
     public virtual void Save() { }
+
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var before = new Dictionary<string, object>(Values, StringComparer.Ordinal);
+        bool changedBefore = _batchChanged;
+        _batchDepth++;
+        try { changes(); }
+        catch
+        {
+            Values.Clear();
+            foreach (var kv in before) Values[kv.Key] = kv.Value;
+            _batchChanged = changedBefore;
+            throw;
+        }
+        finally { _batchDepth--; }
+        if (_batchDepth > 0 || !_batchChanged) return;   // the outermost batch writes
+        _batchChanged = false;
+        Changed();
+    }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(Values, StringComparer.Ordinal);
 
@@ -46,10 +68,16 @@ public class MemorySettingsStore : ISettingsStore
         CheckKey(key);
         if (Values.TryGetValue(key, out var old) && old.Equals(value)) return; // nothing changes, nothing to write
         Values[key] = value;
-        Changed();
+        Touched();
     }
 
-    /// Called after every change of the values.
+    private void Touched()
+    {
+        if (_batchDepth > 0) _batchChanged = true;
+        else Changed();
+    }
+
+    /// Called after every change of the values, or once at the end of a batch that changed any.
     private protected virtual void Changed() { }
 
     private static string CheckKey(string key)

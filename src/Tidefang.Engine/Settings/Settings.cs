@@ -16,4 +16,6 @@ public static class Settings
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+    /// <summary>Several changes saved as one write: a crash keeps all of them or none.</summary>
+    public static void Batch(Action changes) => Store.Batch(changes);
 }

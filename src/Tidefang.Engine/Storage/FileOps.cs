@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tidefang.Engine;
 
 public enum FileKind { None, File, Folder }
@@ -35,13 +37,43 @@ public sealed class DiskFileOps : IFileOps
         fs.Flush(flushToDisk: true);
     }
 
-    public void Replace(string source, string target, string backup) => File.Replace(source, target, backup, ignoreMetadataErrors: true);
+    public void Replace(string source, string target, string backup)
+    {
+        File.Replace(source, target, backup, ignoreMetadataErrors: true);
+        SyncFolderOf(target);
+    }
 
     public void Move(string from, string to)
     {
         if (Directory.Exists(from)) Directory.Move(from, to);
         else File.Move(from, to);
+        SyncFolderOf(to);
     }
+
+    /// <summary>
+    /// A rename is an entry of the folder: until the folder itself is flushed, a power cut may bring the old name
+    /// back on some file systems. Unix lets a folder be opened and flushed; elsewhere (and where a file system
+    /// refuses) the rename stands as the system keeps it.
+    /// </summary>
+    public static void SyncFolderOf(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(folder)) return;
+        int fd = Open(folder, 0);   // read-only: all a folder's flush needs
+        if (fd < 0) return;
+        Fsync(fd);
+        Close(fd);
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
 
     public void Delete(string path) => File.Delete(path);
 

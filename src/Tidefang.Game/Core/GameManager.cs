@@ -40,6 +40,8 @@ public sealed class GameManager : Component
 
     /// <summary>Far clipping distance of the main camera under water.</summary>
     public const float UnderwaterFarClip = 700f;
+    /// <summary>The share of the shark's own maximum health a revive after a health loss gives back.</summary>
+    public const float ReviveHealthShare = 0.5f;
 
     private static readonly TweenSpec ShakeSpec = TweenSpec.Of(0.5f).X(1f).Z(1f).Ease(EaseType.linear);
 
@@ -189,7 +191,7 @@ public sealed class GameManager : Component
         if (cam != null) cam.farClipPlane = UnderwaterFarClip;
     }
 
-    /// <summary>Revive after a rewarded video: 30 s more after a time-out, else health 50 and half a bar.</summary>
+    /// <summary>Revive after a rewarded video: 30 s more after a time-out, else half the shark's health and half a bar.</summary>
     public void Call_VideoSuccessEvent()
     {
         m_GameState = e_Gamestate.GamePlay;
@@ -202,8 +204,14 @@ public sealed class GameManager : Component
         }
         else
         {
-            if (scr_SharkControlls != null) scr_SharkControlls.mf_CurrentHeath = 50f;
-            if (hud != null && hud.im_HealthBar != null) hud.im_HealthBar.fillAmount = 0.5f;
+            // Half of this shark's own maximum, and the bar showing exactly that, so the next hit moves it on from there.
+            var shark = scr_SharkControlls;
+            if (shark != null)
+            {
+                shark.mf_CurrentHeath = shark.mf_HealthVal * ReviveHealthShare;
+                if (hud != null && hud.im_HealthBar != null && shark.mf_HealthVal > 0f)
+                    hud.im_HealthBar.fillAmount = shark.mf_CurrentHeath / shark.mf_HealthVal;
+            }
         }
         if (timer != null) timer.TimerCanRun = true;
     }

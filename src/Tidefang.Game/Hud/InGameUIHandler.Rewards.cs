@@ -26,12 +26,17 @@ public sealed partial class InGameUIHandler
         if (_lcPaid) return;
         _lcPaid = true;
         int level = StaticVariables.mi_CurrentLevel;
-        UnlockNextLevel(level);
         float left = TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f;
         _paidTimer = TimerReward(left);
         _paidLevel = level * LevelRewardPerLevel;
         _paidDamage = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
         _paidTotal = StaticVariables.CoinsPlus(StaticVariables.CoinsPlus(_paidLevel, _paidDamage), _paidTimer);
+        Settings.Batch(PayCompletion);   // the next level and the coins in one write
+    }
+
+    private void PayCompletion()
+    {
+        UnlockNextLevel(StaticVariables.mi_CurrentLevel);
         StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, _paidTotal);
     }
 

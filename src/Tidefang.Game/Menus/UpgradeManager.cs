@@ -277,8 +277,12 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
         int coins = StaticVariables.mi_TotalCoins;
         if (coins < price) return;
         Debug.Log(PurchaseLog);
-        StaticVariables.mi_TotalCoins = coins - price;
-        StaticVariables.strUnlockedSharks = WithUnlocked(StaticVariables.strUnlockedSharks, s);
+        // Coins and the shark in one write: a crash never leaves the coins paid and the shark locked.
+        Settings.Batch(() =>
+        {
+            StaticVariables.mi_TotalCoins = coins - price;
+            StaticVariables.strUnlockedSharks = WithUnlocked(StaticVariables.strUnlockedSharks, s);
+        });
         Check_Availability();
     }
 

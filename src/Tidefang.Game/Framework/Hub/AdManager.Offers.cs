@@ -20,6 +20,27 @@ public sealed partial class AdManager
         Callbacks.AddCoins(coins, TypeofDesc, RewardType.Coins);
     }
 
+    /// <summary>
+    /// A reward that comes with its flag ("IsRated", "FacebookUsed"…): the flag and the coins are stored in one
+    /// write at once, so a crash keeps both or neither; the coins pop-up follows after the wait.
+    /// </summary>
+    public void GrantWithFlag(string flagKey, int coins, RewardDescType TypeofDesc, float popUpWait = 2f)
+    {
+        bool pay = coins > 0;
+        Settings.Batch(() =>
+        {
+            Settings.SetString(flagKey, "true");
+            if (pay) CallbacksController.Credit(coins);
+        });
+        if (pay) StartCoroutine(ShowAddedAfter(popUpWait, coins, TypeofDesc));
+    }
+
+    private static IEnumerator ShowAddedAfter(float waitTime, int coins, RewardDescType TypeofDesc)
+    {
+        yield return new WaitForSeconds(waitTime);
+        CallbacksController.ShowAdded(coins, TypeofDesc);
+    }
+
     /// <summary>After a completed level, offers the rate pop-up or else the share pop-up, at most one.</summary>
     public bool CheckAndDisplayPopUp(int LvlNo)
     {
@@ -56,8 +77,8 @@ public sealed partial class AdManager
         Debug.Log("------- FacebookShare");
         try
         {
-            Application.CopyText(ShareUrl ?? "");
-            ShowToast(ShareCopiedToast);
+            if (!CopyShareLink(ShareUrl)) ShowToast(ShareFailedToast);
+            else ShowToast(ShareCopiedToast);
         }
         catch (Exception e)
         {
@@ -65,6 +86,21 @@ public sealed partial class AdManager
             ShowToast(ShareFailedToast);
         }
         if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+    }
+
+    /// <summary>
+    /// Puts the share link on the clipboard when it is an http or https link, like every link the game opens;
+    /// anything else (a "javascript:" link from the remote document) is logged and not copied.
+    /// </summary>
+    public static bool CopyShareLink(string url)
+    {
+        if (!IsWebLink(url))
+        {
+            Debug.LogWarning("------- Not an http or https link, not copied: \"" + TextLimit.Printable(url ?? "", 200) + "\"");
+            return false;
+        }
+        Application.CopyText(url.Trim());
+        return true;
     }
 
     /// <summary>The general share of the game: the same share link on the clipboard.</summary>
@@ -78,8 +114,7 @@ public sealed partial class AdManager
     private void FollowPage(string url, string usedKey, int rewardCoins)
     {
         OpenLink(url);
-        Settings.SetString(usedKey, "true");
-        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+        GrantWithFlag(usedKey, rewardCoins, RewardDescType.Sharing);
     }
 
     /// <summary>The rate action: the game's page in the player's browser.</summary>

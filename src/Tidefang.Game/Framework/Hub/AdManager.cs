@@ -114,7 +114,11 @@ public sealed partial class AdManager : Component
         LoadFirstScene();
     }
 
-    /// <summary>The first launch opens the welcome gift; every other start goes on to the menu scene.</summary>
+    /// <summary>
+    /// Until the welcome gift is claimed, a start opens it; every other start goes on to the menu scene. The gift
+    /// is marked given only by its claim, in the same write as its coins, so a run that ends on the gift's page
+    /// (closed, killed) shows it again next time instead of losing it.
+    /// </summary>
     public void LoadFirstScene()
     {
         Debug.Log("------- LoadFirstScene");
@@ -122,7 +126,6 @@ public sealed partial class AdManager : Component
         if (!Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift))
         {
             Debug.Log("------Give welcome gift");
-            Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
             if (WelcomeGiftPage.instance != null)
             {
                 WelcomeGiftPage.instance.Open();

@@ -5,6 +5,9 @@ namespace Tidefang.Game;
 /// <summary>The reward dispatcher: every coin grant of the framework passes here, and coin videos end here.</summary>
 public sealed class CallbacksController : Component
 {
+    /// <summary>The most coins one reward from outside input may grant (a reminder's, the rate and share rewards).</summary>
+    public const int MaxRewardCoins = 10000;
+
     public static CallbacksController instance { get => WorldSingle<CallbacksController>.Value; set => WorldSingle<CallbacksController>.Value = value; }
 
     public override void Awake() => instance = this;
@@ -34,8 +37,17 @@ public sealed class CallbacksController : Component
     /// <summary>Adds the coins to the balance and shows the coins pop-up, except for the welcome gift and another video.</summary>
     public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)
     {
-        StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);   // saturates, never wraps
+        Credit(coins);
         if (rewardType == AdManager.RewardType.WelcomeGift || rewardType == AdManager.RewardType.WatchVideoAgain) return;
+        ShowAdded(coins, rewardDescType);
+    }
+
+    /// <summary>The balance grows by the coins, saturating instead of wrapping.</summary>
+    public static void Credit(int coins) => StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);
+
+    /// <summary>The coins pop-up for coins already credited.</summary>
+    public static void ShowAdded(int coins, AdManager.RewardDescType rewardDescType)
+    {
         if (CoinsAddedPopUp.instance != null) CoinsAddedPopUp.instance.Open(coins, rewardDescType);
     }
 }

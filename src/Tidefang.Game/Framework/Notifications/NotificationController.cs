@@ -14,7 +14,7 @@ public sealed partial class NotificationController : Component
     public enum RewardType { None = 0, Coins = 1 }
 
     /// <summary>The most coins an opened reminder may grant; anything else in its data grants nothing.</summary>
-    public const int MaxRewardCoins = 10000;
+    public const int MaxRewardCoins = CallbacksController.MaxRewardCoins;
 
     public List<string> LocalNotifications = new();
     public List<RewardType> RewardTypeList = new();

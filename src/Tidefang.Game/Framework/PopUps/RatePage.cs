@@ -60,13 +60,13 @@ public sealed class RatePage : Component, IButtonNameHandler
 
     public void RateClick()
     {
-        Settings.SetString(StaticVariables.Key_IsRated, "true");
         var ads = AdManager.instance;
         if (ads != null)
         {
             ads.OpenRatePage();
-            if (ads.RateCoins > 0) ads.StartCoroutine(ads.AddCoinsWithDelay(2f, ads.RateCoins, AdManager.RewardDescType.Rating));
+            ads.GrantWithFlag(StaticVariables.Key_IsRated, ads.RateCoins, AdManager.RewardDescType.Rating);
         }
+        else Settings.SetString(StaticVariables.Key_IsRated, "true");
         WorldState<RateListeners>.Current.Heard?.Invoke();
         Close();
     }

@@ -38,16 +38,16 @@ public sealed class SharePage : Component, IButtonNameHandler
         }
     }
 
-    /// <summary>Shares, records it, and grants the configured coins 2 s later whatever the share did.</summary>
+    /// <summary>Shares and records it with the configured coins in one write, whatever the share did; the coins pop-up comes 2 s later.</summary>
     public void ShareClick()
     {
-        Settings.SetString(StaticVariables.Key_IsFBShared, "true");
         var ads = AdManager.instance;
         if (ads != null)
         {
             ads.FacebookShare(0);
-            if (ads.ShareCoins > 0) ads.StartCoroutine(ads.AddCoinsWithDelay(2f, ads.ShareCoins, AdManager.RewardDescType.Sharing));
+            ads.GrantWithFlag(StaticVariables.Key_IsFBShared, ads.ShareCoins, AdManager.RewardDescType.Sharing);
         }
+        else Settings.SetString(StaticVariables.Key_IsFBShared, "true");
         Close();
     }
 

@@ -32,13 +32,25 @@ public sealed class WelcomeGiftPage : Component, IButtonNameHandler
         PopUpMotion.DropCard(PopUp);
     }
 
+    /// <summary>
+    /// Grants the gift and marks it given in one write of the settings: a crash keeps both or neither. A gift
+    /// already marked given is not paid twice.
+    /// </summary>
     public void claimBtnClick()
     {
         var ads = AdManager.instance;
-        if (CallbacksController.instance != null && ads != null)
-            CallbacksController.instance.AddCoins(ads.WelcomeGiftReward, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
+        if (ads != null && !Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift))
+            Settings.Batch(() => Grant(ads.WelcomeGiftReward));
         SetClaimable(false);
         Close();
+    }
+
+    private static void Grant(int coins)
+    {
+        Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
+        var callbacks = CallbacksController.instance;
+        if (callbacks != null) callbacks.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
+        else StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);
     }
 
     /// <summary>Hides the gift and lets the start-up go on to the menu.</summary>

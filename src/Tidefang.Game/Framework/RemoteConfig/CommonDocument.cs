@@ -30,8 +30,8 @@ public static class CommonDocument
         if (!IntList(pop, "ShareInLvls", ads.SharingPopInLevels, ref rows)) return rows;
 
         var coins = RemoteDocument.Child(root, "Coins");
-        if (!Int(coins, "RateCoins", ref rows, ref ads.RateCoins)) return rows;
-        if (!Int(coins, "ShareCoins", ref rows, ref ads.ShareCoins)) return rows;
+        if (!Reward(coins, "RateCoins", ref rows, ref ads.RateCoins)) return rows;
+        if (!Reward(coins, "ShareCoins", ref rows, ref ads.ShareCoins)) return rows;
 
         var type = RemoteDocument.Child(root, "AdType");
         bool rotated = IntList(type, "RotationType", ads.RotationAdsList, ref rows)
@@ -98,6 +98,23 @@ public static class CommonDocument
         if (!RemoteDocument.TryInt(RemoteDocument.Attr(e, attr), out int v)) return false;
         field = v;
         rows++;
+        return true;
+    }
+
+    /// <summary>
+    /// A reward's coins: 0 for none, else 1 to <see cref="CallbacksController.MaxRewardCoins"/>. A number past
+    /// those is refused with a warning and grants nothing; the rows after it still apply.
+    /// </summary>
+    private static bool Reward(XmlElement e, string attr, ref int rows, ref int field)
+    {
+        int v = 0;
+        if (!Int(e, attr, ref rows, ref v)) return false;
+        if (v < 0 || v > CallbacksController.MaxRewardCoins)
+        {
+            Tidefang.Engine.Debug.LogWarning($"---- {attr} {v} refused: a reward is 1 to {CallbacksController.MaxRewardCoins} coins (0 for none); none is granted");
+            v = 0;
+        }
+        field = v;
         return true;
     }
 

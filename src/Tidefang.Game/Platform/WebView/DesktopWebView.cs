@@ -52,10 +52,7 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
 
     /// <summary>The desktop has no share sheet: the link goes to the clipboard.</summary>
     public void FBShare(string shareUrl)
-    {
-        Application.CopyText(shareUrl ?? "");
-        ShowToastMessage(AdManager.ShareCopiedToast);
-    }
+        => ShowToastMessage(AdManager.CopyShareLink(shareUrl) ? AdManager.ShareCopiedToast : AdManager.ShareFailedToast);
 
     public void shareIt(string descriptionKind) => FBShare(AdManager.instance?.ShareUrl);
 
