@@ -22,6 +22,9 @@ public static class Program
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return ExitOk; }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
+        // The delivery run looks for a running game before it takes the folder: beside one it has nothing to do.
+        if (options.DeliverReminders)
+            return ReminderDelivery.Run(dataDir, makeTimer: log => SystemdReminderTimer.ForThisDesktop(dataDir, log));
         // One program per data folder, and one the program can write in: otherwise nothing it saves would last.
         using var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
         if (folderLock == null)
@@ -36,8 +39,6 @@ public static class Program
             Console.Error.WriteLine($"tidefang: --screenshot: {badShot}. Try --help.");
             return ExitUsage;
         }
-        if (options.DeliverReminders)
-            return ReminderDelivery.Run(dataDir, timer: SystemdReminderTimer.ForThisDesktop(dataDir, new Logger()));
         if (!options.Headless && WindowRunner.DisplayProblem() is string noDisplay)
         {
             Console.Error.WriteLine("tidefang: " + noDisplay);

@@ -42,8 +42,8 @@ public static class GameBootstrap
 
         // Every singleton and run-time field lives in the world, so a new world starts from launch values.
         world.MakeCurrent();
-        if (EngineServices.HasCurrent && EngineServices.Current.Settings != null)
-            StoredValues.Repair(EngineServices.Current.Settings, EngineServices.Current.Log);
+        if (EngineServices.HasCurrent && EngineServices.Current.Settings is ISettingsStore store)
+            StoredValues.Repair(store, EngineServices.Current.Log, (store as JsonFileSettingsStore)?.Backup());
         DevMode.Enabled = options.DevMode;
         WorldState<RemoteConfigHost>.Current.Host = configHost;
         ReminderPlatform.Current = options.Reminders;

@@ -13,16 +13,55 @@ public static class ReminderDelivery
 {
     public static readonly TimeSpan WaitForPlay = TimeSpan.FromMinutes(10);
 
-    public static int Run(string dataDir, string? busAddress = null, TimeSpan? waitForPlay = null, bool startGame = true, IReminderTimer? timer = null)
+    public const string GameRunningLine = "tidefang: the game is running; it shows its reminders itself.";
+
+    /// <summary>
+    /// The delivery run; whatever it meets ends in a log line (or a message) and an exit code, never an exception.
+    /// Beside a running game (which holds the reminders' lock and the folder's) it exits 0 with
+    /// <see cref="GameRunningLine"/>: a timer firing during play is not a failure.
+    /// </summary>
+    /// <param name="makeTimer">the session scheduler to arm for the next reminder, made with the run's log</param>
+    public static int Run(string dataDir, string? busAddress = null, TimeSpan? waitForPlay = null, bool startGame = true, Func<Logger, IReminderTimer?>? makeTimer = null)
+    {
+        try { return Deliver(dataDir, busAddress, waitForPlay, startGame, makeTimer); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"tidefang: the reminder delivery failed: {TextLimit.Printable(e.Message, 300)}");
+            return Program.ExitCrash;
+        }
+    }
+
+    private static int Deliver(string dataDir, string? busAddress, TimeSpan? waitForPlay, bool startGame, Func<Logger, IReminderTimer?>? makeTimer)
     {
         using var held = ReminderFile.TryLock(dataDir);
         if (held == null)
         {
-            Console.WriteLine("tidefang: the game is running; it shows its reminders itself.");
+            Console.WriteLine(GameRunningLine);
             return Program.ExitOk;
         }
+        // The game takes the folder before the reminders' lock: a game starting just now holds it already.
+        var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
+        if (folderLock == null)
+        {
+            if (inUse) { Console.WriteLine(GameRunningLine); return Program.ExitOk; }
+            Console.Error.WriteLine($"tidefang: cannot use the data folder: {folderProblem}.");
+            return Program.ExitUsage;
+        }
         using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, WallClock = new SystemWallClock() });
+        try { return ShowDue(dataDir, busAddress, waitForPlay, startGame, makeTimer, host, held, folderLock); }
+        catch (Exception e)
+        {
+            host.Log.Error("Reminder delivery failed: " + e);
+            throw;
+        }
+        finally { folderLock.Dispose(); }
+    }
+
+    private static int ShowDue(string dataDir, string? busAddress, TimeSpan? waitForPlay, bool startGame, Func<Logger, IReminderTimer?>? makeTimer,
+        HeadlessHost host, FileStream held, DataFolderLock folderLock)
+    {
         host.MakeCurrent();
+        var timer = makeTimer?.Invoke(host.Log);
         var file = new ReminderFile(dataDir);
         var state = file.Load();
         DateTime now = WallClock.UtcNow;
@@ -57,7 +96,8 @@ public static class ReminderDelivery
             if (chosen == null) return Program.ExitOk;
             host.Log.Log("Reminder delivery: \"Play\" chosen; starting the game");
         }
-        held.Dispose(); // the game takes the lock itself
+        held.Dispose(); // the game takes both locks itself
+        folderLock.Dispose();
         if (startGame) StartGame(dataDir, host.Log);
         return Program.ExitOk;
     }

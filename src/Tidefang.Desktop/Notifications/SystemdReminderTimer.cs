@@ -67,6 +67,13 @@ public sealed class SystemdReminderTimer : IReminderTimer
             _log.Log("Reminder timer removed: no reminder is waiting");
             return;
         }
+        if (Array.Find(_command, a => a.Contains('\n') || a.Contains('\r')) is string unnamable)
+        {
+            // systemd has no way to write a line break in a unit's command line: no unit rather than a wrong one.
+            _log.Warning($"Reminder timer not set: \"{TextLimit.Printable(unnamable, 200)}\" holds a line break, which a systemd unit cannot name; "
+                + "reminders due while the game is closed are shown at the next launch.");
+            return;
+        }
         Directory.CreateDirectory(_unitDir);
         WriteAtomically(ServicePath, ServiceText(_command));
         WriteAtomically(TimerPath, TimerText(nextDueUtc.Value));

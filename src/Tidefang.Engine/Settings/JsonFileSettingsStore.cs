@@ -25,6 +25,9 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
     public string FilePath => _file.FilePath;
     public string BackupPath => _file.BackupPath;
 
+    /// The values of the backup file (the store before its last save), or null when it has none that can be read.
+    public IReadOnlyDictionary<string, object>? Backup() => _file.PeekBackup(SettingsFileFormat.Read);
+
     /// Writes again if an earlier write failed; otherwise everything is already on disk.
     public override void Save() { if (_dirty) Write(); }
 

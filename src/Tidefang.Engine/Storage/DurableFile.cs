@@ -113,6 +113,17 @@ public sealed class DurableFile
         return new Loaded<T>(defaults(), LoadSource.Defaults);
     }
 
+    /// <summary>
+    /// What the backup holds, read with <paramref name="parse"/> and left where it is; the default when there is
+    /// none or it cannot be used. For a value of the file that is whole but wrong, the backup may hold a good one.
+    /// </summary>
+    public T? PeekBackup<T>(Func<byte[], T> parse)
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        try { return _ops.Kind(BackupPath) == FileKind.File && TryRead(BackupPath, parse, out var value, out _) ? value : default; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+    }
+
     /// <summary>Writes the contents crash-safely; false (logged and reported) when the disk refused.</summary>
     public bool Save(byte[] contents)
     {

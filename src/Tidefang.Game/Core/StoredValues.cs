@@ -52,23 +52,37 @@ public static class StoredValues
         return true;
     }
 
-    /// <summary>Puts every stored value that cannot be used back to its default; returns how many were.</summary>
-    public static int Repair(ISettingsStore store, Logger log)
+    /// <summary>
+    /// Puts every stored value that cannot be used back to the value the <paramref name="backup"/> holds for it
+    /// when that one is good (a coin balance is worth keeping), else to its default, all in one write; returns
+    /// how many were.
+    /// </summary>
+    public static int Repair(ISettingsStore store, Logger log, IReadOnlyDictionary<string, object> backup = null)
     {
         var values = store.Snapshot();
         int repaired = 0;
-        foreach (var rule in Rules)
+        store.Batch(() =>
         {
-            if (!values.TryGetValue(rule.Key, out object value)) continue;   // absent: the default applies anyway
-            string problem = Check(rule, value);
-            if (problem == null) continue;
-            repaired++;
-            if (rule.Kind == Kind.Int) store.SetInt(rule.Key, rule.IntDefault);
-            else if (rule.StringDefault != null) store.SetString(rule.Key, rule.StringDefault);
-            else store.DeleteKey(rule.Key);
-            string dflt = rule.Kind == Kind.Int ? rule.IntDefault.ToString() : rule.StringDefault != null ? $"\"{rule.StringDefault}\"" : "nothing (the key removed)";
-            log.Warning($"Stored value \"{rule.Key}\" {problem}; using {dflt} instead.");
-        }
+            foreach (var rule in Rules)
+            {
+                if (!values.TryGetValue(rule.Key, out object value)) continue;   // absent: the default applies anyway
+                string problem = Check(rule, value);
+                if (problem == null) continue;
+                repaired++;
+                if (backup != null && backup.TryGetValue(rule.Key, out object saved) && Check(rule, saved) == null)
+                {
+                    if (saved is int i) store.SetInt(rule.Key, i);
+                    else store.SetString(rule.Key, (string)saved);
+                    log.Warning($"Stored value \"{rule.Key}\" {problem}; using the backup's {Describe(saved)} instead.");
+                    continue;
+                }
+                if (rule.Kind == Kind.Int) store.SetInt(rule.Key, rule.IntDefault);
+                else if (rule.StringDefault != null) store.SetString(rule.Key, rule.StringDefault);
+                else store.DeleteKey(rule.Key);
+                string dflt = rule.Kind == Kind.Int ? rule.IntDefault.ToString() : rule.StringDefault != null ? $"\"{rule.StringDefault}\"" : "nothing (the key removed)";
+                log.Warning($"Stored value \"{rule.Key}\" {problem}; using {dflt} instead.");
+            }
+        });
         return repaired;
     }
 

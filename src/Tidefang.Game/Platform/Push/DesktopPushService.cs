@@ -256,8 +256,9 @@ public sealed class DesktopPushService : Component, IPushService
     private void ArmTimer()
     {
         if (_timer == null) return;
+        // Whatever the scheduler meets stays here: the post or the change that armed it goes on.
         try { _timer.Arm(state.subscribed && _nextDue != DateTime.MaxValue ? _nextDue : null); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
             Debug.LogWarning("Could not arm the reminder timer: " + e.Message + ". Due reminders are shown at the next launch.");
         }
