@@ -71,13 +71,78 @@ public sealed class DesktopPreferences
         return Durable(dataDir, log, null, ops).Load(bytes => Parse(bytes, log, path), () => new DesktopPreferences()).Value;
     }
 
-    /// <summary>The preferences a file holds, bad entries put back to their defaults; throws when it holds none.</summary>
+    /// <summary>
+    /// The preferences a file holds, read entry by entry: a duplicated entry or one of the wrong type (<c>"vsync":
+    /// "yes"</c>) is reported and keeps its default, like a bad binding, and the rest is kept. Throws when the file
+    /// is not a JSON object at all.
+    /// </summary>
     public static DesktopPreferences Parse(byte[] bytes, Logger log, string path)
     {
-        var p = JsonSerializer.Deserialize<DesktopPreferences>(bytes, Json) ?? throw new JsonException("the file holds null");
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds {Kind(doc.RootElement)}, not an object");
+        var p = new DesktopPreferences();
+        var info = Json.GetTypeInfo(typeof(DesktopPreferences));
+        var seen = Duplicates(doc.RootElement, log, path, "");
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            if (seen.Contains(entry.Name)) continue;
+            var property = info.Properties.FirstOrDefault(x => x.Name == entry.Name);
+            if (property?.Set == null) continue;   // a name this version does not know (a newer file): ignored
+            object? value = ReadEntry(entry, property.PropertyType, log, path);
+            if (value != null || entry.Value.ValueKind == JsonValueKind.Null && CanBeNull(property.PropertyType)) property.Set(p, value);
+        }
         p.Repair(log, path);
         return p;
     }
+
+    /// <summary>The names that appear more than once in an object, each reported once: none of their values is used.</summary>
+    private static HashSet<string> Duplicates(JsonElement obj, Logger log, string path, string where)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var twice = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in obj.EnumerateObject())
+            if (!names.Add(entry.Name) && twice.Add(entry.Name))
+                log.Warning($"{path}: {where}{TextLimit.Printable(entry.Name)} appears more than once; keeping its default.");
+        return twice;
+    }
+
+    /// <summary>
+    /// One entry's value, or null (reported) when it is not of the entry's type. A table of keys is read entry by
+    /// entry in turn, so one bad binding never takes the others with it.
+    /// </summary>
+    private static object? ReadEntry(JsonProperty entry, Type type, Logger log, string path)
+    {
+        if (type == typeof(Dictionary<string, string[]>) && entry.Value.ValueKind == JsonValueKind.Object)
+        {
+            var table = new Dictionary<string, string[]>(StringComparer.Ordinal);
+            var twice = Duplicates(entry.Value, log, path, entry.Name + ".");
+            foreach (var row in entry.Value.EnumerateObject())
+            {
+                if (twice.Contains(row.Name)) continue;
+                if (ReadEntry(row, typeof(string[]), log, path) is string[] keys) table[row.Name] = keys;
+                else if (row.Value.ValueKind == JsonValueKind.Null) table[row.Name] = null!;   // reported as a bad binding by the repair
+            }
+            return table;
+        }
+        try { return entry.Value.Deserialize(type, Json); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            log.Warning($"{path}: {TextLimit.Printable(entry.Name)} holds {Kind(entry.Value)}, which it cannot be; keeping its default.");
+            return null;
+        }
+    }
+
+    private static bool CanBeNull(Type type) => !type.IsValueType || Nullable.GetUnderlyingType(type) != null;
+
+    private static string Kind(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{TextLimit.Printable(e.GetString(), 40)}\"",
+        JsonValueKind.Number => "the number " + TextLimit.Printable(e.GetRawText(), 40),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 
     /// <summary>Writes the file crash-safely with a backup; false (logged and reported) when the disk refused.</summary>
     public bool Save(string dataDir, Logger? log = null, SaveFailures? failures = null, IFileOps? ops = null)
