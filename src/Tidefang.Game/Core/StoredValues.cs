@@ -73,7 +73,7 @@ public static class StoredValues
                 {
                     if (saved is int i) store.SetInt(rule.Key, i);
                     else store.SetString(rule.Key, (string)saved);
-                    log.Warning($"Stored value \"{rule.Key}\" {problem}; using the backup's {Describe(saved)} instead.");
+                    log.Warning($"Stored value \"{rule.Key}\" {problem}; using the backup's {(saved is int n ? n.ToString() : $"\"{TextLimit.Printable((string)saved, 40)}\"")} instead.");
                     continue;
                 }
                 if (rule.Kind == Kind.Int) store.SetInt(rule.Key, rule.IntDefault);

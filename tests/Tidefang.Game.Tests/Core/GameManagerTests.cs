@@ -11,13 +11,16 @@ public class GameManagerTests
         return GameManager._instance;
     }
 
-    [Fact]
-    public void A_revive_after_a_health_loss_gives_health_50_and_half_a_bar_even_above_a_small_maximum()
+    [Theory]
+    [InlineData(1, 100f)]
+    [InlineData(15, 300f)]
+    public void A_revive_after_a_health_loss_gives_half_the_sharks_own_health_and_the_bar_shows_it_through_the_next_hit(int shark, float maxHealth)
     {
-        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2, TestShark = shark });
         var gm = StartLevel(run, 2);
-        gm.scr_SharkControlls.mf_HealthVal = 30f;
-        gm.scr_SharkControlls.mf_CurrentHeath = 0f;
+        var controller = gm.scr_SharkControlls;
+        Assert.Equal(maxHealth, controller.mf_HealthVal);
+        controller.mf_CurrentHeath = 0f;
         Assert.Null(TimerHandler._instance);   // a Career level keeps its timer panel hidden: the revive skips it
         gm.m_GameState = GameManager.e_Gamestate.Revive;
         gm._isTimeBasedLF = false;
@@ -25,8 +28,13 @@ public class GameManagerTests
         gm.Call_VideoSuccessEvent();
 
         Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
-        Assert.Equal(50f, gm.scr_SharkControlls.mf_CurrentHeath);
-        Assert.Equal(0.5f, InGameUIHandler._instance.im_HealthBar.fillAmount);
+        Assert.Equal(maxHealth / 2f, controller.mf_CurrentHeath);
+        var bar = InGameUIHandler._instance.im_HealthBar;
+        Assert.Equal(0.5f, bar.fillAmount);
+        // The next hit moves the bar on from what it showed, instead of jumping.
+        AttackerShared.HitShark(HunterBehavior.ShotDamage);
+        Assert.Equal(controller.mf_CurrentHeath / maxHealth, bar.fillAmount, 4);
+        Assert.InRange(bar.fillAmount, 0.4f, 0.5f);
     }
 
     [Fact]

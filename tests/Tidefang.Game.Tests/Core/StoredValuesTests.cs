@@ -47,6 +47,35 @@ public class StoredValuesTests
         if (key != StaticVariables.Key_TotalCoins) Assert.Equal(1234, store.GetInt(StaticVariables.Key_TotalCoins));
     }
 
+    [Theory]
+    [InlineData("lots", 1200, 1200)]     // the wrong type: the backup's balance
+    [InlineData(-5, 1200, 1200)]         // out of range: the same
+    [InlineData("lots", -40, 0)]         // the backup's own value is no good either: the default
+    [InlineData("lots", "more", 0)]
+    public void A_balance_that_cannot_be_used_takes_the_backups_good_one_before_the_default(object damaged, object saved, int after)
+    {
+        using var dir = new TempFolder();
+        using (var earlier = new HeadlessHost(new HostOptions { DataDir = dir.Path }))
+        {
+            Put(earlier.Services.Settings, saved);     // this save becomes the backup
+            Put(earlier.Services.Settings, damaged);   // and this the file
+        }
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path });
+
+        GameBootstrap.Install(host.World, new GameLaunchOptions());
+
+        Assert.Equal(after, StaticVariables.mi_TotalCoins);
+        Assert.Contains(host.LogLines.Lines, l => l.StartsWith("[warning] Stored value \"TotalCoinsA\"")
+            && l.Contains(after == 0 ? "using 0 instead" : "using the backup's 1200 instead"));
+        Assert.Equal(after, new JsonFileSettingsStore(dir.Path, new Logger()).GetInt(StaticVariables.Key_TotalCoins, -1));   // written back
+    }
+
+    private static void Put(ISettingsStore store, object value)
+    {
+        if (value is int i) store.SetInt(StaticVariables.Key_TotalCoins, i);
+        else store.SetString(StaticVariables.Key_TotalCoins, (string)value);
+    }
+
     [Fact]
     public void Good_values_are_not_touched()
     {

@@ -15,9 +15,9 @@ public class PlatformActionTests
 
     private sealed class RecordingShell : IPlatformShell
     {
-        public readonly List<string> Opened = new();
+        public readonly List<string> Opened = new(), Copied = new();
         public void OpenUrl(string url) => Opened.Add(url);
-        public void CopyText(string text) { }
+        public void CopyText(string text) => Copied.Add(text);
         public void Quit() { }
     }
 
@@ -42,18 +42,23 @@ public class PlatformActionTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("", false)]
-    public void Only_http_and_https_links_from_the_configuration_are_opened(string link, bool opened)
+    public void Only_http_and_https_links_from_the_configuration_are_opened_or_copied_to_share(string link, bool passes)
     {
         var shell = new RecordingShell();
         using var rig = new AdRig(shell: shell);
         rig.Manager.MgLink = link;
         rig.Manager.ShowMoreGames();
-        Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), shell.Opened);
-        if (!opened && link != "") Assert.Equal(AdManager.LinkFailedToast, rig.Toast);
+        Assert.Equal(passes ? new[] { link } : Array.Empty<string>(), shell.Opened);
+        if (!passes && link != "") Assert.Equal(AdManager.LinkFailedToast, rig.Toast);
+
+        rig.Manager.ShareUrl = link;
+        rig.Manager.FacebookShare(0);
+        Assert.Equal(passes ? new[] { link } : Array.Empty<string>(), shell.Copied);
+        Assert.Equal(passes ? AdManager.ShareCopiedToast : AdManager.ShareFailedToast, rig.Toast);
     }
 
     [Fact]
-    public void The_social_buttons_take_turns_skip_used_networks_and_pay_their_reward_two_seconds_later()
+    public void The_social_buttons_take_turns_skip_used_networks_and_pay_their_reward_with_the_used_flag()
     {
         using var run = new GameRun();
         run.RunSeconds(0.2f);
@@ -70,8 +75,9 @@ public class PlatformActionTests
         panel.YoutubeReward = 75;
         panel.OnButtonClick("Btn_Youtube");
         Assert.Equal(1, run.Host.LogLines.Lines.Count(l => l.Contains("Open link: " + FrameworkConfig.YoutubePage)));
+        Assert.Equal(("true", 75), (Settings.GetString(StaticVariables.Key_YoutubeUsed, "false"), StaticVariables.mi_TotalCoins));
         run.RunSeconds(2.1f);
-        Assert.Equal(75, StaticVariables.mi_TotalCoins);
+        Assert.True(CoinsAddedPopUp.instance.gameObject.activeSelf);
         foreach (var key in SocialBtnsController.UsedKeys) Settings.SetString(key, "true");
         panel.Open();
         Assert.Equal(-1, panel.shownNetwork);

@@ -25,10 +25,11 @@ public class StartUpTests
         Assert.Equal(SceneNames.Start, run.SceneName);
         Assert.True(WelcomeGiftPage.instance.isOpen);
         Assert.False(AdManager.instance.Loading.activeSelf);
-        Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsGotWelcomeGift, null));
+        Assert.False(Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift));   // offered, not given yet
         Assert.Equal(0, StaticVariables.mi_TotalCoins);
 
         ClickOnScreen(run, "Btn_Claim");
+        Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsGotWelcomeGift, null));
         Assert.Equal(FrameworkConfig.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
         Assert.Equal(AdManager.instance.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
         Assert.False(WelcomeGiftPage.instance.isOpen);
@@ -54,7 +55,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void The_gift_is_offered_once_even_when_the_first_launch_ends_before_the_claim()
+    public void A_first_launch_that_ends_on_the_gift_shows_it_again_and_the_claim_pays_it_once()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tidefang-gift-" + Guid.NewGuid().ToString("N")[..8]);
         try
@@ -63,12 +64,21 @@ public class StartUpTests
             {
                 first.RunSeconds(1f);
                 Assert.True(WelcomeGiftPage.instance.isOpen);
+            }   // the window closed on the gift
+            using (var second = new GameRun(dataDir: dir, firstLaunch: true))
+            {
+                second.RunSeconds(1f);
+                Assert.True(WelcomeGiftPage.instance.isOpen);
+                ClickOnScreen(second, "Btn_Claim");
+                WelcomeGiftPage.instance.claimBtnClick();   // a second claim the same frame pays nothing more
+                second.RunUntilScene(SceneNames.Menu, 9f);
+                Assert.Equal(FrameworkConfig.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
             }
-            using var second = new GameRun(dataDir: dir, firstLaunch: true);
-            second.RunSeconds(1f);
+            using var third = new GameRun(dataDir: dir, firstLaunch: true);
+            third.RunSeconds(1f);
             Assert.False(WelcomeGiftPage.instance.isOpen);
-            second.RunUntilScene(SceneNames.Menu, 9f);
-            Assert.Equal(0, StaticVariables.mi_TotalCoins);
+            third.RunUntilScene(SceneNames.Menu, 9f);
+            Assert.Equal(FrameworkConfig.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

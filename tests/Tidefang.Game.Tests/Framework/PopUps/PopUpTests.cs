@@ -52,21 +52,23 @@ public class PopUpTests
     }
 
     [Fact]
-    public void Rating_opens_the_games_page_and_the_rating_coins_arrive_two_seconds_later_with_the_coins_pop_up()
+    public void Rating_opens_the_games_page_stores_the_rating_with_its_coins_and_the_coins_pop_up_follows_two_seconds_later()
     {
-        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 40);
+        using var dir = new TempFolder();
+        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 40, dataDir: dir.Path);
         AdManager.instance.RateCoins = 300;
         RatePage.instance.Open();
         rig.Run.RunSeconds(0.6f);
         rig.Click("Btn_Star5");
         rig.Click("Btn_Rate");
         Assert.Equal(1, rig.Logged("Open link: " + FrameworkConfig.GamePage));
-        Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsRated, "false"));
-        rig.Run.RunSeconds(1.8f);
-        Assert.Equal(40, StaticVariables.mi_TotalCoins);
-        rig.Run.RunSeconds(0.4f);
-        Assert.Equal(340, StaticVariables.mi_TotalCoins);
+        // The flag and the coins are on disk together at once: a game closed now keeps both.
+        var stored = new JsonFileSettingsStore(dir.Path, new Logger());
+        Assert.Equal(("true", 340), (stored.GetString(StaticVariables.Key_IsRated, "false"), stored.GetInt(StaticVariables.Key_TotalCoins)));
         var coins = CoinsAddedPopUp.instance;
+        rig.Run.RunSeconds(1.8f);
+        Assert.False(coins.gameObject.activeSelf);
+        rig.Run.RunSeconds(0.4f);
         Assert.True(coins.gameObject.activeSelf);
         Assert.Equal("Thank you for Rating!", coins.Desc.text);
         Assert.Equal("Your reward 300 Coins", coins.RewardDesc.text);

@@ -40,6 +40,22 @@ public class CommonDocumentTests
         Assert.Single(a.MgImgList);
     }
 
+    [Theory]
+    [InlineData("10000", 10000, false)]
+    [InlineData("0", 0, false)]
+    [InlineData("10001", 0, true)]
+    [InlineData("2147483647", 0, true)]
+    [InlineData("-3", 0, true)]
+    public void A_rate_or_share_reward_past_ten_thousand_coins_is_refused_and_the_rest_still_applies(string coins, int kept, bool refused)
+    {
+        using var rig = new ConfigRig();
+        string doc = Full.Replace("RateCoins=\"150\" ShareCoins=\"75\"", $"RateCoins=\"{coins}\" ShareCoins=\"{coins}\"");
+        Assert.Equal(CommonDocument.Rows.Count, rig.ApplyCommon(doc));
+        Assert.Equal((kept, kept), (rig.Ads.RateCoins, rig.Ads.ShareCoins));
+        Assert.Equal(refused ? 2 : 0, rig.Host.LogLines.Lines.Count(l => l.StartsWith("[warning]") && l.Contains($"{coins} refused: a reward is 1 to 10000 coins")));
+        Assert.Equal("https://share.example/fin", rig.Ads.ShareUrl);
+    }
+
     [Fact]
     public void Decimals_read_the_same_under_a_decimal_comma_culture()
     {
