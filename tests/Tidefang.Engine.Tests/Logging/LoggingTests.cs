@@ -24,6 +24,49 @@ public class LoggingTests
     }
 
     [Fact]
+    public void A_link_planted_as_the_log_is_moved_aside_and_its_target_never_written()
+    {
+        using var dir = new TempDir();
+        using var outside = new TempDir();
+        string target = Path.Combine(outside.Path, "elsewhere.txt");
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(dir.Path, FileLogSink.FileName), target);
+
+        using (var sink = new FileLogSink(dir.Path))
+        {
+            sink.Write(LogLevel.Log, "a line of the game");
+            Assert.Equal(target, new FileInfo(sink.LinkAsidePath).LinkTarget);
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, FileLogSink.FileName));
+        Assert.Null(new FileInfo(Path.Combine(dir.Path, FileLogSink.FileName)).LinkTarget);
+        Assert.StartsWith("[warning] ", lines[0]);
+        Assert.Contains("was a link to " + target, lines[0]);
+        Assert.Equal("a line of the game", lines[1]);
+    }
+
+    [Fact]
+    public void On_a_nearly_full_disk_the_log_pauses_with_one_line_while_the_settings_still_save()
+    {
+        using var dir = new TempDir();
+        long free = new DriveInfo(dir.Path).AvailableFreeSpace;
+        // A reserve larger than what the disk has left: to the log this disk is nearly full.
+        using var sink = new FileLogSink(dir.Path, reserveBytes: free + 1024L * 1024 * 1024);
+        var log = new Logger();
+        log.AddSink(sink);
+        var store = new JsonFileSettingsStore(dir.Path, log);
+
+        for (int i = 0; i < 100; i++) log.Log("line " + i + new string('x', 2000));
+        store.SetInt("coins", 1234);
+
+        Assert.True(sink.Paused);
+        Assert.Equal(1234, new JsonFileSettingsStore(dir.Path, new Logger()).GetInt("coins"));
+        string only = Assert.Single(File.ReadAllLines(sink.PathOfLog));
+        Assert.StartsWith("[warning] Log paused: ", only);
+    }
+
+    [Fact]
     public void File_log_appends_across_launches()
     {
         using var dir = new TempDir();

@@ -106,6 +106,54 @@ public class JsonFileSettingsStoreTests
         Assert.Equal(10, Open(dir.Path).store.GetInt("coins"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_batch_is_one_write_whose_backup_is_the_store_before_it(bool nested)
+    {
+        using var dir = new TempDir();
+        var (store, _) = Open(dir.Path);
+        store.SetInt("coins", 500);
+        store.Batch(() =>
+        {
+            store.SetInt("coins", 200);
+            if (nested) store.Batch(() => store.SetString("sharks", "101"));
+            else store.SetString("sharks", "101");
+            store.DeleteKey("absent");
+            store.SetInt("level", 4);
+        });
+
+        var saved = Open(dir.Path).store;
+        Assert.Equal((200, "101", 4), (saved.GetInt("coins"), saved.GetString("sharks"), saved.GetInt("level")));
+        // Written once: the file before the batch is the backup, not a half-way state.
+        File.Copy(store.BackupPath, store.FilePath, overwrite: true);
+        var before = Open(dir.Path).store;
+        Assert.Equal(new Dictionary<string, object> { ["coins"] = 500 }, before.Snapshot());
+    }
+
+    [Fact]
+    public void A_batch_that_throws_puts_every_value_back_and_writes_nothing()
+    {
+        using var dir = new TempDir();
+        var (store, _) = Open(dir.Path);
+        store.SetInt("coins", 500);
+        byte[] file = File.ReadAllBytes(store.FilePath);
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("coins", 200);
+            store.SetString("sharks", "101");
+            throw new InvalidOperationException("half way");
+        }));
+        store.Batch(() => store.SetInt("coins", 500));   // no change: no write either
+
+        Assert.Equal(new Dictionary<string, object> { ["coins"] = 500 }, store.Snapshot());
+        Assert.Equal(file, File.ReadAllBytes(store.FilePath));
+        Assert.False(File.Exists(store.BackupPath));
+        store.SetInt("coins", 300);   // the store goes on writing through afterwards
+        Assert.Equal(300, Open(dir.Path).store.GetInt("coins"));
+    }
+
     public static TheoryData<string, bool> BadFiles => new()
     {
         { "garbage \u0001\u0002 not json", true },
