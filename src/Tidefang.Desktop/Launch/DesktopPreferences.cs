@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tidefang.Desktop.Window;
 using Tidefang.Engine;
 
@@ -59,6 +60,7 @@ public sealed class DesktopPreferences
     {
         WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),   // the reader looks its entries up by name
     };
 
     private static DurableFile Durable(string dataDir, Logger log, SaveFailures? failures, IFileOps? ops)

@@ -34,7 +34,7 @@ public class PreferencesTests
     [Theory]
     [InlineData("{ \"windowWidth\": 1280, ")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"windowWidth\": \"wide\" }")]
+    [InlineData("\"just text\"")]
     public void A_damaged_file_is_moved_aside_and_the_defaults_are_used(string content)
     {
         using var dir = new TempDir();
@@ -56,6 +56,9 @@ public class PreferencesTests
     [InlineData("{ \"axisKeys\": { \"Vertical+\": [null] } }", "unknown key null")]
     [InlineData("{ \"axisKeys\": { \"Horizontal-\": null } }", "unknown key null")]
     [InlineData("{ \"gamepadButtons\": { \"A\": [\"Space\", null] } }", "unknown key null")]
+    [InlineData("{ \"windowWidth\": \"wide\" }", "windowWidth holds the text \"wide\", which it cannot be")]
+    [InlineData("{ \"vsync\": null }", "vsync holds null")]
+    [InlineData("{ \"axisKeys\": [\"W\"] }", "axisKeys holds a list")]
     public void A_bad_entry_is_reported_and_keeps_its_default(string content, string message)
     {
         using var dir = new TempDir();
@@ -67,6 +70,34 @@ public class PreferencesTests
         _ = new DesktopInput(p);   // the window starts with what was read
         Assert.Equal(1280, p.WindowWidth);
         Assert.True(File.Exists(dir.File("desktop.json")), "a readable file with one bad entry stays where it is");
+    }
+
+    [Fact]
+    public void Duplicated_and_wrong_typed_entries_keep_their_defaults_and_every_other_entry_is_kept()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("desktop.json"), @"{
+  ""windowWidth"": 1600, ""windowHeight"": 900, ""fullScreen"": true,
+  ""vsync"": ""yes"",
+  ""frameCap"": 30, ""frameCap"": 144,
+  ""axisKeys"": { ""Vertical+"": [""I""], ""Horizontal-"": 5, ""Climb+"": [""R""], ""Climb+"": [""T""] },
+  ""gamepadButtons"": { ""X"": [""Escape""] }
+}");
+        var (p, log) = Load(dir.Path);
+
+        Assert.Equal((1600, 900, true), (p.WindowWidth, p.WindowHeight, p.FullScreen));
+        Assert.True(p.Vsync);
+        Assert.Equal(new DesktopPreferences().FrameCap, p.FrameCap);
+        Assert.Equal(new[] { "I" }, p.AxisKeys["Vertical+"]);
+        Assert.Equal(DesktopPreferences.DefaultAxisKeys()["Horizontal-"], p.AxisKeys["Horizontal-"]);
+        Assert.Equal(DesktopPreferences.DefaultAxisKeys()["Climb+"], p.AxisKeys["Climb+"]);
+        Assert.Equal(new[] { "Escape" }, p.GamepadButtons["X"]);
+        Assert.Equal(4, log.Lines.Count);
+        Assert.Contains(log.Lines, l => l.Contains("vsync holds the text \"yes\""));
+        Assert.Contains(log.Lines, l => l.Contains(": frameCap appears more than once; keeping its default"));
+        Assert.Contains(log.Lines, l => l.Contains("axisKeys.Climb+ appears more than once"));
+        Assert.Contains(log.Lines, l => l.Contains("Horizontal- holds the number 5"));
+        Assert.True(File.Exists(dir.File("desktop.json")), "a readable file with bad entries stays where it is");
     }
 
     [Fact]

@@ -19,7 +19,9 @@ public class ReminderRunTests
         return r;
     }
 
-    private static string Log(TempDir dir) => File.ReadAllText(Path.Combine(dir.File("data"), "tidefang.log"));
+    private static string Log(TempDir dir) => Log(dir.File("data"));
+
+    private static string Log(string dataDir) => File.ReadAllText(Path.Combine(dataDir, "tidefang.log"));
 
     private static int Coins(string dump)
     {
@@ -84,6 +86,78 @@ public class ReminderRunTests
         timer.Arm(null);
         Assert.False(File.Exists(timer.TimerPath) || File.Exists(timer.ServicePath));
         Assert.Equal("--user disable --now tidefang-reminders.timer", calls[0]);
+    }
+
+    /// <summary>The session scheduler with a recording systemctl, for a data folder whose path holds a line break.</summary>
+    private static (SystemdReminderTimer timer, List<string> calls) TimerFor(string dataDir, string unitDir, Tidefang.Engine.Logger log)
+    {
+        var calls = new List<string>();
+        return (new SystemdReminderTimer(unitDir, SystemdReminderTimer.DeliveryCommand(dataDir), a => calls.Add(string.Join(' ', a)), log), calls);
+    }
+
+    [Fact]
+    public void A_data_folder_whose_path_holds_a_line_break_is_refused_a_timer_with_a_log_line_in_the_delivery_run_and_in_the_game()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("line\nbreak"), units = dir.File("units");
+        var now = DateTime.UtcNow;
+        new ReminderFile(data).Save(new ReminderState
+        {
+            playerId = "p",
+            reminders =
+            {
+                new StoredReminder { id = "due", text = "Come back", sendAfter = now.AddHours(-1) },
+                new StoredReminder { id = "later", text = "Later", sendAfter = now.AddHours(40) },
+            },
+        });
+        List<string> calls = null;
+        int exit = ReminderDelivery.Run(data, busAddress: "", startGame: false, makeTimer: log =>
+        {
+            var (timer, made) = TimerFor(data, units, log);
+            calls = made;
+            return timer;
+        });
+        Assert.Equal(0, exit);
+        Assert.Contains("Reminder timer not set: ", Log(data));
+        Assert.Contains("holds a line break, which a systemd unit cannot name", Log(data));
+        Assert.Empty(calls);
+        Assert.False(Directory.Exists(units));
+        Assert.True(new ReminderFile(data).Load().reminders.Single(r => r.id == "due").shown);
+
+        // The game's own push service meets the same timer when it posts: the post goes on, nothing escapes.
+        string game = dir.File("game\nfolder");
+        using var host = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = game, WallClock = new Tidefang.Engine.SteppedWallClock(now) });
+        var (gameTimer, gameCalls) = TimerFor(game, units, host.Log);
+        GameBootstrap.Install(host.World, new GameLaunchOptions { Reminders = new ReminderPlatform { timer = gameTimer } });
+        host.World.Scenes.LoadSceneNow(SceneNames.Start);
+        host.RunSeconds(2f);
+        var lines = host.LogLines.Lines;
+        Assert.Contains(lines, l => l.Contains("Notification Posted Successful"));
+        Assert.Contains(lines, l => l.Contains("Reminder timer not set: ") && l.Contains("line break"));
+        Assert.DoesNotContain(lines, l => l.Contains("Exception") || l.Contains("Could not arm"));
+        Assert.Single(new ReminderFile(game).Load().reminders);
+        Assert.Empty(gameCalls);
+        Assert.False(Directory.Exists(units));
+    }
+
+    [Theory]
+    [InlineData(true)]    // the game is running
+    [InlineData(false)]   // the game has just taken its folder, not yet the reminders
+    public void A_delivery_run_beside_a_running_game_exits_0_with_its_line_and_touches_nothing(bool remindersHeld)
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        using var folder = Tidefang.Engine.DataFolderLock.TryTake(data, out _, out _);
+        Assert.NotNull(folder);
+        using var reminders = remindersHeld ? ReminderFile.TryLock(data) : null;
+
+        var r = ProgramRunner.Run(new[] { "--deliver-reminders", "--data-dir", data });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stdout}{r.Stderr}");
+        Assert.Contains(ReminderDelivery.GameRunningLine, r.Stdout);
+        // No log, no settings, no reminders written beside the game: only the two locks are there.
+        Assert.Equal(new[] { ReminderFile.LockName, Tidefang.Engine.DataFolderLock.FileName },
+            Directory.GetFiles(data).Select(Path.GetFileName).Order().ToArray());
     }
 
     [Fact]
