@@ -141,11 +141,6 @@ public sealed partial class NotificationController : Component
         if (on && _pushStarted) FreshSeries(WallClock.UtcNow);
     }
 
-    /// <summary>
-    /// Grants an opened reminder's coins. The reward dispatcher takes this over
-    /// (<c>CallbacksController.AddCoins(coins, WatchVideo, Coins)</c>, with the coins pop-up); until then the
-    /// balance grows here, without passing the largest whole number, and a toast shows the reward.
-    /// </summary>
     /// <summary>An opened reminder's coins go through the reward dispatcher, with the coins pop-up.</summary>
     public static void GrantCoins(int coins)
     {
