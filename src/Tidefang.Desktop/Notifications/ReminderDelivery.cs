@@ -40,7 +40,7 @@ public static class ReminderDelivery
             return Program.ExitOk;
         }
         // The game takes the folder before the reminders' lock: a game starting just now holds it already.
-        var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
         if (folderLock == null)
         {
             if (inUse) { Console.WriteLine(GameRunningLine); return Program.ExitOk; }
@@ -54,7 +54,6 @@ public static class ReminderDelivery
             host.Log.Error("Reminder delivery failed: " + e);
             throw;
         }
-        finally { folderLock.Dispose(); }
     }
 
     private static int ShowDue(string dataDir, string? busAddress, TimeSpan? waitForPlay, bool startGame, Func<Logger, IReminderTimer?>? makeTimer,
