@@ -23,7 +23,9 @@ public static class NoFollowOpen
             if (errno == loop) return null;
             throw new IOException($"cannot open {path} (error {errno})");
         }
-        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, 1);
+        var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, 1);
+        stream.Seek(0, SeekOrigin.End);   // the stream writes at its own position: start it at the end, as appending does
+        return stream;
     }
 
     /// <summary>open()'s flags for write, append, create, no-follow and close-on-exec, and the errno of a link; null where unknown.</summary>
