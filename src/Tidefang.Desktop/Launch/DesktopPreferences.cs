@@ -84,10 +84,10 @@ public sealed class DesktopPreferences
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds {Kind(doc.RootElement)}, not an object");
         var p = new DesktopPreferences();
         var info = Json.GetTypeInfo(typeof(DesktopPreferences));
-        var seen = Duplicates(doc.RootElement, log, path, "");
+        var twice = Duplicates(doc.RootElement, log, path, "");
         foreach (var entry in doc.RootElement.EnumerateObject())
         {
-            if (seen.Contains(entry.Name)) continue;
+            if (twice.Contains(entry.Name)) continue;
             var property = info.Properties.FirstOrDefault(x => x.Name == entry.Name);
             if (property?.Set == null) continue;   // a name this version does not know (a newer file): ignored
             object? value = ReadEntry(entry, property.PropertyType, log, path);
