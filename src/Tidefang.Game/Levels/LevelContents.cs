@@ -103,6 +103,15 @@ public static class LevelContents
     /// <summary>How many levels there are: every ladder, range and count of levels is this.</summary>
     public static int Count => Rows.Length;
 
+    private static readonly string[] Words =
+    {
+        "No", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Ten", "Eleven", "Twelve",
+        "Thirteen", "Fourteen", "Fifteen", "Sixteen", "Seventeen", "Eighteen", "Nineteen", "Twenty",
+    };
+
+    /// <summary>The number of levels as the menus write it: "Fifteen", or digits past twenty.</summary>
+    public static string CountInWords => Count < Words.Length ? Words[Count] : Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static bool Exists(int level) => level >= 1 && level <= Rows.Length;
 
     /// <summary>The row of a level; a number without one is an error that names it.</summary>

@@ -4,8 +4,8 @@ using static Tidefang.Game.MenuScene;
 namespace Tidefang.Game;
 
 /// <summary>
-/// One level ladder: a heading, the back button, a horizontal scroll view holding the fifteen level
-/// buttons "Btn_Lvl1" … "Btn_Lvl15" in level order, its scrollbar, and a legend of the marks. Each
+/// One level ladder: a heading, the back button, a horizontal scroll view holding a level button
+/// per row of the level table ("Btn_Lvl1", "Btn_Lvl2" …) in level order, its scrollbar, and a legend of the marks. Each
 /// level button's children are, in this order: its picture (surface or underwater, locked look), its
 /// "done" badge (hidden), its lock mark, a holder with its number label, its kind caption, and the
 /// "next" tag (hidden). The ladder is laid out hidden, every level locked; the menu opens it and the
