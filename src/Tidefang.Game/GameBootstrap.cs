@@ -37,7 +37,7 @@ public static class GameBootstrap
         options ??= new GameLaunchOptions();
         var mode = ParseMode(options.Mode);
         string configHost = RemoteConfigHost.Normalise(options.ConfigHost);
-        int levels = options.Levels?.Length ?? LevelContents.StandardRows().Length;
+        int levels = options.Levels?.Length ?? LevelContents.StandardCount;
         if (options.Levels != null && levels == 0) throw new ArgumentException("A level table needs at least one level");
         if (options.TestLevel != 0 && (options.TestLevel < 1 || options.TestLevel > levels))
             throw new ArgumentException($"Test level must be 1 to {levels}, not {options.TestLevel}");

@@ -131,7 +131,7 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
                 case "--demo-creatures": o.CreatureDemo = true; break;
-                case "--test-level": o.TestLevel = Int(a, Value(), 1, LevelContents.Count); break;
+                case "--test-level": o.TestLevel = Int(a, Value(), 1, LevelContents.StandardCount); break;
                 case "--test-shark": o.TestShark = Int(a, Value(), 1, GameBootstrap.SharkCount); sharkGiven = true; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--now": o.Now = Time(a, Value()); break;

@@ -94,11 +94,14 @@ public static class LevelContents
     public static void Use(Plan[] rows)
     {
         if (rows != null && rows.Length == 0) throw new ArgumentException("A level table needs at least one level.", nameof(rows));
-        WorldState<Table>.Current.Rows = rows ?? Standard;
+        WorldState<Table>.Current.Rows = rows != null ? (Plan[])rows.Clone() : Standard;
     }
 
     /// <summary>The game's own levels, for a copy a test extends.</summary>
     public static Plan[] StandardRows() => (Plan[])Standard.Clone();
+
+    /// <summary>How many levels the game's own table has (what the command line allows before a run exists).</summary>
+    public static int StandardCount => Standard.Length;
 
     /// <summary>How many levels there are: every ladder, range and count of levels is this.</summary>
     public static int Count => Rows.Length;
