@@ -149,10 +149,28 @@ public static class LevelContents
 
     public const float SurfaceRadarRange = 90f;
 
-    /// <summary>Fills a level's definition from its row, in the world of its scene.</summary>
+    /// <summary>
+    /// Why a row cannot be played as written, or null: a level with nothing to take could never be won, and
+    /// creatures of the other world would silently stay away.
+    /// </summary>
+    public static string Fault(Plan plan)
+    {
+        if (plan.Targets <= 0) return "has nothing to take";
+        if (plan.TimeLimit <= 0f) return "has no time limit";
+        if (plan.DamageFactor < 0f) return "has a negative damage factor";
+        if (plan.IsSurface && plan.Divers + plan.Fish > 0) return "holds divers or fish, which live under water";
+        if (!plan.IsSurface && plan.Swimmers + plan.Walkers + plan.Deer + plan.Hunters + plan.Boats > 0)
+            return "holds bathers, walkers, deer, hunters or boats, which live on the surface";
+        if (plan.Hunters > 0 && (plan.HunterRange <= 0f || plan.HunterInterval <= 0f)) return "has hunters without a range or a rate of fire";
+        return null;
+    }
+
+    /// <summary>Fills a level's definition from its row, in the world of its scene; a row that cannot be played is an error naming the level.</summary>
     public static void Fill(LevelInfo info, int level, WorldInfo world = null)
     {
         var plan = PlanOf(level);
+        string fault = Fault(plan);
+        if (fault != null) throw new InvalidOperationException($"Level {level} {fault}");
         info.mf_LevelTime = plan.TimeLimit;
         info.mi_FishCount = plan.Fish;
         info.mf_DamageFactor = plan.DamageFactor;

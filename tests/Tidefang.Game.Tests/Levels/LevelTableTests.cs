@@ -11,11 +11,12 @@ public class LevelTableTests
 {
     private const StaticVariables.e_GamePlay Under = StaticVariables.e_GamePlay.UnderWater, Surface = StaticVariables.e_GamePlay.Surface;
 
-    /// <summary>The game's levels and one more after them: two divers, four fish and a star at ring point 3, 77 s.</summary>
-    private static LevelContents.Plan[] WithExtra(StaticVariables.e_GamePlay world = Under, int start = 3)
+    /// <summary>The game's levels and one more after them: by default two divers, four fish and a star at ring point 3, 77 s.</summary>
+    private static LevelContents.Plan[] WithExtra(StaticVariables.e_GamePlay world = Under, int start = 3,
+        int divers = 2, int fish = 4, int stars = 1, int hunters = 0)
     {
         var rows = LevelContents.StandardRows().ToList();
-        rows.Add(new LevelContents.Plan(world, start, 77f, false, 0, 0, 0, 2, 4, 0, 0, 0, 1, 0, 0f, 0f, 40f, 0, 0f, 0f, 1f));
+        rows.Add(new LevelContents.Plan(world, start, 77f, false, 0, 0, 0, divers, fish, hunters, 0, 0, stars, 0, 20f, 4f, 40f, 0, 0f, 0f, 1f));
         return rows.ToArray();
     }
 
@@ -73,16 +74,23 @@ public class LevelTableTests
         Assert.False(LevelScenes.Choose(past));
     }
 
-    [Theory]
-    [InlineData(Under, 15, "ring point 15")]   // the reef's ring has points 0 to 14
-    [InlineData(Surface, 8, "island 8")]      // the lagoon has islands 0 to 7
-    [InlineData(Surface, -1, "island -1")]
-    public void A_row_whose_start_its_world_has_not_got_stops_the_scene_build_naming_the_level(StaticVariables.e_GamePlay world, int start, string named)
+    public static TheoryData<string, LevelContents.Plan[], string> Unplayable => new()
     {
-        var rows = WithExtra(world, start);
+        { "a start the reef's ring has not got", WithExtra(Under, start: 15), "ring point 15" },
+        { "an island the lagoon has not got", WithExtra(Surface, start: 8, divers: 0, fish: 0, hunters: 1), "island 8" },
+        { "a negative island", WithExtra(Surface, start: -1, divers: 0, fish: 0, hunters: 1), "island -1" },
+        { "nothing to take", WithExtra(Under, divers: 0, fish: 0, stars: 0), "nothing to take" },
+        { "divers on the surface", WithExtra(Surface, start: 2, hunters: 1), "live under water" },
+        { "a hunter under water", WithExtra(Under, hunters: 1), "live on the surface" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_row_its_world_cannot_play_stops_the_scene_build_naming_the_level(string what, LevelContents.Plan[] rows, string named)
+    {
         using var run = new GameRun(new GameLaunchOptions { TestLevel = rows.Length, Levels = rows });
-        string scene = world == Surface ? LevelScenes.Surface : LevelScenes.UnderWater;
-        Assert.False(run.Host.RunUntil(() => run.SceneName == scene, 10f), "The level's scene was built and played");
+        string scene = rows[^1].IsSurface ? LevelScenes.Surface : LevelScenes.UnderWater;
+        Assert.False(run.Host.RunUntil(() => run.SceneName == scene, 10f), $"A level with {what} was built and played");
         var error = run.Host.LogLines.Lines.SingleOrDefault(l => l.Contains("Building scene \"" + scene + "\" failed"));
         Assert.NotNull(error);
         Assert.Contains("Level " + rows.Length, error);
