@@ -45,6 +45,20 @@ public class LevelTableTests
     }
 
     [Fact]
+    public void Both_ladders_offer_an_added_level_with_its_own_world()
+    {
+        var rows = WithExtra(Surface, start: 2, divers: 0, fish: 0, hunters: 1);
+        using var rig = new MenuRig(options: new GameLaunchOptions { Levels = rows });
+        var l = rig.Levels;
+        foreach (var buttons in new[] { l.mlist_CareerLevels, l.mlist_TimerLevels })
+        {
+            Assert.Equal(rows.Length, buttons.Count);
+            Assert.Equal("Btn_Lvl" + rows.Length, buttons[^1].name);
+            Assert.Equal("SURFACE", buttons[^1].transform.GetChild(4).GetComponent<Text>().text);
+        }
+    }
+
+    [Fact]
     public void Stored_progress_up_to_an_added_level_is_kept_and_past_it_is_repaired()
     {
         using var data = new TempFolder();
