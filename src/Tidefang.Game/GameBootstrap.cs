@@ -5,7 +5,7 @@ namespace Tidefang.Game;
 /// <summary>How the program was started: a normal launch, or a direct test start into one level.</summary>
 public sealed class GameLaunchOptions
 {
-    /// <summary>Level number for a test start (1–15), or 0 for a normal launch.</summary>
+    /// <summary>Level number for a test start (a row of the level table), or 0 for a normal launch.</summary>
     public int TestLevel;
     /// <summary>Shark number for a test start (1–15).</summary>
     public int TestShark = 1;
@@ -17,6 +17,8 @@ public sealed class GameLaunchOptions
     public string ConfigHost;
     /// <summary>How the desktop shows reminders and schedules them while the game is closed; null logs them.</summary>
     public ReminderPlatform Reminders;
+    /// <summary>The levels to play, one row each; null plays the game's own table.</summary>
+    public LevelContents.Plan[] Levels;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -35,13 +37,16 @@ public static class GameBootstrap
         options ??= new GameLaunchOptions();
         var mode = ParseMode(options.Mode);
         string configHost = RemoteConfigHost.Normalise(options.ConfigHost);
-        if (options.TestLevel != 0 && !LevelScenes.TryGet(options.TestLevel, out _, out _))
-            throw new ArgumentException($"Test level must be 1 to 15, not {options.TestLevel}");
+        int levels = options.Levels?.Length ?? LevelContents.StandardCount;
+        if (options.Levels != null && levels == 0) throw new ArgumentException("A level table needs at least one level");
+        if (options.TestLevel != 0 && (options.TestLevel < 1 || options.TestLevel > levels))
+            throw new ArgumentException($"Test level must be 1 to {levels}, not {options.TestLevel}");
         if (options.TestLevel != 0 && (options.TestShark < 1 || options.TestShark > SharkCount))
             throw new ArgumentException($"Test shark must be 1 to {SharkCount}, not {options.TestShark}");
 
         // Every singleton and run-time field lives in the world, so a new world starts from launch values.
         world.MakeCurrent();
+        LevelContents.Use(options.Levels);
         if (EngineServices.HasCurrent && EngineServices.Current.Settings is ISettingsStore store)
             StoredValues.Repair(store, EngineServices.Current.Log, (store as JsonFileSettingsStore)?.Backup());
         DevMode.Enabled = options.DevMode;

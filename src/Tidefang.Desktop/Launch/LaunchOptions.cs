@@ -57,7 +57,7 @@ Usage: Tidefang.Desktop [options]
   --demo                   show the built-in renderer demo scene instead of the game
   --demo-ui                show the UI drawing demo (shapes, fills, picture, mask, texts, icons)
   --demo-creatures         show every creature side by side on a beach, in its moves
-  --test-level N           start directly in level N (1-15)
+  --test-level N           start directly in level N (1 to the number of levels)
   --test-shark S           with the shark S (1-15, default 1)
   --mode career|timer      game mode of the test start (default career)
   --now TIME               the date and time the game starts at, ISO 8601 (2026-03-10T09:00:00Z);
@@ -131,8 +131,8 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--demo": o.Demo = true; break;
                 case "--demo-ui": o.UiDemo = true; break;
                 case "--demo-creatures": o.CreatureDemo = true; break;
-                case "--test-level": o.TestLevel = Int(a, Value(), 1, 15); break;
-                case "--test-shark": o.TestShark = Int(a, Value(), 1, 15); sharkGiven = true; break;
+                case "--test-level": o.TestLevel = Int(a, Value(), 1, LevelContents.StandardCount); break;
+                case "--test-shark": o.TestShark = Int(a, Value(), 1, GameBootstrap.SharkCount); sharkGiven = true; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--now": o.Now = Time(a, Value()); break;
                 case "--deliver-reminders": o.DeliverReminders = true; break;

@@ -49,7 +49,6 @@ public static class StaticVariables
     {
         public string _sSceneToLoad = "0_Menu";
         public bool mb_ShowLevelsel;
-        public int mi_TotalLevelsC = 15, mi_TotalLevelsT = 15;
         public e_GameMode m_GameMode = e_GameMode.Career;
         public e_GamePlay m_GamePlay = e_GamePlay.Surface;
     }
@@ -60,8 +59,9 @@ public static class StaticVariables
     public static string _sSceneToLoad { get => Run._sSceneToLoad; set => Run._sSceneToLoad = value; }
     /// <summary>The menu opens straight on the level-selection page of the current mode.</summary>
     public static bool mb_ShowLevelsel { get => Run.mb_ShowLevelsel; set => Run.mb_ShowLevelsel = value; }
-    public static int mi_TotalLevelsC { get => Run.mi_TotalLevelsC; set => Run.mi_TotalLevelsC = value; }
-    public static int mi_TotalLevelsT { get => Run.mi_TotalLevelsT; set => Run.mi_TotalLevelsT = value; }
+    /// <summary>Levels of the Career and the Timer-Attack ladder: both play every row of the level table.</summary>
+    public static int mi_TotalLevelsC => LevelContents.Count;
+    public static int mi_TotalLevelsT => LevelContents.Count;
     public static e_GameMode m_GameMode { get => Run.m_GameMode; set => Run.m_GameMode = value; }
     public static e_GamePlay m_GamePlay { get => Run.m_GamePlay; set => Run.m_GamePlay = value; }
 

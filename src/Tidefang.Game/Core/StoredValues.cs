@@ -17,13 +17,14 @@ public static class StoredValues
     private static Rule Whole(string key, int min, int max, int dflt) => new(key, Kind.Int, min, max, dflt, null, null);
     private static Rule Text(string key, string dflt, Func<string, bool> valid = null) => new(key, Kind.String, 0, 0, 0, dflt, valid);
 
-    private static readonly Rule[] Rules =
+    // The level keys' range is the level table's, so the rules are made when a run repairs its values.
+    private static Rule[] Rules() => new[]
     {
         Whole(StaticVariables.Key_TotalCoins, 0, int.MaxValue, 0),
         Whole(StaticVariables.Key_SelectedShark, 1, GameBootstrap.SharkCount, 1),
-        Whole(StaticVariables.Key_SelectedLevel, 1, 15, 1),
-        Whole(StaticVariables.Key_UnlockedLevelsCr, 1, 15, 1),
-        Whole(StaticVariables.Key_UnlockedLevelsTa, 1, 15, 1),
+        Whole(StaticVariables.Key_SelectedLevel, 1, LevelContents.Count, 1),
+        Whole(StaticVariables.Key_UnlockedLevelsCr, 1, LevelContents.Count, 1),
+        Whole(StaticVariables.Key_UnlockedLevelsTa, 1, LevelContents.Count, 1),
         Text(StaticVariables.Key_UnlockedSharks, StaticVariables.DefaultUnlockedSharks, IsSharkMask),
         Whole(StaticVariables.Key_HelpDone, 0, 1, 0),
         Whole(StaticVariables.Key_HelpDoneU, 0, 1, 0),
@@ -63,7 +64,7 @@ public static class StoredValues
         int repaired = 0;
         store.Batch(() =>
         {
-            foreach (var rule in Rules)
+            foreach (var rule in Rules())
             {
                 if (!values.TryGetValue(rule.Key, out object value)) continue;   // absent: the default applies anyway
                 string problem = Check(rule, value);

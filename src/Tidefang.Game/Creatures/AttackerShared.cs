@@ -17,11 +17,19 @@ public static class AttackerShared
         return gm != null && gm.mg_CurrentShark != null ? gm.mg_CurrentShark.transform : null;
     }
 
-    /// <summary>Hits the shark with <paramref name="amount"/>; what it costs is the shark's decision.</summary>
+    /// <summary>Hits the shark with <paramref name="amount"/>; what it costs is the shark's decision. Where nothing hurts, no hit lands.</summary>
     public static void HitShark(float amount)
     {
+        if (DamageFactor() <= 0f) return;
         var shark = Shark();
         if (shark != null) shark.ApplyDamage(amount);
+    }
+
+    /// <summary>What share of the shark's loss per hit a hit costs in the level being played (1 outside a level).</summary>
+    public static float DamageFactor()
+    {
+        var gm = GameManager._instance;
+        return gm != null && gm.scr_LevelInfo != null ? gm.scr_LevelInfo.mf_DamageFactor : 1f;
     }
 
     public static void Take(LevelInfo.e_TargetKind kind)

@@ -4,14 +4,17 @@ using Tidefang.Game.Content.Creatures;
 namespace Tidefang.Game;
 
 /// <summary>
-/// A hunter on the shore: faces the shark, and once the shark first comes within range it fires every
-/// 2 s until it is taken, each shot hitting the shark at once. Taken, it dies, shrinks and counts.
+/// A hunter on the shore: faces the shark, and once the shark has stayed within range for a moment, after
+/// its level's grace time, it fires every few seconds until it is taken, each shot hitting the shark at
+/// once. Taken, it dies, shrinks and counts.
 /// </summary>
 public sealed class HunterBehavior : Component
 {
     public enum e_HunterState { Idle = 0, Shoot = 1, Die = 2 }
 
     public const float FirstShot = 1f, ShotInterval = 2f, ShotDamage = 4f, BulletLife = 5f;
+    /// <summary>How long the shark must stay within range before the hunter takes aim: a shark passing by is not shot at once.</summary>
+    public const float SightTime = 1f;
     public const float ShrinkDelay = 1.5f, ShrinkTime = 0.75f, DestroyDelay = 2f;
 
     public e_HunterState m_HunterState;
@@ -22,6 +25,10 @@ public sealed class HunterBehavior : Component
     public bool mb_CanShoot;
     /// <summary>Seconds between shots once firing (the level's tuning; 2 s unless the level says otherwise).</summary>
     public float mf_ShotInterval = ShotInterval;
+    /// <summary>Seconds of play from the hunter's start before it may open fire (the level's grace).</summary>
+    public float mf_Grace;
+
+    [NotCopied] private float _alive, _inSight;
 
     /// <summary>Bullets made when the hunter starts: one lives 5 s and one leaves every 2 s, so three are in the air at most.</summary>
     public const int PooledBullets = 3;
@@ -73,7 +80,10 @@ public sealed class HunterBehavior : Component
             Vector3 sp = shark.position;
             var flat = new Vector3(sp.x, me.y, sp.z);
             if ((flat - me).sqrMagnitude > 1e-6f) transform.LookAt(flat);
-            if (!mb_CanShoot && Vector3.Distance(me, sp) <= mf_DistncetoShoot)
+            _alive += Time.deltaTime;
+            bool inRange = Vector3.Distance(me, sp) <= mf_DistncetoShoot;
+            _inSight = inRange ? _inSight + Time.deltaTime : 0f;
+            if (!mb_CanShoot && inRange && _alive >= mf_Grace && _inSight >= SightTime)
             {
                 m_HunterState = e_HunterState.Shoot;
                 mb_CanShoot = true;

@@ -20,25 +20,20 @@ public static class AttackerPlacement
         { Hunters = hunters; Boats = boats; Crocodiles = crocodiles; Stars = stars; Mines = mines; }
     }
 
-    /// <summary>What a level (1–15) holds; levels outside the list hold nothing.</summary>
+    /// <summary>What a level holds.</summary>
     public static Counts CountsFor(int level)
     {
-        if (!LevelScenes.TryGet(level, out _, out _)) return default;
         var p = LevelContents.PlanOf(level);
         return new Counts(p.Hunters, p.Boats, p.Crocodiles, p.Stars, p.Mines);
     }
 
+    /// <summary>Places the level's attackers in <paramref name="world"/> when it is the level's own world; a level of the other world stays empty here.</summary>
     public static void Place(LevelInfo info, int level, WorldInfo world)
     {
-        if (world == null || !LevelScenes.TryGet(level, out _, out var play)) return;
-        var start = world.StartPoses != null && world.StartPoses.Length >= level ? world.StartPoses[level - 1] : null;
-        if (start == null) return;
         var plan = LevelContents.PlanOf(level);
-        if (play == StaticVariables.e_GamePlay.Surface)
-        {
-            if (world.LevelShores.Length >= level) PlaceSurface(info, level, plan, world.LevelShores[level - 1], start);
-        }
-        else PlaceUnderwater(info, level, plan, start);
+        if (world == null || world.Play != plan.World) return;
+        if (plan.IsSurface) PlaceSurface(info, level, plan, world.ShoreOf(level), world.StartOf(level));
+        else PlaceUnderwater(info, level, plan, world.StartOf(level));
     }
 
     private static void PlaceSurface(LevelInfo info, int level, LevelContents.Plan plan, Shore shore, Transform start)
@@ -54,6 +49,7 @@ public static class AttackerPlacement
                 var hunter = go.GetComponent<HunterBehavior>();
                 hunter.mf_DistncetoShoot = plan.HunterRange;
                 hunter.mf_ShotInterval = plan.HunterInterval;
+                hunter.mf_Grace = plan.Grace;
             }
         }
         if (plan.Boats > 0)
@@ -126,8 +122,10 @@ public static class AttackerPlacement
         var behaviour = croc.GetComponent<CrocodileBehaviorHandler>();
         behaviour._isAttack = hunts;
         behaviour.mf_MaxHealth = plan.CrocodileHealth;
-        // A wandering crocodile idles along; a hunting one comes at the shark's full crocodile speed.
-        if (!behaviour._isAttack) croc.GetComponent<NavMeshAgent>().speed = WanderSpeed;
+        // A wandering crocodile idles along; a hunting one closes at its level's speed.
+        var agent = croc.GetComponent<NavMeshAgent>();
+        if (!behaviour._isAttack) agent.speed = WanderSpeed;
+        else if (plan.CrocodileSpeed > 0f) agent.speed = plan.CrocodileSpeed;
     }
 
     public const float WanderSpeed = 1.5f;

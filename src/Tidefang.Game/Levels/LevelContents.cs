@@ -1,88 +1,179 @@
+using Tidefang.Engine;
+
 namespace Tidefang.Game;
 
 /// <summary>
-/// What each level number holds, the same in both gameplay scenes (a scene only ever plays its own
-/// numbers): the Timer-Attack time limit, the creatures of every kind, how hard the hunters shoot, how
-/// tough the crocodiles are, how many of them hunt the shark, and how far the radar reaches. Level 1 is a
-/// school of fish straight ahead; every later level holds something that hurts the shark (hunters on the
-/// surface, hunting crocodiles under water), more of it as the levels go, and level 15 is a crowded reef
-/// with mines and four hunting crocodiles. Swimmers, walkers, deer, hunters and
-/// boats live on the surface levels; divers and fish under water; crocodiles, stars and mines in both.
+/// The levels, one row each: the world a level plays in, where it starts, its Timer-Attack time limit,
+/// the creatures of every kind and how hard its threats are. Everything else that knows about levels
+/// (the ladders, the stored ranges, the pictures, the achievements, the command line) takes the count and
+/// the rows from here, so a new level is one more row. Level 1 teaches (nothing hurts), levels 2 and 3
+/// forgive (a grace time before the first shot, half damage, slow crocodiles), and the danger rises from
+/// there to level 15, a crowded reef with mines and four hunting crocodiles. Swimmers, walkers, deer,
+/// hunters and boats live on the surface levels; divers and fish under water; crocodiles, stars and mines
+/// in both.
 /// </summary>
 public static class LevelContents
 {
-    /// <summary>One level's contents and tuning.</summary>
+    /// <summary>One level: its world, start, limit, contents and threats.</summary>
     public readonly struct Plan
     {
+        public readonly StaticVariables.e_GamePlay World;
+        /// <summary>Where the level starts: under water a point of the reef's start ring, on the surface the island whose beach it plays at.</summary>
+        public readonly int Start;
+        /// <summary>Timer-Attack time limit in seconds.</summary>
+        public readonly float TimeLimit;
+        /// <summary>Completing the level unlocks the next achievement (they are handed out in level order).</summary>
+        public readonly bool Award;
         public readonly int Swimmers, Walkers, Deer, Divers, Fish, Hunters, Boats, Crocodiles, Stars, Mines;
         /// <summary>How many of the crocodiles hunt the shark (under water only); the others wander.</summary>
         public readonly int HuntingCrocodiles;
         /// <summary>Hunters start firing when the shark comes this close, then fire every <see cref="HunterInterval"/> seconds.</summary>
         public readonly float HunterRange, HunterInterval;
         public readonly float CrocodileHealth;
+        /// <summary>Metres a second a hunting crocodile closes on the shark.</summary>
+        public readonly float CrocodileSpeed;
+        /// <summary>Seconds from the level's start before a hunter may open fire.</summary>
+        public readonly float Grace;
+        /// <summary>What share of the shark's own loss per hit a hit costs here: 0 nothing hurts, 1 full.</summary>
+        public readonly float DamageFactor;
 
-        public Plan(int swimmers, int walkers, int deer, int divers, int fish, int hunters, int boats, int crocodiles, int stars, int mines,
-            float hunterRange, float hunterInterval, float crocodileHealth, int huntingCrocodiles)
+        public Plan(StaticVariables.e_GamePlay world, int start, float timeLimit, bool award,
+            int swimmers, int walkers, int deer, int divers, int fish, int hunters, int boats, int crocodiles, int stars, int mines,
+            float hunterRange, float hunterInterval, float crocodileHealth, int huntingCrocodiles,
+            float crocodileSpeed, float grace, float damageFactor)
         {
+            World = world; Start = start; TimeLimit = timeLimit; Award = award;
             Swimmers = swimmers; Walkers = walkers; Deer = deer; Divers = divers; Fish = fish; Hunters = hunters; Boats = boats;
             Crocodiles = crocodiles; Stars = stars; Mines = mines;
             HunterRange = hunterRange; HunterInterval = hunterInterval; CrocodileHealth = crocodileHealth;
             HuntingCrocodiles = Math.Clamp(huntingCrocodiles, 0, crocodiles);
+            CrocodileSpeed = crocodileSpeed; Grace = grace; DamageFactor = damageFactor;
         }
 
         /// <summary>Targets to take: everything but the mines.</summary>
         public int Targets => Swimmers + Walkers + Deer + Divers + Fish + Hunters + Boats + Crocodiles + Stars;
+
+        public bool IsSurface => World == StaticVariables.e_GamePlay.Surface;
     }
 
-    private static readonly float[] Times = { 90f, 100f, 120f, 150f, 165f, 170f, 175f, 180f, 185f, 190f, 195f, 220f, 230f, 235f, 240f };
+    private const StaticVariables.e_GamePlay S = StaticVariables.e_GamePlay.Surface, U = StaticVariables.e_GamePlay.UnderWater;
 
-    // The times and the contents are tuned together, so that the share of the limit a level takes and the
-    // health it costs both rise level by level in each world (docs/difficulty.md has them as played).
-    //     swim walk deer divers fish hunt boat croc star mine  range every  croc hp  hunting crocs
-    private static readonly Plan[] Plans =
+    // The limits and the contents are tuned together, so that the share of the limit a level takes and the
+    // health it costs both rise level by level in each world (docs/difficulty.md has them as played). The
+    // threats ease the first levels: no harm on level 1; on 2 and 3 a long grace, half damage, hunters that
+    // need the shark close and crocodiles a shark easily outswims; full strength from level 6.
+    //  world start limit award  swim walk deer divers fish hunt boat croc star mine  range every  croc hp hunting  croc m/s grace damage
+    private static readonly Plan[] Standard =
     {
-        new(0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 0f, 0f, 40f, 0),           // 1  under water: one school ahead
-        new(3, 0, 0, 0, 0, 1, 0, 0, 0, 0, 22f, 4f, 40f, 0),          // 2  surface: bathers and one slow hunter
-        new(0, 0, 0, 1, 6, 0, 0, 1, 1, 1, 0f, 0f, 40f, 1),           // 3  under water: the first crocodile that comes for the shark
-        new(3, 1, 1, 0, 0, 1, 1, 0, 0, 0, 24f, 3.5f, 40f, 0),        // 4
-        new(4, 1, 1, 0, 0, 2, 1, 0, 1, 0, 24f, 4f, 40f, 0),          // 5
-        new(0, 0, 0, 3, 10, 0, 0, 1, 2, 2, 0f, 0f, 80f, 1),          // 6
-        new(0, 0, 0, 3, 11, 0, 0, 1, 2, 3, 0f, 0f, 80f, 1),          // 7
-        new(5, 2, 1, 0, 0, 2, 1, 1, 1, 1, 27f, 3f, 40f, 0),          // 8
-        new(0, 0, 0, 3, 14, 0, 0, 2, 3, 3, 0f, 0f, 40f, 2),          // 9
-        new(5, 2, 2, 0, 0, 2, 2, 1, 2, 2, 28f, 3f, 60f, 0),          // 10
-        new(0, 0, 0, 3, 13, 0, 0, 2, 4, 4, 0f, 0f, 60f, 2),          // 11
-        new(5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 30f, 2.75f, 60f, 0),       // 12 three hunters in reach of a careless shark
-        new(0, 0, 0, 5, 15, 0, 0, 3, 4, 5, 0f, 0f, 60f, 2),          // 13
-        new(6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 30f, 3f, 40f, 0),          // 14
-        new(0, 0, 0, 6, 22, 0, 0, 4, 5, 6, 0f, 0f, 40f, 4),          // 15
+        new(U, 0, 90f, true, 0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 0f, 0f, 40f, 0, 0f, 0f, 0f),          // 1  one school ahead; nothing hurts
+        new(S, 1, 100f, false, 3, 0, 0, 0, 0, 1, 0, 0, 0, 0, 18f, 5f, 40f, 0, 0f, 10f, 0.5f),    // 2  bathers and one slow hunter
+        new(U, 2, 120f, true, 0, 0, 0, 1, 6, 0, 0, 1, 1, 1, 0f, 0f, 40f, 1, 1.8f, 10f, 0.5f),      // 3  the first crocodile that comes for the shark
+        new(S, 3, 150f, false, 3, 1, 1, 0, 0, 1, 1, 0, 0, 0, 22f, 4.5f, 40f, 0, 0f, 8f, 0.75f),  // 4
+        new(S, 5, 165f, true, 4, 1, 1, 0, 0, 2, 1, 0, 1, 0, 24f, 4f, 40f, 0, 0f, 6f, 0.75f),     // 5
+        new(U, 5, 170f, false, 0, 0, 0, 3, 10, 0, 0, 1, 2, 2, 0f, 0f, 80f, 1, 2.4f, 5f, 1f),       // 6
+        new(U, 6, 175f, true, 0, 0, 0, 3, 11, 0, 0, 1, 2, 3, 0f, 0f, 80f, 1, 2.6f, 4f, 1f),        // 7
+        new(S, 0, 180f, false, 5, 2, 1, 0, 0, 2, 1, 1, 1, 1, 27f, 3f, 40f, 0, 0f, 4f, 1f),       // 8
+        new(U, 8, 185f, true, 0, 0, 0, 3, 14, 0, 0, 2, 3, 3, 0f, 0f, 40f, 2, 2.8f, 3f, 1f),        // 9
+        new(S, 4, 190f, true, 5, 2, 2, 0, 0, 2, 2, 1, 2, 2, 28f, 3f, 60f, 0, 0f, 3f, 1f),        // 10
+        new(U, 10, 195f, true, 0, 0, 0, 3, 13, 0, 0, 2, 4, 4, 0f, 0f, 60f, 2, 3f, 2f, 1f),         // 11
+        new(S, 6, 220f, true, 5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 30f, 2.75f, 60f, 0, 0f, 2f, 1f),     // 12 three hunters in reach of a careless shark
+        new(U, 12, 230f, true, 0, 0, 0, 5, 15, 0, 0, 3, 4, 5, 0f, 0f, 60f, 2, 3f, 2f, 1f),         // 13
+        new(S, 2, 235f, false, 6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 30f, 3f, 40f, 0, 0f, 1f, 1f),       // 14
+        new(U, 14, 240f, true, 0, 0, 0, 6, 22, 0, 0, 4, 5, 6, 0f, 0f, 40f, 4, 3f, 1f, 1f),         // 15
     };
 
-    /// <summary>The contents of a level (1–15).</summary>
-    public static Plan PlanOf(int level) => Plans[level - 1];
+    /// <summary>The table a world plays: the game's own unless its launch gave another (a test's plan).</summary>
+    private sealed class Table
+    {
+        public Plan[] Rows = Standard;
+    }
 
-    /// <summary>Timer-Attack time limit of a level (1–15) in seconds.</summary>
-    public static float LevelTime(int level) => Times[level - 1];
+    private static Plan[] Rows => World.HasCurrent ? WorldState<Table>.Current.Rows : Standard;
 
-    /// <summary>Fish to eat in a level (1–15): a few more every underwater level, none on the surface.</summary>
-    public static int FishCount(int level) => level >= 1 && level <= Plans.Length ? Plans[level - 1].Fish : 0;
+    /// <summary>Plays <paramref name="rows"/> in the current world instead of the game's own table (null: the game's own).</summary>
+    public static void Use(Plan[] rows)
+    {
+        if (rows != null && rows.Length == 0) throw new ArgumentException("A level table needs at least one level.", nameof(rows));
+        WorldState<Table>.Current.Rows = rows != null ? (Plan[])rows.Clone() : Standard;
+    }
+
+    /// <summary>The game's own levels, for a copy a test extends.</summary>
+    public static Plan[] StandardRows() => (Plan[])Standard.Clone();
+
+    /// <summary>How many levels the game's own table has (what the command line allows before a run exists).</summary>
+    public static int StandardCount => Standard.Length;
+
+    /// <summary>How many levels there are: every ladder, range and count of levels is this.</summary>
+    public static int Count => Rows.Length;
+
+    private static readonly string[] Words =
+    {
+        "No", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Ten", "Eleven", "Twelve",
+        "Thirteen", "Fourteen", "Fifteen", "Sixteen", "Seventeen", "Eighteen", "Nineteen", "Twenty",
+    };
+
+    /// <summary>The number of levels as the menus write it: "Fifteen", or digits past twenty.</summary>
+    public static string CountInWords => Count < Words.Length ? Words[Count] : Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static bool Exists(int level) => level >= 1 && level <= Rows.Length;
+
+    /// <summary>The row of a level; a number without one is an error that names it.</summary>
+    public static Plan PlanOf(int level)
+    {
+        var rows = Rows;
+        if (level < 1 || level > rows.Length)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"Level {level} has no row in the level table (levels 1 to {rows.Length})");
+        return rows[level - 1];
+    }
+
+    /// <summary>Timer-Attack time limit of a level in seconds.</summary>
+    public static float LevelTime(int level) => PlanOf(level).TimeLimit;
+
+    /// <summary>Fish to eat in a level: a few more every underwater level, none on the surface.</summary>
+    public static int FishCount(int level) => PlanOf(level).Fish;
+
+    /// <summary>The levels whose completion unlocks the achievements, in order.</summary>
+    public static int[] AwardLevels()
+    {
+        var list = new List<int>();
+        for (int i = 0; i < Count; i++) if (Rows[i].Award) list.Add(i + 1);
+        return list.ToArray();
+    }
 
     /// <summary>World distance the radar's radius stands for in a level: every target of it lies within this of the start.</summary>
     public static float RadarRange(int level)
     {
-        if (!LevelScenes.TryGet(level, out _, out var play)) return 120f;
-        return play == StaticVariables.e_GamePlay.Surface ? SurfaceRadarRange : UnderwaterRadarRange(level);
+        var plan = PlanOf(level);
+        return plan.IsSurface ? SurfaceRadarRange : MathF.Max(80f, PreyPlacement.UnderwaterReach(plan) + 15f);
     }
 
     public const float SurfaceRadarRange = 90f;
 
-    private static float UnderwaterRadarRange(int level)
-        => MathF.Max(80f, PreyPlacement.UnderwaterReach(PlanOf(level)) + 15f);
+    /// <summary>
+    /// Why a row cannot be played as written, or null: a level with nothing to take could never be won, and
+    /// creatures of the other world would silently stay away.
+    /// </summary>
+    public static string Fault(Plan plan)
+    {
+        if (plan.Targets <= 0) return "has nothing to take";
+        if (plan.TimeLimit <= 0f) return "has no time limit";
+        if (plan.DamageFactor < 0f) return "has a negative damage factor";
+        if (plan.IsSurface && plan.Divers + plan.Fish > 0) return "holds divers or fish, which live under water";
+        if (!plan.IsSurface && plan.Swimmers + plan.Walkers + plan.Deer + plan.Hunters + plan.Boats > 0)
+            return "holds bathers, walkers, deer, hunters or boats, which live on the surface";
+        if (plan.Hunters > 0 && (plan.HunterRange <= 0f || plan.HunterInterval <= 0f)) return "has hunters without a range or a rate of fire";
+        return null;
+    }
 
+    /// <summary>Fills a level's definition from its row, in the world of its scene; a row that cannot be played is an error naming the level.</summary>
     public static void Fill(LevelInfo info, int level, WorldInfo world = null)
     {
-        info.mf_LevelTime = LevelTime(level);
-        info.mi_FishCount = FishCount(level);
+        var plan = PlanOf(level);
+        string fault = Fault(plan);
+        if (fault != null) throw new InvalidOperationException($"Level {level} {fault}");
+        info.mf_LevelTime = plan.TimeLimit;
+        info.mi_FishCount = plan.Fish;
+        info.mf_DamageFactor = plan.DamageFactor;
         PreyPlacement.Place(info, level, world);
         AttackerPlacement.Place(info, level, world);
     }

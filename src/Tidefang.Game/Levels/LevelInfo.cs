@@ -19,6 +19,9 @@ public sealed class LevelInfo : Component
 
     public float mf_LevelTime;
 
+    /// <summary>What share of the shark's loss per hit a hit costs in this level (its row's damage factor).</summary>
+    public float mf_DamageFactor = 1f;
+
     public GameObject mg_HumansObj, mg_HunterObj, mg_StarsObj, mg_ScubaObj, mg_BoatsObj, mg_CrocodileObj, mg_DeersObj;
 
     public List<HumanBehaviorHandler> mlist_Humans = new();

@@ -17,8 +17,14 @@ public static class LevelLayout
     /// <summary>How far from its centre a group's creatures roam (a school's waypoints, a diver's lane).</summary>
     public const float GroupRoam = 14f;
 
-    /// <summary>Off the water line: walkers, deer and hunters stand just in the water, bathers further out.</summary>
+    /// <summary>
+    /// Off the water line: walkers, deer and hunters stand just in the water, bathers further out. The
+    /// island's solid shelves gently, so water deep enough to swim in lies a few metres further out.
+    /// </summary>
     public const float EdgeOffset = 1f;
+
+    /// <summary>How far from water deep enough to swim in a creature at the edge may stand: within a jump at full speed.</summary>
+    public const float JumpReach = 6f;
 
     /// <summary>The k-th slot along a beach's water's edge, alternating either side of its middle (radians round the island).</summary>
     public static float EdgeTurn(int k) => (k % 2 == 0 ? 1f : -1f) * (0.1f + 0.15f * (k / 2));

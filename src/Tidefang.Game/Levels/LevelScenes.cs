@@ -1,36 +1,22 @@
 namespace Tidefang.Game;
 
-/// <summary>Which gameplay scene and play kind a level number lives in; the same for both ladders.</summary>
+/// <summary>Which gameplay scene and play kind a level number lives in (its row's world); the same for both ladders.</summary>
 public static class LevelScenes
 {
     public const string Surface = "GamePlay_Surface";
     public const string UnderWater = "GamePlay_UnderWater";
 
-    /// <summary>True for 1–15; <paramref name="scene"/> and <paramref name="play"/> name the level's scene.</summary>
+    /// <summary>True for a level of the table; <paramref name="scene"/> and <paramref name="play"/> name the level's scene.</summary>
     public static bool TryGet(int level, out string scene, out StaticVariables.e_GamePlay play)
     {
-        switch (level)
+        if (!LevelContents.Exists(level))
         {
-            case 1:
-            case 3:
-            case 6:
-            case 7:
-            case 9:
-            case 11:
-            case 13:
-            case 15:
-                scene = UnderWater; play = StaticVariables.e_GamePlay.UnderWater; return true;
-            case 2:
-            case 4:
-            case 5:
-            case 8:
-            case 10:
-            case 12:
-            case 14:
-                scene = Surface; play = StaticVariables.e_GamePlay.Surface; return true;
-            default:
-                scene = null; play = default; return false;
+            scene = null; play = default;
+            return false;
         }
+        play = LevelContents.PlanOf(level).World;
+        scene = play == StaticVariables.e_GamePlay.Surface ? Surface : UnderWater;
+        return true;
     }
 
     /// <summary>

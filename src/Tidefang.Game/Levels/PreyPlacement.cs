@@ -18,34 +18,30 @@ public static class PreyPlacement
     private static readonly HumanBehaviorHandler.e_HumanState[] LandStates =
         { HumanBehaviorHandler.e_HumanState.Idle, HumanBehaviorHandler.e_HumanState.Walk };
 
-    /// <summary>Swimmers, people on land and deer of a level (1–15).</summary>
+    /// <summary>Swimmers, people on land and deer of a level.</summary>
     public static (int swimmers, int walkers, int deer) SurfaceCounts(int level)
     {
-        if (!LevelScenes.TryGet(level, out _, out _)) return (0, 0, 0);
         var plan = LevelContents.PlanOf(level);
         return (plan.Swimmers, plan.Walkers, plan.Deer);
     }
 
-    /// <summary>Divers of a level (1–15).</summary>
-    public static int DiverCount(int level) => LevelScenes.TryGet(level, out _, out _) ? LevelContents.PlanOf(level).Divers : 0;
+    /// <summary>Divers of a level.</summary>
+    public static int DiverCount(int level) => LevelContents.PlanOf(level).Divers;
 
     /// <summary>The farthest an underwater level's creatures stand from its start.</summary>
     public static float UnderwaterReach(LevelContents.Plan plan) => LevelLayout.GroupReach(LevelLayout.GroupCount(plan));
 
+    /// <summary>Places the level's prey in <paramref name="world"/> when it is the level's own world; a level of the other world stays empty here.</summary>
     public static void Place(LevelInfo info, int level, WorldInfo world)
     {
-        if (world == null || !LevelScenes.TryGet(level, out _, out var play)) return;
         var plan = LevelContents.PlanOf(level);
-        var start = world.StartPoses != null && world.StartPoses.Length >= level ? world.StartPoses[level - 1] : null;
-        if (start == null) return;
-        if (play == StaticVariables.e_GamePlay.Surface) PlaceSurface(info, level, plan, world);
-        else PlaceUnderwater(info, level, plan, start);
+        if (world == null || world.Play != plan.World) return;
+        if (plan.IsSurface) PlaceSurface(info, level, plan, world.ShoreOf(level));
+        else PlaceUnderwater(info, level, plan, world.StartOf(level));
     }
 
-    private static void PlaceSurface(LevelInfo info, int level, LevelContents.Plan plan, WorldInfo world)
+    private static void PlaceSurface(LevelInfo info, int level, LevelContents.Plan plan, Shore shore)
     {
-        if (world.LevelShores.Length < level) return;
-        var shore = world.LevelShores[level - 1];
         var root = info.transform;
         if (plan.Swimmers + plan.Walkers > 0)
         {

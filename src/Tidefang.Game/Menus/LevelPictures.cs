@@ -12,7 +12,8 @@ public static class LevelPictures
 {
     public const int Width = 192, Height = 128;
 
-    private static readonly Sprite[] Open = new Sprite[16], Shut = new Sprite[16];
+    // Keyed by the picture's look as well as its number: a test's table may play a number in the other world.
+    private static readonly Dictionary<(int level, bool surface, bool locked), Sprite> Cache = new();
     private static readonly object Gate = new();
 
     public static Sprite Unlocked(int level) => Get(level, locked: false);
@@ -25,18 +26,18 @@ public static class LevelPictures
 
     private static Sprite Get(int level, bool locked)
     {
-        if (level < 1 || level > 15) throw new ArgumentOutOfRangeException(nameof(level), level, "Levels are numbered 1 to 15");
+        bool surface = LevelContents.PlanOf(level).IsSurface;
         lock (Gate)
         {
-            var cache = locked ? Shut : Open;
-            if (cache[level] != null) return cache[level];
+            if (Cache.TryGetValue((level, surface, locked), out var made)) return made;
             var canvas = new Painter(Width, Height);
-            if (IsSurface(level)) PaintSurface(canvas, level); else PaintUnderwater(canvas, level);
+            if (surface) PaintSurface(canvas, level); else PaintUnderwater(canvas, level);
             if (locked) canvas.Drain(0.82f, 0.5f);
             var tex = canvas.ToTexture((locked ? "LevelLocked_" : "Level_") + level);
             var sprite = Sprite.FromTexture(tex);
             sprite.name = tex.name;
-            return cache[level] = sprite;
+            Cache[(level, surface, locked)] = sprite;
+            return sprite;
         }
     }
 

@@ -133,7 +133,7 @@ public sealed class LevelSelectionHandler : Component, IButtonNameHandler
         bar.value = value;
     }
 
-    /// <summary>A level button's press (its number 1–15): plays the level if its ladder has it open.</summary>
+    /// <summary>A level button's press (its level number): plays the level if its ladder has it open.</summary>
     public void Select_Level(int val)
     {
         var sounds = Sound_Manager._instance;

@@ -3,14 +3,12 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// Builds a gameplay scene: the world, fifteen start poses and level definitions, the effects, the camera
+/// Builds a gameplay scene: the world, a start pose and a level definition for every row of the level table, the effects, the camera
 /// rig, the HUD with joystick, timer and radar, and the game manager wired to all of it. Yields progress
 /// after each piece so the loading bar moves with real work.
 /// </summary>
 public static class GameplayScene
 {
-    public const int LevelCount = 15;
-
     public static IEnumerable<float> BuildSurface() => Build(surface: true);
 
     public static IEnumerable<float> BuildUnderWater() => Build(surface: false);
@@ -63,8 +61,8 @@ public static class GameplayScene
     private static LevelInfo[] BuildLevels(WorldInfo world)
     {
         var root = new GameObject("Levels");
-        var levels = new LevelInfo[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
+        var levels = new LevelInfo[LevelContents.Count];
+        for (int i = 0; i < levels.Length; i++)
         {
             var level = new GameObject("Level_" + (i + 1));
             level.transform.SetParent(root.transform, false);

@@ -4,8 +4,8 @@ using static Tidefang.Game.MenuScene;
 namespace Tidefang.Game;
 
 /// <summary>
-/// One level ladder: a heading, the back button, a horizontal scroll view holding the fifteen level
-/// buttons "Btn_Lvl1" … "Btn_Lvl15" in level order, its scrollbar, and a legend of the marks. Each
+/// One level ladder: a heading, the back button, a horizontal scroll view holding a level button
+/// per row of the level table ("Btn_Lvl1", "Btn_Lvl2" …) in level order, its scrollbar, and a legend of the marks. Each
 /// level button's children are, in this order: its picture (surface or underwater, locked look), its
 /// "done" badge (hidden), its lock mark, a holder with its number label, its kind caption, and the
 /// "next" tag (hidden). The ladder is laid out hidden, every level locked; the menu opens it and the
@@ -24,9 +24,9 @@ public static class LadderBuilder
         var root = UiBuild.FullNode(name, parent);
         var t = root.transform;
         Heading(t, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -66f), heading, 58, new Color(0.9f, 0.98f, 1f, 1f));
-        int open = Math.Clamp(unlocked, 1, GameplayScene.LevelCount);
+        int open = Math.Clamp(unlocked, 1, LevelContents.Count);
         UiBuild.Label("Subtitle", t, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 36f),
-            "Choose a level: " + open + " of " + GameplayScene.LevelCount + " open", 26, Accent).outline = true;
+            "Choose a level: " + open + " of " + LevelContents.Count + " open", 26, Accent).outline = true;
         BackButton("Btn_LSBack", t, menu);
 
         // The scroll view spans the screen's width (less a margin), so a wider window shows more levels.
@@ -35,14 +35,14 @@ public static class LadderBuilder
         viewImage.sprite = Sprite.RoundedRect(24f);
         viewImage.color = new Color(0.02f, 0.08f, 0.13f, 0.55f);   // also catches the drags between buttons
         view.AddComponent<RectMask2D>();
-        var content = UiBuild.Node("Content", view.transform, new Vector2(0f, 0.5f), Vector2.zero, new Vector2(Pad * 2f + GameplayScene.LevelCount * Pitch - (Pitch - CardWidth), CardHeight));
+        var content = UiBuild.Node("Content", view.transform, new Vector2(0f, 0.5f), Vector2.zero, new Vector2(Pad * 2f + LevelContents.Count * Pitch - (Pitch - CardWidth), CardHeight));
         var contentRt = (RectTransform)content.transform;
         contentRt.pivot = new Vector2(0f, 0.5f);
         contentRt.anchoredPosition = Vector2.zero;
 
         var locked = career ? levels.mlist_sprLC : levels.mlist_sprLT;
         var unlockedSprites = career ? levels.mlist_sprULC : levels.mlist_sprULT;
-        for (int i = 0; i < GameplayScene.LevelCount; i++)
+        for (int i = 0; i < LevelContents.Count; i++)
         {
             int level = i + 1;
             locked.Add(LevelPictures.Locked(level));

@@ -107,9 +107,9 @@ public static class MenuPagesBuilder
         Animate(title.gameObject, TweenHandler.e_EffectType.Slide, TweenHandler.e_SlideFrom.Up, 0.6f, 0f, EaseType.easeOutBack);
 
         ModeCard(t, menu, "Btn_Career", new Vector2(-250f, -20f), TweenHandler.e_SlideFrom.Left, SpriteIcons.Shark, "CAREER",
-            "Fifteen hunts at your own pace", StaticVariables.mi_UnlockedLevelsCr, new Color(0.06f, 0.38f, 0.58f, 0.94f));
+            LevelContents.CountInWords + " hunts at your own pace", StaticVariables.mi_UnlockedLevelsCr, new Color(0.06f, 0.38f, 0.58f, 0.94f));
         ModeCard(t, menu, "Btn_Timer", new Vector2(250f, -20f), TweenHandler.e_SlideFrom.Right, SpriteIcons.Clock, "TIMER ATTACK",
-            "Fifteen hunts against the clock", StaticVariables.mi_UnlockedLevelsTa, new Color(0.6f, 0.22f, 0.14f, 0.94f));
+            LevelContents.CountInWords + " hunts against the clock", StaticVariables.mi_UnlockedLevelsTa, new Color(0.6f, 0.22f, 0.14f, 0.94f));
         return page;
     }
 

@@ -189,7 +189,7 @@ public partial class SharkControlls_New
         var hud = InGameUIHandler._instance;
         if (mf_CurrentHeath > 0f)
         {
-            mf_CurrentHeath -= mf_DamageVal;
+            mf_CurrentHeath -= mf_DamageVal * AttackerShared.DamageFactor();
             if (hud != null) hud.Call_BloodEffect(mf_CurrentHeath);
             // The hit is heard as well as seen: the screen flashes red and the shark's blood splits.
             var sounds = Sound_Manager._instance;

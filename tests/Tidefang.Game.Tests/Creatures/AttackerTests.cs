@@ -17,7 +17,7 @@ public class AttackerTests
     private static int Hits(SharkControlls_New shark, float start) => (int)MathF.Round((start - shark.mf_CurrentHeath) / shark.mf_DamageVal);
 
     [Fact]
-    public void A_hunter_starts_firing_in_range_first_after_one_second_then_every_two_and_keeps_hitting_after_the_shark_leaves()
+    public void A_hunter_starts_firing_once_the_shark_stayed_in_range_a_moment_first_after_one_second_then_every_two_and_keeps_hitting_after_the_shark_leaves()
     {
         using var rig = new LevelRig();
         BareLevel(rig);
@@ -31,9 +31,15 @@ public class AttackerTests
         rig.Run.RunSeconds(0.5f);
         Assert.Equal(HunterBehavior.e_HunterState.Idle, hunter.m_HunterState);
 
+        // A shark passing through the range for less than the sight time is not shot at; the time starts again.
         go.transform.position = shark.transform.position + new Vector3(0f, 0f, 39f);
+        rig.Run.RunSeconds(HunterBehavior.SightTime * 0.7f);
+        go.transform.position = shark.transform.position + new Vector3(0f, 0f, 41f);
         rig.Run.Step();
-        Assert.True(hunter.mb_CanShoot);
+        go.transform.position = shark.transform.position + new Vector3(0f, 0f, 39f);
+        rig.Run.RunSeconds(HunterBehavior.SightTime * 0.7f);
+        Assert.False(hunter.mb_CanShoot);
+        Assert.True(rig.Run.Host.RunUntil(() => hunter.mb_CanShoot, HunterBehavior.SightTime * 0.4f));
         Assert.Equal(HunterBehavior.e_HunterState.Shoot, hunter.m_HunterState);
         go.transform.position = shark.transform.position + new Vector3(0f, 0f, 5000f);   // the shark is far away from now on
 

@@ -159,7 +159,7 @@ public class FindingPreyTests
     [Theory]
     [InlineData(2, true)]
     [InlineData(12, false)]
-    public void Idling_for_30_seconds_in_one_hunters_reach_costs_shark_1_most_of_its_health_on_level_2_and_its_life_on_level_12(int number, bool survives)
+    public void Idling_for_30_seconds_in_one_hunters_reach_is_safe_through_the_grace_then_costs_shark_1_a_little_on_level_2_and_its_life_on_level_12(int number, bool survives)
     {
         using var rig = Level(number);
         var gm = rig.Manager;
@@ -170,14 +170,17 @@ public class FindingPreyTests
         toSea.y = 0f;
         Vector3 at = hunter.transform.position + toSea.normalized * (hunter.mf_DistncetoShoot * 0.5f);
         shark.position = new Vector3(at.x, shark.position.y, at.z);
-        rig.Run.RunSeconds(30f);
-
         var controls = gm.scr_SharkControlls;
+        float grace = LevelContents.PlanOf(number).Grace;
+        rig.Run.RunSeconds(grace);
+        Assert.Equal(controls.mf_HealthVal, controls.mf_CurrentHeath);
+        rig.Run.RunSeconds(30f - grace);
+
         Assert.True(hunter.mb_CanShoot);
         if (survives)
         {
             Assert.Equal(GameManager.e_Gamestate.GamePlay, gm.m_GameState);
-            Assert.InRange(controls.mf_CurrentHeath, 1f, controls.mf_HealthVal * 0.5f);
+            Assert.InRange(controls.mf_CurrentHeath, controls.mf_HealthVal * 0.5f, controls.mf_HealthVal - 1f);
         }
         else
         {

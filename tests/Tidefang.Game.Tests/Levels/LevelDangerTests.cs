@@ -51,4 +51,49 @@ public class LevelDangerTests
         rig.Run.RunSeconds(40f);
         Assert.True(controls.mf_CurrentHeath < full, $"Health still {controls.mf_CurrentHeath} of {full} after 40 s");
     }
+
+    [Fact]
+    public void The_curve_teaches_then_forgives_then_rises_damage_and_crocodile_speed_never_fall_and_the_grace_never_grows()
+    {
+        Assert.Equal(0f, LevelContents.PlanOf(1).DamageFactor);
+        Assert.Equal((0.5f, 0.5f), (LevelContents.PlanOf(2).DamageFactor, LevelContents.PlanOf(3).DamageFactor));
+        Assert.True(LevelContents.PlanOf(2).Grace >= 5f && LevelContents.PlanOf(3).Grace >= 5f);
+        float lastCroc = 0f;
+        for (int level = 2; level <= LevelContents.Count; level++)
+        {
+            var before = LevelContents.PlanOf(level - 1);
+            var plan = LevelContents.PlanOf(level);
+            Assert.True(plan.DamageFactor >= before.DamageFactor, $"Level {level} hurts less than level {level - 1}");
+            Assert.True(level == 2 || plan.Grace <= before.Grace, $"Level {level} waits longer than level {level - 1}");
+            if (plan.HuntingCrocodiles == 0) continue;
+            Assert.True(plan.CrocodileSpeed >= lastCroc, $"Level {level}'s crocodiles are slower than an earlier level's");
+            lastCroc = plan.CrocodileSpeed;
+        }
+        Assert.True(LevelContents.PlanOf(3).CrocodileSpeed < lastCroc);
+    }
+
+    [Theory]
+    [InlineData(1)]   // nothing hurts
+    [InlineData(3)]   // half
+    [InlineData(15)]  // full
+    public void A_hit_costs_the_sharks_loss_per_hit_times_its_levels_damage_factor(int number)
+    {
+        using var rig = new LevelRig(level: number);
+        var controls = rig.Manager.scr_SharkControlls;
+        float full = controls.mf_CurrentHeath;
+        AttackerShared.HitShark(CrocodileBehaviorHandler.BiteOnShark);
+        controls.ApplyDamage(SharkControlls_New.MineDamage);
+        Assert.Equal(full - 2f * controls.mf_DamageVal * LevelContents.PlanOf(number).DamageFactor, controls.mf_CurrentHeath, 3);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(15)]
+    public void A_hunting_crocodile_closes_at_its_levels_speed(int number)
+    {
+        using var rig = new LevelRig(level: number);
+        var hunting = rig.Manager.scr_LevelInfo.mlist_Crocodiles.Where(c => c._isAttack).ToList();
+        Assert.Equal(LevelContents.PlanOf(number).HuntingCrocodiles, hunting.Count);
+        foreach (var c in hunting) Assert.Equal(LevelContents.PlanOf(number).CrocodileSpeed, c.GetComponent<NavMeshAgent>().speed);
+    }
 }

@@ -15,6 +15,8 @@ internal sealed class ContactRig : IDisposable
     public LevelInfo Info => Manager.scr_LevelInfo;
     public Sound_Manager Sounds => Sound_Manager._instance;
     public int Score => Manager.mi_DamageScore;
+    /// <summary>What one hit costs here: the shark's own loss per hit times the level's damage factor.</summary>
+    public float Hit => Shark.mf_DamageVal * Info.mf_DamageFactor;
 
     public ContactRig(int level = 4)
     {

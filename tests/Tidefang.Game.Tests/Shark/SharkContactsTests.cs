@@ -209,7 +209,7 @@ public class SharkContactsTests
         mine.transform.position = shark.transform.position - spike.transform.localPosition;
         rig.Level.Run.Step(2);
 
-        Assert.Equal(shark.mf_HealthVal - shark.mf_DamageVal, shark.mf_CurrentHeath);
+        Assert.Equal(shark.mf_HealthVal - rig.Hit, shark.mf_CurrentHeath);
         Assert.True(Tween.Count(Camera.main.gameObject) > shakes);
         Assert.True(blast.activeSelf);
         Assert.True(spike == null);
@@ -225,7 +225,7 @@ public class SharkContactsTests
     {
         using var rig = new ContactRig();
         var shark = rig.Shark;
-        shark.mf_CurrentHeath = shark.mf_DamageVal;
+        shark.mf_CurrentHeath = rig.Hit;
         rig.Manager._isTimeBasedLF = true;
 
         // The amount a hit names is not what it costs.
@@ -249,7 +249,7 @@ public class SharkContactsTests
         float full = shark.mf_HealthVal;
         shark.ApplyDamage(4f);
         shark.ApplyDamage(20f);
-        Assert.Equal(full - 2f * shark.mf_DamageVal, shark.mf_CurrentHeath);
+        Assert.Equal(full - 2f * rig.Hit, shark.mf_CurrentHeath);
         Assert.Equal(shark.mf_CurrentHeath / full, rig.Level.Hud.im_HealthBar.fillAmount, 3);
         Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
     }
@@ -336,7 +336,7 @@ public class SharkContactsTests
     {
         using var rig = new ContactRig();
         var shark = rig.Shark;
-        shark.mf_CurrentHeath = shark.mf_DamageVal * 2f;
+        shark.mf_CurrentHeath = rig.Hit * 2f;
 
         shark.ApplyDamage(4f);
         rig.Level.Run.RunSeconds(0.3f);

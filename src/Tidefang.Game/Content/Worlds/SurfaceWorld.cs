@@ -31,6 +31,7 @@ public static class SurfaceWorld
         var info = new WorldInfo
         {
             EnvironmentRoot = w.Root,
+            Play = StaticVariables.e_GamePlay.Surface,
             WaterLevel = 0f,
             // From just above the seabed's highest dune to well above the highest jump.
             PlayArea = new Bounds(new Vector3(0f, (FloorHeight + 25f) * 0.5f, 0f), new Vector3(HalfSize * 2f, 25f - FloorHeight, HalfSize * 2f)),
@@ -195,25 +196,36 @@ public static class SurfaceWorld
     /// <summary>How far off its beach a level starts at least, in the lagoon.</summary>
     public const float StartOffshore = 50f;
 
-    /// <summary>The islands the surface levels play at, in the order of those levels: the later levels, with more hunters to spread along the beach, get the bigger islands.</summary>
-    private static readonly int[] SiteOrder = { 1, 3, 5, 0, 4, 6, 2, 7 };
-
-    /// <summary>Per level, the island whose beach it plays at: the surface levels walk through the islands in turn.</summary>
+    /// <summary>
+    /// Per level, the island whose beach it plays at (its row's start). A level of the other world gets
+    /// the first surface level's island, so every index has a shore and a pose.
+    /// </summary>
     private static Shore[] LevelShores(List<Island> islands)
     {
-        var shores = new Shore[15];
-        int rank = 0;
+        var shores = new Shore[LevelContents.Count];
+        int fallback = -1;
         for (int level = 1; level <= shores.Length; level++)
         {
-            bool surface = LevelScenes.TryGet(level, out _, out var play) && play == StaticVariables.e_GamePlay.Surface;
-            var isl = islands[SiteOrder[(surface ? rank++ : level) % SiteOrder.Length] % islands.Count];
-            float facing = MathF.Atan2(-isl.Centre.z, -isl.Centre.x);
-            // An island's solid widens under the water: start beyond it, so a dive at the start comes down on open seabed.
-            var (core, coreRadius) = isl.CoreSphere();
-            float offshore = MathF.Max(StartOffshore, coreRadius - isl.MinRadius + 4f);
-            shores[level - 1] = new Shore(new Vector3(isl.Centre.x, 0f, isl.Centre.z), isl.MinRadius, facing, offshore);
+            var plan = LevelContents.PlanOf(level);
+            if (!plan.IsSurface) continue;
+            if (plan.Start < 0 || plan.Start >= islands.Count)
+                throw new InvalidOperationException($"Level {level} plays at island {plan.Start}, but the surface world has islands 0 to {islands.Count - 1}");
+            if (fallback < 0) fallback = plan.Start;
+            shores[level - 1] = ShoreAt(islands[plan.Start]);
         }
+        var spare = ShoreAt(islands[Math.Max(0, fallback)]);
+        for (int level = 1; level <= shores.Length; level++)
+            if (!LevelContents.PlanOf(level).IsSurface) shores[level - 1] = spare;
         return shores;
+    }
+
+    private static Shore ShoreAt(Island isl)
+    {
+        float facing = MathF.Atan2(-isl.Centre.z, -isl.Centre.x);
+        // An island's solid widens under the water: start beyond it, so a dive at the start comes down on open seabed.
+        var (_, coreRadius) = isl.CoreSphere();
+        float offshore = MathF.Max(StartOffshore, coreRadius - isl.MinRadius + 4f);
+        return new Shore(new Vector3(isl.Centre.x, 0f, isl.Centre.z), isl.MinRadius, facing, offshore);
     }
 
     /// <summary>Each level starts in the lagoon off its island's beach, facing the beach.</summary>

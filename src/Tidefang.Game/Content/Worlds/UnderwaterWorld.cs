@@ -27,6 +27,7 @@ public static class UnderwaterWorld
         var info = new WorldInfo
         {
             EnvironmentRoot = w.Root,
+            Play = StaticVariables.e_GamePlay.UnderWater,
             WaterLevel = 0f,
             PlayArea = new Bounds(new Vector3(0f, (FloorHeight + CeilingHeight) * 0.5f, 0f),
                 new Vector3(HalfSize * 2f, CeilingHeight - FloorHeight, HalfSize * 2f)),
@@ -86,19 +87,40 @@ public static class UnderwaterWorld
         water.undersideColor = Palette.SeaUnderside;
     }
 
-    /// <summary>Poses on a ring in mid-water, facing the middle of the reef.</summary>
+    /// <summary>How many start points the ring round the reef has; an underwater level's row names one.</summary>
+    public const int StartRing = 15;
+
+    /// <summary>
+    /// Per level, the point of the start ring its row names; a level of the other world repeats the first
+    /// underwater level's start.
+    /// </summary>
     private static List<(Vector3, float)> StartPoseList()
     {
-        var poses = new List<(Vector3, float)>();
-        for (int i = 0; i < 15; i++)
+        int n = LevelContents.Count, spare = -1;
+        var slots = new int[n];
+        for (int level = 1; level <= n; level++)
         {
-            float a = i * MathF.Tau / 15f + 0.35f;
-            float r = i % 2 == 0 ? 120f : 95f;
-            Vector3 p = new(MathF.Cos(a) * r, i % 3 == 0 ? -20f : -26f, MathF.Sin(a) * r);
-            float yaw = MathF.Atan2(-p.x, -p.z) * Mathf.Rad2Deg + (i % 3 - 1) * 15f;
-            poses.Add((p, yaw));
+            var plan = LevelContents.PlanOf(level);
+            slots[level - 1] = -1;
+            if (plan.IsSurface) continue;
+            if (plan.Start < 0 || plan.Start >= StartRing)
+                throw new InvalidOperationException($"Level {level} starts at ring point {plan.Start}, but the reef's start ring has points 0 to {StartRing - 1}");
+            slots[level - 1] = plan.Start;
+            if (spare < 0) spare = plan.Start;
         }
+        var poses = new List<(Vector3, float)>(n);
+        foreach (int slot in slots) poses.Add(RingPose(slot >= 0 ? slot : Math.Max(0, spare)));
         return poses;
+    }
+
+    /// <summary>A point of the start ring in mid-water, facing the middle of the reef.</summary>
+    private static (Vector3, float) RingPose(int i)
+    {
+        float a = i * MathF.Tau / StartRing + 0.35f;
+        float r = i % 2 == 0 ? 120f : 95f;
+        Vector3 p = new(MathF.Cos(a) * r, i % 3 == 0 ? -20f : -26f, MathF.Sin(a) * r);
+        float yaw = MathF.Atan2(-p.x, -p.z) * Mathf.Rad2Deg + (i % 3 - 1) * 15f;
+        return (p, yaw);
     }
 }
 

@@ -8,7 +8,13 @@ public sealed class WorldInfo
     /// <summary>Root of everything the world built (scenery, colliders, light).</summary>
     public Transform EnvironmentRoot;
 
-    /// <summary>Fifteen start poses, index = level number − 1, each in open water and facing into it.</summary>
+    /// <summary>The play kind whose levels this world holds.</summary>
+    public StaticVariables.e_GamePlay Play;
+
+    /// <summary>
+    /// A start pose per level of the table, index = level number − 1, each in open water and facing into it.
+    /// A level of the other world never plays here; its entry repeats this world's first start.
+    /// </summary>
     public Transform[] StartPoses;
 
     /// <summary>The water-surface collider (surface world: the shark floats on it; under water: the ceiling).</summary>
@@ -43,6 +49,22 @@ public sealed class WorldInfo
     /// played on; the level's start pose faces it from the lagoon.
     /// </summary>
     public Shore[] LevelShores = Array.Empty<Shore>();
+
+    /// <summary>The start pose of a level of this world; a level the world has none for is an error naming it.</summary>
+    public Transform StartOf(int level)
+    {
+        if (StartPoses == null || level < 1 || level > StartPoses.Length || StartPoses[level - 1] == null)
+            throw new InvalidOperationException($"Level {level} has no start pose in the {Play} world ({StartPoses?.Length ?? 0} built)");
+        return StartPoses[level - 1];
+    }
+
+    /// <summary>The shore a surface level plays at; a level the world has none for is an error naming it.</summary>
+    public Shore ShoreOf(int level)
+    {
+        if (level < 1 || level > LevelShores.Length)
+            throw new InvalidOperationException($"Level {level} has no shore in the {Play} world ({LevelShores.Length} built)");
+        return LevelShores[level - 1];
+    }
 
     internal void CollectSpots()
     {

@@ -23,6 +23,6 @@ public static class PlayServicesConfig
         (Prefix + "10", "Legend of the Deep"),
     };
 
-    /// <summary>The levels whose completion unlocks achievement 1 to 10, in order.</summary>
-    public static readonly int[] AchievementLevels = { 1, 3, 5, 7, 9, 10, 11, 12, 13, 15 };
+    /// <summary>The levels whose completion unlocks achievement 1 to 10, in order: the level table's award rows.</summary>
+    public static int[] AchievementLevels => LevelContents.AwardLevels();
 }
