@@ -104,13 +104,16 @@ public sealed class DesktopPreferences
             case "PageDown": return "Page Down";
         }
         if (n.StartsWith("Kp", StringComparison.Ordinal) && n.Length > 2) n = "Keypad" + n[2..];
-        // Words run together in the enum's names: "LeftShift" reads "Left Shift", "Keypad5" "Keypad 5".
+        // Words run together in the enum's names: "LeftShift" reads "Left Shift", "Keypad5" "Keypad 5"; "F12" stays.
         var sb = new System.Text.StringBuilder(n.Length + 4);
+        int word = 0;
         for (int i = 0; i < n.Length; i++)
         {
             char c = n[i];
-            if (i > 0 && (char.IsUpper(c) || (char.IsDigit(c) && !char.IsDigit(n[i - 1])))) sb.Append(' ');
+            bool digitAfterWord = i > 0 && char.IsDigit(c) && !char.IsDigit(n[i - 1]) && word > 1;
+            if ((i > 0 && char.IsUpper(c)) || digitAfterWord) { sb.Append(' '); word = 0; }
             sb.Append(c);
+            word++;
         }
         return sb.ToString();
     }
