@@ -42,30 +42,34 @@ public sealed class ControlsHelp : Component
                 {
                     "Push the stick to swim; steer left and right with it.",
                     "Drag on the right of the screen to look around.",
-                    "Swim into prey to eat it. Take every target on the targets panel.",
-                    "Jump out of the water with the jump button, or dive below.",
+                    "Take every target listed on the targets panel.",
+                    "Surface levels: jump out of the water, or dive below it.",
                     "Hunters, crocodiles and mines hurt: watch the health bar.",
                 }
                 : new[]
                 {
-                    $"Swim with {swim}; turn with {turn}, or move {look}.",
-                    $"Bite with {bite}: a quick lunge. Prey just ahead is eaten.",
-                    "Take every target listed on the targets panel.",
+                    $"Swim with {swim}; move {look} to look and steer.",
+                    $"Turn with {turn}.",
+                    $"Bite with {bite}: a quick lunge.",
                     $"Jump out of the water with {jump} while you swim.",
-                    $"Hunters, crocodiles and mines hurt. {pause} pauses.",
+                    $"Take every target on the targets panel. {pause} pauses.",
+                    "Hunters, crocodiles and mines hurt: watch the health bar.",
                 },
             e_Page.UnderWaterHelp => touch
                 ? new[]
                 {
-                    $"Climb or dive: swipe up and down on the right, or {climb} / {dive}.",
+                    "Swipe up and down on the right to climb and dive,",
+                    $"or climb with {climb} and dive with {dive}.",
                     "Push the stick to swim where you look.",
-                    "Swim into prey to eat it. Take every target on the targets panel.",
+                    "Take every target listed on the targets panel.",
                 }
                 : new[]
                 {
-                    $"Swim with {swim} where you look; move {look} to look.",
-                    $"Climb with {climb}, dive with {dive}; turn with {turn}.",
-                    $"Bite with {bite}. Take every target on the targets panel.",
+                    $"Swim with {swim}; move {look} to look and steer.",
+                    $"Turn with {turn}.",
+                    $"Climb with {climb}, dive with {dive}.",
+                    $"Bite with {bite}: a quick lunge.",
+                    "Take every target listed on the targets panel.",
                 },
             _ => touch
                 ? new[]

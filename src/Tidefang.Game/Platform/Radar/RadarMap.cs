@@ -5,8 +5,8 @@ namespace Tidefang.Game;
 /// <summary>
 /// A round radar in a screen corner. It centres on the player it is given, turns with the player's heading
 /// (straight ahead is up) and shows every live <see cref="MapMarker"/> within range as a dot; markers
-/// beyond the range sit on the rim. Under water a marker well above the player is drawn as a triangle
-/// pointing up and one well below as a triangle pointing down, in its kind's colour. Dots are pooled, so a
+/// beyond the range sit on the rim. Under water a marker well above the player is drawn as an arrow
+/// pointing up and one well below as an arrow pointing down, in its kind's colour. Dots are pooled, so a
 /// frame allocates nothing.
 /// </summary>
 public sealed class RadarMap : Component
@@ -20,8 +20,8 @@ public sealed class RadarMap : Component
 
     /// <summary>Metres above or below the player past which a dot shows its height.</summary>
     public const float HeightMark = 3f;
-    /// <summary>How much larger a height triangle is drawn than the dot it replaces, so its point reads.</summary>
-    public const float TriangleScale = 1.5f;
+    /// <summary>How much larger a height arrow is drawn than the dot it replaces, so its point and shaft read.</summary>
+    public const float ArrowScale = 2f;
 
     /// <summary>Whether the dots show height: set for play under water.</summary>
     public bool mb_ShowHeight;
@@ -31,7 +31,7 @@ public sealed class RadarMap : Component
     internal readonly Image[] _dots = new Image[MaxDots];
     private readonly MapMarker[] _dotMarkers = new MapMarker[MaxDots];
     private readonly int[] _dotHeights = new int[MaxDots];
-    private readonly Sprite _round = Sprite.Circle(), _triangle = Sprite.Icon(SpriteIcons.Play);
+    private readonly Sprite _round = Sprite.Circle(), _up = Sprite.Icon(SpriteIcons.Jump), _down = Sprite.Icon(SpriteIcons.Dive);
     private int _shown;
 
     /// <summary>The marker the dot <paramref name="i"/> (below <see cref="shownMarkers"/>) stood for on the last refresh.</summary>
@@ -102,13 +102,12 @@ public sealed class RadarMap : Component
                 var dot = _dots[n++];
                 dot.enabled = true;
                 dot.color = m.markerColor;
-                var shape = height == 0 ? _round : _triangle;
+                var shape = height == 0 ? _round : height > 0 ? _up : _down;
                 if (dot.sprite != shape) dot.sprite = shape;
                 var rt = dot.rectTransform;
                 rt.anchoredPosition = p;
-                float size = height == 0 ? m.markerSize : m.markerSize * TriangleScale;
+                float size = height == 0 ? m.markerSize : m.markerSize * ArrowScale;
                 rt.sizeDelta = new Vector2(size, size);
-                rt.localEulerAngles = new Vector3(0f, 0f, height * 90f);
             }
         }
         for (int i = n; i < _shown; i++) { _dots[i].enabled = false; _dotMarkers[i] = null; }

@@ -64,10 +64,10 @@ public class RadarTests
             Assert.True(i < radar.shownMarkers, "a probe has no dot");
             int shown = heights ? expected : 0;
             Assert.Equal(shown, radar.DotHeight(i));
-            // Read at a glance: a triangle pointing up or down, a round dot when level.
-            var dot = radar._dots[i];
-            Assert.Equal(shown == 0 ? SpriteShape.Circle : SpriteShape.Icon, dot.sprite.shape);
-            Assert.Equal(shown * 90f, Mathf.DeltaAngle(0f, dot.rectTransform.localEulerAngles.z), 1);
+            // Read at a glance: an arrow pointing up or down, a round dot when level.
+            var sprite = radar._dots[i].sprite;
+            Assert.Equal(shown == 0 ? SpriteShape.Circle : SpriteShape.Icon, sprite.shape);
+            if (shown != 0) Assert.Equal(shown > 0 ? SpriteIcons.Jump : SpriteIcons.Dive, sprite.iconName);
         }
     }
 
