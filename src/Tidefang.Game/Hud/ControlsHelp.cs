@@ -76,7 +76,7 @@ public sealed class ControlsHelp : Component
                 {
                     "Swim and steer: the on-screen stick",
                     "Look: drag on the right of the screen",
-                    $"Climb / dive under water: swipe, or {climb} / {dive}",
+                    $"Under water, swipe to climb and dive, or {climb} and {dive}",
                     $"Jump: the jump button      Pause: {pause}",
                     $"Bite: {KeysOnly(bite)}",
                 }
@@ -84,7 +84,7 @@ public sealed class ControlsHelp : Component
                 {
                     $"Swim: {swim}      Turn: {turn}",
                     $"Look and steer: move {look}",
-                    $"Climb / dive under water: {climb} / {dive}",
+                    $"Under water, climb: {climb}      dive: {dive}",
                     $"Jump: {jump}      Pause: {pause}",
                     $"Bite: {bite}",
                 },
