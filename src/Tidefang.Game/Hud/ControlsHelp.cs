@@ -76,7 +76,7 @@ public sealed class ControlsHelp : Component
                 {
                     "Swim and steer: the on-screen stick",
                     "Look: drag on the right of the screen",
-                    $"Under water, swipe to climb and dive, or {climb} and {dive}",
+                    "Under water, swipe up to climb and down to dive",
                     $"Jump: the jump button      Pause: {pause}",
                     $"Bite: {KeysOnly(bite)}",
                 }
