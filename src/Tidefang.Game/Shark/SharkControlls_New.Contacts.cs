@@ -105,17 +105,13 @@ public partial class SharkControlls_New
     }
 
     /// <summary>
-    /// Takes what the jaws reach as a touch of it would: the same reactions, scores and counts. The collider
-    /// goes off at once, so nothing taken is taken again before it leaves at the frame's end. Crocodiles,
-    /// which take several bites, keep theirs. True when something reacted.
+    /// Takes what the jaws reach as a touch of it would: the same reactions, scores, counts and marks, so
+    /// nothing taken is taken again. True when something reacted.
     /// </summary>
     public bool TakeInJaws(Collider touched)
     {
         if (!InPlay || touched == null || !touched.enabled) return false;
-        var go = touched.gameObject;
-        bool taken = touched.isTrigger ? EatOnTrigger(touched) : EatOnBody(go, touched);
-        if (taken && !go.name.Contains("Crocodile", StringComparison.Ordinal)) touched.enabled = false;
-        return taken;
+        return touched.isTrigger ? EatOnTrigger(touched) : EatOnBody(touched.gameObject, touched);
     }
 
     /// <summary>The solid things eaten on contact: people, crocodiles, deer and fish. True when one matched.</summary>

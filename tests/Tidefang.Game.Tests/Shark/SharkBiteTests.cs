@@ -71,19 +71,38 @@ public class SharkBiteTests
         }
     }
 
-    [Fact]
-    public void A_fish_in_reach_and_touched_in_the_same_step_counts_once()
+    /// <summary>A star as the level has one: a root on the radar and a trigger child tagged "Star" that collects it.</summary>
+    private static GameObject Star(Vector3 at)
+    {
+        var go = new GameObject("Star");
+        go.transform.position = at;
+        var touch = new GameObject("StarTrigger") { tag = "Star" };
+        touch.transform.SetParent(go.transform, false);
+        var col = touch.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = 1.5f;
+        touch.AddComponent<StarHandler>();
+        MapMarker.Add(go, RadarLegend.Kind.Star);
+        return go;
+    }
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 50)]
+    public void A_thing_in_reach_and_touched_in_the_same_step_counts_once(bool star, int score)
     {
         using var rig = Rig();
         rig.Info.mi_FishCount = 3;
+        rig.Info.mi_StarsCount = 3;
         // On the snout: within reach and overlapping the body at once.
-        var fish = Fish(FromSnout(rig, -0.2f, 0f, 0f));
+        var at = FromSnout(rig, -0.2f, 0f, 0f);
+        var thing = star ? Star(at) : Fish(at);
 
         rig.Level.Run.Step(3);
 
-        Assert.True(fish == null);
-        Assert.Equal(10, rig.Score);
-        Assert.Equal(1, rig.Info.mi_CurrentFish);
+        Assert.True(thing == null);
+        Assert.Equal(score, rig.Score);
+        Assert.Equal(1, star ? rig.Info.mi_CurrentStars : rig.Info.mi_CurrentFish);
         Assert.Equal(1, rig.Info._iTargetDoneCount);
     }
 
