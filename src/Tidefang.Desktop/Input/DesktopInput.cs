@@ -11,13 +11,16 @@ namespace Tidefang.Desktop;
 /// The left mouse button is finger 0; the right button held is finger 1 (orbiting); the wheel is
 /// "Mouse ScrollWheel"; bound keys, the left stick and the d-pad drive "Horizontal" and "Vertical" (the d-pad
 /// also reports the arrow keys); bound keys and the bumpers (right climbs, left dives) drive "Climb"; the right
-/// stick drags finger 2 as a swipe would.
+/// stick drags finger 2 as a swipe would; bound keys, the pad's X and the left button while the pointer is captured
+/// drive "Bite".
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
     private const int Gamepad = 0;
     private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f, MouseAxisScale = 0.1f;
     private const int MouseFinger = 0, OrbitFinger = 1, StickFinger = 2;
+    /// <summary>The bite's keys in the bindings table, after the six axis halves.</summary>
+    private const int BiteKeys = 6;
 
     /// <summary>The d-pad reports the arrow keys (and steers as they do), so it moves the UI focus too.</summary>
     private static readonly (GamepadButton button, KeyCode key)[] DPad =
@@ -30,12 +33,15 @@ public sealed class DesktopInput : IInputSource
     private readonly (GamepadButton button, KeyCode[] keys)[] _buttons;
     private readonly bool[] _fromPad = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] _tapped = new bool[KeyMap.LargestRaylibKey + 1];
+    private readonly DesktopPreferences _prefs;
+    private bool _named;
     private float _horizontal, _vertical, _climb;
     private bool _stickSwiping;
     private N.Vector2 _stickFinger;
 
     public DesktopInput(DesktopPreferences prefs)
     {
+        _prefs = prefs;
         for (int i = 0; i < _axisKeys.Length; i++)
             _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k) ?? throw new ArgumentException($"unknown key \"{k}\"", nameof(prefs)));
         var buttons = new List<(GamepadButton, KeyCode[])>();
@@ -51,6 +57,7 @@ public sealed class DesktopInput : IInputSource
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         input.screenWidth = w;
         input.screenHeight = h;
+        if (!_named) { _prefs.NameControls(input.controls); _named = true; }
 
         if (!Raylib.IsWindowFocused()) { input.CancelAllPointers(); return; }
 
@@ -101,6 +108,11 @@ public sealed class DesktopInput : IInputSource
         input.SetAxis(InputState.Vertical, _vertical, vy);
         _climb = Smooth(_climb, cz, dt);
         input.SetAxis(InputState.Climb, _climb, cz);
+
+        // Bite: its keys, the pad's X, or the left button while the pointer is captured (else it is a touch).
+        bool mouseBites = left && input.controls.captured && input.controls.scheme != ControlScheme.Pointer;
+        bool padBites = pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft);
+        input.SetAxis(InputState.Bite, Held(BiteKeys) > 0f || mouseBites || padBites ? 1f : 0f);
 
         FeedStickSwipe(input, pad, dt, w, h);
     }

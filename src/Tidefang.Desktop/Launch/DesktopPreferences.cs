@@ -33,7 +33,8 @@ public sealed class DesktopPreferences
     /// <summary>Engine keys reported for gamepad buttons (engine names: "Space", "Escape", "JoystickButton0"…).</summary>
     public Dictionary<string, string[]> GamepadButtons { get; set; } = DefaultGamepadButtons();
 
-    public static readonly string[] AxisHalves = { "Horizontal-", "Horizontal+", "Vertical-", "Vertical+", "Climb-", "Climb+" };
+    /// <summary>The entries of <see cref="AxisKeys"/>: the halves of the three axes, then the bite's keys.</summary>
+    public static readonly string[] AxisHalves = { "Horizontal-", "Horizontal+", "Vertical-", "Vertical+", "Climb-", "Climb+", "Bite" };
 
     public static Dictionary<string, string[]> DefaultAxisKeys() => new()
     {
@@ -44,6 +45,7 @@ public sealed class DesktopPreferences
         // Under water: dive and climb.
         ["Climb-"] = new[] { "Q", "LeftControl" },
         ["Climb+"] = new[] { "E", "Space" },
+        ["Bite"] = new[] { "F" },
     };
 
     public static Dictionary<string, string[]> DefaultGamepadButtons() => new()
@@ -54,6 +56,68 @@ public sealed class DesktopPreferences
         ["Y"] = new[] { "JoystickButton3" },
         ["Start"] = new[] { "JoystickButton7" },
     };
+
+    /// <summary>Writes the bound keys' readable names into the control set-up, so help texts name what is bound.</summary>
+    public void NameControls(Controls controls)
+    {
+        ArgumentNullException.ThrowIfNull(controls);
+        controls.SetName(Controls.Swim, KeysText("Vertical+"));
+        controls.SetName(Controls.Turn, PairsText("Horizontal-", "Horizontal+"));
+        controls.SetName(Controls.Climb, KeysText("Climb+"));
+        controls.SetName(Controls.Dive, KeysText("Climb-"));
+        controls.SetName(Controls.Bite, KeysText("Bite") + " / left mouse button");
+        controls.SetName(Controls.Jump, "Space");
+        controls.SetName(Controls.Pause, "Escape");
+        controls.SetName(Controls.Look, "the mouse");
+    }
+
+    private string KeysText(string half) => string.Join(" / ", Array.ConvertAll(AxisKeys[half], ReadableKey));
+
+    /// <summary>The two halves' keys side by side: "A / D, Left / Right arrow".</summary>
+    private string PairsText(string minus, string plus)
+    {
+        string[] a = AxisKeys[minus], b = AxisKeys[plus];
+        var pairs = new List<string>();
+        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
+        {
+            string l = i < a.Length ? ReadableKey(a[i]) : "", r = i < b.Length ? ReadableKey(b[i]) : "";
+            const string Arrow = " arrow";
+            if (l.EndsWith(Arrow, StringComparison.Ordinal) && r.EndsWith(Arrow, StringComparison.Ordinal)) l = l[..^Arrow.Length];
+            pairs.Add(l.Length == 0 ? r : r.Length == 0 ? l : l + " / " + r);
+        }
+        return string.Join(", ", pairs);
+    }
+
+    /// <summary>A Raylib key name as a player reads it: "Up" is "Up arrow", "LeftControl" "Left Ctrl", "Kp5" "Keypad 5".</summary>
+    public static string ReadableKey(string raylibName)
+    {
+        var key = KeyMap.ParseRaylib(raylibName);
+        string n = key?.ToString() ?? raylibName;
+        string[] digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
+        int digit = Array.IndexOf(digits, n);
+        if (digit >= 0) return digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        switch (n)
+        {
+            case "Up" or "Down" or "Left" or "Right": return n + " arrow";
+            case "LeftControl": return "Left Ctrl";
+            case "RightControl": return "Right Ctrl";
+            case "PageUp": return "Page Up";
+            case "PageDown": return "Page Down";
+        }
+        if (n.StartsWith("Kp", StringComparison.Ordinal) && n.Length > 2) n = "Keypad" + n[2..];
+        // Words run together in the enum's names: "LeftShift" reads "Left Shift", "Keypad5" "Keypad 5"; "F12" stays.
+        var sb = new System.Text.StringBuilder(n.Length + 4);
+        int word = 0;
+        for (int i = 0; i < n.Length; i++)
+        {
+            char c = n[i];
+            bool digitAfterWord = i > 0 && char.IsDigit(c) && !char.IsDigit(n[i - 1]) && word > 1;
+            if ((i > 0 && char.IsUpper(c)) || digitAfterWord) { sb.Append(' '); word = 0; }
+            sb.Append(c);
+            word++;
+        }
+        return sb.ToString();
+    }
 
     // Relaxed escaping writes "Horizontal+" as people read it; the file is still plain JSON.
     private static readonly JsonSerializerOptions Json = new()

@@ -106,6 +106,7 @@ public sealed class GameManager : Component
         {
             scr_Map.SetPlayer(mg_CurrentShark.transform);
             scr_Map.mf_Range = LevelContents.RadarRange(level);
+            scr_Map.mb_ShowHeight = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;   // a dive sets it too
         }
     }
 
@@ -189,6 +190,7 @@ public sealed class GameManager : Component
         RenderSettings.fogColor = clr_UnderwtrFog;
         var cam = Camera.main;
         if (cam != null) cam.farClipPlane = UnderwaterFarClip;
+        if (scr_Map != null) scr_Map.mb_ShowHeight = true;
     }
 
     /// <summary>Revive after a rewarded video: 30 s more after a time-out, else half the shark's health and half a bar.</summary>

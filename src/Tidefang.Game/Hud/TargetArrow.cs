@@ -4,8 +4,10 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// A discreet arrow at the screen's edge that points the way to the nearest target still wanted, shown
-/// only while no such target is in view. A target behind the camera is pointed to as if mirrored in
-/// front, so the arrow says which way to turn. Allocates nothing per frame.
+/// only while no such target is in view. A target ahead is pointed to where it lies beyond the edge; one
+/// behind is pointed to at the left or right edge, the shorter turn (straight behind keeps the side it had,
+/// else right), never up or down, which under water would only pitch the shark. Under water a chevron
+/// beside it says climb or dive when the target lies well above or below. Allocates nothing per frame.
 /// </summary>
 public sealed class TargetArrow : Component
 {
@@ -21,7 +23,18 @@ public sealed class TargetArrow : Component
     /// <summary>The arrow never comes nearer the screen's centre than this.</summary>
     public const float InnermostReach = 120f;
 
+    /// <summary>Under water, a target counts as well above or below once it is this many metres higher or lower
+    /// and seen at least <see cref="ClimbSlope"/> above or below the level (rise over run).</summary>
+    public const float ClimbHeight = 3f, ClimbSlope = 0.36f;
+    /// <summary>A target behind lies to one side once it is this share of its depth off the straight-behind line.</summary>
+    public const float BehindSideShare = 0.05f;
+    /// <summary>How far inwards from the arrow its climb or dive chevron sits, in canvas units.</summary>
+    public const float CueOffset = 46f;
+
     public Image im_Arrow;
+    /// <summary>The climb or dive chevron and its caption.</summary>
+    public Image im_Climb;
+    public Text Text_Climb;
     /// <summary>The HUD's widgets the arrow keeps off (radar, legend, pause, joystick...); inactive ones do not count.</summary>
     public RectTransform[] mt_KeepClear = Array.Empty<RectTransform>();
     /// <summary>True while the arrow is shown.</summary>
@@ -32,6 +45,12 @@ public sealed class TargetArrow : Component
     public Transform mt_Nearest;
     /// <summary>Whether some wanted target was in view on the last frame.</summary>
     public bool mb_TargetInView;
+    /// <summary>Whether the nearest target lay behind the camera when last placed.</summary>
+    public bool mb_Behind;
+    /// <summary>What the chevron says while the arrow shows: 1 climb, -1 dive, 0 neither.</summary>
+    public int mi_Climb;
+
+    private float _lastSide = 1f;
 
     private Canvas _canvas;
     private readonly Vector3[] _corners = new Vector3[4];
@@ -52,6 +71,15 @@ public sealed class TargetArrow : Component
         img.enabled = false;
         var arrow = go.AddComponent<TargetArrow>();
         arrow.im_Arrow = img;
+        // A sibling, so it stays upright while the arrow turns.
+        var cue = UiBuild.Panel("ClimbCue", canvas, UiBuild.Centre, Vector2.zero, new Vector2(34f, 34f), Sprite.Icon(SpriteIcons.Jump),
+            new Color(0.45f, 0.95f, 1f, 0.95f));
+        arrow.im_Climb = cue.GetComponent<Image>();
+        arrow.im_Climb.raycastTarget = false;
+        arrow.Text_Climb = UiBuild.Label("ClimbText", cue.transform, UiBuild.Centre, new Vector2(0f, -26f), new Vector2(90f, 22f), "CLIMB", 16,
+            new Color(0.45f, 0.95f, 1f, 0.95f));
+        arrow.Text_Climb.fontStyle = FontStyle.Bold;
+        cue.SetActive(false);
         return arrow;
     }
 
@@ -61,6 +89,7 @@ public sealed class TargetArrow : Component
     {
         Refresh();
         if (im_Arrow != null) im_Arrow.enabled = mb_Showing;
+        ShowCue();
     }
 
     /// <summary>Finds the nearest wanted target and whether any is in view, and places the arrow.</summary>
@@ -68,6 +97,8 @@ public sealed class TargetArrow : Component
     {
         mb_Showing = false;
         mb_TargetInView = false;
+        mb_Behind = false;
+        mi_Climb = 0;
         mt_Nearest = null;
         var gm = GameManager._instance;
         var cam = Camera.main;
@@ -89,14 +120,66 @@ public sealed class TargetArrow : Component
         }
         if (mt_Nearest == null || mb_TargetInView) return;
 
-        Vector3 s = cam.WorldToScreenPoint(mt_Nearest.position);
-        Vector2 centre = new(Screen.width * 0.5f, Screen.height * 0.5f);
-        Vector2 dir = new Vector2(s.x, s.y) - centre;
-        if (s.z < 0f) dir = -dir;
-        if (dir.sqrMagnitude < 1e-4f) dir = Vector2.down;
+        Vector3 target = mt_Nearest.position;
         mb_Showing = true;
-        PointTo(dir);
+        PointTo(DirectionTo(cam, target));
+        if (UnderWater(gm)) mi_Climb = ClimbCue(target - from);
     }
+
+    /// <summary>
+    /// The screen direction to a target off screen: ahead, towards where it lies past the edge; behind, straight
+    /// left or right, the shorter turn (the side it was last shown on while it is straight behind).
+    /// </summary>
+    public Vector2 DirectionTo(Camera cam, Vector3 target)
+    {
+        Vector3 v = cam.transform.InverseTransformPoint(target);
+        mb_Behind = v.z <= 0f;
+        if (mb_Behind)
+        {
+            if (MathF.Abs(v.x) > BehindSideShare * -v.z) _lastSide = MathF.Sign(v.x);
+            return new Vector2(_lastSide, 0f);
+        }
+        Vector3 s = cam.WorldToScreenPoint(target);
+        Vector2 dir = new Vector2(s.x, s.y) - new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        if (dir.sqrMagnitude < 1e-4f) dir = Vector2.up;
+        if (dir.x != 0f) _lastSide = MathF.Sign(dir.x);
+        return dir;
+    }
+
+    /// <summary>1 when a target at this offset from the shark lies well above it, -1 well below, else 0.</summary>
+    public static int ClimbCue(Vector3 offset)
+    {
+        float run = MathF.Sqrt(offset.x * offset.x + offset.z * offset.z);
+        if (offset.y >= ClimbHeight && offset.y >= ClimbSlope * run) return 1;
+        if (offset.y <= -ClimbHeight && -offset.y >= ClimbSlope * run) return -1;
+        return 0;
+    }
+
+    /// <summary>Under water: an underwater level, or a dive from the surface.</summary>
+    private static bool UnderWater(GameManager gm)
+    {
+        if (StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater) return true;
+        var shark = gm.scr_SharkControlls;
+        return shark != null && shark.m_SharkPlacementState == SharkControlls_New.e_SharkPlacementState.UnderWater;
+    }
+
+    /// <summary>Shows the chevron just inside the arrow, turned and captioned for climb or dive.</summary>
+    private void ShowCue()
+    {
+        if (im_Climb == null) return;
+        bool show = mb_Showing && mi_Climb != 0;
+        if (im_Climb.gameObject.activeSelf != show) im_Climb.gameObject.SetActive(show);
+        if (!show) return;
+        var rt = im_Climb.rectTransform;
+        rt.anchoredPosition = ((RectTransform)transform).anchoredPosition - mv_Direction * CueOffset;
+        if (_cueShown == mi_Climb) return;
+        _cueShown = mi_Climb;
+        im_Climb.sprite = mi_Climb > 0 ? _climbSprite : _diveSprite;
+        if (Text_Climb != null) Text_Climb.text = mi_Climb > 0 ? "CLIMB" : "DIVE";
+    }
+
+    private readonly Sprite _climbSprite = Sprite.Icon(SpriteIcons.Jump), _diveSprite = Sprite.Icon(SpriteIcons.Dive);
+    private int _cueShown;
 
     private static bool OnScreen(Vector3 s) => s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
 

@@ -28,6 +28,7 @@ public static class HudBuilder
         joystick = JoystickUI.Build(t);
         radar = RadarMap.Build(t);
         RadarLegend.Build(t);
+        TargetMarker.Build(t);
         var arrow = TargetArrow.Build(t);
         HudControlsBuilder.BuildButtons(t, ui);
         arrow.mt_KeepClear = KeepClear(t, "Radar", "RadarLegend", "Btn_Pause", "Joystick", "Btn_Jump", "Btn_UnderWater",

@@ -31,20 +31,8 @@ public static class HudControlsBuilder
     /// <summary>The first-level help (surface) and the underwater help; both start hidden, the HUD shows the first on level 1.</summary>
     public static void BuildHelpPanels(Transform t, InGameUIHandler ui)
     {
-        ui.mg_SurfaceHelp = HelpPanel("SurfaceHelp", "Btn_Help", t, "HOW TO HUNT", new[]
-        {
-            "Push the stick to swim; steer left and right with it.",
-            "Drag on the right of the screen to look around.",
-            "Take every target listed on the targets panel.",
-            "Surface levels: jump out of the water, or dive below it.",
-            "Hunters, crocodiles and mines hurt: watch the health bar.",
-        });
-        ui.mg_UnderWaterHelp = HelpPanel("UnderWaterHelp", "Btn_HelpU", t, "UNDER WATER", new[]
-        {
-            "Climb with E or Space, dive with Q or Ctrl (bumpers on a pad), or swipe up and down on the right.",
-            "Push the stick to swim where you look.",
-            "Take every target listed on the targets panel.",
-        });
+        ui.mg_SurfaceHelp = HelpPanel("SurfaceHelp", "Btn_Help", t, "HOW TO HUNT", ControlsHelp.e_Page.SurfaceHelp);
+        ui.mg_UnderWaterHelp = HelpPanel("UnderWaterHelp", "Btn_HelpU", t, "UNDER WATER", ControlsHelp.e_Page.UnderWaterHelp);
     }
 
     /// <summary>The pause panel over a dimmed screen: resume, give up (the level fails), or leave for the menu.</summary>
@@ -68,21 +56,28 @@ public static class HudControlsBuilder
         root.SetActive(false);
     }
 
-    private static GameObject HelpPanel(string name, string closeButton, Transform t, string heading, string[] lines)
+    /// <summary>A help card whose lines are written from the bound controls each time it opens.</summary>
+    private static GameObject HelpPanel(string name, string closeButton, Transform t, string heading, ControlsHelp.e_Page page)
     {
+        int count = ControlsHelp.LineCount(page);
+        var help = new Text[count];
         var root = UiBuild.FullPanel(name, t, Shade);
         root.GetComponent<Image>().raycastTarget = true;
-        float height = 215f + lines.Length * 44f;
+        float height = 215f + count * 44f;
         var card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(760f, height), Sprite.RoundedRect(28f), new Color(0.03f, 0.12f, 0.18f, 0.95f));
         UiBuild.Panel("Icon", card.transform, new Vector2(0.5f, 1f), new Vector2(-175f, -50f), new Vector2(48f, 48f), Sprite.Icon(SpriteIcons.Shark), Accent)
             .GetComponent<Image>().raycastTarget = false;
         var title = UiBuild.Label("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(20f, -50f), new Vector2(420f, 60f), heading, 42, Accent);
         title.fontStyle = FontStyle.Bold;
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            var line = UiBuild.Label("Line_" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -115f - i * 44f), new Vector2(680f, 40f), lines[i], 24, Color.white);
+            var line = UiBuild.Label("Line_" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -115f - i * 44f), new Vector2(680f, 40f), "", 24, Color.white);
             line.alignment = TextAnchor.MiddleLeft;
+            help[i] = line;
         }
+        var writer = root.AddComponent<ControlsHelp>();
+        writer.m_Page = page;
+        writer.Text_Lines = help;
         var ok = UiBuild.Panel(closeButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 64f), Sprite.RoundedRect(20f), ButtonTeal);
         ok.AddComponent<Button>().targetGraphic = ok.GetComponent<Image>();
         UiBuild.Panel("Icon", ok.transform, UiBuild.Centre, new Vector2(-50f, 0f), new Vector2(30f, 30f), Sprite.Icon(SpriteIcons.Check), Color.white)

@@ -85,16 +85,12 @@ public static class MenuPagesBuilder
         var rule = UiBuild.Panel("Rule", c, UiBuild.Centre, new Vector2(0f, -58f), new Vector2(520f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.25f));
         rule.GetComponent<Image>().raycastTarget = false;
         UiBuild.Label("ControlsTitle", c, UiBuild.Centre, new Vector2(0f, -90f), new Vector2(560f, 36f), "CONTROLS", 26, Gold).fontStyle = FontStyle.Bold;
-        string[] lines =
-        {
-            "Swim: W A S D or arrows, or the left stick",
-            "Look: drag the mouse, or the right stick",
-            "Climb / dive under water: E or Space / Q or Ctrl",
-            // In a level Escape pauses; on the menu pages it asks whether to quit, so it is named for the level.
-            "Jump: Space or A      Pause: Escape or B",
-        };
-        for (int i = 0; i < lines.Length; i++)
-            UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -128f - i * 32f), new Vector2(600f, 30f), lines[i], 22, new Color(0.85f, 0.93f, 0.97f, 1f));
+        // Written from the bound controls each time the page opens.
+        var controls = card.AddComponent<ControlsHelp>();
+        controls.m_Page = ControlsHelp.e_Page.Settings;
+        controls.Text_Lines = new Text[ControlsHelp.LineCount(ControlsHelp.e_Page.Settings)];
+        for (int i = 0; i < controls.Text_Lines.Length; i++)
+            controls.Text_Lines[i] = UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -128f - i * 30f), new Vector2(600f, 30f), "", 22, new Color(0.85f, 0.93f, 0.97f, 1f));
         return page;
     }
 

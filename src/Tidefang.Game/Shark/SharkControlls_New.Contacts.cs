@@ -83,54 +83,7 @@ public partial class SharkControlls_New
             else PopUp(50);
         }
 
-        if (other.tag.Contains("Character", StringComparison.Ordinal))
-        {
-            Bite();
-            var person = other.GetComponent<HumanBehaviorHandler>();
-            Carry(other, collision.collider, person);
-            PopUp(100);
-            person.ApplyDamage();
-            var sounds = Sound_Manager._instance;
-            if (sounds != null)
-            {
-                PlaySound(sounds.Sound_SharkEat);
-                PlaySound(other.name.Contains("FeMale", StringComparison.Ordinal) ? sounds.Sound_Female : sounds.Sound_Human);
-            }
-        }
-
-        if (other.name.Contains("Crocodile", StringComparison.Ordinal))
-        {
-            Bite();
-            BloodFlash();
-            gm.Call_CamShakeEffect();   // a crocodile has no shake of its own when bitten
-            PopUp(100);
-            other.GetComponent<CrocodileBehaviorHandler>().ApplyDamage();
-            var sounds = Sound_Manager._instance;
-            if (sounds != null) PlaySound(sounds.Sound_SharkEat);
-        }
-
-        if (other.tag.Contains("Deer", StringComparison.Ordinal))
-        {
-            Bite();
-            PopUp(100);
-            BloodFlash();
-            gm.Call_CamShakeEffect();   // nor has a deer
-            var col = collision.collider;
-            if (col != null) col.enabled = false;
-            var anim = other.GetComponent<Animator>();
-            if (anim != null) anim.SetBool("Dead", true);
-            TargetTaken(LevelInfo.e_TargetKind.Deers);
-            Destroy(other, DeerLifetime);
-        }
-
-        if (other.tag.Contains("Fish", StringComparison.Ordinal))
-        {
-            Bite();
-            PopUp(10);
-            if (gm.BloodSplash != null) gm.BloodSplash.Play();
-            TargetTaken(LevelInfo.e_TargetKind.Fish);
-            Destroy(other);
-        }
+        EatOnBody(other, collision.collider);
 
         if (other.tag.Contains("Bomb", StringComparison.Ordinal))
         {
@@ -148,10 +101,87 @@ public partial class SharkControlls_New
     public override void OnTriggerEnter(Collider other)
     {
         if (!InPlay || other == null) return;
+        EatOnTrigger(other);
+    }
+
+    /// <summary>
+    /// Takes what the jaws reach as a touch of it would: the same reactions, scores, counts and marks, so
+    /// nothing taken is taken again. True when something reacted.
+    /// </summary>
+    public bool TakeInJaws(Collider touched)
+    {
+        if (!InPlay || touched == null || !touched.enabled) return false;
+        return touched.isTrigger ? EatOnTrigger(touched) : EatOnBody(touched.gameObject, touched);
+    }
+
+    /// <summary>The solid things eaten on contact: people, crocodiles, deer and fish. True when one matched.</summary>
+    private bool EatOnBody(GameObject other, Collider touched)
+    {
+        var gm = GameManager._instance;
+        bool ate = false;
+        if (other.tag.Contains("Character", StringComparison.Ordinal))
+        {
+            ate = true;
+            Bite();
+            var person = other.GetComponent<HumanBehaviorHandler>();
+            Carry(other, touched, person);
+            PopUp(100);
+            person.ApplyDamage();
+            var sounds = Sound_Manager._instance;
+            if (sounds != null)
+            {
+                PlaySound(sounds.Sound_SharkEat);
+                PlaySound(other.name.Contains("FeMale", StringComparison.Ordinal) ? sounds.Sound_Female : sounds.Sound_Human);
+            }
+        }
+
+        if (other.name.Contains("Crocodile", StringComparison.Ordinal))
+        {
+            ate = true;
+            Bite();
+            BloodFlash();
+            gm.Call_CamShakeEffect();   // a crocodile has no shake of its own when bitten
+            PopUp(100);
+            other.GetComponent<CrocodileBehaviorHandler>().ApplyDamage();
+            var sounds = Sound_Manager._instance;
+            if (sounds != null) PlaySound(sounds.Sound_SharkEat);
+        }
+
+        if (other.tag.Contains("Deer", StringComparison.Ordinal))
+        {
+            ate = true;
+            Bite();
+            PopUp(100);
+            BloodFlash();
+            gm.Call_CamShakeEffect();   // nor has a deer
+            if (touched != null) touched.enabled = false;
+            var anim = other.GetComponent<Animator>();
+            if (anim != null) anim.SetBool("Dead", true);
+            TargetTaken(LevelInfo.e_TargetKind.Deers);
+            Destroy(other, DeerLifetime);
+        }
+
+        if (other.tag.Contains("Fish", StringComparison.Ordinal))
+        {
+            ate = true;
+            Bite();
+            PopUp(10);
+            if (gm.BloodSplash != null) gm.BloodSplash.Play();
+            TargetTaken(LevelInfo.e_TargetKind.Fish);
+            Destroy(other);
+        }
+        return ate;
+    }
+
+    /// <summary>The trigger volumes taken on entering them: hunters, divers and stars. True when one matched.</summary>
+    private bool EatOnTrigger(Collider other)
+    {
+        bool ate = false;
         var go = other.gameObject;
 
         if (go.tag.Contains("Hunter", StringComparison.Ordinal))
         {
+            ate = true;
             Bite();
             other.enabled = false;
             go.GetComponent<HunterBehavior>().ApplyDamage();
@@ -163,6 +193,7 @@ public partial class SharkControlls_New
 
         if (go.tag.Contains("Scuba", StringComparison.Ordinal))
         {
+            ate = true;
             Bite();
             other.enabled = false;
             go.GetComponent<ScubaDiver>().ApplyDamage();
@@ -174,10 +205,12 @@ public partial class SharkControlls_New
 
         if (go.tag.Contains("Star", StringComparison.Ordinal))
         {
+            ate = true;
             Bite();
             go.GetComponent<StarHandler>().ApplyDamage();
             PopUp(50);
         }
+        return ate;
     }
 
     /// <summary>

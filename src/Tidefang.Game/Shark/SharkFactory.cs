@@ -34,6 +34,10 @@ public static class SharkFactory
         ctrl.Sound_Swim = Sound(root.transform, "Sound_Swim", 0.35f);
         ctrl.Sound_Jump = Sound(root.transform, "Sound_Jump", 0.8f);
 
+        var jaws = root.AddComponent<SharkBite>();
+        jaws.mf_Reach = SharkBite.ReachFor(design.Length);
+        jaws.mf_SnoutAhead = hull.center.z + meshes.BodyLength * 0.5f;
+
         AddPoser(root, model);
         return root;
     }

@@ -17,7 +17,8 @@ public sealed class MapMarker : Component
     /// <summary>What the dot stands for; its colour is the legend's for that kind.</summary>
     public RadarLegend.Kind kind = RadarLegend.Kind.Person;
     public Color markerColor = new(1f, 0.85f, 0.2f, 1f);
-    /// <summary>The creature's collider, if any: switched off when the creature is taken, which takes the dot off too.</summary>
+    /// <summary>The collider the shark touches to take the creature (its own, else its first child's), if any: switched
+    /// off when the creature is taken, which takes the dot off too.</summary>
     public Collider mc_Body;
     /// <summary>Diameter of the dot, in canvas units.</summary>
     public float markerSize = 9f;
@@ -41,7 +42,7 @@ public sealed class MapMarker : Component
     {
         var m = go.AddComponent<MapMarker>();
         m.kind = kind;
-        m.mc_Body = go.GetComponent<Collider>();
+        m.mc_Body = go.GetComponentInChildren<Collider>(true);
         m.markerColor = RadarLegend.ColorOf(kind);
         return m;
     }

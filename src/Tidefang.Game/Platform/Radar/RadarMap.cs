@@ -5,7 +5,9 @@ namespace Tidefang.Game;
 /// <summary>
 /// A round radar in a screen corner. It centres on the player it is given, turns with the player's heading
 /// (straight ahead is up) and shows every live <see cref="MapMarker"/> within range as a dot; markers
-/// beyond the range sit on the rim. Dots are pooled, so a frame allocates nothing.
+/// beyond the range sit on the rim. Under water a marker well above the player is drawn as an arrow
+/// pointing up and one well below as an arrow pointing down, in its kind's colour. Dots are pooled, so a
+/// frame allocates nothing.
 /// </summary>
 public sealed class RadarMap : Component
 {
@@ -16,10 +18,31 @@ public sealed class RadarMap : Component
     /// <summary>Radius of the dial, in canvas units.</summary>
     public float mf_Radius = 85f;
 
+    /// <summary>Metres above or below the player past which a dot shows its height.</summary>
+    public const float HeightMark = 3f;
+    /// <summary>How much larger a height arrow is drawn than the dot it replaces, so its point and shaft read.</summary>
+    public const float ArrowScale = 2f;
+
+    /// <summary>Whether the dots show height: set for play under water.</summary>
+    public bool mb_ShowHeight;
+
     public Transform player { get; private set; }
 
     internal readonly Image[] _dots = new Image[MaxDots];
+    private readonly MapMarker[] _dotMarkers = new MapMarker[MaxDots];
+    private readonly int[] _dotHeights = new int[MaxDots];
+    private readonly Sprite _round = Sprite.Circle(), _up = Sprite.Icon(SpriteIcons.Jump), _down = Sprite.Icon(SpriteIcons.Dive);
     private int _shown;
+
+    /// <summary>The marker the dot <paramref name="i"/> (below <see cref="shownMarkers"/>) stood for on the last refresh.</summary>
+    public MapMarker DotMarker(int i) => _dotMarkers[i];
+
+    /// <summary>Where dot <paramref name="i"/>'s marker lay on the last refresh: 1 above the player, -1 below, 0 level
+    /// (always 0 while heights are not shown).</summary>
+    public int DotHeight(int i) => _dotHeights[i];
+
+    /// <summary>1 when a marker this many metres above the player shows as above, -1 below, else 0.</summary>
+    public static int HeightOf(float dy) => dy >= HeightMark ? 1 : dy <= -HeightMark ? -1 : 0;
 
     /// <summary>How many markers the radar showed on its last refresh.</summary>
     public int shownMarkers => _shown;
@@ -73,15 +96,21 @@ public sealed class RadarMap : Component
                 float len = p.magnitude;
                 float max = mf_Radius - m.markerSize * 0.5f;
                 if (len > max) p *= max / len;
+                int height = mb_ShowHeight ? HeightOf(d.y) : 0;
+                _dotMarkers[n] = m;
+                _dotHeights[n] = height;
                 var dot = _dots[n++];
                 dot.enabled = true;
                 dot.color = m.markerColor;
+                var shape = height == 0 ? _round : height > 0 ? _up : _down;
+                if (dot.sprite != shape) dot.sprite = shape;
                 var rt = dot.rectTransform;
                 rt.anchoredPosition = p;
-                rt.sizeDelta = new Vector2(m.markerSize, m.markerSize);
+                float size = height == 0 ? m.markerSize : m.markerSize * ArrowScale;
+                rt.sizeDelta = new Vector2(size, size);
             }
         }
-        for (int i = n; i < _shown; i++) _dots[i].enabled = false;
+        for (int i = n; i < _shown; i++) { _dots[i].enabled = false; _dotMarkers[i] = null; }
         _shown = n;
     }
 }

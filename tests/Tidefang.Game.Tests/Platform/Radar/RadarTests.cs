@@ -38,6 +38,39 @@ public class RadarTests
         Assert.True(dots[0].rectTransform.anchoredPosition.x > 10f);   // the one left is the right-hand marker
     }
 
+    [Theory]
+    [InlineData(1, "GamePlay_UnderWater", true)]
+    [InlineData(2, "GamePlay_Surface", false)]
+    public void Under_water_each_dot_shows_whether_its_marker_lies_above_or_below_the_player(int level, string scene, bool heights)
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = level });
+        run.RunUntilScene(scene);
+        var radar = GameManager._instance.scr_Map;
+        foreach (var own in MapMarker.All) own.isActive = false;   // only the probe's markers
+        var player = new GameObject("Probe player").transform;
+        player.position = new Vector3(10f, -20f, 10f);
+        radar.SetPlayer(player);
+        var above = Marker(player.position + new Vector3(5f, 10f, 20f));
+        var below = Marker(player.position + new Vector3(-5f, -6f, 20f));
+        var level0 = Marker(player.position + new Vector3(0f, 2f, -20f));
+        run.Step();
+
+        Assert.Equal(heights, radar.mb_ShowHeight);
+        Assert.Equal(3, radar.shownMarkers);
+        foreach (var (marker, expected) in new[] { (above, 1), (below, -1), (level0, 0) })
+        {
+            int i = 0;
+            while (i < radar.shownMarkers && radar.DotMarker(i) != marker) i++;
+            Assert.True(i < radar.shownMarkers, "a probe has no dot");
+            int shown = heights ? expected : 0;
+            Assert.Equal(shown, radar.DotHeight(i));
+            // Read at a glance: an arrow pointing up or down, a round dot when level.
+            var sprite = radar._dots[i].sprite;
+            Assert.Equal(shown == 0 ? SpriteShape.Circle : SpriteShape.Icon, sprite.shape);
+            if (shown != 0) Assert.Equal(shown > 0 ? SpriteIcons.Jump : SpriteIcons.Dive, sprite.iconName);
+        }
+    }
+
     private static MapMarker Marker(Vector3 at)
     {
         var go = new GameObject("Creature");
