@@ -61,10 +61,11 @@ public class LevelTableTests
     [Fact]
     public void Stored_progress_up_to_an_added_level_is_kept_and_past_it_is_repaired()
     {
-        using var data = new TempFolder();
         int extra = WithExtra().Length;
         foreach (var (stored, kept) in new[] { (extra, extra), (extra + 1, 1) })
         {
+            // A folder of its own for each case: a repaired value takes the backup's good one first.
+            using var data = new TempFolder();
             using (var first = new GameRun(new GameLaunchOptions { Levels = WithExtra() }, data.Path))
             {
                 first.Host.Services.Settings.SetInt(StaticVariables.Key_UnlockedLevelsCr, stored);
