@@ -33,9 +33,14 @@ public sealed class DesktopInput : IInputSource
     private float _horizontal, _vertical, _climb;
     private bool _stickSwiping;
     private N.Vector2 _stickFinger;
+    private readonly DesktopPreferences _prefs;
+    private bool _started, _captured;
+    /// <summary>In the desktop scheme the right stick looks round as the mouse does: degrees a second at full tilt, as "Mouse" axis units.</summary>
+    private const float StickLookUnitsPerSecond = 120f;
 
     public DesktopInput(DesktopPreferences prefs)
     {
+        _prefs = prefs;
         for (int i = 0; i < _axisKeys.Length; i++)
             _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k) ?? throw new ArgumentException($"unknown key \"{k}\"", nameof(prefs)));
         var buttons = new List<(GamepadButton, KeyCode[])>();
@@ -52,7 +57,20 @@ public sealed class DesktopInput : IInputSource
         input.screenWidth = w;
         input.screenHeight = h;
 
-        if (!Raylib.IsWindowFocused()) { input.CancelAllPointers(); return; }
+        var controls = input.controls;
+        if (!_started)
+        {
+            // The player's scheme and bindings, once, before the game first reads them.
+            _started = true;
+            controls.scheme = _prefs.ControlScheme;
+            NameBindings(controls);
+        }
+        // The game may change the scheme (the settings page): desktop.json keeps it when the window closes.
+        _prefs.ControlScheme = controls.scheme;
+        bool focused = Raylib.IsWindowFocused();
+        Capture(controls, focused && controls.captureWanted && controls.scheme == ControlScheme.Desktop);
+
+        if (!focused) { input.CancelAllPointers(); return; }
 
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         Array.Clear(_fromPad);
@@ -76,11 +94,19 @@ public sealed class DesktopInput : IInputSource
         var pos = new Vector2(m.X, h - m.Y);
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.SetMouse(pos, left, right, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.SetPointer(MouseFinger, pos, left);
-        input.SetPointer(OrbitFinger, pos, right);
+        // A captured pointer looks round: it presses nothing on the screen, and no button drags the view.
+        input.SetPointer(MouseFinger, pos, left && !_captured);
+        input.SetPointer(OrbitFinger, pos, right && !_captured);
         var md = Raylib.GetMouseDelta();
-        input.SetAxis(InputState.MouseX, md.X * MouseAxisScale);
-        input.SetAxis(InputState.MouseY, -md.Y * MouseAxisScale);
+        float lookX = md.X * MouseAxisScale, lookY = -md.Y * MouseAxisScale;
+        bool desktop = controls.scheme == ControlScheme.Desktop;
+        if (pad && desktop)
+        {
+            lookX += Stick(GamepadAxis.RightX) * StickLookUnitsPerSecond * dt;
+            lookY -= Stick(GamepadAxis.RightY) * StickLookUnitsPerSecond * dt;
+        }
+        input.SetAxis(InputState.MouseX, lookX);
+        input.SetAxis(InputState.MouseY, lookY);
         input.SetAxis(InputState.ScrollWheel, Raylib.GetMouseWheelMove());
 
         float hx = Held(1) - Held(0), vy = Held(3) - Held(2), cz = Held(5) - Held(4);
@@ -102,8 +128,48 @@ public sealed class DesktopInput : IInputSource
         _climb = Smooth(_climb, cz, dt);
         input.SetAxis(InputState.Climb, _climb, cz);
 
-        FeedStickSwipe(input, pad, dt, w, h);
+        FeedStickSwipe(input, pad && !desktop, dt, w, h);
     }
+
+    /// <summary>Captures the pointer (hidden, locked, reporting only its movement) or releases it, on a change.</summary>
+    private void Capture(Controls controls, bool want)
+    {
+        if (want != _captured)
+        {
+            if (want) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _captured = want;
+        }
+        controls.captured = _captured;
+    }
+
+    /// <summary>The bound keys' names for the help texts, from the axis bindings.</summary>
+    private void NameBindings(Controls controls)
+    {
+        string Keys(params string[] halves)
+        {
+            var names = new List<string>();
+            foreach (var half in halves)
+                foreach (var k in _prefs.AxisKeys[half]) names.Add(KeyTitle(k));
+            return string.Join(" / ", names);
+        }
+        controls.SetName(Controls.Swim, Keys("Vertical+", "Vertical-"));
+        controls.SetName(Controls.Turn, Keys("Horizontal-", "Horizontal+"));
+        controls.SetName(Controls.Climb, Keys("Climb+"));
+        controls.SetName(Controls.Dive, Keys("Climb-"));
+    }
+
+    /// <summary>A Raylib key name as a player reads it: "LeftControl" as "Left Ctrl", "Up" as "Up".</summary>
+    private static string KeyTitle(string raylibName) => raylibName switch
+    {
+        "LeftControl" => "Left Ctrl",
+        "RightControl" => "Right Ctrl",
+        "LeftShift" => "Left Shift",
+        "RightShift" => "Right Shift",
+        "LeftAlt" => "Left Alt",
+        "RightAlt" => "Right Alt",
+        _ => raylibName,
+    };
 
     private float Pad(KeyCode arrow) => _fromPad[(int)arrow] ? 1f : 0f;
 
