@@ -120,7 +120,7 @@ public sealed class Autopilot
         if (Sight.Underwater)
         {
             float wanted = 0f;
-            if (t.HeightKnown) wanted = MathF.Atan2(-t.Up, MathF.Max(horiz, 3f)) * Mathf.Rad2Deg;
+            if (t.HeightKnown) wanted = MathF.Atan2(-t.Up, MathF.Max(horiz, 1.5f)) * Mathf.Rad2Deg;
             wanted = Mathf.Clamp(wanted + pitchDodge, -50f, 60f);
             float pitch = orbit != null ? orbit.y : Sight.ViewPitch;
             _input.SetAxis(InputState.Climb, Mathf.Clamp((pitch - wanted) / 6f, -1f, 1f));
