@@ -105,7 +105,7 @@ public sealed class Autopilot
         bool reversing = time < _reverseUntil;
         float vertical;
         if (reversing) { vertical = -1f; bearing = _reverseTurn; }
-        else vertical = Throttle(dist, bearing, targetSpeed);
+        else vertical = Throttle(dist, bearing, targetSpeed, !Sight.Underwater && t.Ashore);
         _input.SetAxis(InputState.Vertical, vertical);
         _input.SetAxis(InputState.Horizontal, 0f);
         LastBearing = bearing;
@@ -132,7 +132,7 @@ public sealed class Autopilot
             bool ashore = t.Ashore;
             bool slow = Sight.Shark != null && Sight.Shark._rigid != null && Sight.Shark._rigid.velocity.magnitude < 1.5f;
             // The water's edge holds the shark back from the sand: jump from where it stops, or on the way in.
-            bool jump = ashore && (horiz < 5f || (slow && horiz < 9f)) && vertical > 0.5f && time >= _nextJump;
+            bool jump = ashore && (horiz < 7f || (slow && horiz < 9f)) && vertical > 0.5f && time >= _nextJump;
             if (jump) _nextJump = time + 2.3f;
             _input.SetKey(KeyCode.Space, jump);
         }
@@ -144,7 +144,7 @@ public sealed class Autopilot
     /// pushes back to come in slowly enough to turn onto small prey, and turns on the spot for a target
     /// far off its heading.
     /// </summary>
-    private float Throttle(float dist, float bearing, float targetSpeed)
+    private float Throttle(float dist, float bearing, float targetSpeed, bool ashore)
     {
         var body = Sight.Shark != null ? Sight.Shark._rigid : null;
         if (body == null || Sight.SharkTransform == null) return 1f;
@@ -156,6 +156,8 @@ public sealed class Autopilot
         float drift = (v - fwd * along).magnitude;
         float abs = MathF.Abs(bearing);
         float wanted = abs > 50f ? 0.6f : MathF.Max(1f + dist * 0.45f, targetSpeed + 2f);
+        // Something on the shore is not small prey to turn onto: run in at full speed, to jump from the water's edge.
+        if (ashore && abs < 30f) return 1f;
         if (along > wanted + 2.5f) return -0.7f;
         if (along > wanted + 0.3f || (drift > 1.5f && dist < 20f)) return 0f;
         return abs > 50f ? 0.25f : 1f;

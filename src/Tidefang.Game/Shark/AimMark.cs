@@ -4,15 +4,15 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// The desktop scheme's aim mark: a small ring with a dot on the HUD over the point the shark is heading
-/// for, a few body lengths ahead, so the player sees where it will go. Shown only in the desktop scheme
+/// for, where the desktop camera looks, so the player sees where it will go. Shown only in the desktop scheme
 /// during play. It is also the desktop's steering control for the UI's focus: while it shows, the arrow
 /// keys steer the shark instead of moving a button focus.
 /// </summary>
 public sealed class AimMark : Component, ISteeringControl
 {
     public const float Size = 34f;
-    /// <summary>How far ahead of the shark the mark sits: this many body lengths, and at least <see cref="MinDistance"/> metres.</summary>
-    public const float Lengths = 3f, MinDistance = 6f;
+    /// <summary>How far ahead of the shark the mark sits: where the desktop camera looks, this many camera distances.</summary>
+    public const float Distances = MouseOrbitImproved.LeadDistances;
 
     private static readonly Sprite RingSprite = Sprite.Ring(4f), DotSprite = Sprite.Circle();
 
@@ -40,8 +40,7 @@ public sealed class AimMark : Component, ISteeringControl
         if (show)
         {
             Transform t = shark.transform;
-            float reach = shark.m_Collider is CapsuleCollider cap ? cap.height * Lengths : MinDistance;
-            screen = cam.WorldToScreenPoint(t.position + t.forward * MathF.Max(reach, MinDistance));
+            screen = cam.WorldToScreenPoint(t.position + t.forward * (shark.mf_Distval * Distances));
             show = screen.z > cam.nearClipPlane;
         }
         if (show)

@@ -57,7 +57,13 @@ public class MouseOrbitImproved : Component
     /// <summary>How high the camera stays above the ground, and how far under the surface on underwater levels.</summary>
     public const float GroundClearance = 1f, SurfaceClearance = 0.6f;
     /// <summary>In the desktop scheme the camera looks at the shark's way this many camera distances ahead of it.</summary>
-    public const float LeadDistances = 2f;
+    public const float LeadDistances = 4f;
+    /// <summary>
+    /// In the desktop scheme under water the camera rides this share of its height above the shark: nearly on
+    /// the line the shark swims, so what sits in the middle of the screen is what the shark swims into, near
+    /// or far, instead of passing over or under it.
+    /// </summary>
+    public const float LowHeight = 0.35f;
 
     public override void Awake() => _instance = this;
 
@@ -148,11 +154,13 @@ public class MouseOrbitImproved : Component
         rotation = Quaternion.Euler(y, x, 0f);
         distance = Mathf.Clamp(distance - 5f * Input.GetAxis("Mouse ScrollWheel"), distanceMin, distanceMax);
         if (target == null) return;
-        negDistance = new Vector3(0f, height, -distance);
+        bool desktop = DesktopSteering.Active;
+        float h = desktop && StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater ? height * LowHeight : height;
+        negDistance = new Vector3(0f, h, -distance);
         position = KeepClear(rotation * negDistance + target.position);
         Vector3 at = KeepClear(Vector3.Lerp(transform.position, position, Speedofcam * dt));
         Quaternion look = rotation;
-        if (DesktopSteering.Active)
+        if (desktop)
         {
             Vector3 ahead = target.position + rotation * Vector3.forward * (distance * LeadDistances) - at;
             if (ahead.sqrMagnitude > 1e-4f) look = Quaternion.LookRotation(ahead, Vector3.up);
