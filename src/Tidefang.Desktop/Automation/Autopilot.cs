@@ -5,8 +5,8 @@ namespace Tidefang.Desktop.Automation;
 
 /// <summary>
 /// Plays a level by input alone, from what the player sees (<see cref="AutopilotSight"/>): it heads for
-/// the nearest wanted target on the radar (a hunter in reach first), turning with a finger swiping across
-/// the middle of the screen, pushing the "Vertical" axis, and under water climbing and diving with the
+/// the nearest wanted target on the radar (a hunter in reach first), turning with the mouse (desktop
+/// scheme) or a finger swiping across the middle of the screen (pointer scheme), pushing the "Vertical" axis, and under water climbing and diving with the
 /// "Climb" axis once the target is in sight. It steers round mines, jumps at the water's edge for walkers,
 /// deer and hunters, backs off to bite a crocodile again, leads a cruising boat, and backs out and tries
 /// another target when it makes no headway. Allocates nothing per frame.
@@ -105,7 +105,7 @@ public sealed class Autopilot
         bool reversing = time < _reverseUntil;
         float vertical;
         if (reversing) { vertical = -1f; bearing = _reverseTurn; }
-        else vertical = Throttle(dist, bearing, targetSpeed);
+        else vertical = Throttle(dist, bearing, targetSpeed, !Sight.Underwater && t.Ashore);
         _input.SetAxis(InputState.Vertical, vertical);
         _input.SetAxis(InputState.Horizontal, 0f);
         LastBearing = bearing;
@@ -120,7 +120,7 @@ public sealed class Autopilot
         if (Sight.Underwater)
         {
             float wanted = 0f;
-            if (t.HeightKnown) wanted = MathF.Atan2(-t.Up, MathF.Max(horiz, 3f)) * Mathf.Rad2Deg;
+            if (t.HeightKnown) wanted = MathF.Atan2(-t.Up, MathF.Max(horiz, 1.5f)) * Mathf.Rad2Deg;
             wanted = Mathf.Clamp(wanted + pitchDodge, -50f, 60f);
             float pitch = orbit != null ? orbit.y : Sight.ViewPitch;
             _input.SetAxis(InputState.Climb, Mathf.Clamp((pitch - wanted) / 6f, -1f, 1f));
@@ -131,7 +131,8 @@ public sealed class Autopilot
             // Walkers, deer and hunters stand at the water's edge: jump at them from the shallows.
             bool ashore = t.Ashore;
             bool slow = Sight.Shark != null && Sight.Shark._rigid != null && Sight.Shark._rigid.velocity.magnitude < 1.5f;
-            bool jump = ashore && horiz < 5f && slow && vertical > 0.5f && time >= _nextJump;
+            // The water's edge holds the shark back from the sand: jump from where it stops, or on the way in.
+            bool jump = ashore && (horiz < 7f || (slow && horiz < 9f)) && vertical > 0.5f && time >= _nextJump;
             if (jump) _nextJump = time + 2.3f;
             _input.SetKey(KeyCode.Space, jump);
         }
@@ -143,15 +144,20 @@ public sealed class Autopilot
     /// pushes back to come in slowly enough to turn onto small prey, and turns on the spot for a target
     /// far off its heading.
     /// </summary>
-    private float Throttle(float dist, float bearing, float targetSpeed)
+    private float Throttle(float dist, float bearing, float targetSpeed, bool ashore)
     {
         var body = Sight.Shark != null ? Sight.Shark._rigid : null;
         if (body == null || Sight.SharkTransform == null) return 1f;
+        // In the air: keep pushing, so the jump carries the shark up the beach.
+        if (!Sight.Underwater && Sight.Shark != null && !Sight.Shark.canJump) return 1f;
         Vector3 v = body.velocity, fwd = Sight.SharkTransform.forward;
+        if (!Sight.Underwater) v.y = 0f;
         float along = Vector3.Dot(v, fwd);
         float drift = (v - fwd * along).magnitude;
         float abs = MathF.Abs(bearing);
         float wanted = abs > 50f ? 0.6f : MathF.Max(1f + dist * 0.45f, targetSpeed + 2f);
+        // Something on the shore is not small prey to turn onto: run in at full speed, to jump from the water's edge.
+        if (ashore && abs < 30f) return 1f;
         if (along > wanted + 2.5f) return -0.7f;
         if (along > wanted + 0.3f || (drift > 1.5f && dist < 20f)) return 0f;
         return abs > 50f ? 0.25f : 1f;
@@ -233,11 +239,19 @@ public sealed class Autopilot
         return turn;
     }
 
-    /// <summary>Turns the view by <paramref name="degrees"/> this frame with a finger moving across the screen's middle.</summary>
+    /// <summary>
+    /// Turns the view by <paramref name="degrees"/> this frame: in the desktop scheme by moving the mouse, in
+    /// the pointer scheme with a finger moving across the screen's middle.
+    /// </summary>
     private void Swipe(float degrees)
     {
         var orbit = Sight.Manager != null ? Sight.Manager.scr_MouseOrbit : null;
         if (orbit == null) return;
+        if (_input.controls.scheme == ControlScheme.Desktop)
+        {
+            _input.SetAxis(InputState.MouseX, degrees / DesktopSteering.LookDegreesPerUnit);
+            return;
+        }
         // How far the view turns per pixel of swipe, as the player learns it by feel.
         float perPixel = orbit.xSpeed * orbit.distance * 0.0015f;
         if (perPixel <= 0f) return;

@@ -34,10 +34,12 @@ public sealed class DesktopInput : IInputSource
     private readonly bool[] _fromPad = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] _tapped = new bool[KeyMap.LargestRaylibKey + 1];
     private readonly DesktopPreferences _prefs;
-    private bool _named;
     private float _horizontal, _vertical, _climb;
     private bool _stickSwiping;
     private N.Vector2 _stickFinger;
+    private bool _started, _captured;
+    /// <summary>In the desktop scheme the right stick looks round as the mouse does: degrees a second at full tilt, as "Mouse" axis units.</summary>
+    private const float StickLookUnitsPerSecond = 120f;
 
     public DesktopInput(DesktopPreferences prefs)
     {
@@ -57,9 +59,20 @@ public sealed class DesktopInput : IInputSource
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         input.screenWidth = w;
         input.screenHeight = h;
-        if (!_named) { _prefs.NameControls(input.controls); _named = true; }
+        var controls = input.controls;
+        if (!_started)
+        {
+            // The player's scheme and the bound keys' names, once, before the game first reads them.
+            _started = true;
+            controls.scheme = _prefs.ControlScheme;
+            _prefs.NameControls(controls);
+        }
+        // The game may change the scheme (the settings page): desktop.json keeps it when the window closes.
+        _prefs.ControlScheme = controls.scheme;
+        bool focused = Raylib.IsWindowFocused();
+        Capture(controls, focused && controls.captureWanted && controls.scheme == ControlScheme.Desktop);
 
-        if (!Raylib.IsWindowFocused()) { input.CancelAllPointers(); return; }
+        if (!focused) { input.CancelAllPointers(); return; }
 
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         Array.Clear(_fromPad);
@@ -83,11 +96,19 @@ public sealed class DesktopInput : IInputSource
         var pos = new Vector2(m.X, h - m.Y);
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.SetMouse(pos, left, right, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.SetPointer(MouseFinger, pos, left);
-        input.SetPointer(OrbitFinger, pos, right);
+        // A captured pointer looks round: it presses nothing on the screen, and no button drags the view.
+        input.SetPointer(MouseFinger, pos, left && !_captured);
+        input.SetPointer(OrbitFinger, pos, right && !_captured);
         var md = Raylib.GetMouseDelta();
-        input.SetAxis(InputState.MouseX, md.X * MouseAxisScale);
-        input.SetAxis(InputState.MouseY, -md.Y * MouseAxisScale);
+        float lookX = md.X * MouseAxisScale, lookY = -md.Y * MouseAxisScale;
+        bool desktop = controls.scheme == ControlScheme.Desktop;
+        if (pad && desktop)
+        {
+            lookX += Stick(GamepadAxis.RightX) * StickLookUnitsPerSecond * dt;
+            lookY -= Stick(GamepadAxis.RightY) * StickLookUnitsPerSecond * dt;
+        }
+        input.SetAxis(InputState.MouseX, lookX);
+        input.SetAxis(InputState.MouseY, lookY);
         input.SetAxis(InputState.ScrollWheel, Raylib.GetMouseWheelMove());
 
         float hx = Held(1) - Held(0), vy = Held(3) - Held(2), cz = Held(5) - Held(4);
@@ -110,11 +131,23 @@ public sealed class DesktopInput : IInputSource
         input.SetAxis(InputState.Climb, _climb, cz);
 
         // Bite: its keys, the pad's X, or the left button while the pointer is captured (else it is a touch).
-        bool mouseBites = left && input.controls.captured && input.controls.scheme != ControlScheme.Pointer;
+        bool mouseBites = left && controls.captured && controls.scheme != ControlScheme.Pointer;
         bool padBites = pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft);
         input.SetAxis(InputState.Bite, Held(BiteKeys) > 0f || mouseBites || padBites ? 1f : 0f);
 
-        FeedStickSwipe(input, pad, dt, w, h);
+        FeedStickSwipe(input, pad && !desktop, dt, w, h);
+    }
+
+    /// <summary>Captures the pointer (hidden, locked, reporting only its movement) or releases it, on a change.</summary>
+    private void Capture(Controls controls, bool want)
+    {
+        if (want != _captured)
+        {
+            if (want) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _captured = want;
+        }
+        controls.captured = _captured;
     }
 
     private float Pad(KeyCode arrow) => _fromPad[(int)arrow] ? 1f : 0f;

@@ -26,6 +26,17 @@ public sealed class DesktopPreferences
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameCap { get; set; } = Quality.DefaultFrameCap;
     public bool Vsync { get; set; } = true;
+    /// <summary>How the player steers: "Desktop" (mouse-look and keys, the default) or "Pointer" (the on-screen stick and swipes).</summary>
+    [JsonPropertyName("controlScheme")]
+    public string ControlSchemeName { get; set; } = nameof(ControlScheme.Desktop);
+
+    /// <summary>The control scheme the file names.</summary>
+    [JsonIgnore]
+    public ControlScheme ControlScheme
+    {
+        get => Enum.TryParse(ControlSchemeName, true, out ControlScheme c) && Enum.IsDefined(c) && !int.TryParse(ControlSchemeName, out _) ? c : ControlScheme.Desktop;
+        set => ControlSchemeName = value.ToString();
+    }
 
     /// <summary>Keyboard keys (Raylib names: "W", "Up", "Space"…) driving each half of the three axes.</summary>
     public Dictionary<string, string[]> AxisKeys { get; set; } = DefaultAxisKeys();
@@ -216,6 +227,11 @@ public sealed class DesktopPreferences
 
     private void Repair(Logger log, string path)
     {
+        if (ControlSchemeName == null || ControlScheme.ToString() != ControlSchemeName && !string.Equals(ControlScheme.ToString(), ControlSchemeName, StringComparison.OrdinalIgnoreCase))
+        {
+            log.Warning($"{path}: controlScheme \"{TextLimit.Printable(ControlSchemeName ?? "null")}\" is not Desktop or Pointer; using Desktop.");
+            ControlScheme = ControlScheme.Desktop;
+        }
         if (WindowWidth < 320 || WindowHeight < 200 || WindowWidth > 16384 || WindowHeight > 16384)
         {
             log.Warning($"{path}: window size {WindowWidth}x{WindowHeight} is out of range; using 1280x720.");

@@ -26,6 +26,7 @@ public static class HudBuilder
         BuildTimerPanel(t, ui);
 
         joystick = JoystickUI.Build(t);
+        AimMark.Build(t);
         radar = RadarMap.Build(t);
         RadarLegend.Build(t);
         TargetMarker.Build(t);

@@ -71,16 +71,22 @@ public static class MenuPagesBuilder
         var c = card.transform;
         Heading(c, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -52f), "SETTINGS", 52, Accent).outline = false;
 
-        var sound = UiBuild.Panel("Btn_Sound", c, UiBuild.Centre, new Vector2(0f, 110f), new Vector2(400f, 92f), Sprite.RoundedRect(46f), ButtonBlue);
+        var sound = UiBuild.Panel("Btn_Sound", c, UiBuild.Centre, new Vector2(0f, 128f), new Vector2(400f, 92f), Sprite.RoundedRect(46f), ButtonBlue);
         MakeButton(sound, menu);
         menu.Text_SoundOn = SoundLabel(sound.transform, "Text_SoundOn", SpriteIcons.SoundOn, "Sound on");
         menu.Text_SoundOff = SoundLabel(sound.transform, "Text_SoundOff", SpriteIcons.SoundOff, "Sound off");
 
         // Reminders that bring the player back: on, or off (which cancels those waiting).
-        var reminders = UiBuild.Panel("Btn_Reminders", c, UiBuild.Centre, new Vector2(0f, 6f), new Vector2(400f, 80f), Sprite.RoundedRect(40f), ButtonBlue);
+        var reminders = UiBuild.Panel("Btn_Reminders", c, UiBuild.Centre, new Vector2(0f, 44f), new Vector2(400f, 72f), Sprite.RoundedRect(36f), ButtonBlue);
         MakeButton(reminders, menu);
         menu.Text_RemindersOn = SoundLabel(reminders.transform, "Text_RemindersOn", SpriteIcons.Clock, "Reminders on");
         menu.Text_RemindersOff = SoundLabel(reminders.transform, "Text_RemindersOff", SpriteIcons.Close, "Reminders off");
+
+        // Mouse-look and keys, or the touch stick and swipes.
+        var steering = UiBuild.Panel(ControlSchemeToggle.ButtonName, c, UiBuild.Centre, new Vector2(0f, -22f), new Vector2(400f, 56f), Sprite.RoundedRect(28f), ButtonBlue);
+        var toggle = steering.AddComponent<ControlSchemeToggle>();
+        MenuScene.MakeButton(steering, toggle);
+        toggle.Text_Label = UiBuild.Label("Label", steering.transform, UiBuild.Centre, Vector2.zero, new Vector2(380f, 50f), ControlSchemeToggle.DesktopLabel, 28, Color.white);
 
         var rule = UiBuild.Panel("Rule", c, UiBuild.Centre, new Vector2(0f, -58f), new Vector2(520f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.25f));
         rule.GetComponent<Image>().raycastTarget = false;

@@ -6,7 +6,10 @@ namespace Tidefang.Game;
 /// The gameplay camera. It orbits the shark at yaw <see cref="x"/> and pitch <see cref="y"/>, which swipes
 /// change (and the stick's sideways axis, through the shark), and glides towards its place behind and
 /// above the shark with an eased speed. The shark always heads where this camera looks, so this is the
-/// game's steering wheel; on surface levels the pitch never changes.
+/// game's steering wheel; on surface levels the pitch never changes. In the desktop scheme the mouse turns
+/// it instead of swipes, and it looks at a point on the shark's way ahead, so the line the shark swims
+/// runs up through it to the middle of the screen. It never goes into the ground (seabed, islands,
+/// beaches) nor, under water, above the surface.
 /// </summary>
 public class MouseOrbitImproved : Component
 {
@@ -51,6 +54,16 @@ public class MouseOrbitImproved : Component
     public const float FollowSpeed = 6f;
     /// <summary>Yaw and pitch speed of the sharks with the fast swipe (6 and 13), and of the others.</summary>
     public const float FastSwipe = 250f, NormalSwipe = 75f;
+    /// <summary>How high the camera stays above the ground, and how far under the surface on underwater levels.</summary>
+    public const float GroundClearance = 1f, SurfaceClearance = 0.6f;
+    /// <summary>In the desktop scheme the camera looks at the shark's way this many camera distances ahead of it.</summary>
+    public const float LeadDistances = 4f;
+    /// <summary>
+    /// In the desktop scheme under water the camera rides this share of its height above the shark: nearly on
+    /// the line the shark swims, so what sits in the middle of the screen is what the shark swims into, near
+    /// or far, instead of passing over or under it.
+    /// </summary>
+    public const float LowHeight = 0.35f;
 
     public override void Awake() => _instance = this;
 
@@ -96,7 +109,7 @@ public class MouseOrbitImproved : Component
     /// <summary>Touch orbit, after every per-frame update.</summary>
     public override void LateUpdate()
     {
-        if (Dontlookandfollow) return;
+        if (Dontlookandfollow || DesktopSteering.Active) return;
         int count = Input.touchCount;
         for (int i = 0; i < count; i++)
         {
@@ -141,10 +154,29 @@ public class MouseOrbitImproved : Component
         rotation = Quaternion.Euler(y, x, 0f);
         distance = Mathf.Clamp(distance - 5f * Input.GetAxis("Mouse ScrollWheel"), distanceMin, distanceMax);
         if (target == null) return;
-        negDistance = new Vector3(0f, height, -distance);
-        position = rotation * negDistance + target.position;
-        transform.rotation = Quaternion.Slerp(transform.rotation, rotation, Speedofcam * dt);
-        transform.position = Vector3.Lerp(transform.position, position, Speedofcam * dt);
+        bool desktop = DesktopSteering.Active;
+        float h = desktop && StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater ? height * LowHeight : height;
+        negDistance = new Vector3(0f, h, -distance);
+        position = KeepClear(rotation * negDistance + target.position);
+        Vector3 at = KeepClear(Vector3.Lerp(transform.position, position, Speedofcam * dt));
+        Quaternion look = rotation;
+        if (desktop)
+        {
+            Vector3 ahead = target.position + rotation * Vector3.forward * (distance * LeadDistances) - at;
+            if (ahead.sqrMagnitude > 1e-4f) look = Quaternion.LookRotation(ahead, Vector3.up);
+        }
+        transform.rotation = Quaternion.Slerp(transform.rotation, look, Speedofcam * dt);
+        transform.position = at;
+    }
+
+    /// <summary>The point raised above the ground where it is under it, and under water kept below the surface.</summary>
+    public static Vector3 KeepClear(Vector3 p)
+    {
+        float ground = WorldGround.HeightAt(p.x, p.z) + GroundClearance;
+        if (p.y < ground) p.y = ground;
+        if (StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater && WorldGround._instance != null && p.y > -SurfaceClearance)
+            p.y = MathF.Max(-SurfaceClearance, ground);
+        return p;
     }
 
     /// <summary>Wraps an angle beyond a full turn once, then clamps it to the limits.</summary>

@@ -5,7 +5,10 @@ namespace Tidefang.Game;
 /// <summary>
 /// The player shark's controller. Every physics step it takes the orbit camera's pitch and yaw as its
 /// heading, turns the view with the stick's sideways axis and pushes itself forward with the stick's
-/// forward axis; on the surface it can jump, and it can dive below for good.
+/// forward axis; on the surface it can jump, and it can dive below for good. In the desktop scheme the
+/// mouse turns the view and <see cref="DesktopSteering"/> turns and grips the shark; in the pointer scheme
+/// the on-screen stick and swipes steer. On surface levels the water's edge holds the shark back from the
+/// sand except while it jumps.
 /// </summary>
 public partial class SharkControlls_New : Component
 {
@@ -37,6 +40,11 @@ public partial class SharkControlls_New : Component
     public Quaternion rotation;
     public Vector3 currenteulerangles, Cameraeulerangles, Desiredeulerangle;
     public TubeContact _tube;
+    /// <summary>Full turn rate of the keys and the stick in the desktop scheme, degrees a second (from the catalog).</summary>
+    public float mf_TurnRate = 120f;
+    /// <summary>Desktop steering's state: the current turn and pitch rates, and the shark's eased pitch.</summary>
+    public float _turnRate, _pitchRate, _pitch;
+    public bool _pitchSet;
 
     /// <summary>Seconds after a jump before the next one is possible.</summary>
     public const float JumpRecovery = 2f;
@@ -48,6 +56,10 @@ public partial class SharkControlls_New : Component
     public const float YawPerStep = 0.5f;
     /// <summary>Degrees of view pitch per physics step at a full climb or dive, under water (40° a second).</summary>
     public const float PitchPerStep = 0.8f;
+    /// <summary>On the surface the shark stops where the ground under its nose rises to this height (just under the water).</summary>
+    public const float ShoreDepth = -0.6f;
+    /// <summary>Speed at which a shark that came down on the sand slides back into the water.</summary>
+    public const float ShoreSlide = 3f;
 
     public override void Awake()
     {
@@ -59,6 +71,8 @@ public partial class SharkControlls_New : Component
     {
         if (_instance == this) _instance = null;
     }
+
+    public override void OnDisable() => Input.controls.captureWanted = false;
 
     public override void OnEnable()
     {
@@ -85,8 +99,21 @@ public partial class SharkControlls_New : Component
 
     public override void Update()
     {
+        bool look = PointerCapture.Wanted();
+        Input.controls.captureWanted = look;
+        // The on-screen stick belongs to the pointer scheme: it is drawn, and presses, only there.
+        var gm = GameManager._instance;
+        var stick = gm != null ? gm.scr_Joystick : null;
+        if (stick != null && stick.gameObject.activeSelf == DesktopSteering.Active) stick.gameObject.SetActive(!DesktopSteering.Active);
+        if (look) DesktopSteering.Look(Orbit(), StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater);
         if (Input.GetKeyDown(KeyCode.Space) && StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface)
             Jump();
+    }
+
+    private static MouseOrbitImproved Orbit()
+    {
+        var gm = GameManager._instance;
+        return gm != null && gm.scr_MouseOrbit != null ? gm.scr_MouseOrbit : MouseOrbitImproved._instance;
     }
 
     public override void FixedUpdate() => Steer(Time.deltaTime);
@@ -94,6 +121,16 @@ public partial class SharkControlls_New : Component
     /// <summary>One steering step of <paramref name="dt"/> seconds. Allocates nothing.</summary>
     internal void Steer(float dt)
     {
+        if (DesktopSteering.Active)
+        {
+            bool under = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
+            DesktopSteering.Step(this, Orbit(), under, dt);
+            if (m_Animator != null) m_Animator.SetFloat(SharkAnimation.Vertical, MathF.Abs(_ver));
+            Propel(dt);
+            if (_rigid != null) DesktopSteering.GripWater(_rigid, transform, !_rigid.useGravity && under, dt);
+            KeepInWater();
+            return;
+        }
         var gm = GameManager._instance;
         var stick = gm != null ? gm.scr_Joystick : null;
         bool underwater = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
@@ -127,6 +164,14 @@ public partial class SharkControlls_New : Component
         Desiredeulerangle = new Vector3(Cameraeulerangles.x, Cameraeulerangles.y, 0f);
         transform.eulerAngles = Desiredeulerangle;
 
+        Propel(dt);
+        if (_hor > 0.2f || _hor < -0.2f) transform.Rotate(0f, _hor * 20f * dt, 0f);
+        KeepInWater();
+    }
+
+    /// <summary>The forward push up to the speed limit, the drag above it, and the glide when the stick rests.</summary>
+    private void Propel(float dt)
+    {
         if (_rigid != null)
         {
             if (_rigid.velocity.magnitude <= mf_Magnitudelimit)
@@ -142,8 +187,35 @@ public partial class SharkControlls_New : Component
             // Stick released: glide to a stop.
             if (_ver == 0f) _rigid.drag = Mathf.Lerp(1f, 10f, dt * 5f);
         }
+    }
 
-        if (_hor > 0.2f || _hor < -0.2f) transform.Rotate(0f, _hor * 20f * dt, 0f);
+    /// <summary>
+    /// On a surface level, outside a jump: no headway into ground that rises under the nose to just below
+    /// the water, and off sand the shark came down on, it slides back into the water without climbing.
+    /// </summary>
+    private void KeepInWater()
+    {
+        if (_rigid == null || !canJump || StaticVariables.m_GamePlay != StaticVariables.e_GamePlay.Surface
+            || m_SharkPlacementState != e_SharkPlacementState.Surface) return;
+        Vector3 p = transform.position, f = transform.forward;
+        f.y = 0f;
+        float reach = m_Collider is CapsuleCollider cap ? cap.height * 0.5f : 1f;
+        f = f.sqrMagnitude > 1e-6f ? f.normalized * reach : Vector3.zero;
+        float here = WorldGround.HeightAt(p.x, p.z), nose = WorldGround.HeightAt(p.x + f.x, p.z + f.z);
+        bool beached = here > ShoreDepth;
+        if (!beached && nose <= ShoreDepth) return;
+        Vector3 up = beached ? WorldGround.Uphill(p.x, p.z) : WorldGround.Uphill(p.x + f.x, p.z + f.z);
+        if (up == Vector3.zero) return;
+        Vector3 v = _rigid.velocity;
+        float into = v.x * up.x + v.z * up.z;
+        if (into > 0f) { v.x -= up.x * into; v.z -= up.z * into; }
+        if (beached)
+        {
+            float back = v.x * up.x + v.z * up.z;
+            if (back > -ShoreSlide) { v.x -= up.x * (ShoreSlide + back); v.z -= up.z * (ShoreSlide + back); }
+            if (v.y > 0f) v.y = 0f;
+        }
+        _rigid.velocity = v;
     }
 
     /// <summary>Jumps out of the water, when the stick is pushed forward by more than half and no jump is recovering.</summary>

@@ -30,6 +30,7 @@ public static class SharkFactory
         ctrl.mf_DamageVal = design.Damage;
         ctrl.mf_Distval = design.CameraDistance;
         ctrl.mf_Heightval = design.CameraHeight;
+        ctrl.mf_TurnRate = design.TurnRate;
         ctrl.mg_BloodEffect = blood;
         ctrl.Sound_Swim = Sound(root.transform, "Sound_Swim", 0.35f);
         ctrl.Sound_Jump = Sound(root.transform, "Sound_Jump", 0.8f);

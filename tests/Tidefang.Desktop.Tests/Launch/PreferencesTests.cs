@@ -18,7 +18,8 @@ public class PreferencesTests
     public void Saved_choices_and_bindings_come_back()
     {
         using var dir = new TempDir();
-        var p = new DesktopPreferences { WindowWidth = 1600, WindowHeight = 900, FullScreen = true };
+        var p = new DesktopPreferences { WindowWidth = 1600, WindowHeight = 900, FullScreen = true, ControlScheme = ControlScheme.Pointer };
+        Assert.Equal(ControlScheme.Desktop, new DesktopPreferences().ControlScheme);
         p.AxisKeys["Vertical+"] = new[] { "I" };
         p.AxisKeys["Climb+"] = new[] { "R" };
         p.Save(dir.Path);
@@ -28,6 +29,7 @@ public class PreferencesTests
         Assert.Equal(new[] { "R" }, back.AxisKeys["Climb+"]);
         Assert.Equal(new[] { "A", "Left" }, back.AxisKeys["Horizontal-"]);
         Assert.Equal(new[] { "Q", "LeftControl" }, back.AxisKeys["Climb-"]);
+        Assert.Equal(ControlScheme.Pointer, back.ControlScheme);
         Assert.Empty(log.Lines);
     }
 
@@ -59,6 +61,9 @@ public class PreferencesTests
     [InlineData("{ \"windowWidth\": \"wide\" }", "windowWidth holds the text \"wide\", which it cannot be")]
     [InlineData("{ \"vsync\": null }", "vsync holds null")]
     [InlineData("{ \"axisKeys\": [\"W\"] }", "axisKeys holds a list")]
+    [InlineData("{ \"controlScheme\": \"Mouse\" }", "controlScheme \"Mouse\" is not Desktop or Pointer")]
+    [InlineData("{ \"controlScheme\": \"1\" }", "controlScheme \"1\" is not Desktop or Pointer")]
+    [InlineData("{ \"controlScheme\": null }", "controlScheme \"null\" is not Desktop or Pointer")]
     public void A_bad_entry_is_reported_and_keeps_its_default(string content, string message)
     {
         using var dir = new TempDir();
@@ -67,6 +72,7 @@ public class PreferencesTests
         Assert.Contains(log.Lines, l => l.Contains(message));
         Assert.Equal(DesktopPreferences.DefaultAxisKeys(), p.AxisKeys);
         Assert.Equal(DesktopPreferences.DefaultGamepadButtons(), p.GamepadButtons);
+        Assert.Equal(ControlScheme.Desktop, p.ControlScheme);
         _ = new DesktopInput(p);   // the window starts with what was read
         Assert.Equal(1280, p.WindowWidth);
         Assert.True(File.Exists(dir.File("desktop.json")), "a readable file with one bad entry stays where it is");

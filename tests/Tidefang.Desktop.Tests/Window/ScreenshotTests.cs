@@ -59,10 +59,13 @@ public class ScreenshotTests
         Assert.True(blueLeft > 1500 && blueRight < blueLeft / 20, $"blue box: left {blueLeft}, right {blueRight}");
     }
 
-    [SkippableFact]
-    public void Level_screenshot_shows_the_hud_radar_and_joystick_over_sky_and_sea()
+    [SkippableTheory]
+    [InlineData("Pointer")]
+    [InlineData("Desktop")]
+    public void Level_screenshot_shows_the_hud_radar_and_the_pointer_schemes_joystick_over_sky_and_sea(string scheme)
     {
         using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "desktop.json"), $"{{ \"controlScheme\": \"{scheme}\" }}");
         // Not a first launch: the game would switch to full screen, and the picture must stay 1280×720 on any
         // display; and the surface help was closed before, so it does not dim the play.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
@@ -93,9 +96,10 @@ public class ScreenshotTests
         int rim = Count(1060, 0, 1280, 220, (r8, g8, b8) => g8 > 170 && b8 > 170 && r8 < 170);
         int disc = Count(1120, 60, 1220, 160, (r8, g8, b8) => r8 < 60 && g8 < 80 && b8 < 110);
         Assert.True(rim > 3000 && disc > 4000, $"radar: rim {rim}, dark disc {disc}");
-        // Joystick, bottom-left: its light knob.
+        // Joystick, bottom-left: its light knob, drawn only when the pointer scheme plays.
         int knob = Count(60, 450, 280, 660, (r8, g8, b8) => r8 > 200 && g8 > 200 && b8 > 200);
-        Assert.True(knob > 2000, $"joystick knob: {knob} light pixels");
+        if (scheme == "Pointer") Assert.True(knob > 2000, $"joystick knob: {knob} light pixels");
+        else Assert.True(knob < 100, $"the desktop scheme drew a joystick knob: {knob} light pixels");
         // Sky above the horizon in the middle, sea below.
         int sky = Count(400, 80, 880, 200, (r8, g8, b8) => b8 > 180 && b8 > r8 + 30);
         int sea = Count(400, 640, 880, 720, (r8, g8, b8) => b8 > r8 + 30 && g8 > r8 + 20);

@@ -74,6 +74,23 @@ public class MenuHandlerTests
     }
 
     [Fact]
+    public void The_steering_button_switches_between_the_desktop_and_pointer_schemes_and_names_the_one_in_use()
+    {
+        using var rig = new MenuRig();
+        var controls = rig.Run.Host.Services.Input.controls;
+        controls.scheme = ControlScheme.Pointer;
+        rig.ClickAndSettle("Btn_Settings");
+        var label = GameObject.Find(ControlSchemeToggle.ButtonName).GetComponentInChildren<Text>();
+        Assert.Equal(ControlSchemeToggle.PointerLabel, label.text);
+        rig.Click(ControlSchemeToggle.ButtonName);
+        Assert.Equal(ControlScheme.Desktop, controls.scheme);
+        Assert.Equal(ControlSchemeToggle.DesktopLabel, label.text);
+        rig.Click(ControlSchemeToggle.ButtonName);
+        Assert.Equal(ControlScheme.Pointer, controls.scheme);
+        Assert.Equal(ControlSchemeToggle.PointerLabel, label.text);
+    }
+
+    [Fact]
     public void A_stored_sound_off_mutes_the_menu_and_shows_the_off_label_from_the_start()
     {
         using var rig = new MenuRig(() => StaticVariables.iSoundStatus = 0);

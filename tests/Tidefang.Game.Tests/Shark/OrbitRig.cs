@@ -4,7 +4,7 @@ namespace Tidefang.Game.Tests.Shark;
 
 /// <summary>
 /// A camera from the real rig orbiting a bare target on a headless host stepping 0.02 s a frame (one
-/// physics step per frame), with fingers the test puts down and moves.
+/// physics step per frame), with fingers the test puts down and moves, in the pointer scheme (swipes orbit).
 /// </summary>
 internal sealed class OrbitRig : IDisposable
 {
@@ -15,6 +15,7 @@ internal sealed class OrbitRig : IDisposable
     public OrbitRig(int shark = 1, StaticVariables.e_GamePlay play = StaticVariables.e_GamePlay.UnderWater, Vector3? cameraEuler = null)
     {
         Host = new HeadlessHost(new HostOptions { FrameTime = 0.02f });
+        Host.Services.Input.controls.scheme = ControlScheme.Pointer;
         StaticVariables.mi_SelectedShark = shark;
         StaticVariables.m_GamePlay = play;
         Target = new GameObject("Target").transform;

@@ -5,7 +5,8 @@ namespace Tidefang.Game.Tests.Shark;
 /// <summary>
 /// A real player shark from its template on a headless host stepping 0.02 s a frame (one physics step per
 /// frame), with the gameplay camera orbiting it. On the surface it rests on a wide water box whose top is
-/// at height 0; the stick is the keyboard's axes.
+/// at height 0; the stick is the keyboard's axes. It plays the pointer scheme (the on-screen stick and
+/// swipes) unless told the desktop one.
 /// </summary>
 internal sealed class SharkRig : IDisposable
 {
@@ -16,9 +17,10 @@ internal sealed class SharkRig : IDisposable
 
     public const float Step = 0.02f;
 
-    public SharkRig(int shark = 1, StaticVariables.e_GamePlay play = StaticVariables.e_GamePlay.Surface, float cameraPitch = 0f)
+    public SharkRig(int shark = 1, StaticVariables.e_GamePlay play = StaticVariables.e_GamePlay.Surface, float cameraPitch = 0f, ControlScheme scheme = ControlScheme.Pointer)
     {
         Host = new HeadlessHost(new HostOptions { FrameTime = Step });
+        Host.Services.Input.controls.scheme = scheme;
         StaticVariables.mi_SelectedShark = shark;
         StaticVariables.m_GamePlay = play;
         // No manager here: the shark steers from the keyboard and finds the camera itself.

@@ -76,6 +76,19 @@ public sealed class Island
         return Centre + new Vector3(MathF.Cos(angle) * r, GroundHeight(fraction), MathF.Sin(angle) * r);
     }
 
+    /// <summary>The ground's height at a world point (x, z), following the wobbling outline; −∞ beyond the skirt.</summary>
+    public float HeightAt(float x, float z)
+    {
+        float dx = x - Centre.x, dz = z - Centre.z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        if (d > Radius * 1.08f * 1.8f) return float.NegativeInfinity;
+        float sidePos = MathF.Atan2(dz, dx) / (MathF.Tau / Sides);
+        int s0 = (int)MathF.Floor(sidePos);
+        float w = Mathf.LerpUnclamped(_wobble[((s0 % Sides) + Sides) % Sides], _wobble[(((s0 + 1) % Sides) + Sides) % Sides], sidePos - s0);
+        float f = d / (Radius * w);
+        return f > 1.8f ? float.NegativeInfinity : Centre.y + GroundHeight(f);
+    }
+
     /// <summary>Ground height at a fraction of the shore radius, from the profile.</summary>
     public float GroundHeight(float fraction)
     {

@@ -64,4 +64,6 @@ public sealed class SharkDesign
     public float CameraDistance = 6f;
     public float CameraHeight = 2f;
     public float Mass = 2f;
+    /// <summary>Degrees a second the keys or the stick turn the shark at full deflection (desktop steering).</summary>
+    public float TurnRate = 120f;
 }

@@ -67,6 +67,13 @@ public static class SurfaceWorld
         // A slab whose top is the water surface: the shark rests on it while its gravity is on.
         w.SolidBox("WaterSurfaceCollider", new Vector3(0f, -1f, 0f), new Vector3(HalfSize * 2f, 2f, HalfSize * 2f));
         info.WaterCollider = w.Finish("WaterSurfaceCollider");
+        var isles = islands.ToArray();
+        WorldGround.AddTo(w.Root, (x, z) =>
+        {
+            float h = SeabedHeight(x, z);
+            for (int i = 0; i < isles.Length; i++) h = MathF.Max(h, isles[i].HeightAt(x, z));
+            return h;
+        });
         return info;
     }
 
@@ -122,18 +129,20 @@ public static class SurfaceWorld
         // The seabed rises in a bowl well outside the walls up to just under the far sea, so after a dive
         // the view ends on fogged slopes instead of a gap under the surface.
         var ground = w.Group("Seabed");
-        var mesh = WorldMeshes.Get("SurfaceSeabed", () => Terrain.Grid("SurfaceSeabed", 1400f, 38,
-            (x, z) =>
-            {
-                float rise = Mathf.InverseLerp(470f, 680f, MathF.Sqrt(x * x + z * z));
-                return SeabedDepth + (Noise.Fractal(x / 70f, z / 70f, 77) - 0.5f) * 5f + rise * rise * (3f - 2f * rise) * (-5f - SeabedDepth);
-            },
+        var mesh = WorldMeshes.Get("SurfaceSeabed", () => Terrain.Grid("SurfaceSeabed", 1400f, 38, SeabedHeight,
             (c, steep) =>
             {
                 Color sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, 0.3f + 0.25f * Noise.Value(c.x / 40f, c.z / 40f, 78));
                 return Palette.Vary(Color.Lerp(sand, Palette.SeabedRock, Mathf.InverseLerp(0.15f, 0.5f, steep)), Noise.Hash((int)c.x, (int)c.z, 79), 0.03f);
             }));
         w.Ground(ground, "SeabedMesh", mesh, KitMaterials.VertexColored, Vector3.zero);
+    }
+
+    /// <summary>The seabed's height: dunes round its mean depth, rising in a bowl far outside the walls.</summary>
+    private static float SeabedHeight(float x, float z)
+    {
+        float rise = Mathf.InverseLerp(470f, 680f, MathF.Sqrt(x * x + z * z));
+        return SeabedDepth + (Noise.Fractal(x / 70f, z / 70f, 77) - 0.5f) * 5f + rise * rise * (3f - 2f * rise) * (-5f - SeabedDepth);
     }
 
     private static void BuildLagoonNavigation(WorldBuilder w)

@@ -55,6 +55,7 @@ public static class UnderwaterWorld
         // The ceiling just under the surface is the "water collider" of this world.
         w.Enclose(info.PlayArea);
         info.WaterCollider = w.Finish("Ceiling");
+        WorldGround.AddTo(w.Root, seabed.Height);
         return info;
     }
 

@@ -1,0 +1,34 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// The settings page's steering button: each press switches between the desktop scheme (mouse-look and
+/// keys) and the pointer scheme (the on-screen stick and swipes, as on a touch screen), and its label
+/// names the scheme in use. The desktop keeps the choice in its preferences.
+/// </summary>
+public sealed class ControlSchemeToggle : Component, IButtonNameHandler
+{
+    public const string ButtonName = "Btn_Steering";
+    public const string DesktopLabel = "Steering: mouse + keys", PointerLabel = "Steering: touch stick";
+
+    public Text Text_Label;
+
+    public override void OnEnable() => Show();
+
+    public override void Start() => Show();
+
+    public void OnButtonClick(string buttonName)
+    {
+        var controls = Input.controls;
+        controls.scheme = controls.scheme == ControlScheme.Desktop ? ControlScheme.Pointer : ControlScheme.Desktop;
+        var sounds = Sound_Manager._instance;
+        if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
+        Show();
+    }
+
+    private void Show()
+    {
+        if (Text_Label != null) Text_Label.text = Input.controls.scheme == ControlScheme.Desktop ? DesktopLabel : PointerLabel;
+    }
+}

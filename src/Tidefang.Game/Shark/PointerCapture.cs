@@ -1,0 +1,53 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// When the desktop scheme wants the pointer captured for mouse-look: in play with the clock running, and
+/// nothing over the play that the pointer should reach (pause, help, revive and outcome pages, the
+/// framework's pop-ups and the platform's screens, all on the HUD's layers or the canvases above it).
+/// </summary>
+public static class PointerCapture
+{
+    public static bool Wanted()
+    {
+        if (!DesktopSteering.Active || Time.timeScale == 0f) return false;
+        var gm = GameManager._instance;
+        if (gm == null || gm.m_GameState != GameManager.e_Gamestate.GamePlay) return false;
+        var ui = InGameUIHandler._instance;
+        if (ui != null && (Showing(ui.mg_SurfaceHelp) || Showing(ui.mg_UnderWaterHelp) || Showing(ui.mg_Pause) || Showing(ui.mg_ReviveObj)
+            || (ui.Obj_LC != null && ui.Obj_LC.gameObject.activeInHierarchy) || (ui.Obj_LF != null && ui.Obj_LF.gameObject.activeInHierarchy)))
+            return false;
+        return !CoveredAbove(ui);
+    }
+
+    private static bool Showing(GameObject go) => go != null && go.activeInHierarchy;
+
+    /// <summary>Whether a canvas drawn above the HUD shows anything a pointer can press.</summary>
+    private static bool CoveredAbove(InGameUIHandler ui)
+    {
+        var events = World.Current.FindSystem<UIEventSystem>();
+        if (events == null) return false;
+        var hud = ui != null ? ui.GetComponent<Canvas>() : null;
+        int above = hud != null ? hud.sortingOrder : int.MinValue;
+        var canvases = events.canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c == hud || c.sortingOrder <= above || !c.isActiveAndEnabled || !c.isRootCanvas || c.isWorldSpace) continue;
+            if (Catches(c.transform)) return true;
+        }
+        return false;
+    }
+
+    private static bool Catches(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return false;
+        var g = go.GetComponent<Graphic>();
+        if (g != null && g.enabled && g.raycastTarget) return true;
+        for (int i = 0; i < t.childCount; i++)
+            if (Catches(t.GetChild(i))) return true;
+        return false;
+    }
+}
