@@ -16,7 +16,9 @@ namespace Tidefang.Desktop;
 public sealed class DesktopInput : IInputSource
 {
     private const int Gamepad = 0;
-    private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f, MouseAxisScale = 0.1f;
+    private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f;
+    /// <summary>"Mouse X" and "Mouse Y" per pixel of mouse motion (a scripted run reports its moves the same way).</summary>
+    public const float MouseAxisScale = 0.1f;
     private const int MouseFinger = 0, OrbitFinger = 1, StickFinger = 2;
 
     /// <summary>The d-pad reports the arrow keys (and steers as they do), so it moves the UI focus too.</summary>
