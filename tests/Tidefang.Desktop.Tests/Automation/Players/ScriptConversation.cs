@@ -32,8 +32,14 @@ public sealed class ScriptConversation
         options.ScriptIn = _reader;
         options.ScriptOut = _writer;
         using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime, WallClockStart = new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc) });
-        return ScriptRunner.Run(host, options);
+        int exit = ScriptRunner.Run(host, options);
+        // The last answer (the one the run ended on) was never asked for.
+        if (_writer.TakeLast() is string last) Transcript.Add("< " + last);
+        return exit;
     }
+
+    /// <summary>The answers, in order.</summary>
+    public IEnumerable<string> Answers => Transcript.Where(l => l.StartsWith("< ", StringComparison.Ordinal)).Select(l => l[2..]);
 
     private string Next()
     {
