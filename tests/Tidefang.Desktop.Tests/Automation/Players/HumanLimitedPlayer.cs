@@ -177,6 +177,8 @@ public sealed class HumanLimitedPlayer
             bearing = dotBearing;
             pitch = dotHeight == "above" ? 30f : dotHeight == "below" ? -30f : 0f;
         }
+        // Close by, the view from behind and above misleads: the radar's mark of above or below decides.
+        if (dotDistance < 10f && dotHeight != "level") pitch = dotHeight == "above" ? 30f : -30f;
         if (look.GetProperty("elapsed").GetSingle() >= _nextAimChange)
         {
             _aimError = ((float)_random.NextDouble() * 2f - 1f) * AimError;
@@ -192,7 +194,7 @@ public sealed class HumanLimitedPlayer
         }
 
         float elapsed = look.GetProperty("elapsed").GetSingle();
-        bool closeAhead = dotDistance < 3.5f && MathF.Abs(dotBearing) < 35f;
+        bool closeAhead = dotDistance < 3.5f && MathF.Abs(dotBearing) < 35f && dotHeight == "level";
         Hold("Vertical", 1f);
         Hold("Bite", closeAhead ? 1f : 0f);
         if (!underwater && dotDistance < 6f && dotHeight == "above" && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
