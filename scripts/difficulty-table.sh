@@ -23,16 +23,16 @@ cat "$TMP"/ap-*.txt "$TMP/player.txt" | awk '
   # player: level N MODE CONTROLS seed S OUTCOME time T first F health H/M
   $1 == "player:" && $5 != "randompusher" { key = $3 " " $4 " " $5; split($14, h, "/"); add(key, $8 == "complete", $10, h[1], h[2]) }
   function add(key, won, t, hp, max) {
-    runs[key]++; maxhp[key] = max
-    if (won) { wins[key]++; times[key, wins[key]] = t; health[key] += hp }
+    runs[key]++; maxhp[key] = max; health[key] += hp
+    if (won) { wins[key]++; times[key, wins[key]] = t }
   }
   function cell(key,   n, i, j, x, m) {
     n = wins[key] + 0
     if (runs[key] == 0) return "– | – | –"
-    if (n == 0) return "0/" runs[key] " | – | –"
+    if (n == 0) return sprintf("0/%d | – | %.0f / %s", runs[key], health[key] / runs[key], maxhp[key])
     for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (times[key, j] < times[key, i]) { x = times[key, i]; times[key, i] = times[key, j]; times[key, j] = x }
     m = (n % 2) ? times[key, (n + 1) / 2] : (times[key, n / 2] + times[key, n / 2 + 1]) / 2
-    return sprintf("%d/%d | %.1f | %.0f / %s", n, runs[key], m, health[key] / n, maxhp[key])
+    return sprintf("%d/%d | %.1f | %.0f / %s", n, runs[key], m, health[key] / runs[key], maxhp[key])
   }
   END {
     print "| Level | World | Mode | Limit (s) | Autopilot won | median (s) | health left | Keyboard won | median (s) | health left | Mouse won | median (s) | health left |"

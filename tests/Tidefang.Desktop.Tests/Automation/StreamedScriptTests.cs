@@ -33,10 +33,11 @@ public class StreamedScriptTests
     public void Each_command_gets_one_answer_a_refused_line_an_error_and_the_game_goes_on()
     {
         var (exit, answers, _) = Talk(new LaunchOptions { Headless = true, Demo = true },
-            Lines("# a comment", "", "wait 0.5", "jump 3", "hold Vertical 1", "look", "key space", "mouse 1 2 3 4"));
+            Lines("# a comment", "", "wait 0.5", "jump 3", "hold Vertical 1", "look", "key space", "mouse 1 2 3 4",
+                "wait " + new string('0', ScriptRunner.MaxStreamedLine) + "1", "wait 0.05"));
         // Blank and comment lines get no answer; the refused ones do, and the run ends with exit code 2.
         Assert.Equal(2, exit);
-        Assert.Equal(6, answers.Count);
+        Assert.Equal(8, answers.Count);
         Assert.Equal("ok frame 31 time 0.517", answers[0]);
         Assert.StartsWith("error input line 4 (\"jump 3\"): unknown command \"jump\"", answers[1]);
         Assert.StartsWith("ok frame 31 ", answers[2]);
@@ -47,6 +48,9 @@ public class StreamedScriptTests
         }
         Assert.StartsWith("ok frame 33 ", answers[4]);   // a key held one frame, then let go
         Assert.Contains("expected mouse DX DY [SECONDS]", answers[5]);
+        // A line too long to read is refused whole, and the next one is read as usual.
+        Assert.Contains($"a line is at most {ScriptRunner.MaxStreamedLine} characters", answers[6]);
+        Assert.StartsWith("ok frame 36 ", answers[7]);
     }
 
     [Fact]
