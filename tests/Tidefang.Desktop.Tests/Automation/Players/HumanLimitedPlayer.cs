@@ -29,8 +29,9 @@ public sealed record PlayerRun(int Level, string Mode, PlayerControls Controls, 
 /// A player with human limits, playing a test-start level through the streamed script driver and nothing
 /// else: it sees only what <c>look</c> answers, acts on the look of <see cref="ReactionTime"/> ago, aims with an
 /// error of up to ±<see cref="AimError"/>° that drifts each second (seeded), and plays with the keyboard or
-/// the mouse. It heads for the nearest wanted target (on screen by where it is drawn, else by its radar dot),
-/// steers round mines it sees close ahead, jumps at a target close ahead and above it on the surface, and holds
+/// the mouse (learning the mouse's feel as it goes). It heads for the nearest wanted target (on screen by where it
+/// is drawn, else by its radar dot; close by, climbing or diving by the radar's mark), steers round mines it sees
+/// close ahead, on the surface jumps at a target close ahead that stands above it or comes no nearer, and holds
 /// the Bite axis while a target is close ahead.
 /// </summary>
 public sealed class HumanLimitedPlayer
@@ -47,10 +48,15 @@ public sealed class HumanLimitedPlayer
     private readonly Queue<string> _pending = new();
     private readonly Queue<JsonElement> _seen = new();
     private readonly Dictionary<string, float> _held = new();
+    private readonly Queue<float> _recentDistances = new();
     private float _aimError, _nextAimChange, _nextPusherTurn, _pusherTurn, _nextJump;
     private string _outcome = "gave-up";
     private float _time, _firstTake = -1f, _health, _maxHealth;
     private bool _over, _helpPressed;
+    /// <summary>Pixels of mouse per degree the player wants to turn, learnt as it plays; the most a hand moves in a step.</summary>
+    private float _mouseGain = 3f, _lastMouseBearing, _mouseErrorSum, _nextMouseJudgement = 2f;
+    private int _mouseSwings, _mouseSamples;
+    private const float MaxMouseStep = 120f;
 
     private HumanLimitedPlayer(PlayerControls controls, bool timer, int seed)
     {
@@ -197,7 +203,11 @@ public sealed class HumanLimitedPlayer
         bool closeAhead = dotDistance < 3.5f && MathF.Abs(dotBearing) < 35f && dotHeight == "level";
         Hold("Vertical", 1f);
         Hold("Bite", closeAhead ? 1f : 0f);
-        if (!underwater && dotDistance < 6f && dotHeight == "above" && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
+        // On the surface a target close ahead that comes no nearer (ashore) or stands above is jumped at.
+        _recentDistances.Enqueue(dotDistance);
+        float secondAgo = _recentDistances.Count > (int)(1f / Step) ? _recentDistances.Dequeue() : float.MaxValue;
+        bool stalled = secondAgo - dotDistance < 0.5f;
+        if (!underwater && dotDistance < 6f && (dotHeight == "above" || stalled) && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
         {
             _nextJump = elapsed + 2f;
             _pending.Enqueue("key space");
@@ -210,9 +220,33 @@ public sealed class HumanLimitedPlayer
         }
         else
         {
-            float dx = Math.Clamp(bearing * 3f, -80f, 80f), dy = underwater ? -Math.Clamp(pitch * 3f, -60f, 60f) : 0f;
+            LearnMouse(bearing, elapsed);
+            float dx = Math.Clamp(bearing * _mouseGain, -MaxMouseStep, MaxMouseStep);
+            float dy = underwater ? -Math.Clamp(pitch * _mouseGain, -MaxMouseStep, MaxMouseStep) : 0f;
             _pending.Enqueue($"mouse {Num(dx)} {Num(dy)} {Num(Step)}");
         }
+    }
+
+    /// <summary>
+    /// Learns the mouse's feel as a player does: the target swinging from one side to the other again and again
+    /// means the hand moves too far, and a target that stays well off to one side means it moves too little.
+    /// Judged every two seconds, on the error's swings and size.
+    /// </summary>
+    private void LearnMouse(float bearing, float time)
+    {
+        if (MathF.Abs(bearing) > 10f && MathF.Abs(_lastMouseBearing) > 10f && MathF.Sign(bearing) != MathF.Sign(_lastMouseBearing)) _mouseSwings++;
+        _lastMouseBearing = bearing;
+        _mouseErrorSum += MathF.Abs(bearing);
+        _mouseSamples++;
+        if (time < _nextMouseJudgement) return;
+        float meanError = _mouseSamples > 0 ? _mouseErrorSum / _mouseSamples : 0f;
+        if (_mouseSwings >= 3) _mouseGain *= 0.6f;
+        else if (_mouseSwings == 0 && meanError > 35f) _mouseGain *= 1.4f;
+        _mouseGain = Math.Clamp(_mouseGain, 0.2f, 40f);
+        _mouseSwings = 0;
+        _mouseErrorSum = 0f;
+        _mouseSamples = 0;
+        _nextMouseJudgement = time + 2f;
     }
 
     /// <summary>The random pusher: forward always, a new gentle turn every one to three seconds.</summary>
