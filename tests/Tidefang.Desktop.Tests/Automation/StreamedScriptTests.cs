@@ -130,6 +130,18 @@ public class StreamedScriptTests
         Assert.Equal(frames + 3, recorder.Seen.Count);
     }
 
+    [Fact]
+    public void The_game_quitting_ends_the_stream_after_the_answer_of_the_line_that_quit_it()
+    {
+        var (exit, answers, asked) = Talk(new LaunchOptions { Headless = true, Demo = true },
+            ("wait 0.1", null), ("wait 0.1", () => Application.Quit()), ("wait 5", null));
+        Assert.Equal(0, exit);
+        Assert.Equal(2, asked);
+        Assert.Equal(3, answers.Count);
+        Assert.StartsWith("ok frame 13 ", answers[1]);
+        Assert.Equal("end the game quit", answers[2]);
+    }
+
     private static void LoadBrokenScene()
     {
         var scenes = World.Current.Scenes;

@@ -33,8 +33,8 @@ public sealed class ScriptConversation
         options.ScriptOut = _writer;
         using var host = new HeadlessHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, FrameTime = options.FrameTime, WallClockStart = new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc) });
         int exit = ScriptRunner.Run(host, options);
-        // The last answer (the one the run ended on) was never asked for.
-        if (_writer.TakeLast() is string last) Transcript.Add("< " + last);
+        // The last answers (those the run ended on) were never asked for.
+        foreach (string line in _writer.TakeAll()) Transcript.Add("< " + line);
         return exit;
     }
 
@@ -43,8 +43,12 @@ public sealed class ScriptConversation
 
     private string Next()
     {
-        string answer = _writer.TakeLast();
-        if (answer != null) Transcript.Add("< " + answer);
+        string answer = null;
+        foreach (string written in _writer.TakeAll())
+        {
+            answer = written;
+            Transcript.Add("< " + written);
+        }
         string line = _next(answer);
         if (line != null) Transcript.Add("> " + line);
         return line;
@@ -75,21 +79,22 @@ public sealed class ScriptConversation
     private sealed class Writer : TextWriter
     {
         private readonly StringBuilder _current = new();
-        private string _last;
+        private readonly List<string> _lines = new();
 
         public override Encoding Encoding => Encoding.UTF8;
 
         public override void Write(char value)
         {
-            if (value == '\n') { _last = _current.ToString(); _current.Clear(); }
+            if (value == '\n') { _lines.Add(_current.ToString()); _current.Clear(); }
             else if (value != '\r') _current.Append(value);
         }
 
-        public string TakeLast()
+        /// <summary>The lines written since the last call.</summary>
+        public string[] TakeAll()
         {
-            string l = _last;
-            _last = null;
-            return l;
+            var lines = _lines.ToArray();
+            _lines.Clear();
+            return lines;
         }
     }
 }
