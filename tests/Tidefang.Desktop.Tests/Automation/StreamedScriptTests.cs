@@ -78,18 +78,25 @@ public class StreamedScriptTests
     [Fact]
     public void Look_gives_each_dot_its_bearing_distance_and_height_and_lists_only_targets_in_front_of_the_camera()
     {
-        // Three fish put round the shark between two looks: 8 m ahead, 30 m behind, 8 m to the right and 6 m up.
+        // Fish put round the shark between two looks: 8 m ahead, 30 m behind, 8 m to the right and 6 m up, and
+        // one 14 m ahead and 4 m to the left with a rock (a static box) between it and the camera.
         void Place()
         {
             var shark = GameManager._instance.mg_CurrentShark.transform;
             Vector3 fwd = shark.forward, right = shark.right;
             fwd.y = 0f; right.y = 0f;
             fwd = fwd.normalized; right = right.normalized;
-            var fish = MapMarker.All.Where(m => m.Shows && m.kind == RadarLegend.Kind.Fish).Take(3).ToList();
-            Assert.Equal(3, fish.Count);
+            var fish = MapMarker.All.Where(m => m.Shows && m.kind == RadarLegend.Kind.Fish).Take(4).ToList();
+            Assert.Equal(4, fish.Count);
             fish[0].transform.position = shark.position + fwd * 8f;
             fish[1].transform.position = shark.position - fwd * 30f;
             fish[2].transform.position = shark.position + right * 8f + Vector3.up * 6f;
+            Vector3 hidden = shark.position + fwd * 14f - right * 4f;
+            fish[3].transform.position = hidden;
+            Vector3 eye = Camera.main.transform.position;
+            var rock = new GameObject("Rock");
+            rock.transform.position = Vector3.Lerp(eye, hidden, 0.7f);
+            rock.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 3f);
         }
         var (exit, answers, _) = Talk(new LaunchOptions { Headless = true, TestLevel = 1 },
             ("wait 3", null), ("look", Place));
@@ -105,6 +112,9 @@ public class StreamedScriptTests
         var seen = doc.RootElement.GetProperty("onScreen").EnumerateArray().ToList();
         Assert.Contains(seen, s => MathF.Abs(s.GetProperty("distance").GetSingle() - 8f) < 0.1f && MathF.Abs(s.GetProperty("x").GetSingle() - 640f) < 120f);
         Assert.DoesNotContain(seen, s => MathF.Abs(s.GetProperty("distance").GetSingle() - 30f) < 0.5f);
+        float hiddenDistance = MathF.Sqrt(14f * 14f + 4f * 4f);
+        Assert.True(Has(-MathF.Atan2(4f, 14f) * Mathf.Rad2Deg, hiddenDistance, "level"), "the fish behind the rock is still on the radar");
+        Assert.DoesNotContain(seen, s => MathF.Abs(s.GetProperty("distance").GetSingle() - hiddenDistance) < 0.1f);
     }
 
     /// <summary>Writes down the mouse axes the game reads each frame.</summary>
