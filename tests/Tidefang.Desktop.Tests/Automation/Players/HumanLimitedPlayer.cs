@@ -16,13 +16,13 @@ public enum PlayerControls
 }
 
 /// <summary>How one level went for a bot player.</summary>
-public sealed record PlayerRun(int Level, string Mode, PlayerControls Controls, int Seed, string Outcome, float Time, float FirstTake, float Health, float MaxHealth)
+public sealed record PlayerRun(int Level, string World, string Mode, PlayerControls Controls, int Seed, string Outcome, float Time, float FirstTake, float Health, float MaxHealth)
 {
     public bool Won => Outcome == "complete";
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "player: level {0} {1} {2} seed {3} {4} time {5:0.00} first {6:0.00} health {7:0}/{8:0}",
-        Level, Mode, Controls.ToString().ToLowerInvariant(), Seed, Outcome, Time, FirstTake, Health, MaxHealth);
+        "player: level {0} {1} {2} seed {3} {4} time {5:0.00} first {6:0.00} health {7:0}/{8:0} world {9}",
+        Level, Mode, Controls.ToString().ToLowerInvariant(), Seed, Outcome, Time, FirstTake, Health, MaxHealth, World);
 }
 
 /// <summary>
@@ -50,11 +50,11 @@ public sealed class HumanLimitedPlayer
     private readonly Dictionary<string, float> _held = new();
     private readonly Queue<float> _recentDistances = new();
     private float _aimError, _nextAimChange, _nextPusherTurn, _pusherTurn, _nextJump;
-    private string _outcome = "gave-up";
+    private string _outcome = "gave-up", _world = "none";
     private float _time, _firstTake = -1f, _health, _maxHealth;
     private bool _over, _helpPressed;
     /// <summary>Pixels of mouse per degree the player wants to turn, learnt as it plays; the most a hand moves in a step.</summary>
-    private float _mouseGain = 3f, _lastMouseBearing, _mouseErrorSum, _nextMouseJudgement = 2f;
+    private float _mouseGain = 1.5f, _lastMouseBearing, _mouseErrorSum, _nextMouseJudgement = 2f;
     private int _mouseSwings, _mouseSamples;
     private const float MaxMouseStep = 120f;
 
@@ -77,7 +77,7 @@ public sealed class HumanLimitedPlayer
             int exit = talk.Run(dir, options);
             if (exit != Program.ExitOk)
                 throw new InvalidOperationException($"the driver ended with exit {exit}: {string.Join("\n", talk.Transcript.TakeLast(6))}");
-            return new PlayerRun(level, mode, controls, seed, player._outcome, player._time, player._firstTake, player._health, player._maxHealth);
+            return new PlayerRun(level, player._world, mode, controls, seed, player._outcome, player._time, player._firstTake, player._health, player._maxHealth);
         }
         finally
         {
@@ -105,6 +105,7 @@ public sealed class HumanLimitedPlayer
         string state = now.GetProperty("state").GetString()!;
         if (now.TryGetProperty("elapsed", out var e))
         {
+            _world = now.GetProperty("world").GetString()!;
             _time = e.GetSingle();
             _health = now.GetProperty("health").GetSingle();
             _maxHealth = now.GetProperty("maxHealth").GetSingle();

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
+using Tidefang.Game;
 using Xunit.Abstractions;
 
 namespace Tidefang.Desktop.Tests.Automation.Players;
@@ -15,7 +16,7 @@ public class HumanLimitedPlayerTests(ITestOutputHelper output)
 {
     private static readonly int[] Seeds = { 1, 2, 3 };
     private static readonly string[] Modes = { "career", "timer" };
-    private const int Levels = 15;
+    private const int Levels = GameplayScene.LevelCount;
 
     private static List<PlayerRun> PlayAll(IEnumerable<(int level, string mode, PlayerControls controls, int seed)> plan)
     {
@@ -50,7 +51,7 @@ public class HumanLimitedPlayerTests(ITestOutputHelper output)
 
         double early = Rate(career.Where(r => r.Level <= 5)), all = Rate(career), timer = Rate(human.Where(r => r.Mode == "timer"));
         Check(early >= 0.9, $"Career levels 1-5 won {early:P0}, wanted at least 90 %");
-        Check(all >= 0.7, $"Career levels 1-15 won {all:P0}, wanted at least 70 %");
+        Check(all >= 0.7, $"Career levels 1-{Levels} won {all:P0}, wanted at least 70 %");
         Check(timer >= 0.6, $"Timer Attack won {timer:P0}, wanted at least 60 %");
         var slowStart = human.Where(r => r.Level == 1 && (r.FirstTake < 0f || r.FirstTake > 15f)).ToList();
         Check(slowStart.Count == 0, $"level 1 took nothing within 15 s in {slowStart.Count} runs: {string.Join("; ", slowStart)}");
@@ -61,9 +62,9 @@ public class HumanLimitedPlayerTests(ITestOutputHelper output)
             var atLevel = human.Where(r => r.Level == level).ToList();
             Check(atLevel.Any(r => r.Health < r.MaxHealth), $"level {level} cost the player no health in any run");
         }
-        var lateWins = human.Where(r => r.Level >= 12 && r.Won).ToList();
+        var lateWins = human.Where(r => r.Level >= Levels - 3 && r.Won).ToList();
         double lateHealth = lateWins.Count == 0 ? double.NaN : lateWins.Average(r => r.Health / r.MaxHealth);
-        Check(lateWins.Count > 0 && lateHealth < 0.5, $"levels 12-15 were ended with {lateHealth:P0} of the health on average over {lateWins.Count} wins, wanted under half");
+        Check(lateWins.Count > 0 && lateHealth < 0.5, $"levels {Levels - 3}-{Levels} were ended with {lateHealth:P0} of the health on average over {lateWins.Count} wins, wanted under half");
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + report);
     }
 
