@@ -121,7 +121,7 @@ public class StreamedScriptTests
     private sealed class MouseRecorder : Component
     {
         public readonly List<(float x, float y)> Seen = new();
-        public override void Update() => Seen.Add((Input.GetAxis(InputState.MouseX), Input.GetAxis(InputState.MouseY)));
+        public override void Update() => Seen.Add((Engine.Input.GetAxis(InputState.MouseX), Engine.Input.GetAxis(InputState.MouseY)));
     }
 
     [Theory]

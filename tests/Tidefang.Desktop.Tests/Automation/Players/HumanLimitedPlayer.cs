@@ -30,7 +30,8 @@ public sealed record PlayerRun(int Level, string World, string Mode, PlayerContr
 /// else: it sees only what <c>look</c> answers, acts on the look of <see cref="ReactionTime"/> ago, aims with an
 /// error of up to ±<see cref="AimError"/>° that drifts each second (seeded), and plays with the keyboard or
 /// the mouse (learning the mouse's feel as it goes). It heads for the nearest wanted target (on screen by where it
-/// is drawn, else by its radar dot; close by, climbing or diving by the radar's mark), steers round mines it sees
+/// is drawn, else by its radar dot; close by, climbing or diving by the radar's mark; for a few seconds after a hit,
+/// a wanted hunter or crocodile within reach before anything else), steers round mines it sees
 /// close ahead, on the surface jumps at a target close ahead that stands above it or comes no nearer, and holds
 /// the Bite axis while a target is close ahead.
 /// </summary>
@@ -57,6 +58,9 @@ public sealed class HumanLimitedPlayer
     private float _mouseGain = 1.5f, _lastMouseBearing, _mouseErrorSum, _nextMouseJudgement = 2f;
     private int _mouseSwings, _mouseSamples;
     private const float MaxMouseStep = 120f;
+    /// <summary>After a hit, for this long the player goes for a wanted hunter or crocodile within reach first.</summary>
+    private const float FightFor = 4f, FightReach = 30f;
+    private float _seenHealth = float.MaxValue, _hurtAt = float.MinValue;
 
     private HumanLimitedPlayer(PlayerControls controls, bool timer, int seed)
     {
@@ -155,12 +159,23 @@ public sealed class HumanLimitedPlayer
         foreach (var t in look.GetProperty("targets").EnumerateArray())
             if (t.GetProperty("taken").GetInt32() < t.GetProperty("required").GetInt32()) wanted.Add(t.GetProperty("kind").GetString()!);
 
+        // Hurt a moment ago: whatever hurts (a hunter shooting, a crocodile biting) keeps on until it is eaten, so
+        // a wanted one close by comes first.
+        float elapsedNow = look.GetProperty("elapsed").GetSingle(), healthNow = look.GetProperty("health").GetSingle();
+        if (healthNow < _seenHealth) _hurtAt = elapsedNow;
+        _seenHealth = healthNow;
+        bool fight = false;
+        if (elapsedNow - _hurtAt < FightFor)
+            foreach (var d in radar.EnumerateArray())
+                if (IsThreat(d.GetProperty("kind").GetString()!) && wanted.Contains(d.GetProperty("kind").GetString()!) && d.GetProperty("distance").GetSingle() < FightReach) fight = true;
+
         // The nearest wanted dot on the radar, and the nearest wanted target drawn on screen.
         float dotDistance = float.MaxValue, dotBearing = 0f;
         string dotHeight = "level";
         foreach (var d in radar.EnumerateArray())
         {
             if (!wanted.Contains(d.GetProperty("kind").GetString()!)) continue;
+            if (fight && !IsThreat(d.GetProperty("kind").GetString()!)) continue;
             float dist = d.GetProperty("distance").GetSingle();
             if (dist < dotDistance) { dotDistance = dist; dotBearing = d.GetProperty("bearing").GetSingle(); dotHeight = d.GetProperty("height").GetString()!; }
         }
@@ -170,6 +185,7 @@ public sealed class HumanLimitedPlayer
         float shownDistance = float.MaxValue;
         foreach (var s in look.GetProperty("onScreen").EnumerateArray())
         {
+            if (fight && !IsThreat(s.GetProperty("kind").GetString()!)) continue;
             float dist = s.GetProperty("distance").GetSingle();
             if (dist < shownDistance) { shownDistance = dist; shown = s; }
         }
@@ -201,7 +217,7 @@ public sealed class HumanLimitedPlayer
         }
 
         float elapsed = look.GetProperty("elapsed").GetSingle();
-        bool closeAhead = dotDistance < 3.5f && MathF.Abs(dotBearing) < 35f && dotHeight == "level";
+        bool closeAhead = dotDistance < 4.5f && MathF.Abs(dotBearing) < 50f && (dotHeight == "level" || dotDistance < 2.5f);
         Hold("Vertical", 1f);
         Hold("Bite", closeAhead ? 1f : 0f);
         // On the surface a target close ahead that comes no nearer (ashore) or stands above is jumped at.
@@ -249,6 +265,8 @@ public sealed class HumanLimitedPlayer
         _mouseSamples = 0;
         _nextMouseJudgement = time + 2f;
     }
+
+    private static bool IsThreat(string kind) => kind is "Hunters" or "Crocodiles";
 
     /// <summary>The random pusher: forward always, a new gentle turn every one to three seconds.</summary>
     private void Push()
