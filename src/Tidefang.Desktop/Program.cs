@@ -44,6 +44,13 @@ public static class Program
             Console.Error.WriteLine("tidefang: " + noDisplay);
             return ExitCrash;
         }
+        if (options.ScriptFile == ScriptRunner.StandardInput)
+        {
+            // Standard output carries the answers alone: the log's console lines and anything else printed go to standard error.
+            options.ScriptIn ??= Console.In;
+            options.ScriptOut ??= Console.Out;
+            Console.SetOut(Console.Error);
+        }
         GameHost? host = null;
         try
         {

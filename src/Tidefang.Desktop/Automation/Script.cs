@@ -57,16 +57,22 @@ public static class ScriptParser
     {
         var list = new List<ScriptCommand>();
         for (int i = 0; i < lines.Length; i++)
-        {
-            string raw = lines[i];
-            int hash = raw.IndexOf('#');
-            string text = (hash >= 0 ? raw[..hash] : raw).Trim();
-            if (text.Length == 0) continue;
-            try { list.Add(ParseLine(i + 1, text, hasWindow)); }
-            catch (FormatException e) { throw new ScriptException(file, i + 1, text, e.Message); }
-        }
+            if (ParseOne(file, i + 1, lines[i], hasWindow) is ScriptCommand c) list.Add(c);
         return list;
     }
+
+    /// <summary>One line of a script: null for a blank or comment line; a mistake throws <see cref="ScriptException"/>.</summary>
+    public static ScriptCommand? ParseOne(string file, int line, string raw, bool hasWindow)
+    {
+        int hash = raw.IndexOf('#');
+        string text = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (text.Length == 0) return null;
+        try { return ParseLine(line, text, hasWindow); }
+        catch (FormatException e) { throw new ScriptException(file, line, text, e.Message); }
+    }
+
+    /// <summary>Largest mouse move one line may ask for, in pixels on either axis.</summary>
+    public const float MaxMouseMove = 10000f;
 
     private static ScriptCommand ParseLine(int line, string text, bool hasWindow)
     {
@@ -116,10 +122,21 @@ public static class ScriptParser
                 float hours = Number(t[1], "HOURS", 0f, 24f * 366f);   // at most a year at a time
                 if (hours <= 0f) throw new FormatException($"advance needs a number of hours above zero, not {t[1]}");
                 return new(line, text, verb, null, new[] { hours });
+            case "mouse":
+                // A relative move of the mouse, in window pixels (x right, y down), in one frame or spread over SECONDS.
+                if (t.Length != 3 && t.Length != 4) throw new FormatException("expected mouse DX DY [SECONDS]");
+                return new(line, text, verb, null, t.Length == 4
+                    ? new[] { Number(t[1], "DX", -MaxMouseMove, MaxMouseMove), Number(t[2], "DY", -MaxMouseMove, MaxMouseMove), Seconds(t[3], false) }
+                    : new[] { Number(t[1], "DX", -MaxMouseMove, MaxMouseMove), Number(t[2], "DY", -MaxMouseMove, MaxMouseMove) });
+            case "look":
+                Count(t, 1, "look (it takes nothing after it)");
+                return new(line, text, verb, null, Array.Empty<float>());
             default:
-                throw new FormatException($"unknown command \"{ScriptException.Quote(t[0])}\" (known: wait, click, key, axis, hold, drag, dump, screenshot, advance)");
+                throw new FormatException($"unknown command \"{ScriptException.Quote(t[0])}\" (known: {Known})");
         }
     }
+
+    public const string Known = "wait, click, key, axis, hold, mouse, drag, look, dump, screenshot, advance";
 
     private static void Count(string[] t, int n, string usage)
     {

@@ -17,7 +17,9 @@ namespace Tidefang.Desktop;
 public sealed class DesktopInput : IInputSource
 {
     private const int Gamepad = 0;
-    private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f, MouseAxisScale = 0.1f;
+    private const float DeadZone = 0.2f, Sensitivity = 3f, SwipeSpeed = 900f;
+    /// <summary>"Mouse X" and "Mouse Y" per pixel of mouse motion (a scripted run reports its moves the same way).</summary>
+    public const float MouseAxisScale = 0.1f;
     private const int MouseFinger = 0, OrbitFinger = 1, StickFinger = 2;
     /// <summary>The bite's keys in the bindings table, after the six axis halves.</summary>
     private const int BiteKeys = 6;

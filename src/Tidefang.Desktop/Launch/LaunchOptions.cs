@@ -35,6 +35,10 @@ public sealed class LaunchOptions
     public string? ConfigHost;
     public DateTime? Now;
     public bool DeliverReminders;
+    /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
+    /// standard input and output. Set by the program or a test, never by the command line.</summary>
+    public TextReader? ScriptIn;
+    public TextWriter? ScriptOut;
 
     public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
 
@@ -51,7 +55,10 @@ Usage: Tidefang.Desktop [options]
   --screenshot FILE        run the window, save a PNG to FILE and exit
   --after SECONDS          game time before that screenshot (default 2, at most 3600)
   --headless               run without a window (needs --script or --autopilot)
-  --script FILE            follow an automation script, in the window or with --headless
+  --script FILE            follow an automation script, in the window or with --headless;
+                           --script - reads commands from standard input one at a time and
+                           answers each on one line of standard output (""ok frame N time T"",
+                           ""error ..."", or look's JSON); everything else goes to standard error
   --frame-time SECONDS     frame time of a scripted run (default 0.016667; 0.001 to 1)
   --dev                    developer mode: debugging keys are live
   --demo                   show the built-in renderer demo scene instead of the game
@@ -83,8 +90,12 @@ Script lines (one command a line, # starts a comment):
   click NAME               press and release the active button NAME on the current screen
   key NAME [SECONDS]       hold a key (""escape"", ""space"", ""a"", ""up""...) for a frame or SECONDS
   axis NAME VALUE SECONDS  hold an input axis (""Horizontal"", ""Vertical"") at VALUE
-  hold NAME VALUE          keep an axis at VALUE through the next commands (hold NAME 0 lets go)
+  hold NAME VALUE          keep an axis at VALUE through the next commands (hold NAME 0 lets go);
+                           the axes: Horizontal, Vertical, Climb, Bite
+  mouse DX DY [SECONDS]    move the mouse by DX, DY window pixels (y down) in one frame or over SECONDS
   drag X1 Y1 X2 Y2 SECONDS move a finger across the 1280x720 canvas (origin top-left)
+  look                     print one JSON line of what the player sees: state, world, health, time,
+                           targets panel, radar dots, wanted targets on screen, edge arrow, buttons
   dump FILE                write scene, game state, settings, recent log lines and the screen (pages, buttons, texts) as JSON
   screenshot FILE          save a PNG of the window (an error in a headless run)
   advance HOURS            move the game's wall clock on by HOURS (the frames do not run)

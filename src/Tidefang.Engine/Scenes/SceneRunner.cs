@@ -54,6 +54,12 @@ public sealed class SceneRunner
 
     public bool IsLoading => _pending != null;
 
+    /// <summary>How many scene builds have failed in this world (a builder that threw is logged and discarded).</summary>
+    public int BuildFailures { get; private set; }
+
+    /// <summary>The last failed build: the scene's name and the error, or null while none has failed.</summary>
+    public string? LastBuildFailure { get; private set; }
+
     /// <summary>Replaces the running scene at the end of this frame.</summary>
     public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(Find(name), mode, null);
 
@@ -118,6 +124,8 @@ public sealed class SceneRunner
                 {
                     _world.BuildTarget = previous;
                     Debug.LogError($"Building scene \"{p.Definition.Name}\" failed: {e}");
+                    BuildFailures++;
+                    LastBuildFailure = $"scene \"{p.Definition.Name}\" failed to build: {e.GetType().Name}: {e.Message}";
                     Discard(p);
                     return;
                 }

@@ -8,10 +8,11 @@ public static class ProgramRunner
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <param name="workingDir">the program's working directory (relative paths of a script resolve there); null keeps the tests' own</param>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDir = null)
+    /// <param name="stdin">text fed to the program's standard input, which is then closed; null leaves it the tests' own</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDir = null, string stdin = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Tidefang.Desktop.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = stdin != null, UseShellExecute = false };
         if (workingDir != null) psi.WorkingDirectory = workingDir;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -21,6 +22,11 @@ public static class ProgramRunner
         psi.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
+        if (stdin != null)
+        {
+            p.StandardInput.Write(stdin);
+            p.StandardInput.Close();
+        }
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
