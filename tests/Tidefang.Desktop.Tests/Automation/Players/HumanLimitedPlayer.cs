@@ -61,7 +61,7 @@ public sealed class HumanLimitedPlayer
     /// <summary>The mouse moves of the last reaction time (pixels right, and up) and their sums; the share of what is left moved in a step.</summary>
     private readonly Queue<(float x, float y)> _handMoves = new();
     private float _movedX, _movedY;
-    private const float HandShare = 0.4f;
+    private const float HandShare = 0.6f;
     /// <summary>After a hit, for this long the player goes for a wanted hunter or crocodile within reach first.</summary>
     private const float FightFor = 4f, FightReach = 30f;
     /// <summary>Metres within which a target well to the side is turned to with the throttle off.</summary>
@@ -232,7 +232,8 @@ public sealed class HumanLimitedPlayer
         _recentDistances.Enqueue(dotDistance);
         float secondAgo = _recentDistances.Count > (int)(1f / Step) ? _recentDistances.Dequeue() : float.MaxValue;
         bool stalled = secondAgo - dotDistance < 0.5f;
-        if (!underwater && dotDistance < 6f && (dotHeight == "above" || stalled) && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
+        // The water's edge stops the shark a few metres short of what stands ashore, so from there it jumps.
+        if (!underwater && (dotDistance < 6f && dotHeight == "above" || dotDistance < 9f && stalled) && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
         {
             _nextJump = elapsed + 2f;
             _pending.Enqueue("key space");
