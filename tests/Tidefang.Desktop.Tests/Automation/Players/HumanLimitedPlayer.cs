@@ -32,8 +32,10 @@ public sealed record PlayerRun(int Level, string World, string Mode, PlayerContr
 /// the mouse (learning the mouse's feel as it goes). It heads for the nearest wanted target (on screen by where it
 /// is drawn, else by its radar dot; close by, climbing or diving by the radar's mark; for a few seconds after a hit,
 /// a wanted hunter or crocodile within reach before anything else), steers round mines it sees
-/// close ahead, on the surface jumps at a target close ahead that stands above it or comes no nearer, and holds
-/// the Bite axis while a target is close ahead.
+/// close ahead, turns to a target close beside it with the throttle off, on the surface jumps at a target close
+/// ahead that stands above it or comes no nearer (from as far as the water's edge stops it), and holds the Bite
+/// axis while a target is close ahead. With the mouse it counts its own moves of the last reaction time, which
+/// the look it acts on does not show yet.
 /// </summary>
 public sealed class HumanLimitedPlayer
 {
