@@ -58,28 +58,32 @@ public static class LevelContents
 
     private const StaticVariables.e_GamePlay S = StaticVariables.e_GamePlay.Surface, U = StaticVariables.e_GamePlay.UnderWater;
 
-    // The limits and the contents are tuned together, so that the share of the limit a level takes and the
-    // health it costs both rise level by level in each world (docs/difficulty.md has them as played). The
-    // threats ease the first levels: no harm on level 1; on 2 and 3 a long grace, half damage, hunters that
-    // need the shark close and crocodiles a shark easily outswims; full strength from level 6.
+    // The Timer-Attack limits come from the human-limited player of the tests (250 ms late, ±15° of aim, seeing
+    // only what the screen shows): its slowest Career win of the level over seeds 1 to 3 and both the keyboard and
+    // the mouse, times 1.25, rounded up to 5 s, and never less than the autopilot's time plus 20 s (it never binds:
+    // the autopilot is two to four times quicker). A player who wins a level in Career has time to spare in Timer
+    // Attack; docs/difficulty.md has the times. The threats ease the first levels: no harm on level 1; on 2 and 3
+    // a long grace, half damage, hunters that need the shark close and crocodiles a shark easily outswims; from
+    // there the hunters' range, rate and readiness and the crocodiles' number and speed rise to full
+    // strength on levels 12 to 15.
     //  world start limit award  swim walk deer divers fish hunt boat croc star mine  range every  croc hp hunting  croc m/s grace damage
     private static readonly Plan[] Standard =
     {
-        new(U, 0, 90f, true, 0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 0f, 0f, 40f, 0, 0f, 0f, 0f),          // 1  one school ahead; nothing hurts
-        new(S, 1, 100f, false, 3, 0, 0, 0, 0, 1, 0, 0, 0, 0, 18f, 5f, 40f, 0, 0f, 10f, 0.5f),    // 2  bathers and one slow hunter
-        new(U, 2, 120f, true, 0, 0, 0, 1, 6, 0, 0, 1, 1, 1, 0f, 0f, 40f, 1, 1.8f, 10f, 0.5f),      // 3  the first crocodile that comes for the shark
-        new(S, 3, 150f, false, 3, 1, 1, 0, 0, 1, 1, 0, 0, 0, 22f, 4.5f, 40f, 0, 0f, 8f, 0.75f),  // 4
-        new(S, 5, 165f, true, 4, 1, 1, 0, 0, 2, 1, 0, 1, 0, 24f, 4f, 40f, 0, 0f, 6f, 0.75f),     // 5
-        new(U, 5, 170f, false, 0, 0, 0, 3, 10, 0, 0, 1, 2, 2, 0f, 0f, 80f, 1, 2.4f, 5f, 1f),       // 6
-        new(U, 6, 175f, true, 0, 0, 0, 3, 11, 0, 0, 1, 2, 3, 0f, 0f, 80f, 1, 2.6f, 4f, 1f),        // 7
-        new(S, 0, 180f, false, 5, 2, 1, 0, 0, 2, 1, 1, 1, 1, 27f, 3f, 40f, 0, 0f, 4f, 1f),       // 8
-        new(U, 8, 185f, true, 0, 0, 0, 3, 14, 0, 0, 2, 3, 3, 0f, 0f, 40f, 2, 2.8f, 3f, 1f),        // 9
-        new(S, 4, 190f, true, 5, 2, 2, 0, 0, 2, 2, 1, 2, 2, 28f, 3f, 60f, 0, 0f, 3f, 1f),        // 10
-        new(U, 10, 195f, true, 0, 0, 0, 3, 13, 0, 0, 2, 4, 4, 0f, 0f, 60f, 2, 3f, 2f, 1f),         // 11
-        new(S, 6, 220f, true, 5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 30f, 2.75f, 60f, 0, 0f, 2f, 1f),     // 12 three hunters in reach of a careless shark
-        new(U, 12, 230f, true, 0, 0, 0, 5, 15, 0, 0, 3, 4, 5, 0f, 0f, 60f, 2, 3f, 2f, 1f),         // 13
-        new(S, 2, 235f, false, 6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 30f, 3f, 40f, 0, 0f, 1f, 1f),       // 14
-        new(U, 14, 240f, true, 0, 0, 0, 6, 22, 0, 0, 4, 5, 6, 0f, 0f, 40f, 4, 3f, 1f, 1f),         // 15
+        new(U, 0, 25f, true, 0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 0f, 0f, 40f, 0, 0f, 0f, 0f),          // 1  one school ahead; nothing hurts
+        new(S, 1, 45f, false, 3, 0, 0, 0, 0, 1, 0, 0, 0, 0, 18f, 5f, 40f, 0, 0f, 10f, 0.5f),    // 2  bathers and one slow hunter
+        new(U, 2, 85f, true, 0, 0, 0, 1, 6, 0, 0, 1, 1, 1, 0f, 0f, 40f, 1, 1.8f, 10f, 0.5f),      // 3  the first crocodile that comes for the shark
+        new(S, 3, 205f, false, 3, 1, 1, 0, 0, 1, 1, 0, 0, 0, 22f, 4.5f, 40f, 0, 0f, 8f, 0.75f),  // 4
+        new(S, 5, 120f, true, 4, 1, 1, 0, 0, 2, 1, 0, 1, 0, 24f, 4f, 40f, 0, 0f, 6f, 0.75f),     // 5
+        new(U, 5, 125f, false, 0, 0, 0, 3, 10, 0, 0, 1, 2, 2, 0f, 0f, 60f, 1, 2.4f, 5f, 1f),       // 6
+        new(U, 6, 135f, true, 0, 0, 0, 3, 11, 0, 0, 1, 2, 3, 0f, 0f, 60f, 1, 2.6f, 4f, 1f),        // 7
+        new(S, 0, 190f, false, 5, 2, 1, 0, 0, 2, 1, 1, 1, 1, 26f, 3.5f, 40f, 0, 0f, 5f, 0.9f),       // 8
+        new(U, 8, 165f, true, 0, 0, 0, 3, 14, 0, 0, 2, 3, 3, 0f, 0f, 40f, 2, 2.8f, 3f, 1f),        // 9
+        new(S, 4, 155f, true, 5, 2, 2, 0, 0, 2, 2, 1, 2, 2, 27f, 3.5f, 60f, 0, 0f, 4f, 0.9f),        // 10
+        new(U, 10, 185f, true, 0, 0, 0, 3, 13, 0, 0, 2, 4, 4, 0f, 0f, 60f, 2, 3f, 2f, 1f),         // 11
+        new(S, 6, 255f, true, 5, 2, 2, 0, 0, 3, 2, 1, 2, 2, 28f, 3.25f, 60f, 0, 0f, 4f, 1f),     // 12 three hunters in reach of a careless shark
+        new(U, 12, 235f, true, 0, 0, 0, 5, 15, 0, 0, 3, 4, 5, 0f, 0f, 40f, 3, 3f, 2f, 1f),         // 13
+        new(S, 2, 280f, false, 6, 3, 2, 0, 0, 3, 2, 2, 2, 3, 28f, 3.25f, 40f, 0, 0f, 3f, 1f),       // 14
+        new(U, 14, 270f, true, 0, 0, 0, 6, 22, 0, 0, 4, 5, 6, 0f, 0f, 40f, 4, 3f, 1f, 1f),         // 15
     };
 
     /// <summary>The table a world plays: the game's own unless its launch gave another (a test's plan).</summary>

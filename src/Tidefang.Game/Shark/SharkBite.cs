@@ -3,8 +3,10 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The shark's jaws. Prey within reach in front of the snout is taken as if touched, so a near miss still
-/// eats; the bite input ("Bite": a key, the mouse button while the pointer is captured, a pad button)
+/// The shark's jaws. Prey within reach ahead of the head is taken as if touched, so a near miss still
+/// eats: the zone is a cone of <see cref="ConeHalfAngle"/>° either side of the heading from a point at the
+/// jaws, a little behind the snout tip, reaching <see cref="mf_Reach"/> past the tip straight ahead, and
+/// never behind the head. The bite input ("Bite": a key, the mouse button while the pointer is captured, a pad button)
 /// snaps the jaws and lunges forward for a moment, with a longer reach while it lasts, and only a bite
 /// catches a crocodile. Everything taken goes through the controller's own contact reactions. Runs after
 /// the steering so the lunge's speed is what the step moves by. Allocates nothing per step.
@@ -18,10 +20,13 @@ public sealed class SharkBite : Component
     public const float LungeSpeedFactor = 2f;
     /// <summary>How much farther the jaws reach while a bite lasts.</summary>
     public const float BiteReachFactor = 1.3f;
-    /// <summary>How far behind the snout tip, as a share of the reach, a thing still counts as in front of the jaws.</summary>
-    public const float BehindShare = 0.25f;
+    /// <summary>How far behind the snout tip the cone starts, as a share of the reach: at the jaws, about the head's middle.</summary>
+    public const float JawsBehindShare = 0.6f;
+    /// <summary>Degrees either side of the heading, seen from the jaws, that the zone spans.</summary>
+    public const float ConeHalfAngle = 60f;
+    private static readonly float ConeCos = MathF.Cos(ConeHalfAngle * MathF.PI / 180f);
 
-    /// <summary>Metres in front of the snout within which prey is taken without a bite.</summary>
+    /// <summary>Metres past the snout tip, straight ahead, within which prey is taken without a bite.</summary>
     public float mf_Reach = 1.6f;
     /// <summary>The snout tip's distance ahead of the shark's origin, along its heading.</summary>
     public float mf_SnoutAhead = 0.9f;
@@ -90,11 +95,15 @@ public sealed class SharkBite : Component
         else _rigid.velocity = ahead * speed;
     }
 
-    /// <summary>Takes every bite-worthy thing whose nearest point lies within reach in front of the snout.</summary>
+    /// <summary>The point the zone's cone starts from: on the heading, a little behind the snout tip.</summary>
+    public Vector3 Jaws => transform.position + transform.forward * (mf_SnoutAhead - JawsBehindShare * mf_Reach);
+
+    /// <summary>Takes every bite-worthy thing whose nearest point to the jaws lies within the zone.</summary>
     private void TakeInReach(float reach)
     {
         Vector3 ahead = transform.forward;
-        Vector3 snout = transform.position + ahead * mf_SnoutAhead;
+        Vector3 jaws = Jaws;
+        float radius = reach * (1f + JawsBehindShare);
         var markers = MapMarker.All;
         for (int i = 0; i < markers.Count; i++)
         {
@@ -104,14 +113,19 @@ public sealed class SharkBite : Component
             if (!IsPrey(m.kind) && !(crocodile && Lunging)) continue;
             var body = m.mc_Body;
             if (body == null || !body.enabled || (crocodile && body == _bitten)) continue;
-            if (!InReach(body.ClosestPoint(snout) - snout, ahead, reach)) continue;
+            if (!InReach(body.ClosestPoint(jaws) - jaws, ahead, radius)) continue;
             if (scr_Shark.TakeInJaws(body) && crocodile) _bitten = body;
         }
     }
 
-    /// <summary>Whether an offset from the snout tip lies within reach and not behind the jaws.</summary>
-    public static bool InReach(Vector3 offset, Vector3 ahead, float reach)
-        => offset.sqrMagnitude <= reach * reach && Vector3.Dot(offset, ahead) >= -BehindShare * reach;
+    /// <summary>Whether an offset from the jaws lies within <paramref name="radius"/> and within the cone about the heading.</summary>
+    public static bool InReach(Vector3 offset, Vector3 ahead, float radius)
+    {
+        float d2 = offset.sqrMagnitude;
+        if (d2 > radius * radius) return false;
+        float along = Vector3.Dot(offset, ahead);
+        return along >= 0f && along * along >= ConeCos * ConeCos * d2;
+    }
 
     /// <summary>The kinds the jaws take on reach alone: never boats (rammed), crocodiles (bitten) or mines.</summary>
     public static bool IsPrey(RadarLegend.Kind kind) => kind switch

@@ -24,7 +24,7 @@ public class LevelDangerTests
 
     [Theory]
     [InlineData(3)]   // under water: its one crocodile hunts
-    [InlineData(13)]  // under water: two of three hunt
+    [InlineData(13)]  // under water: all three hunt
     [InlineData(8)]   // surface: the crocodile wanders
     public void As_many_crocodiles_hunt_as_the_plan_says_under_water_and_none_on_the_surface(int number)
     {
@@ -53,18 +53,23 @@ public class LevelDangerTests
     }
 
     [Fact]
-    public void The_curve_teaches_then_forgives_then_rises_damage_and_crocodile_speed_never_fall_and_the_grace_never_grows()
+    public void The_curve_teaches_then_forgives_then_rises_in_each_world_damage_and_crocodile_speed_never_fall_and_the_hunters_grace_never_grows()
     {
         Assert.Equal(0f, LevelContents.PlanOf(1).DamageFactor);
         Assert.Equal((0.5f, 0.5f), (LevelContents.PlanOf(2).DamageFactor, LevelContents.PlanOf(3).DamageFactor));
         Assert.True(LevelContents.PlanOf(2).Grace >= 5f && LevelContents.PlanOf(3).Grace >= 5f);
+        // Each world has its own danger (hunters ashore, crocodiles under water): each rises level by level.
+        var last = new Dictionary<StaticVariables.e_GamePlay, LevelContents.Plan>();
         float lastCroc = 0f;
-        for (int level = 2; level <= LevelContents.Count; level++)
+        for (int level = 1; level <= LevelContents.Count; level++)
         {
-            var before = LevelContents.PlanOf(level - 1);
             var plan = LevelContents.PlanOf(level);
-            Assert.True(plan.DamageFactor >= before.DamageFactor, $"Level {level} hurts less than level {level - 1}");
-            Assert.True(level == 2 || plan.Grace <= before.Grace, $"Level {level} waits longer than level {level - 1}");
+            if (last.TryGetValue(plan.World, out var before))
+            {
+                Assert.True(plan.DamageFactor >= before.DamageFactor, $"Level {level} hurts less than the level of its world before it");
+                Assert.True(!plan.IsSurface || plan.Grace <= before.Grace, $"Level {level}'s hunters wait longer than those of the surface level before it");
+            }
+            last[plan.World] = plan;
             if (plan.HuntingCrocodiles == 0) continue;
             Assert.True(plan.CrocodileSpeed >= lastCroc, $"Level {level}'s crocodiles are slower than an earlier level's");
             lastCroc = plan.CrocodileSpeed;

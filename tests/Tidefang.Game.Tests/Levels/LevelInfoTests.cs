@@ -121,17 +121,17 @@ public class LevelInfoTests
     }
 
     [Fact]
-    public void Each_gameplay_scene_gives_its_levels_time_limits_growing_from_90_to_240_seconds_and_fish_under_water()
+    public void Each_gameplay_scene_gives_its_levels_the_table_s_time_limits_and_fish_under_water()
     {
         foreach (int levelNumber in new[] { 2, 3 })
         {
             using var rig = new LevelRig(level: levelNumber);
             var levels = rig.Manager.mlist_Levels;
-            Assert.Equal(90f, levels[0].mf_LevelTime);
-            Assert.Equal(240f, levels[14].mf_LevelTime);
-            for (int i = 1; i < levels.Count; i++) Assert.True(levels[i].mf_LevelTime > levels[i - 1].mf_LevelTime);
+            Assert.Equal(LevelContents.Count, levels.Count);
             for (int i = 0; i < levels.Count; i++)
             {
+                Assert.Equal(LevelContents.LevelTime(i + 1), levels[i].mf_LevelTime);
+                Assert.True(levels[i].mf_LevelTime > 0f);
                 LevelScenes.TryGet(i + 1, out _, out var play);
                 Assert.Equal(play == StaticVariables.e_GamePlay.UnderWater, levels[i].mi_FishCount > 0);
             }

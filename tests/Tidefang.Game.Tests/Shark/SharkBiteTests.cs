@@ -39,13 +39,18 @@ public class SharkBiteTests
         return go;
     }
 
+    // Offsets from the snout tip of shark 1 (reach 1.6 m; the cone starts about 1 m behind the tip).
     [Theory]
     [InlineData(1.5f, 0f, 0f, false, true)]     // straight ahead, 1.5 m off the snout
-    [InlineData(0f, 1.5f, 0f, false, true)]     // beside the jaws
+    [InlineData(0f, 1.5f, 0f, false, true)]     // beside the snout tip
     [InlineData(0.3f, -1.4f, 0.4f, false, true)]  // beside on the left, a little above
+    [InlineData(0.6f, 1.8f, 0f, false, true)]   // wide of the head but ahead of it: inside the cone
+    [InlineData(0f, 2.1f, 0f, false, false)]    // within the radius but wider than the cone
     [InlineData(2.3f, 0f, 0f, false, false)]    // beyond reach without a bite...
     [InlineData(2.3f, 0f, 0f, true, true)]      // ...within a bite's
+    [InlineData(0f, 2.1f, 0f, true, false)]     // a bite reaches further, never wider
     [InlineData(-1.2f, 1f, 0f, false, false)]   // beside the body, behind the jaws
+    [InlineData(-1.2f, 1f, 0f, true, false)]    // ...even with a bite
     public void A_fish_near_the_jaws_is_taken_as_by_contact_and_counted_once(float ahead, float right, float up, bool bite, bool taken)
     {
         using var rig = Rig();

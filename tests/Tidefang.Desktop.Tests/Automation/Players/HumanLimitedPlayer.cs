@@ -32,8 +32,10 @@ public sealed record PlayerRun(int Level, string World, string Mode, PlayerContr
 /// the mouse (learning the mouse's feel as it goes). It heads for the nearest wanted target (on screen by where it
 /// is drawn, else by its radar dot; close by, climbing or diving by the radar's mark; for a few seconds after a hit,
 /// a wanted hunter or crocodile within reach before anything else), steers round mines it sees
-/// close ahead, on the surface jumps at a target close ahead that stands above it or comes no nearer, and holds
-/// the Bite axis while a target is close ahead.
+/// close ahead, turns to a target close beside it with the throttle off, on the surface jumps at a target close
+/// ahead that stands above it or comes no nearer (from as far as the water's edge stops it), and holds the Bite
+/// axis while a target is close ahead. With the mouse it counts its own moves of the last reaction time, which
+/// the look it acts on does not show yet.
 /// </summary>
 public sealed class HumanLimitedPlayer
 {
@@ -58,8 +60,14 @@ public sealed class HumanLimitedPlayer
     private float _mouseGain = 1.5f, _lastMouseBearing, _mouseErrorSum, _nextMouseJudgement = 2f;
     private int _mouseSwings, _mouseSamples;
     private const float MaxMouseStep = 120f;
+    /// <summary>The mouse moves of the last reaction time (pixels right, and up) and their sums; the share of what is left moved in a step.</summary>
+    private readonly Queue<(float x, float y)> _handMoves = new();
+    private float _movedX, _movedY;
+    private const float HandShare = 0.6f;
     /// <summary>After a hit, for this long the player goes for a wanted hunter or crocodile within reach first.</summary>
     private const float FightFor = 4f, FightReach = 30f;
+    /// <summary>Metres within which a target well to the side is turned to with the throttle off.</summary>
+    private const float TurnInPlace = 6f;
     private float _seenHealth = float.MaxValue, _hurtAt = float.MinValue;
 
     private HumanLimitedPlayer(PlayerControls controls, bool timer, int seed)
@@ -218,13 +226,16 @@ public sealed class HumanLimitedPlayer
 
         float elapsed = look.GetProperty("elapsed").GetSingle();
         bool closeAhead = dotDistance < 4.5f && MathF.Abs(dotBearing) < 50f && (dotHeight == "level" || dotDistance < 2.5f);
-        Hold("Vertical", 1f);
+        // A target close by and well to the side is not circled at full speed: off the throttle, the shark turns
+        // on the spot.
+        Hold("Vertical", dotDistance < TurnInPlace && MathF.Abs(bearing) > 60f ? 0f : 1f);
         Hold("Bite", closeAhead ? 1f : 0f);
         // On the surface a target close ahead that comes no nearer (ashore) or stands above is jumped at.
         _recentDistances.Enqueue(dotDistance);
         float secondAgo = _recentDistances.Count > (int)(1f / Step) ? _recentDistances.Dequeue() : float.MaxValue;
         bool stalled = secondAgo - dotDistance < 0.5f;
-        if (!underwater && dotDistance < 6f && (dotHeight == "above" || stalled) && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
+        // The water's edge stops the shark a few metres short of what stands ashore, so from there it jumps.
+        if (!underwater && (dotDistance < 6f && dotHeight == "above" || dotDistance < 9f && stalled) && MathF.Abs(dotBearing) < 30f && elapsed >= _nextJump)
         {
             _nextJump = elapsed + 2f;
             _pending.Enqueue("key space");
@@ -238,8 +249,19 @@ public sealed class HumanLimitedPlayer
         else
         {
             LearnMouse(bearing, elapsed);
-            float dx = Math.Clamp(bearing * _mouseGain, -MaxMouseStep, MaxMouseStep);
-            float dy = underwater ? -Math.Clamp(pitch * _mouseGain, -MaxMouseStep, MaxMouseStep) : 0f;
+            // The look is a reaction time old: the hand's own moves since then are still to show on screen, so
+            // they come off what is left to turn, and the rest is taken in a few steps rather than all at once.
+            float dx = Math.Clamp((bearing - _movedX / _mouseGain) * _mouseGain * HandShare, -MaxMouseStep, MaxMouseStep);
+            float dy = underwater ? -Math.Clamp((pitch - _movedY / _mouseGain) * _mouseGain * HandShare, -MaxMouseStep, MaxMouseStep) : 0f;
+            _handMoves.Enqueue((dx, -dy));
+            _movedX += dx;
+            _movedY -= dy;
+            if (_handMoves.Count > Delay)
+            {
+                var (oldX, oldY) = _handMoves.Dequeue();
+                _movedX -= oldX;
+                _movedY -= oldY;
+            }
             _pending.Enqueue($"mouse {Num(dx)} {Num(dy)} {Num(Step)}");
         }
     }
