@@ -60,8 +60,9 @@ public static class LevelContents
 
     // The Timer-Attack limits come from the human-limited player of the tests (250 ms late, ±15° of aim, seeing
     // only what the screen shows): its slowest Career win of the level over seeds 1 to 3 and both the keyboard and
-    // the mouse, times 1.25, rounded up to 5 s, and never less than the autopilot's time plus 20 s (it never binds:
-    // the autopilot is two to four times quicker). A player who wins a level in Career has time to spare in Timer
+    // the mouse, times 1.25, rounded up to 5 s, never less than the autopilot's time plus 20 s (it never binds:
+    // the autopilot is two to four times quicker) and never less than a minute, so that a newcomer who reads the
+    // screen before hunting has room on the first two levels (the player's 25 s and 45 s there). A player who wins a level in Career has time to spare in Timer
     // Attack; docs/difficulty.md has the times. The threats ease the first levels: no harm on level 1; on 2 and 3
     // a long grace, half damage, hunters that need the shark close and crocodiles a shark easily outswims; from
     // there the hunters' range, rate and readiness and the crocodiles' number and speed rise to full
@@ -69,8 +70,8 @@ public static class LevelContents
     //  world start limit award  swim walk deer divers fish hunt boat croc star mine  range every  croc hp hunting  croc m/s grace damage
     private static readonly Plan[] Standard =
     {
-        new(U, 0, 25f, true, 0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 0f, 0f, 40f, 0, 0f, 0f, 0f),          // 1  one school ahead; nothing hurts
-        new(S, 1, 45f, false, 3, 0, 0, 0, 0, 1, 0, 0, 0, 0, 18f, 5f, 40f, 0, 0f, 10f, 0.5f),    // 2  bathers and one slow hunter
+        new(U, 0, 60f, true, 0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 0f, 0f, 40f, 0, 0f, 0f, 0f),          // 1  one school ahead; nothing hurts
+        new(S, 1, 60f, false, 3, 0, 0, 0, 0, 1, 0, 0, 0, 0, 18f, 5f, 40f, 0, 0f, 10f, 0.5f),    // 2  bathers and one slow hunter
         new(U, 2, 85f, true, 0, 0, 0, 1, 6, 0, 0, 1, 1, 1, 0f, 0f, 40f, 1, 1.8f, 10f, 0.5f),      // 3  the first crocodile that comes for the shark
         new(S, 3, 205f, false, 3, 1, 1, 0, 0, 1, 1, 0, 0, 0, 22f, 4.5f, 40f, 0, 0f, 8f, 0.75f),  // 4
         new(S, 5, 120f, true, 4, 1, 1, 0, 0, 2, 1, 0, 1, 0, 24f, 4f, 40f, 0, 0f, 6f, 0.75f),     // 5

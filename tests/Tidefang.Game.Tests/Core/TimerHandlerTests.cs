@@ -32,12 +32,12 @@ public class TimerHandlerTests
         var timer = TimerHandler._instance;
         Assert.True(rig.Hud.mg_TimerPanel.activeInHierarchy);
         Assert.True(timer.TimerCanRun);   // level 2 shows no help, so nothing holds the time
-        Assert.Equal(45f, LevelContents.LevelTime(2));
-        Assert.Equal("00:45", timer.Text_Timer.text);
+        Assert.Equal(60f, LevelContents.LevelTime(2));
+        Assert.Equal("01:00", timer.Text_Timer.text);
         rig.Run.RunSeconds(1.5f);
-        Assert.Equal("00:44", timer.Text_Timer.text);
-        Assert.InRange(timer.TimeInSec, 43.3f, 43.5f);
-        Assert.Equal((0, 44), (timer.min, timer.Sec));
+        Assert.Equal("00:59", timer.Text_Timer.text);
+        Assert.InRange(timer.TimeInSec, 58.3f, 58.5f);
+        Assert.Equal((0, 59), (timer.min, timer.Sec));
     }
 
     [Fact]
