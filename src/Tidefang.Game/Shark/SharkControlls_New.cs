@@ -45,6 +45,8 @@ public partial class SharkControlls_New : Component
     /// <summary>Desktop steering's state: the current turn and pitch rates, and the shark's eased pitch.</summary>
     public float _turnRate, _pitchRate, _pitch;
     public bool _pitchSet;
+    /// <summary>Whether the dive keys were held on the last frame, so a hold dives once.</summary>
+    public bool _diveHeld;
 
     /// <summary>Seconds after a jump before the next one is possible.</summary>
     public const float JumpRecovery = 2f;
@@ -106,8 +108,14 @@ public partial class SharkControlls_New : Component
         var stick = gm != null ? gm.scr_Joystick : null;
         if (stick != null && stick.gameObject.activeSelf == DesktopSteering.Active) stick.gameObject.SetActive(!DesktopSteering.Active);
         if (look) DesktopSteering.Look(Orbit(), StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater);
-        if (Input.GetKeyDown(KeyCode.Space) && StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface)
+        bool surface = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface;
+        if (Input.GetKeyDown(KeyCode.Space) && surface && PointerCapture.InPlay())
             Jump();
+        // The dive keys (the climb axis's lower half) dive from the surface as the dive button does: once a press.
+        bool dive = Input.GetAxisRaw(InputState.Climb) < -0.5f;
+        if (dive && !_diveHeld && surface && m_SharkPlacementState == e_SharkPlacementState.Surface && PointerCapture.InPlay())
+            ChangetoUnderWater();
+        _diveHeld = dive;
     }
 
     private static MouseOrbitImproved Orbit()
