@@ -9,12 +9,9 @@ namespace Tidefang.Game;
 /// </summary>
 public static class PointerCapture
 {
-    public static bool Wanted() => DesktopSteering.Active && InPlay();
-
-    /// <summary>Whether the level is being played with nothing over it: the shark's own keys act only then.</summary>
-    public static bool InPlay()
+    public static bool Wanted()
     {
-        if (Time.timeScale == 0f) return false;
+        if (!DesktopSteering.Active || Time.timeScale == 0f) return false;
         var gm = GameManager._instance;
         if (gm == null || gm.m_GameState != GameManager.e_Gamestate.GamePlay) return false;
         var ui = InGameUIHandler._instance;
