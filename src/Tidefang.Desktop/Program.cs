@@ -102,18 +102,33 @@ public static class Program
             host.Services.App.reachabilityOverride = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
-    /// <summary>Writes the exception to the log file and the console, naming the log's path.</summary>
-    private static int Crash(Exception e, GameHost? host, string dataDir)
+    /// <summary>Where a crash before the game's log exists is written.</summary>
+    public const string CrashLogName = "crash.log";
+
+    /// <summary>
+    /// Writes the exception to the log file and the console, naming the log's path. Before the game's log
+    /// exists it goes to crash.log, opened as the log is: a link planted there is moved aside, never followed.
+    /// </summary>
+    internal static int Crash(Exception e, GameHost? host, string dataDir)
     {
-        string logPath = host?.LogFilePath ?? Path.Combine(dataDir, "crash.log");
+        string logPath = host?.LogFilePath ?? Path.Combine(dataDir, CrashLogName);
         try
         {
             if (host != null) host.Log.Error("Crash: " + e);
-            else File.AppendAllText(logPath, "Crash: " + e + Environment.NewLine);
+            else WriteCrashLog(logPath, e);
         }
         catch (Exception writeError) { Console.Error.WriteLine($"tidefang: could not write the log ({writeError.Message})."); }
         if (host == null || !host.Options.ConsoleLog) Console.Error.WriteLine($"tidefang crashed: {e}");
         Console.Error.WriteLine($"The log is at {logPath}");
         return ExitCrash;
+    }
+
+    private static void WriteCrashLog(string path, Exception e)
+    {
+        using var file = NoFollowOpen.AppendBesideLink(path, out string? linkTarget);
+        using var w = new StreamWriter(file, new System.Text.UTF8Encoding(false));
+        if (linkTarget != null)
+            w.WriteLine($"[warning] {path} was a link to {TextLimit.Printable(linkTarget, 300)}; moved it to {NoFollowOpen.LinkAsidePath(path)}.");
+        w.WriteLine("Crash: " + e);
     }
 }

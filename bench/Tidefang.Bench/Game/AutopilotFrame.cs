@@ -24,8 +24,7 @@ public static class AutopilotFrame
     private static void Measure(int level)
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
-        string first = GameBootstrap.Install(host.World, new GameLaunchOptions { TestLevel = level, TestShark = 1, Mode = "timer" });
-        host.World.Scenes.LoadSceneNow(first);
+        BenchLevel.Open(host, new GameLaunchOptions { TestLevel = level, TestShark = 1, Mode = "timer" });
         if (!host.RunUntil(() => GameManager._instance != null && InGameUIHandler._instance != null, 30f))
             throw new InvalidOperationException("The level did not start");
         var pilot = new Autopilot(host.Services.Input);

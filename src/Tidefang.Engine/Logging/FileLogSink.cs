@@ -41,7 +41,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string PathOfLog => Path.Combine(_dir, FileName);
 
     /// <summary>Where a link found in the log's place is moved.</summary>
-    public string LinkAsidePath => PathOfLog + ".link";
+    public string LinkAsidePath => NoFollowOpen.LinkAsidePath(PathOfLog);
 
     /// Path of the n-th old file (1 = newest).
     public string OldPath(int n) => Path.Combine(_dir, $"tidefang.{n}.log");
@@ -94,13 +94,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private FileStream Open()
     {
-        var stream = NoFollowOpen.Append(PathOfLog);
-        if (stream != null) return stream;
         // A link where the log belongs would send the game's lines to a file outside the folder.
-        string target = new FileInfo(PathOfLog).LinkTarget ?? "?";
-        File.Move(PathOfLog, LinkAsidePath, overwrite: true);   // renames the link itself, never its target
-        stream = NoFollowOpen.Append(PathOfLog) ?? throw new IOException($"{PathOfLog} is a link again");
-        Append(stream, Encoding.UTF8.GetBytes($"[warning] {PathOfLog} was a link to {TextLimit.Printable(target, 300)}; moved it to {LinkAsidePath} and started a new log."));
+        var stream = NoFollowOpen.AppendBesideLink(PathOfLog, out string? target);
+        if (target != null)
+            Append(stream, Encoding.UTF8.GetBytes($"[warning] {PathOfLog} was a link to {TextLimit.Printable(target, 300)}; moved it to {LinkAsidePath} and started a new log."));
         return stream;
     }
 

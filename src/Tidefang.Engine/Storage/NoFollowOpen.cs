@@ -28,6 +28,24 @@ public static class NoFollowOpen
         return stream;
     }
 
+    /// <summary>
+    /// The file opened for appending, and only that file: a symbolic link in its place is renamed to PATH.link
+    /// (the link itself, its target untouched) and a new file started; <paramref name="linkTarget"/> then says
+    /// where the link pointed, so the caller can warn.
+    /// </summary>
+    public static FileStream AppendBesideLink(string path, out string? linkTarget)
+    {
+        linkTarget = null;
+        var stream = Append(path);
+        if (stream != null) return stream;
+        linkTarget = new FileInfo(path).LinkTarget ?? "?";
+        File.Move(path, LinkAsidePath(path), overwrite: true);
+        return Append(path) ?? throw new IOException($"{path} is a link again");
+    }
+
+    /// <summary>Where <see cref="AppendBesideLink"/> moves a link found at <paramref name="path"/>.</summary>
+    public static string LinkAsidePath(string path) => path + ".link";
+
     /// <summary>open()'s flags for write, append, create, no-follow and close-on-exec, and the errno of a link; null where unknown.</summary>
     private static (int Flags, int LinkError)? Flags()
     {

@@ -52,6 +52,7 @@ public sealed class ControlsHelp : Component
                     $"Turn with {turn}.",
                     $"Bite with {bite}: a quick lunge.",
                     $"Jump out of the water with {jump} while you swim.",
+                    $"Dive below the surface with {dive}.",
                     $"Take every target on the targets panel. {pause} pauses.",
                     "Hunters, crocodiles and mines hurt: watch the health bar.",
                 },
@@ -85,8 +86,8 @@ public sealed class ControlsHelp : Component
                     $"Swim: {swim}      Turn: {turn}",
                     $"Look and steer: move {look}",
                     $"Under water, climb: {climb}      dive: {dive}",
-                    $"Jump: {jump}      Pause: {pause}",
-                    $"Bite: {bite}",
+                    $"On the surface, jump: {jump}      dive: {dive}",
+                    $"Bite: {bite}      Pause: {pause}",
                 },
         };
     }

@@ -64,7 +64,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     public override void Start()
     {
         if (mg_TimerPanel != null) mg_TimerPanel.SetActive(StaticVariables.m_GameMode == StaticVariables.e_GameMode.TimerAttack);
-        if (mg_BtnJump != null) mg_BtnJump.SetActive(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface);
+        ShowSchemeButtons();
         var gm = GameManager._instance;
         if (gm != null && gm.scr_SharkControlls != null) _fMaxHealth = gm.scr_SharkControlls.mf_HealthVal;
         WakeOutcomePanels();
@@ -82,12 +82,33 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     /// <summary>The back key opens the pause panel during play and closes it again while paused.</summary>
     public override void Update()
     {
+        ShowSchemeButtons();
         if (DevMode.Enabled && Input.GetKeyDown(KeyCode.C)) CompleteLevelNow();
         if (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame) return;
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);
         else if (gm.m_GameState == GameManager.e_Gamestate.Pause) Call_Pause(false);
+    }
+
+    /// <summary>
+    /// The jump and dive buttons belong to the pointer scheme, as the on-screen stick does, and to surface
+    /// levels; the dive button goes once the shark is below. In the desktop scheme Space jumps and the dive
+    /// keys dive, and nothing covers the targets or the edge arrow.
+    /// </summary>
+    private void ShowSchemeButtons()
+    {
+        bool buttons = !DesktopSteering.Active && !PlayingUnderWater;
+        var gm = GameManager._instance;
+        var shark = gm != null ? gm.scr_SharkControlls : null;
+        bool atSurface = shark == null || shark.m_SharkPlacementState == SharkControlls_New.e_SharkPlacementState.Surface;
+        Show(mg_BtnJump, buttons);
+        Show(mg_BtnUnderWater, buttons && atSurface);
+    }
+
+    private static void Show(GameObject go, bool shown)
+    {
+        if (go != null && go.activeSelf != shown) go.SetActive(shown);
     }
 
     /// <summary>Developer key C: the level counts as complete, and the page follows as after the last target.</summary>

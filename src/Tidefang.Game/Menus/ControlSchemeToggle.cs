@@ -5,7 +5,8 @@ namespace Tidefang.Game;
 /// <summary>
 /// The settings page's steering button: each press switches between the desktop scheme (mouse-look and
 /// keys) and the pointer scheme (the on-screen stick and swipes, as on a touch screen), and its label
-/// names the scheme in use. The desktop keeps the choice in its preferences.
+/// names the scheme in use; the page's controls list is written again for the new scheme. The desktop keeps
+/// the choice in its preferences.
 /// </summary>
 public sealed class ControlSchemeToggle : Component, IButtonNameHandler
 {
@@ -13,6 +14,8 @@ public sealed class ControlSchemeToggle : Component, IButtonNameHandler
     public const string DesktopLabel = "Steering: mouse + keys", PointerLabel = "Steering: touch stick";
 
     public Text Text_Label;
+    /// <summary>The controls list shown beside the button, rewritten on a switch.</summary>
+    public ControlsHelp scr_ControlsList;
 
     public override void OnEnable() => Show();
 
@@ -25,6 +28,7 @@ public sealed class ControlSchemeToggle : Component, IButtonNameHandler
         var sounds = Sound_Manager._instance;
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
         Show();
+        if (scr_ControlsList != null) scr_ControlsList.Write();
     }
 
     private void Show()

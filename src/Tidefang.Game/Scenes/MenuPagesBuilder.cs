@@ -97,6 +97,7 @@ public static class MenuPagesBuilder
         controls.Text_Lines = new Text[ControlsHelp.LineCount(ControlsHelp.e_Page.Settings)];
         for (int i = 0; i < controls.Text_Lines.Length; i++)
             controls.Text_Lines[i] = UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -128f - i * 30f), new Vector2(600f, 30f), "", 22, new Color(0.85f, 0.93f, 0.97f, 1f));
+        toggle.scr_ControlsList = controls;
         return page;
     }
 

@@ -45,6 +45,8 @@ public partial class SharkControlls_New : Component
     /// <summary>Desktop steering's state: the current turn and pitch rates, and the shark's eased pitch.</summary>
     public float _turnRate, _pitchRate, _pitch;
     public bool _pitchSet;
+    /// <summary>Whether the dive keys were held on the last frame, so a hold dives once.</summary>
+    public bool _diveHeld;
 
     /// <summary>Seconds after a jump before the next one is possible.</summary>
     public const float JumpRecovery = 2f;
@@ -106,8 +108,21 @@ public partial class SharkControlls_New : Component
         var stick = gm != null ? gm.scr_Joystick : null;
         if (stick != null && stick.gameObject.activeSelf == DesktopSteering.Active) stick.gameObject.SetActive(!DesktopSteering.Active);
         if (look) DesktopSteering.Look(Orbit(), StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater);
-        if (Input.GetKeyDown(KeyCode.Space) && StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface)
+        bool surface = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface;
+        if (Input.GetKeyDown(KeyCode.Space) && surface && Playing())
             Jump();
+        // The dive keys (the climb axis's lower half) dive from the surface as the dive button does: once a press.
+        bool dive = Input.GetAxisRaw(InputState.Climb) < -0.5f;
+        if (dive && !_diveHeld && surface && m_SharkPlacementState == e_SharkPlacementState.Surface && Playing())
+            ChangetoUnderWater();
+        _diveHeld = dive;
+    }
+
+    /// <summary>Whether the shark is being played with the clock running: not paused, not on an outcome or the revive offer (a scene without a game manager always plays).</summary>
+    private static bool Playing()
+    {
+        var gm = GameManager._instance;
+        return Time.timeScale != 0f && (gm == null || gm.m_GameState == GameManager.e_Gamestate.GamePlay);
     }
 
     private static MouseOrbitImproved Orbit()

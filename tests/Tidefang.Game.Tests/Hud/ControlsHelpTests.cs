@@ -35,7 +35,10 @@ public class ControlsHelpTests
     {
         var controls = new Controls { scheme = scheme };
         controls.SetName(Controls.Swim, "I / Up arrow");
+        controls.SetName(Controls.Dive, "Z / Right Ctrl");
         bool touch = scheme == ControlScheme.Pointer;
+        // On the surface the desktop dives with its dive keys; the pointer scheme has its dive button.
+        Assert.Equal(!touch, string.Join("\n", ControlsHelp.LinesFor(ControlsHelp.e_Page.SurfaceHelp, controls)).Contains("Dive below the surface with Z / Right Ctrl", StringComparison.Ordinal));
         foreach (var page in new[] { ControlsHelp.e_Page.SurfaceHelp, ControlsHelp.e_Page.UnderWaterHelp, ControlsHelp.e_Page.Settings })
         {
             string text = string.Join("\n", ControlsHelp.LinesFor(page, controls));

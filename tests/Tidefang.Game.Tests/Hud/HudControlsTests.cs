@@ -5,20 +5,64 @@ namespace Tidefang.Game.Tests;
 public class HudControlsTests
 {
     [Theory]
-    [InlineData(4, true)]    // surface
-    [InlineData(7, false)]   // underwater
-    public void Jump_and_dive_buttons_show_on_surface_levels_only(int level, bool surface)
+    [InlineData(4, ControlScheme.Pointer, true)]   // surface
+    [InlineData(4, ControlScheme.Desktop, false)]  // Space jumps and the dive keys dive instead
+    [InlineData(7, ControlScheme.Pointer, false)]  // underwater
+    [InlineData(7, ControlScheme.Desktop, false)]
+    public void Jump_and_dive_buttons_show_on_surface_levels_in_the_pointer_scheme_only(int level, ControlScheme scheme, bool shown)
     {
-        using var rig = new HudRig(level);
-        Assert.Equal(surface, rig.Hud.mg_BtnJump.activeInHierarchy);
-        Assert.Equal(surface, rig.Hud.mg_BtnUnderWater.activeInHierarchy);
+        using var rig = new HudRig(level, scheme: scheme);
+        Assert.Equal(shown, rig.Hud.mg_BtnJump.activeInHierarchy);
+        Assert.Equal(shown, rig.Hud.mg_BtnUnderWater.activeInHierarchy);
         Assert.True(GameObject.Find("Btn_Pause").activeInHierarchy);
+
+        // A scheme changed during the level shows or hides them on the next frame.
+        var other = scheme == ControlScheme.Pointer ? ControlScheme.Desktop : ControlScheme.Pointer;
+        rig.Run.Host.Services.Input.controls.scheme = other;
+        rig.Run.Step();
+        bool surface = level == 4;
+        Assert.Equal(surface && other == ControlScheme.Pointer, rig.Hud.mg_BtnJump.activeInHierarchy);
+        Assert.Equal(surface && other == ControlScheme.Pointer, rig.Hud.mg_BtnUnderWater.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_dive_keys_dive_once_a_press_in_play_and_not_while_paused()
+    {
+        using var rig = new HudRig(4);
+        var input = rig.Run.Host.Services.Input;
+        var shark = rig.Manager.scr_SharkControlls;
+        float y = shark.transform.position.y;
+
+        rig.Hud.Call_Pause(true);
+        input.SetAxis(InputState.Climb, -1f);
+        rig.Run.Step(3);
+        Assert.Equal(SharkControlls_New.e_SharkPlacementState.Surface, shark.m_SharkPlacementState);
+        // Held through the resume it is still a hold, not a press.
+        rig.Hud.Call_Pause(false);
+        rig.Run.Step(3);
+        Assert.Equal(SharkControlls_New.e_SharkPlacementState.Surface, shark.m_SharkPlacementState);
+        input.SetAxis(InputState.Climb, 0f);
+        rig.Run.Step();
+
+        input.SetAxis(InputState.Climb, -1f);
+        rig.Run.Step();
+        Assert.Equal(SharkControlls_New.e_SharkPlacementState.UnderWater, shark.m_SharkPlacementState);
+        Assert.InRange(shark.transform.position.y, y - 51f, y - 49f);
+        Assert.Equal(rig.Manager.clr_UnderwtrSky, RenderSettings.ambientLight);
+        // Held on, and pressed again below: the shark stays one dive down.
+        rig.Run.Step(10);
+        input.SetAxis(InputState.Climb, 0f);
+        rig.Run.Step();
+        input.SetAxis(InputState.Climb, -1f);
+        rig.Run.Step(3);
+        Assert.InRange(shark.transform.position.y, y - 56f, y - 44f);
+        input.SetAxis(InputState.Climb, 0f);
     }
 
     [Fact]
     public void The_dive_button_sends_the_shark_down_with_the_underwater_look_and_goes()
     {
-        using var rig = new HudRig(4);
+        using var rig = new HudRig(4, scheme: ControlScheme.Pointer);
         var gm = rig.Manager;
         var shark = gm.scr_SharkControlls;
         float y = shark.transform.position.y;
@@ -40,7 +84,7 @@ public class HudControlsTests
     [Fact]
     public void The_jump_button_jumps_only_with_the_stick_pushed_forward()
     {
-        using var rig = new HudRig(4);
+        using var rig = new HudRig(4, scheme: ControlScheme.Pointer);
         var shark = rig.Manager.scr_SharkControlls;
         rig.Press("Btn_Jump");
         Assert.True(shark.canJump);   // stick at rest: nothing

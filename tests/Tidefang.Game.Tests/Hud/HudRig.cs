@@ -11,9 +11,11 @@ public sealed class HudRig : IDisposable
 
     /// <param name="helpDone">the stored "HelpDone" before the level opens</param>
     /// <param name="helpDoneU">the stored "HelpDoneU" before the level opens</param>
-    public HudRig(int level, string mode = "career", int helpDone = 1, int helpDoneU = 1)
+    /// <param name="scheme">the control scheme the level opens in</param>
+    public HudRig(int level, string mode = "career", int helpDone = 1, int helpDoneU = 1, ControlScheme scheme = ControlScheme.Desktop)
     {
         Run = new GameRun(new GameLaunchOptions { TestLevel = level, Mode = mode }, start: false);
+        Run.Host.Services.Input.controls.scheme = scheme;
         StaticVariables._iHelpDone = helpDone;
         StaticVariables._iHelpDoneU = helpDoneU;
         Run.Start();

@@ -81,13 +81,20 @@ public class MenuHandlerTests
         controls.scheme = ControlScheme.Pointer;
         rig.ClickAndSettle("Btn_Settings");
         var label = GameObject.Find(ControlSchemeToggle.ButtonName).GetComponentInChildren<Text>();
+        var list = rig.Page(MenuHandler.SettingsPage).GetComponentInChildren<ControlsHelp>(true);
+        string Listed() => string.Join("\n", Array.ConvertAll(list.Text_Lines, t => t.text));
         Assert.Equal(ControlSchemeToggle.PointerLabel, label.text);
+        Assert.Contains("on-screen stick", Listed());
         rig.Click(ControlSchemeToggle.ButtonName);
         Assert.Equal(ControlScheme.Desktop, controls.scheme);
         Assert.Equal(ControlSchemeToggle.DesktopLabel, label.text);
+        // The controls list beside the button follows the switch at once.
+        Assert.Contains("Look and steer: move", Listed());
+        Assert.DoesNotContain("stick", Listed());
         rig.Click(ControlSchemeToggle.ButtonName);
         Assert.Equal(ControlScheme.Pointer, controls.scheme);
         Assert.Equal(ControlSchemeToggle.PointerLabel, label.text);
+        Assert.Contains("on-screen stick", Listed());
     }
 
     [Fact]
