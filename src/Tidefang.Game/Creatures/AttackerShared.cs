@@ -17,10 +17,23 @@ public static class AttackerShared
         return gm != null && gm.mg_CurrentShark != null ? gm.mg_CurrentShark.transform : null;
     }
 
+    /// <summary>
+    /// True while a help panel is read: the attackers hold back (no hunter counts its grace or sight, no crocodile
+    /// closes in, no hit lands), so a newcomer who reads before hunting is not hurt meanwhile.
+    /// </summary>
+    public static bool Held
+    {
+        get
+        {
+            var hud = InGameUIHandler._instance;
+            return hud != null && hud.HelpShowing;
+        }
+    }
+
     /// <summary>Hits the shark with <paramref name="amount"/>; what it costs is the shark's decision. Where nothing hurts, no hit lands.</summary>
     public static void HitShark(float amount)
     {
-        if (DamageFactor() <= 0f) return;
+        if (DamageFactor() <= 0f || Held) return;
         var shark = Shark();
         if (shark != null) shark.ApplyDamage(amount);
     }

@@ -42,6 +42,12 @@ public sealed class CrocodileBehaviorHandler : Component
         if (m_Animator != null) m_Animator.SetInteger(CreatureAnimation.AnimCountId, (int)m_AnimState);
         if (m_AnimState == e_AnimState.Dead || m_Agent == null || !m_Agent.enabled) return;
         if (mt_Player == null) mt_Player = AttackerShared.SharkTransform();
+        if (_isAttack && AttackerShared.Held)
+        {
+            // A hunter waits where it is while the help is read.
+            m_Agent.isStopped = true;
+            return;
+        }
         bool hunts = _isAttack && mt_Player != null;
         if (hunts) m_Agent.SetDestination(mt_Player.position);
 

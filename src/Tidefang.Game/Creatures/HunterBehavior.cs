@@ -74,7 +74,7 @@ public sealed class HunterBehavior : Component
     public override void Update()
     {
         var shark = AttackerShared.SharkTransform();
-        if (shark != null && m_HunterState != e_HunterState.Die)
+        if (shark != null && m_HunterState != e_HunterState.Die && !AttackerShared.Held)
         {
             Vector3 me = transform.position;
             Vector3 sp = shark.position;

@@ -77,6 +77,9 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
         }
     }
 
+    /// <summary>Whether a help panel is on screen now.</summary>
+    public bool HelpShowing => (mg_SurfaceHelp != null && mg_SurfaceHelp.activeSelf) || (mg_UnderWaterHelp != null && mg_UnderWaterHelp.activeSelf);
+
     private static bool PlayingUnderWater => StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
 
     /// <summary>The back key opens the pause panel during play and closes it again while paused.</summary>

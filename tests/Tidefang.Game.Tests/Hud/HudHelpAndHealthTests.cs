@@ -109,4 +109,31 @@ public class HudHelpAndHealthTests
         int top = alphas.IndexOf(peak);
         Assert.True(top > 5 && alphas.Take(top).SequenceEqual(alphas.Take(top).OrderBy(a => a)));
     }
+
+    [Theory]
+    [InlineData(9)]    // two crocodiles that hunt the shark
+    [InlineData(12)]   // three hunters
+    public void The_attackers_hold_back_while_the_help_is_read_and_come_once_it_is_closed(int level)
+    {
+        using var rig = new LevelRig(level: level, helpSeen: false);
+        var gm = rig.Manager;
+        var shark = gm.scr_SharkControlls;
+        if (gm.scr_LevelInfo.mlist_Hunters.Count > 0)
+        {
+            // In the water within the first hunter's reach, as a shark that swam there under the help would be.
+            var hunter = gm.scr_LevelInfo.mlist_Hunters[0];
+            Vector3 toSea = gm.mt_LevelPos[level - 1].position - hunter.transform.position;
+            toSea.y = 0f;
+            Vector3 at = hunter.transform.position + toSea.normalized * (hunter.mf_DistncetoShoot * 0.5f);
+            shark.transform.position = new Vector3(at.x, shark.transform.position.y, at.z);
+        }
+        Assert.True(rig.Hud.HelpShowing);
+        rig.Run.RunSeconds(40f);
+        Assert.Equal(shark.mf_HealthVal, shark.mf_CurrentHeath);
+
+        rig.Hud.OnButtonClick(level == 12 ? "Btn_Help" : "Btn_HelpU");
+        Assert.False(rig.Hud.HelpShowing);
+        rig.Run.RunSeconds(40f);
+        Assert.True(shark.mf_CurrentHeath < shark.mf_HealthVal, "a shark that idles after the help is hurt");
+    }
 }
