@@ -153,8 +153,7 @@ public sealed class LookReport
             for (int i = 0; i < markers.Count; i++)
             {
                 var m = markers[i];
-                if (m == null || !m.Shows || m.kind == RadarLegend.Kind.Mine) continue;
-                if (level.RemainingCount((LevelInfo.e_TargetKind)(int)m.kind) <= 0) continue;
+                if (!level.Wants(m)) continue;
                 Vector3 at = m.transform.position;
                 Vector3 s = cam.WorldToScreenPoint(at);
                 if (s.z <= 0f || s.x < 0f || s.x > Screen.width || s.y < 0f || s.y > Screen.height) continue;

@@ -77,8 +77,7 @@ public sealed class TargetMarker : Component
         for (int i = 0; i < markers.Count; i++)
         {
             var m = markers[i];
-            if (m == null || !m.Shows || m.kind == RadarLegend.Kind.Mine) continue;
-            if (level.RemainingCount((LevelInfo.e_TargetKind)(int)m.kind) <= 0) continue;
+            if (!level.Wants(m)) continue;
             Vector3 at = m.transform.position;
             float d = (at - from).sqrMagnitude;
             if (d > best) continue;

@@ -84,6 +84,11 @@ public sealed class LevelInfo : Component
         for (int i = 0; i < t.childCount; i++) into.Add(t.GetChild(i).GetComponent<T>());
     }
 
+    /// <summary>Whether a radar marker stands for something this level still wants: shown, not a mine, and of a
+    /// kind with targets left. The guidance (the edge arrow, the marker) and the automation's look share it.</summary>
+    public bool Wants(MapMarker m)
+        => m != null && m.Shows && m.kind != RadarLegend.Kind.Mine && RemainingCount((e_TargetKind)(int)m.kind) > 0;
+
     /// <summary>The targets of a kind still to take.</summary>
     public ref int RemainingCount(e_TargetKind kind)
     {
