@@ -11,8 +11,8 @@ namespace Tidefang.Desktop.Automation;
 /// the world, health, the clock, the targets panel, the radar's dots (kind, bearing from the shark's heading in
 /// degrees, positive to the right, distance across the dial in metres, capped at the radar's range, and, under water,
 /// whether the radar marks it above or below the shark), the wanted targets on screen at their canvas position
-/// (1280×720, origin top-left, as <c>drag</c> takes it), the edge arrow with its climb or dive cue, and the buttons a click would press.
-/// It reads the HUD's own parts (the radar's markers, the arrow's state, the timer), never a creature's mind.
+/// (1280×720, origin top-left, as <c>drag</c> takes it), the edge arrow with its climb or dive cue, the danger cue, and the buttons a click would press.
+/// It reads the HUD's own parts (the radar's markers, the arrow's and the danger cue's state, the timer), never a creature's mind.
 /// </summary>
 public sealed class LookReport
 {
@@ -108,6 +108,7 @@ public sealed class LookReport
         Radar(w, gm, sharkAt);
         OnScreen(w, level, sharkAt.position);
         Arrow(w);
+        Danger(w);
     }
 
     /// <summary>Every dot the radar shows, in the radar's own frame: the shark's heading is straight up the dial.</summary>
@@ -182,6 +183,29 @@ public sealed class LookReport
         w.WriteBoolean("shown", shown);
         if (shown) w.WriteNumber("angle", Round(MathF.Atan2(arrow!.mv_Direction.x, arrow.mv_Direction.y) * Mathf.Rad2Deg));
         if (shown && arrow!.mi_Climb != 0) w.WriteString("cue", arrow.mi_Climb > 0 ? "climb" : "dive");
+        w.WriteEndObject();
+    }
+
+    /// <summary>The threat cue as drawn: which attacker, how far, and either the chevron's angle on screen (degrees
+    /// clockwise from straight up) or the ring's place in canvas pixels.</summary>
+    private static void Danger(Utf8JsonWriter w)
+    {
+        var cue = ThreatCue._instance;
+        w.WriteStartObject("danger");
+        bool shown = cue != null && cue.mb_Showing;
+        w.WriteBoolean("shown", shown);
+        if (shown)
+        {
+            w.WriteString("kind", cue!.mb_Crocodile ? "crocodile" : "hunter");
+            w.WriteNumber("distance", Round(cue.mf_Distance));
+            w.WriteBoolean("inView", cue.mb_InView);
+            if (cue.mb_InView)
+            {
+                w.WriteNumber("x", Round(cue.mv_ScreenPosition.x / Screen.width * ScriptRunner.CanvasWidth));
+                w.WriteNumber("y", Round((1f - cue.mv_ScreenPosition.y / Screen.height) * ScriptRunner.CanvasHeight));
+            }
+            else w.WriteNumber("angle", Round(MathF.Atan2(cue.mv_Direction.x, cue.mv_Direction.y) * Mathf.Rad2Deg));
+        }
         w.WriteEndObject();
     }
 

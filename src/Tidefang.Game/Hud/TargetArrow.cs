@@ -129,19 +129,24 @@ public sealed class TargetArrow : Component
     /// The screen direction to a target off screen: ahead, towards where it lies past the edge; behind, straight
     /// left or right, the shorter turn (the side it was last shown on while it is straight behind).
     /// </summary>
-    public Vector2 DirectionTo(Camera cam, Vector3 target)
+    public Vector2 DirectionTo(Camera cam, Vector3 target) => EdgeDirection(cam, target, cam.transform.position, ref _lastSide, out mb_Behind);
+
+    /// <summary>The edge direction to a point off screen, by the arrow's rule, where "behind" means behind
+    /// <paramref name="pivot"/> along the camera's view (the camera itself for the arrow); <paramref name="lastSide"/>
+    /// is the side last pointed to, kept while the point is straight behind.</summary>
+    public static Vector2 EdgeDirection(Camera cam, Vector3 target, Vector3 pivot, ref float lastSide, out bool behind)
     {
-        Vector3 v = cam.transform.InverseTransformPoint(target);
-        mb_Behind = v.z <= 0f;
-        if (mb_Behind)
+        Vector3 v = cam.transform.InverseTransformPoint(target) - cam.transform.InverseTransformPoint(pivot);
+        behind = v.z <= 0f;
+        if (behind)
         {
-            if (MathF.Abs(v.x) > BehindSideShare * -v.z) _lastSide = MathF.Sign(v.x);
-            return new Vector2(_lastSide, 0f);
+            if (MathF.Abs(v.x) > BehindSideShare * -v.z) lastSide = MathF.Sign(v.x);
+            return new Vector2(lastSide, 0f);
         }
         Vector3 s = cam.WorldToScreenPoint(target);
         Vector2 dir = new Vector2(s.x, s.y) - new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         if (dir.sqrMagnitude < 1e-4f) dir = Vector2.up;
-        if (dir.x != 0f) _lastSide = MathF.Sign(dir.x);
+        if (dir.x != 0f) lastSide = MathF.Sign(dir.x);
         return dir;
     }
 
@@ -182,48 +187,55 @@ public sealed class TargetArrow : Component
 
     private static bool OnScreen(Vector3 s) => s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
 
-    /// <summary>Turns the arrow along a screen direction and places it on the screen's edge (inset), where the line
-    /// from the centre along it leaves the screen; stepped in along that line while it would cover a HUD widget.</summary>
+    /// <summary>Turns the arrow along a screen direction and places it on the screen's edge (inset).</summary>
     public void PointTo(Vector2 direction)
     {
         mv_Direction = direction.normalized;
-        Vector2 half = (_canvas != null ? _canvas.size : Canvas.DefaultReferenceResolution) * 0.5f - new Vector2(EdgeInset, EdgeInset);
-        float kx = MathF.Abs(mv_Direction.x) > 1e-5f ? half.x / MathF.Abs(mv_Direction.x) : float.MaxValue;
-        float ky = MathF.Abs(mv_Direction.y) > 1e-5f ? half.y / MathF.Abs(mv_Direction.y) : float.MaxValue;
-        var rt = (RectTransform)transform;
-        rt.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(mv_Direction.y, mv_Direction.x) * Mathf.Rad2Deg);
+        PlaceOnEdge((RectTransform)transform, _canvas, mv_Direction, mt_KeepClear, null, _corners);
+    }
+
+    /// <summary>Turns a widget along a unit screen direction and places it on the screen's edge (inset), where the line
+    /// from the centre along it leaves the screen; stepped in along that line while it would cover one of
+    /// <paramref name="keepClear"/> or <paramref name="alsoClear"/> (when given and active).</summary>
+    public static void PlaceOnEdge(RectTransform rt, Canvas canvas, Vector2 direction, RectTransform[] keepClear, RectTransform alsoClear,
+        Vector3[] corners)
+    {
+        Vector2 half = (canvas != null ? canvas.size : Canvas.DefaultReferenceResolution) * 0.5f - new Vector2(EdgeInset, EdgeInset);
+        float kx = MathF.Abs(direction.x) > 1e-5f ? half.x / MathF.Abs(direction.x) : float.MaxValue;
+        float ky = MathF.Abs(direction.y) > 1e-5f ? half.y / MathF.Abs(direction.y) : float.MaxValue;
+        rt.localEulerAngles = new Vector3(0f, 0f, MathF.Atan2(direction.y, direction.x) * Mathf.Rad2Deg);
         float reach = MathF.Min(kx, ky);
-        rt.anchoredPosition = mv_Direction * reach;
-        while (reach > InnermostReach && CoversWidget(rt))
+        rt.anchoredPosition = direction * reach;
+        while (reach > InnermostReach && CoversWidget(rt, keepClear, alsoClear, corners))
         {
             reach = MathF.Max(InnermostReach, reach - StepIn);
-            rt.anchoredPosition = mv_Direction * reach;
+            rt.anchoredPosition = direction * reach;
         }
     }
 
-    /// <summary>Whether the arrow's box overlaps the box of an active widget it keeps off.</summary>
-    private bool CoversWidget(RectTransform arrow)
+    /// <summary>Whether a widget's box overlaps the box of an active widget it keeps off.</summary>
+    private static bool CoversWidget(RectTransform rt, RectTransform[] keepClear, RectTransform alsoClear, Vector3[] corners)
     {
-        Box(arrow, out var a);
-        for (int i = 0; i < mt_KeepClear.Length; i++)
+        Box(rt, corners, out var a);
+        for (int i = 0; i <= keepClear.Length; i++)
         {
-            var w = mt_KeepClear[i];
+            var w = i < keepClear.Length ? keepClear[i] : alsoClear;
             if (w == null || !w.gameObject.activeInHierarchy) continue;
-            Box(w, out var b);
+            Box(w, corners, out var b);
             if (a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax) return true;
         }
         return false;
     }
 
     /// <summary>The upright box around a rectangle's corners, in canvas units.</summary>
-    private void Box(RectTransform rt, out Rect box)
+    private static void Box(RectTransform rt, Vector3[] corners, out Rect box)
     {
-        rt.GetWorldCorners(_corners);
-        float x0 = _corners[0].x, x1 = x0, y0 = _corners[0].y, y1 = y0;
+        rt.GetWorldCorners(corners);
+        float x0 = corners[0].x, x1 = x0, y0 = corners[0].y, y1 = y0;
         for (int i = 1; i < 4; i++)
         {
-            x0 = MathF.Min(x0, _corners[i].x); x1 = MathF.Max(x1, _corners[i].x);
-            y0 = MathF.Min(y0, _corners[i].y); y1 = MathF.Max(y1, _corners[i].y);
+            x0 = MathF.Min(x0, corners[i].x); x1 = MathF.Max(x1, corners[i].x);
+            y0 = MathF.Min(y0, corners[i].y); y1 = MathF.Max(y1, corners[i].y);
         }
         box = new Rect(x0, y0, x1 - x0, y1 - y0);
     }

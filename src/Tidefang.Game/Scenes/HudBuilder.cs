@@ -31,9 +31,11 @@ public static class HudBuilder
         RadarLegend.Build(t);
         TargetMarker.Build(t);
         var arrow = TargetArrow.Build(t);
+        var threat = ThreatCue.Build(t);
         HudControlsBuilder.BuildButtons(t, ui);
         arrow.mt_KeepClear = KeepClear(t, "Radar", "RadarLegend", "Btn_Pause", "Joystick", "Btn_Jump", "Btn_UnderWater",
             "HealthBack", "TargetsHeader", "Btn_TargetsOpen", "TimerPanel");
+        threat.mt_KeepClear = arrow.mt_KeepClear;
 
         TargetsPanelBuilder.BuildScorePopups(canvas);
         BuildRevivePanel(t, ui);
@@ -43,7 +45,7 @@ public static class HudBuilder
         return canvas;
     }
 
-    /// <summary>The canvas's direct children of these names, for the target arrow to keep off.</summary>
+    /// <summary>The canvas's direct children of these names, for the target arrow and the threat cue to keep off.</summary>
     private static RectTransform[] KeepClear(Transform canvas, params string[] names)
     {
         var found = new List<RectTransform>(names.Length);
