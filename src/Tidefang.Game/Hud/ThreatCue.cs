@@ -64,7 +64,7 @@ public sealed class ThreatCue : Component
             Sprite.Icon(SpriteIcons.Arrow), Red).GetComponent<Image>();
         cue.im_Chevron2.raycastTarget = false;
         // A sibling, so it can sit over the attacker while the chevron root stays on the edge.
-        cue.im_Ring = UiBuild.Panel("ThreatRing", canvas, UiBuild.Centre, Vector2.zero, new Vector2(44f, 44f), Sprite.Ring(4f), Red)
+        cue.im_Ring = UiBuild.Panel("ThreatRing", canvas, UiBuild.Centre, Vector2.zero, new Vector2(54f, 54f), Sprite.Ring(5f), Red)
             .GetComponent<Image>();
         cue.im_Ring.raycastTarget = false;
         cue.Show();
