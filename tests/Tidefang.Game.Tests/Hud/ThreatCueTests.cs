@@ -93,4 +93,26 @@ public class ThreatCueTests
         Assert.Null(cue.mt_Attacker);
         Assert.False(cue.im_Chevron.enabled || cue.im_Ring.enabled);
     }
+
+    [Fact]
+    public void A_hunter_is_a_danger_once_it_shoots_and_not_before()
+    {
+        using var rig = new HudRig(2);
+        var cue = ThreatCue._instance;
+        var hunter = Assert.Single(rig.Manager.scr_LevelInfo.mlist_Hunters);
+        cue.LateUpdate();
+        Assert.False(cue.mb_Showing);
+
+        // Its shots hit wherever the shark is, so a shooting hunter is shown however far it stands.
+        hunter.transform.position = rig.Manager.mg_CurrentShark.transform.position + Camera.main.transform.rotation * new Vector3(0f, 0f, -40f);
+        hunter.mb_CanShoot = true;
+        hunter.m_HunterState = HunterBehavior.e_HunterState.Shoot;
+        cue.LateUpdate();
+
+        Assert.True(cue.mb_Showing);
+        Assert.False(cue.mb_Crocodile);
+        Assert.Same(hunter.transform, cue.mt_Attacker);
+        Assert.False(cue.mb_InView);
+        Assert.Equal(0f, cue.mv_Direction.y);
+    }
 }
