@@ -117,6 +117,37 @@ public class StreamedScriptTests
         Assert.DoesNotContain(seen, s => MathF.Abs(s.GetProperty("distance").GetSingle() - hiddenDistance) < 0.1f);
     }
 
+    [Fact]
+    public void Look_reports_the_danger_cue_for_a_hunting_crocodile_behind_the_shark_and_none_before_it_comes()
+    {
+        // All of level 9's crocodiles sent far off, then one put 5 m behind the shark and to its left.
+        void Away()
+        {
+            foreach (var c in GameManager._instance.scr_LevelInfo.mlist_Crocodiles) c.transform.position = new Vector3(5000f, 0f, 5000f);
+        }
+        void Behind()
+        {
+            var shark = GameManager._instance.mg_CurrentShark.transform;
+            var croc = GameManager._instance.scr_LevelInfo.mlist_Crocodiles.First(c => c._isAttack);
+            croc.transform.position = shark.position + Camera.main.transform.rotation * new Vector3(-3f, 0f, -4f);
+        }
+        var (exit, answers, _) = Talk(new LaunchOptions { Headless = true, TestLevel = 9 },
+            ("wait 4", null), ("click Btn_HelpU", null), ("wait 0.3", Away), ("look", null), ("wait 0.1", Behind), ("look", null));
+        Assert.Equal(0, exit);
+        using (var before = JsonDocument.Parse(answers[3]))
+        {
+            Assert.Equal("playing", before.RootElement.GetProperty("state").GetString());
+            Assert.False(before.RootElement.GetProperty("danger").GetProperty("shown").GetBoolean());
+        }
+        using var doc = JsonDocument.Parse(answers[^1]);
+        var danger = doc.RootElement.GetProperty("danger");
+        Assert.True(danger.GetProperty("shown").GetBoolean());
+        Assert.Equal("crocodile", danger.GetProperty("kind").GetString());
+        Assert.False(danger.GetProperty("inView").GetBoolean());
+        Assert.InRange(danger.GetProperty("distance").GetSingle(), 2f, 10f);
+        Assert.Equal(-90f, danger.GetProperty("angle").GetSingle(), 1f);
+    }
+
     /// <summary>Writes down the mouse axes the game reads each frame.</summary>
     private sealed class MouseRecorder : Component
     {
