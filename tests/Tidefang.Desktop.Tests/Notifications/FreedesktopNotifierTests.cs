@@ -24,7 +24,7 @@ public class FreedesktopNotifierTests
         var lines = new MemoryLogSink();
         log.AddSink(lines);
         var main = new MainThreadQueue(log);
-        using var notifier = FreedesktopNotifier.TryConnect(bus.Address, main, log, TimeSpan.FromSeconds(5));
+        using var notifier = FreedesktopNotifier.TryConnect(bus.Address, main, log, TimeSpan.FromSeconds(30));
         Assert.NotNull(notifier);
         var chosen = new List<string>();
         notifier.PlayChosen += chosen.Add;
@@ -55,7 +55,7 @@ public class FreedesktopNotifierTests
         var log = new Logger();
         var lines = new MemoryLogSink();
         log.AddSink(lines);
-        using var notifier = FreedesktopNotifier.TryConnect(bus.Address, new MainThreadQueue(log), log, TimeSpan.FromSeconds(5));
+        using var notifier = FreedesktopNotifier.TryConnect(bus.Address, new MainThreadQueue(log), log, TimeSpan.FromSeconds(30));
         notifier.Show("r1", "Tidefang", "Bathers are back");
         Assert.True(Eventually(() => lines.Lines.Any(l => l.Contains("Reminder delivered: Tidefang: Bathers are back"))));
     }

@@ -58,7 +58,7 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
             await _bus.ConnectAsync();
             _bus.AddMethodHandler(this);
             await _bus.RequestNameAsync(FreedesktopNotifier.Service);
-        }).Wait(5000), "the test's notification server could not take its name");
+        }).Wait(30_000), "the test's notification server could not take its name");   // generous: the suite may load every core
     }
 
     public ValueTask HandleMethodAsync(MethodContext context)

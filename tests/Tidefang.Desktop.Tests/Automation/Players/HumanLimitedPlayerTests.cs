@@ -18,10 +18,11 @@ public class HumanLimitedPlayerTests(ITestOutputHelper output)
     private static readonly string[] Modes = { "career", "timer" };
     private static readonly int Levels = LevelContents.Count;
 
+    // Two cores are left to the tests that run beside it (a private session bus, real processes).
     private static List<PlayerRun> PlayAll(IEnumerable<(int level, string mode, PlayerControls controls, int seed)> plan)
     {
         var runs = new ConcurrentBag<PlayerRun>();
-        Parallel.ForEach(plan, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+        Parallel.ForEach(plan, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) },
             p => runs.Add(HumanLimitedPlayer.Play(p.level, p.mode, p.controls, p.seed)));
         return runs.OrderBy(r => r.Level).ThenBy(r => r.Mode).ThenBy(r => r.Controls).ThenBy(r => r.Seed).ToList();
     }
