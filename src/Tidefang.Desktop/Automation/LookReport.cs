@@ -157,7 +157,7 @@ public sealed class LookReport
                 if (!level.Wants(m)) continue;
                 Vector3 at = m.transform.position;
                 Vector3 s = cam.WorldToScreenPoint(at);
-                if (s.z <= 0f || s.x < 0f || s.x > Screen.width || s.y < 0f || s.y > Screen.height) continue;
+                if (!TargetArrow.OnScreen(s)) continue;
                 Vector3 ray = at - eye;
                 float far = ray.magnitude;
                 if (far > 1e-3f && Physics.Raycast(eye, ray / far, out RaycastHit hit, far, mask)

@@ -185,7 +185,8 @@ public sealed class TargetArrow : Component
     private readonly Sprite _climbSprite = Sprite.Icon(SpriteIcons.Jump), _diveSprite = Sprite.Icon(SpriteIcons.Dive);
     private int _cueShown;
 
-    private static bool OnScreen(Vector3 s) => s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
+    /// <summary>Whether a screen point (from <c>WorldToScreenPoint</c>) lies in front of the camera and inside the screen.</summary>
+    public static bool OnScreen(Vector3 s) => s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
 
     /// <summary>Turns the arrow along a screen direction and places it on the screen's edge (inset).</summary>
     public void PointTo(Vector2 direction)

@@ -82,7 +82,7 @@ public sealed class TargetMarker : Component
             float d = (at - from).sqrMagnitude;
             if (d > best) continue;
             Vector3 s = cam.WorldToScreenPoint(at);
-            if (s.z <= 0f || s.x < 0f || s.x > Screen.width || s.y < 0f || s.y > Screen.height) continue;
+            if (!TargetArrow.OnScreen(s)) continue;
             best = d;
             nearest = m;
             screen = s;

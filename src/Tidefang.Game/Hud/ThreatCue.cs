@@ -120,7 +120,7 @@ public sealed class ThreatCue : Component
         mf_Distance = MathF.Sqrt(best);
         Vector3 at = mt_Attacker.position;
         Vector3 s = cam.WorldToScreenPoint(at);
-        mb_InView = mf_Distance <= TargetArrow.ViewDistance && s.z > 0f && s.x >= 0f && s.x <= Screen.width && s.y >= 0f && s.y <= Screen.height;
+        mb_InView = mf_Distance <= TargetArrow.ViewDistance && TargetArrow.OnScreen(s);
         if (mb_InView) mv_ScreenPosition = new Vector2(s.x, s.y);
         // Behind the shark, not only behind the camera, is a side turn: an attacker on the shark's tail lies
         // below the view between the camera and the shark, and pointing down would say "dive".

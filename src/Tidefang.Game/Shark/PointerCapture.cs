@@ -15,7 +15,7 @@ public static class PointerCapture
         var gm = GameManager._instance;
         if (gm == null || gm.m_GameState != GameManager.e_Gamestate.GamePlay) return false;
         var ui = InGameUIHandler._instance;
-        if (ui != null && (Showing(ui.mg_SurfaceHelp) || Showing(ui.mg_UnderWaterHelp) || Showing(ui.mg_Pause) || Showing(ui.mg_ReviveObj)
+        if (ui != null && (ui.HelpShowing || Showing(ui.mg_Pause) || Showing(ui.mg_ReviveObj)
             || (ui.Obj_LC != null && ui.Obj_LC.gameObject.activeInHierarchy) || (ui.Obj_LF != null && ui.Obj_LF.gameObject.activeInHierarchy)))
             return false;
         return !CoveredAbove(ui);
