@@ -13,6 +13,9 @@ public static class ReminderDelivery
 {
     public static readonly TimeSpan WaitForPlay = TimeSpan.FromMinutes(10);
 
+    /// <summary>How long the run waits for the session bus; nobody waits on this background run, so it is generous.</summary>
+    public static readonly TimeSpan WaitForBus = TimeSpan.FromSeconds(30);
+
     public const string GameRunningLine = "tidefang: the game is running; it shows its reminders itself.";
 
     /// <summary>
@@ -70,7 +73,7 @@ public static class ReminderDelivery
             host.Log.Log("Reminder delivery: nothing is due");
             return Program.ExitOk;
         }
-        IReminderNotifier notifier = (IReminderNotifier?)FreedesktopNotifier.TryConnect(busAddress, host.Services.MainThread, host.Log, TimeSpan.FromSeconds(5))
+        IReminderNotifier notifier = (IReminderNotifier?)FreedesktopNotifier.TryConnect(busAddress, host.Services.MainThread, host.Log, WaitForBus)
                        ?? new LogReminderNotifier();
         using (notifier)
         {

@@ -169,12 +169,12 @@ public class ReminderRunTests
         using var server = new RecordingNotificationServer(bus.Address);
         var pressing = Task.Run(() =>
         {
-            for (int i = 0; i < 200 && server.Notified.IsEmpty; i++) Thread.Sleep(50);
+            for (int i = 0; i < 1200 && server.Notified.IsEmpty; i++) Thread.Sleep(50);   // generous: the suite may load every core
             if (server.Notified.TryPeek(out var shown)) server.Press(shown.Id, FreedesktopNotifier.PlayAction);
         });
-        Assert.Equal(0, ReminderDelivery.Run(dir.File("data"), bus.Address, TimeSpan.FromSeconds(15), startGame: false));
+        Assert.Equal(0, ReminderDelivery.Run(dir.File("data"), bus.Address, TimeSpan.FromSeconds(60), startGame: false));
         await pressing;
-        Assert.True(server.Notified.TryPeek(out var n));
+        Assert.True(server.Notified.TryPeek(out var n), "nothing reached the notification server; the run's log:\n" + Log(dir));
         Assert.Equal(PushConfig.Reminders[0].text, n.Body);
         var stored = Assert.Single(new ReminderFile(dir.File("data")).Load().reminders);
         Assert.True(stored.shown && !stored.opened); // the game opens it and grants the coins when it starts
