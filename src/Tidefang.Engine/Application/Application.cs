@@ -10,6 +10,8 @@ public static class Application
     public static void Quit() => App.Quit();
     public static void CopyText(string? text) => App.CopyText(text);
     public static bool isPaused => App.isPaused;
+    /// Raised with true when the game goes to the background (its window unfocused or minimised), false when it comes back.
+    public static event Action<bool>? pauseChanged { add => App.PauseChanged += value; remove => App.PauseChanged -= value; }
     public static NetworkReachability internetReachability => App.internetReachability;
     public static string identifier => App.identifier;
     /// The data folder the host was given, or null when it keeps nothing on disk.

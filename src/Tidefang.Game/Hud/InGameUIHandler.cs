@@ -45,17 +45,23 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
     /// <summary>Delay before the damage flash starts.</summary>
     public const float DamageFlashDelay = 0.1f;
 
+    /// <summary>The pad's Start button, as the desktop reports it: it pauses and resumes as the back key does.</summary>
+    public const KeyCode PadStart = KeyCode.JoystickButton7;
+
     private Action _onQuit;
+    private Action<bool> _onFocus;
 
     public override void Awake()
     {
         _instance = this;
         Application.quitting += _onQuit ??= PayPendingCompletion;
+        Application.pauseChanged += _onFocus ??= FocusChanged;
     }
 
     public override void OnDestroy()
     {
         Application.quitting -= _onQuit;
+        Application.pauseChanged -= _onFocus;
         if (_instance == this) _instance = null;
         if (AdManager.instance != null) AdManager.instance.HideLCMoreGames();   // the tile leaves with the page
     }
@@ -82,12 +88,23 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
 
     private static bool PlayingUnderWater => StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
 
-    /// <summary>The back key opens the pause panel during play and closes it again while paused.</summary>
+    /// <summary>
+    /// The game's window lost focus or was minimised: a level in play pauses, as the pause button does, so the
+    /// clock holds while the player is away. Focus coming back leaves the panel up for the player to resume.
+    /// </summary>
+    private void FocusChanged(bool inBackground)
+    {
+        var gm = GameManager._instance;
+        if (inBackground && gm != null && gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);
+    }
+
+    /// <summary>The back key (or the pad's Start) opens the pause panel during play and closes it again while paused.</summary>
     public override void Update()
     {
         ShowSchemeButtons();
         if (DevMode.Enabled && Input.GetKeyDown(KeyCode.C)) CompleteLevelNow();
-        if (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame) return;
+        bool start = Input.GetKeyDown(PadStart);
+        if (!start && (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame)) return;
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);

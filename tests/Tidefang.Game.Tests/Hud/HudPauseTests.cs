@@ -32,6 +32,60 @@ public class HudPauseTests
         Assert.True(timer.TimeInSec < left - 0.5f);
     }
 
+    [Fact]
+    public void Losing_focus_pauses_the_level_and_holds_the_clock_until_the_player_resumes()
+    {
+        using var rig = new HudRig(4, "timer");
+        var timer = TimerHandler._instance;
+        var app = rig.Run.Host.Services.App;
+        var net1 = AdController.instance.GetComponent<DesktopAds>().net1;
+        rig.Run.RunSeconds(0.5f);
+
+        // What the window reports when another window takes the focus or it is minimised.
+        app.ReportPause(true);
+        rig.Run.Step();
+        Assert.True(rig.Hud.mg_Pause.activeSelf);
+        Assert.Equal(GameManager.e_Gamestate.Pause, rig.Manager.m_GameState);
+        Assert.True(net1.isPaused);   // the ad networks hear it too
+        float left = timer.TimeInSec;
+        rig.Run.RunSeconds(3f);
+        Assert.Equal(left, timer.TimeInSec);
+
+        // Focus back: the panel stays up and the clock held until Resume.
+        app.ReportPause(false);
+        rig.Run.RunSeconds(1f);
+        Assert.True(rig.Hud.mg_Pause.activeSelf);
+        Assert.False(net1.isPaused);
+        Assert.Equal(left, timer.TimeInSec);
+        rig.Press("Btn_Resume");
+        rig.Run.RunSeconds(1f);
+        Assert.True(timer.TimeInSec < left - 0.5f);
+    }
+
+    [Theory]
+    [InlineData(GameManager.e_Gamestate.LC)]
+    [InlineData(GameManager.e_Gamestate.Revive)]
+    public void Losing_focus_outside_play_leaves_the_state_alone(GameManager.e_Gamestate state)
+    {
+        using var rig = new HudRig(4);
+        rig.Manager.m_GameState = state;
+        rig.Run.Host.Services.App.ReportPause(true);
+        rig.Run.Step();
+        Assert.Equal(state, rig.Manager.m_GameState);
+        Assert.False(rig.Hud.mg_Pause.activeSelf);
+    }
+
+    [Fact]
+    public void The_pads_start_button_pauses_and_resumes()
+    {
+        using var rig = new HudRig(4);
+        rig.Run.PressKey(InGameUIHandler.PadStart);
+        Assert.Equal(GameManager.e_Gamestate.Pause, rig.Manager.m_GameState);
+        Assert.True(rig.Hud.mg_Pause.activeSelf);
+        rig.Run.PressKey(InGameUIHandler.PadStart);
+        Assert.Equal(GameManager.e_Gamestate.GamePlay, rig.Manager.m_GameState);
+    }
+
     [Theory]
     [InlineData(GameManager.e_Gamestate.Revive)]
     [InlineData(GameManager.e_Gamestate.LC)]
