@@ -143,7 +143,7 @@ public sealed class GameManager : Component
             Call_VideoSuccessEvent();
         }
         // X: the shark takes a hunter's shot, so the hit can be seen without swimming into range.
-        if (Input.GetKeyDown(KeyCode.X)) AttackerShared.HitShark(HunterBehavior.ShotDamage);
+        if (Input.GetKeyDown(KeyCode.X)) AttackerShared.HitShark(HunterBehavior.ShotDamage, WarningCaption.e_Warning.Shot);
     }
 
     /// <summary>

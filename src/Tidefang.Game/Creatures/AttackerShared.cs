@@ -30,12 +30,17 @@ public static class AttackerShared
         }
     }
 
-    /// <summary>Hits the shark with <paramref name="amount"/>; what it costs is the shark's decision. Where nothing hurts, no hit lands.</summary>
-    public static void HitShark(float amount)
+    /// <summary>
+    /// Hits the shark with <paramref name="amount"/>; what it costs is the shark's decision. Where nothing hurts, no
+    /// hit lands. A hit that lands is heard, and shown by the HUD's caption for <paramref name="warning"/>.
+    /// </summary>
+    public static void HitShark(float amount, WarningCaption.e_Warning warning)
     {
         if (DamageFactor() <= 0f || Held) return;
         var shark = Shark();
-        if (shark != null) shark.ApplyDamage(amount);
+        if (shark == null) return;
+        shark.ApplyDamage(amount);
+        WarningCaption.Warn(warning);
     }
 
     /// <summary>What share of the shark's loss per hit a hit costs in the level being played (1 outside a level).</summary>

@@ -103,7 +103,7 @@ public sealed class HunterBehavior : Component
             if (_bullets == null) _bullets = new List<BulletScript>(PooledBullets);
             FreeBullet().Fire(at, BulletLife);
         }
-        AttackerShared.HitShark(ShotDamage);
+        AttackerShared.HitShark(ShotDamage, WarningCaption.e_Warning.Shot);
     }
 
     /// <summary>Taken by the shark: dies, shrinks away and counts once against the level's hunters.</summary>

@@ -87,7 +87,7 @@ public static class PreyTemplates
         {
             fish[i].tag = "Fish";
             fish[i].AddComponent<SphereCollider>().radius = 0.5f;
-            MapMarker.Add(fish[i], RadarLegend.Kind.Fish).markerSize = 7f;
+            MapMarker.Add(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;
         }
         go.AddComponent<FishBehavior>();
         return go;

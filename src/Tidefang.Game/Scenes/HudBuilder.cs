@@ -32,6 +32,7 @@ public static class HudBuilder
         TargetMarker.Build(t);
         var arrow = TargetArrow.Build(t);
         var threat = ThreatCue.Build(t);
+        WarningCaption.Build(t);
         HudControlsBuilder.BuildButtons(t, ui);
         arrow.mt_KeepClear = KeepClear(t, "Radar", "RadarLegend", "Btn_Pause", "Joystick", "Btn_Jump", "Btn_UnderWater",
             "HealthBack", "TargetsHeader", "Btn_TargetsOpen", "TimerPanel");

@@ -89,6 +89,7 @@ public partial class SharkControlls_New
         {
             gm.Call_CamShakeEffect();
             ApplyDamage(MineDamage);
+            WarningCaption.Warn(WarningCaption.e_Warning.Mine);
             var mine = other.GetComponentInParent<SeaMine>();
             if (mine != null) mine.CallBlast();
             var sounds = Sound_Manager._instance;

@@ -3,7 +3,7 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// Puts its object on the radar as a coloured dot. Clearing <see cref="isActive"/>, disabling the marker or
+/// Puts its object on the radar as a dot of its kind's shape and colour. Clearing <see cref="isActive"/>, disabling the marker or
 /// destroying its object takes the dot off.
 /// </summary>
 public sealed class MapMarker : Component
@@ -20,8 +20,8 @@ public sealed class MapMarker : Component
     /// <summary>The collider the shark touches to take the creature (its own, else its first child's), if any: switched
     /// off when the creature is taken, which takes the dot off too.</summary>
     public Collider mc_Body;
-    /// <summary>Diameter of the dot, in canvas units.</summary>
-    public float markerSize = 9f;
+    /// <summary>Diameter of the dot, in canvas units: large enough that its kind's shape reads.</summary>
+    public float markerSize = 11f;
 
     public override void OnEnable()
     {

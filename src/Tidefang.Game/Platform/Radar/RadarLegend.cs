@@ -3,9 +3,10 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The kinds the radar tells apart, each with its own dot colour, and the small legend under the radar
-/// that names the colours of the kinds the level holds. The first eight kinds are the level's target
-/// kinds, in their order.
+/// The kinds the radar tells apart, each with its own shape and colour, and the small legend under the radar
+/// that names the kinds the level holds. Shapes alone tell every kind apart; the colours are picked to stay
+/// apart for the common colour blindnesses too (boats and mines, blue and violet before, looked the same to a
+/// red-green colour-blind player). The first eight kinds are the level's target kinds, in their order.
 /// </summary>
 public sealed class RadarLegend : Component
 {
@@ -13,22 +14,43 @@ public sealed class RadarLegend : Component
 
     public const int KindCount = 9;
 
+    // Kept apart under simulated deuteranopia and protanopia (CIELAB distance 9 or more between any two), each
+    // bright enough on the radar's dark disc.
     private static readonly Color[] Colors =
     {
-        new(0.35f, 0.6f, 1f, 1f),     // boats: blue
-        new(1f, 0.25f, 0.2f, 1f),     // hunters: red
-        new(1f, 0.85f, 0.2f, 1f),     // people: yellow
-        new(0.2f, 0.95f, 0.95f, 1f),  // divers: cyan
-        new(1f, 1f, 1f, 1f),          // stars: white
-        new(1f, 0.55f, 0.15f, 1f),    // fish: orange
-        new(0.3f, 0.85f, 0.3f, 1f),   // crocodiles: green
-        new(0.75f, 0.5f, 0.3f, 1f),   // deer: brown
-        new(0.85f, 0.3f, 1f, 1f),     // mines: violet
+        new(0.34f, 0.71f, 0.91f, 1f),  // boats: sky blue
+        new(0.95f, 0.3f, 0.1f, 1f),    // hunters: vermilion
+        new(0.94f, 0.89f, 0.26f, 1f),  // people: yellow
+        new(0f, 0.8f, 0.7f, 1f),       // divers: bluish green
+        new(1f, 1f, 1f, 1f),           // stars: white
+        new(0.95f, 0.62f, 0f, 1f),     // fish: orange
+        new(0.8f, 0.47f, 0.65f, 1f),   // crocodiles: reddish purple
+        new(0.62f, 0.46f, 0.3f, 1f),   // deer: brown
+        new(0.62f, 0.5f, 1f, 1f),      // mines: violet
     };
 
     private static readonly string[] Names = { "Boats", "Hunters", "People", "Divers", "Stars", "Fish", "Crocodiles", "Deer", "Mines" };
 
     public static Color ColorOf(Kind kind) => Colors[(int)kind];
+
+    /// <summary>
+    /// The shape a kind's dot has: boats a square, hunters a cross, people a disc, divers a ring, stars a star,
+    /// fish a diamond, crocodiles a triangle, deer a plus, mines a spiked ball. A star whose inner corners lie on
+    /// its edges is a regular polygon, which gives the diamond and the triangle.
+    /// </summary>
+    public static Sprite ShapeOf(Kind kind) => kind switch
+    {
+        Kind.Boat => Sprite.Rect(),
+        Kind.Hunter => Sprite.Icon(SpriteIcons.Close),
+        Kind.Person => Sprite.Circle(),
+        Kind.Diver => Sprite.Ring(2.5f),
+        Kind.Star => Sprite.Star(5, 0.45f),
+        Kind.Fish => Sprite.Star(4, 0.7071f),
+        Kind.Crocodile => Sprite.Star(3, 0.5f),
+        Kind.Deer => Sprite.Icon(SpriteIcons.Plus),
+        Kind.Mine => Sprite.Star(8, 0.55f),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a radar kind"),
+    };
     public static string NameOf(Kind kind) => Names[(int)kind];
 
     /// <summary>The legend's rows, one per kind; only the kinds on the radar when the level starts are shown.</summary>
@@ -48,7 +70,7 @@ public sealed class RadarLegend : Component
         for (int k = 0; k < KindCount; k++)
         {
             var row = UiBuild.Node("Legend_" + Names[k], root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
-            UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(9f, 0f), new Vector2(9f, 9f), Sprite.Circle(), Colors[k])
+            UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(12f, 12f), ShapeOf((Kind)k), Colors[k])
                 .GetComponent<Image>().raycastTarget = false;
             var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(80f, RowHeight), Names[k], FontSize,
                 new Color(0.9f, 0.97f, 1f, 1f));

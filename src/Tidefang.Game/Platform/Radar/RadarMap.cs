@@ -4,10 +4,10 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// A round radar in a screen corner. It centres on the player it is given, turns with the player's heading
-/// (straight ahead is up) and shows every live <see cref="MapMarker"/> within range as a dot; markers
-/// beyond the range sit on the rim. Under water a marker well above the player is drawn as an arrow
-/// pointing up and one well below as an arrow pointing down, in its kind's colour. Dots are pooled, so a
-/// frame allocates nothing.
+/// (straight ahead is up) and shows every live <see cref="MapMarker"/> within range as a dot of its kind's
+/// shape and colour (<see cref="RadarLegend.ShapeOf"/>); markers beyond the range sit on the rim. Under water
+/// a marker well above the player gets an arrow pointing up beside its dot and one well below an arrow
+/// pointing down, in its kind's colour. Dots and arrows are pooled, so a frame allocates nothing.
 /// </summary>
 public sealed class RadarMap : Component
 {
@@ -20,8 +20,8 @@ public sealed class RadarMap : Component
 
     /// <summary>Metres above or below the player past which a dot shows its height.</summary>
     public const float HeightMark = 3f;
-    /// <summary>How much larger a height arrow is drawn than the dot it replaces, so its point and shaft read.</summary>
-    public const float ArrowScale = 2f;
+    /// <summary>How much larger a height arrow is drawn than the dot beside it, so its point and shaft read.</summary>
+    public const float ArrowScale = 1.4f;
 
     /// <summary>Whether the dots show height: set for play under water.</summary>
     public bool mb_ShowHeight;
@@ -29,9 +29,12 @@ public sealed class RadarMap : Component
     public Transform player { get; private set; }
 
     internal readonly Image[] _dots = new Image[MaxDots];
+    /// <summary>The height arrows, one beside each dot, shown only for a marker above or below.</summary>
+    internal readonly Image[] _arrows = new Image[MaxDots];
     private readonly MapMarker[] _dotMarkers = new MapMarker[MaxDots];
     private readonly int[] _dotHeights = new int[MaxDots];
-    private readonly Sprite _round = Sprite.Circle(), _up = Sprite.Icon(SpriteIcons.Jump), _down = Sprite.Icon(SpriteIcons.Dive);
+    private readonly Sprite _up = Sprite.Icon(SpriteIcons.Jump), _down = Sprite.Icon(SpriteIcons.Dive);
+    private readonly Sprite[] _shapes = MakeShapes();
     private int _shown;
 
     /// <summary>The marker the dot <paramref name="i"/> (below <see cref="shownMarkers"/>) stood for on the last refresh.</summary>
@@ -48,6 +51,13 @@ public sealed class RadarMap : Component
     public int shownMarkers => _shown;
 
     public void SetPlayer(Transform target) => player = target;
+
+    private static Sprite[] MakeShapes()
+    {
+        var shapes = new Sprite[RadarLegend.KindCount];
+        for (int k = 0; k < shapes.Length; k++) shapes[k] = RadarLegend.ShapeOf((RadarLegend.Kind)k);
+        return shapes;
+    }
 
     /// <summary>Builds the dial (disc, rings, the player's arrow) and the dot pool under a HUD canvas.</summary>
     public static RadarMap Build(Transform canvas)
@@ -68,6 +78,11 @@ public sealed class RadarMap : Component
             img.raycastTarget = false;
             img.enabled = false;
             radar._dots[i] = img;
+            var arrow = UiBuild.Panel("Height", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(9f, 9f),
+                Sprite.Icon(SpriteIcons.Jump), Color.white).GetComponent<Image>();
+            arrow.raycastTarget = false;
+            arrow.enabled = false;
+            radar._arrows[i] = arrow;
         }
         UiBuild.Panel("Player", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(16f, 16f),
             Sprite.Icon(SpriteIcons.Shark), new Color(1f, 1f, 1f, 1f)).GetComponent<Image>().raycastTarget = false;
@@ -99,18 +114,28 @@ public sealed class RadarMap : Component
                 int height = mb_ShowHeight ? HeightOf(d.y) : 0;
                 _dotMarkers[n] = m;
                 _dotHeights[n] = height;
+                var arrow = _arrows[n];
                 var dot = _dots[n++];
                 dot.enabled = true;
                 dot.color = m.markerColor;
-                var shape = height == 0 ? _round : height > 0 ? _up : _down;
+                var shape = _shapes[(int)m.kind];
                 if (dot.sprite != shape) dot.sprite = shape;
                 var rt = dot.rectTransform;
                 rt.anchoredPosition = p;
-                float size = height == 0 ? m.markerSize : m.markerSize * ArrowScale;
-                rt.sizeDelta = new Vector2(size, size);
+                rt.sizeDelta = new Vector2(m.markerSize, m.markerSize);
+                arrow.enabled = height != 0;
+                if (height == 0) continue;
+                var pointing = height > 0 ? _up : _down;
+                if (arrow.sprite != pointing) arrow.sprite = pointing;
+                arrow.color = m.markerColor;
+                float size = m.markerSize * ArrowScale;
+                // Beside the dot, towards the dial's centre so it never leaves the rim.
+                float side = p.x > 0f ? -1f : 1f;
+                arrow.rectTransform.anchoredPosition = new Vector2(p.x + side * (m.markerSize * 0.5f + size * 0.45f), p.y);
+                arrow.rectTransform.sizeDelta = new Vector2(size, size);
             }
         }
-        for (int i = n; i < _shown; i++) { _dots[i].enabled = false; _dotMarkers[i] = null; }
+        for (int i = n; i < _shown; i++) { _dots[i].enabled = false; _arrows[i].enabled = false; _dotMarkers[i] = null; }
         _shown = n;
     }
 }

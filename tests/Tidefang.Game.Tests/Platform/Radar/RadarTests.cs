@@ -64,12 +64,45 @@ public class RadarTests
             Assert.True(i < radar.shownMarkers, "a probe has no dot");
             int shown = heights ? expected : 0;
             Assert.Equal(shown, radar.DotHeight(i));
-            // Read at a glance: an arrow pointing up or down, a round dot when level.
-            var sprite = radar._dots[i].sprite;
-            Assert.Equal(shown == 0 ? SpriteShape.Circle : SpriteShape.Icon, sprite.shape);
-            if (shown != 0) Assert.Equal(shown > 0 ? SpriteIcons.Jump : SpriteIcons.Dive, sprite.iconName);
+            // Read at a glance: the dot keeps its kind's shape, with an arrow beside it pointing up or down.
+            Assert.Equal(SpriteShape.Circle, radar._dots[i].sprite.shape);
+            var arrow = radar._arrows[i];
+            Assert.Equal(shown != 0, arrow.enabled);
+            if (shown != 0) Assert.Equal(shown > 0 ? SpriteIcons.Jump : SpriteIcons.Dive, arrow.sprite.iconName);
         }
     }
+
+    [Fact]
+    public void Every_kind_has_a_shape_of_its_own_and_its_dots_and_legend_row_show_it()
+    {
+        var kinds = Enum.GetValues<RadarLegend.Kind>();
+        Assert.Equal(RadarLegend.KindCount, kinds.Length);
+        var looks = kinds.Select(k => Look(RadarLegend.ShapeOf(k))).ToArray();
+        Assert.Equal(looks.Length, looks.Distinct().Count());
+
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        run.RunUntilScene("GamePlay_Surface");
+        var radar = GameManager._instance.scr_Map;
+        foreach (var own in MapMarker.All) own.isActive = false;
+        var player = new GameObject("Probe player").transform;
+        radar.SetPlayer(player);
+        var probes = kinds.Select((k, i) =>
+        {
+            var m = Marker(new Vector3(-40f + i * 10f, 0f, 30f));
+            m.kind = k;
+            return m;
+        }).ToArray();
+        run.Step();
+        Assert.Equal(kinds.Length, radar.shownMarkers);
+        for (int i = 0; i < radar.shownMarkers; i++)
+            Assert.Equal(Look(RadarLegend.ShapeOf(radar.DotMarker(i).kind)), Look(radar._dots[i].sprite));
+        var legend = GameObject.FindObjectOfType<RadarLegend>();
+        foreach (var k in kinds)
+            Assert.Equal(Look(RadarLegend.ShapeOf(k)), Look(legend.mg_Rows[(int)k].transform.Find("Dot").GetComponent<Image>().sprite));
+    }
+
+    /// <summary>What a shape looks like drawn: its kind of shape, icon and points.</summary>
+    private static string Look(Sprite s) => $"{s.shape}/{s.iconName}/{s.points}";
 
     private static MapMarker Marker(Vector3 at)
     {
