@@ -11,8 +11,10 @@ namespace Tidefang.Desktop;
 /// The left mouse button is finger 0; the right button held is finger 1 (orbiting); the wheel is
 /// "Mouse ScrollWheel"; bound keys, the left stick and the d-pad drive "Horizontal" and "Vertical" (the d-pad
 /// also reports the arrow keys); bound keys and the bumpers (right climbs, left dives) drive "Climb"; the right
-/// stick drags finger 2 as a swipe would; bound keys, the pad's X and the left button while the pointer is captured
-/// drive "Bite".
+/// stick drags finger 2 as a swipe would; bound keys, the pad's bite button (X unless moved) and the left button while
+/// the pointer is captured drive "Bite". While the game waits for a binding (<see cref="Controls.waitingBinding"/>)
+/// the next key or pad button pressed becomes it (<see cref="Rebinding"/>; Escape keeps the old one) and the keys
+/// say nothing to the game until they are let go.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -32,7 +34,7 @@ public sealed class DesktopInput : IInputSource
     };
 
     private readonly KeyboardKey[][] _axisKeys = new KeyboardKey[DesktopPreferences.AxisHalves.Length][];
-    private readonly (GamepadButton button, KeyCode[] keys)[] _buttons;
+    private (GamepadButton button, KeyCode[] keys)[] _buttons = Array.Empty<(GamepadButton, KeyCode[])>();
     private readonly bool[] _fromPad = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] _tapped = new bool[KeyMap.LargestRaylibKey + 1];
     private readonly DesktopPreferences _prefs;
@@ -43,9 +45,21 @@ public sealed class DesktopInput : IInputSource
     /// <summary>In the desktop scheme the right stick looks round as the mouse does: degrees a second at full tilt, as "Mouse" axis units.</summary>
     private const float StickLookUnitsPerSecond = 120f;
 
+    private bool _quietUntilReleased;
+
+    /// <summary>Called after the player changed a binding in the game, for the preferences to be saved.</summary>
+    public Action? BindingsChanged { get; set; }
+
     public DesktopInput(DesktopPreferences prefs)
     {
         _prefs = prefs;
+        LoadBindings();
+    }
+
+    /// <summary>Reads the bindings of the preferences into the arrays a frame walks.</summary>
+    private void LoadBindings()
+    {
+        var prefs = _prefs;
         for (int i = 0; i < _axisKeys.Length; i++)
             _axisKeys[i] = Array.ConvertAll(prefs.AxisKeys[DesktopPreferences.AxisHalves[i]], k => KeyMap.ParseRaylib(k) ?? throw new ArgumentException($"unknown key \"{k}\"", nameof(prefs)));
         var buttons = new List<(GamepadButton, KeyCode[])>();
@@ -77,6 +91,8 @@ public sealed class DesktopInput : IInputSource
         if (!focused) { input.CancelAllPointers(); return; }
 
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        if (controls.waitingBinding != null) TakeBinding(controls, pad);
+        if (_quietUntilReleased) _quietUntilReleased = AnyKeyDown() || (pad && AnyPadButtonDown());
         Array.Clear(_fromPad);
         if (pad)
             foreach (var (button, keys) in _buttons)
@@ -90,8 +106,9 @@ public sealed class DesktopInput : IInputSource
         Array.Clear(_tapped);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if ((uint)k < (uint)_tapped.Length) _tapped[k] = true;
-        foreach (var (rk, code) in KeyMap.Keyboard) input.SetKey(code, Raylib.IsKeyDown(rk) || _tapped[(int)rk] || _fromPad[(int)code]);
-        for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton9; k++) input.SetKey(k, _fromPad[(int)k]);
+        bool quiet = _quietUntilReleased || controls.waitingBinding != null;
+        foreach (var (rk, code) in KeyMap.Keyboard) input.SetKey(code, !quiet && (Raylib.IsKeyDown(rk) || _tapped[(int)rk] || _fromPad[(int)code]));
+        for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton9; k++) input.SetKey(k, !quiet && _fromPad[(int)k]);
 
         // Mouse as finger 0 and finger 1, positions with the origin at the bottom-left.
         var m = Raylib.GetMousePosition();
@@ -134,10 +151,57 @@ public sealed class DesktopInput : IInputSource
 
         // Bite: its keys, the pad's X, or the left button while the pointer is captured (else it is a touch).
         bool mouseBites = left && controls.captured && controls.scheme != ControlScheme.Pointer;
-        bool padBites = pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft);
+        bool padBites = pad && !quiet && _fromPad[(int)KeyCode.JoystickButton2];
         input.SetAxis(InputState.Bite, Held(BiteKeys) > 0f || mouseBites || padBites ? 1f : 0f);
 
         FeedStickSwipe(input, pad && !desktop, dt, w, h);
+    }
+
+    /// <summary>
+    /// The game waits for a binding: the first key (or, for a pad binding, pad button) pressed this frame becomes it;
+    /// Escape ends the wait with nothing changed. The keys stay quiet to the game until they are all let go, so the
+    /// press that bound never also presses a button or steers.
+    /// </summary>
+    private void TakeBinding(Controls controls, bool pad)
+    {
+        string binding = controls.waitingBinding!;
+        bool padBinding = Array.IndexOf(Controls.PadBindings, binding) >= 0;
+        bool changed = false, done = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0 && !done; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.Escape) { done = true; break; }
+            if (padBinding || Rebinding.Reserved(key) || KeyMap.ParseRaylib(key.ToString()) == null) continue;
+            changed = Rebinding.BindKey(_prefs, binding, key);
+            done = true;
+        }
+        // Raylib keeps only the last button pressed this frame.
+        if (!done && padBinding && pad && Rebinding.PadButtonName((GamepadButton)Raylib.GetGamepadButtonPressed()) is string name)
+        {
+            changed = Rebinding.BindPad(_prefs, binding, name);
+            done = true;
+        }
+        if (!done) return;
+        if (changed)
+        {
+            LoadBindings();
+            _prefs.NameControls(controls);
+        }
+        controls.EndBinding(changed);
+        _quietUntilReleased = true;
+        if (changed) BindingsChanged?.Invoke();
+    }
+
+    private static bool AnyKeyDown()
+    {
+        foreach (var (rk, _) in KeyMap.Keyboard) if (Raylib.IsKeyDown(rk)) return true;
+        return false;
+    }
+
+    private bool AnyPadButtonDown()
+    {
+        foreach (var (button, _) in _buttons) if (Raylib.IsGamepadButtonDown(Gamepad, button)) return true;
+        return false;
     }
 
     /// <summary>Captures the pointer (hidden, locked, reporting only its movement) or releases it, on a change.</summary>

@@ -37,6 +37,13 @@ public static class KeyMap
         return null;
     }
 
+    /// <summary>The name the preferences give a Raylib gamepad button ("A", "Start"…), or null for one they do not name.</summary>
+    public static string? NameOf(GamepadButton button)
+    {
+        foreach (var (n, b) in Buttons) if (b == button) return n;
+        return null;
+    }
+
     private static (KeyboardKey, KeyCode)[] BuildKeyboard()
     {
         var list = new List<(KeyboardKey, KeyCode)>();

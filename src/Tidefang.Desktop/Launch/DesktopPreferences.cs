@@ -26,6 +26,10 @@ public sealed class DesktopPreferences
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameCap { get; set; } = Quality.DefaultFrameCap;
     public bool Vsync { get; set; } = true;
+    /// <summary>The player's sound levels, 0..1: all sound, the music, and every other sound.</summary>
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
     /// <summary>How the player steers: "Desktop" (mouse-look and keys, the default) or "Pointer" (the on-screen stick and swipes).</summary>
     [JsonPropertyName("controlScheme")]
     public string ControlSchemeName { get; set; } = nameof(ControlScheme.Desktop);
@@ -72,6 +76,8 @@ public sealed class DesktopPreferences
     public void NameControls(Controls controls)
     {
         ArgumentNullException.ThrowIfNull(controls);
+        foreach (string binding in Controls.KeyBindings) controls.SetName(binding, KeysText(binding));
+        foreach (string binding in Controls.PadBindings) controls.SetName(binding, Rebinding.PadButtonOf(this, binding) ?? "none");
         controls.SetName(Controls.Swim, KeysText("Vertical+"));
         controls.SetName(Controls.Turn, PairsText("Horizontal-", "Horizontal+"));
         controls.SetName(Controls.Climb, KeysText("Climb+"));
@@ -247,8 +253,18 @@ public sealed class DesktopPreferences
             log.Warning($"{path}: frameCap {FrameCap} is outside 0..{Quality.MaxFrameCap}; using {Quality.DefaultFrameCap}.");
             FrameCap = Quality.DefaultFrameCap;
         }
+        MasterVolume = Level(MasterVolume, "masterVolume", log, path);
+        MusicVolume = Level(MusicVolume, "musicVolume", log, path);
+        EffectsVolume = Level(EffectsVolume, "effectsVolume", log, path);
         AxisKeys = RepairTable(AxisKeys, DefaultAxisKeys(), k => KeyMap.ParseRaylib(k) != null, "axisKeys", log, path, AxisHalves);
         GamepadButtons = RepairTable(GamepadButtons, DefaultGamepadButtons(), k => KeyMap.ParseEngine(k) != null, "gamepadButtons", log, path, null);
+    }
+
+    private static float Level(float value, string name, Logger log, string path)
+    {
+        if (value >= 0f && value <= 1f) return value;
+        log.Warning($"{path}: {name} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0..1; using 1.");
+        return 1f;
     }
 
     private static Dictionary<string, string[]> RepairTable(Dictionary<string, string[]>? given, Dictionary<string, string[]> defaults,

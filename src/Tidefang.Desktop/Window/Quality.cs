@@ -42,6 +42,15 @@ public sealed class Quality
         else { AntiAliasing = software ? 0 : HardwareAntiAliasing; AntiAliasingFrom = "driver"; }
     }
 
+    /// <summary>The player's choice in the game's options, in force from now on.</summary>
+    public void Change(int antiAliasing, int frameCap, bool vsync)
+    {
+        if (antiAliasing != AntiAliasing) AntiAliasingFrom = "options";
+        AntiAliasing = antiAliasing;
+        FrameCap = frameCap;
+        VSync = vsync;
+    }
+
     /// <summary>One line for the log: what the window runs at and why.</summary>
     public string Describe()
     {

@@ -53,6 +53,20 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
         _app = app;
         string renderer = GlDriver.RendererName();
         _quality.ChooseAntiAliasing(_options, prefs, renderer, GlDriverNames.IsSoftware(renderer));
+        MakeTarget();
+        _renderer = new Renderer(_log);
+    }
+
+    /// <summary>The player chose another anti-aliasing in the game: the multisampled target is made again for it.</summary>
+    public void ChangeAntiAliasing()
+    {
+        _msaa?.Dispose();
+        _msaa = null;
+        MakeTarget();
+    }
+
+    private void MakeTarget()
+    {
         if (_quality.AntiAliasing > 0)
         {
             _msaa = MsaaTarget.TryCreate(_quality.AntiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string? problem);
@@ -60,7 +74,6 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
         }
         _quality.SamplesInUse = _msaa?.Samples ?? 0;
         _log.Log(_quality.Describe());
-        _renderer = new Renderer(_log);
     }
 
     /// <summary>Saves the next frame's picture to the file (a script's or the autopilot's screenshot).</summary>

@@ -19,6 +19,7 @@ public sealed class WindowRunner
     private readonly string _dataDir;
     private DesktopPreferences? _prefs;
     private WindowFrame? _frame;
+    private DesktopInput? _input;
 
     public WindowRunner(LaunchOptions options, string dataDir)
     {
@@ -34,7 +35,7 @@ public sealed class WindowRunner
             },
             Shell = log => new DesktopShell(log),
             // A script or the autopilot sets the input itself: only the window's size comes from the window.
-            Input = log => Scripted ? new WindowSizeInput() : new DesktopInput(Preferences(log)),
+            Input = log => Scripted ? new WindowSizeInput() : _input = new DesktopInput(Preferences(log)),
             Renderer = log => _frame = new WindowFrame(log, _options, _dataDir),
         };
     }
@@ -77,11 +78,16 @@ public sealed class WindowRunner
         Raylib.SetTargetFPS(quality.FrameCap);
 
         var app = host.Services.App;
+        app.windowedAsked = _options.Windowed;
         frame.Open(quality, prefs, app);
         StateDump.Sections["frames"] = frame.DescribeFrames;
         var audioSystem = host.Services.Audio;
         var audio = audioSystem.backend;
-        audio.SetMasterVolume(audioSystem.masterVolume);
+        void Save() => prefs.Save(_dataDir, log, host.Services.Saves);   // a refusal is logged; the old file stays
+        var choices = new PlayerChoices(prefs, quality, frame, app, audioSystem, Save);
+        choices.Open();
+        if (_input != null) _input.BindingsChanged = Save;
+        audio.SetMasterVolume(audioSystem.outputVolume);
         app.FullScreenChanged += full =>
         {
             if (full != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
@@ -112,7 +118,8 @@ public sealed class WindowRunner
                 prefs.WindowWidth = Raylib.GetScreenWidth();
                 prefs.WindowHeight = Raylib.GetScreenHeight();
             }
-            prefs.Save(_dataDir, log, host.Services.Saves);   // a refusal is logged; the old file stays
+            choices.Keep();
+            Save();
             StateDump.Sections.Remove("frames");
             frame.Dispose();
             (audio as IDisposable)?.Dispose();

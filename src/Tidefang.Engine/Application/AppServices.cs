@@ -44,6 +44,13 @@ public sealed class AppServices
         }
     }
 
+    /// The player's display choices besides full screen; a window applies them.
+    public DisplayOptions display { get; } = new();
+
+    /// Set by the platform when the player asked for a window on the command line: the game's own switch to full
+    /// screen on a first launch stays off (the player can still choose full screen).
+    public bool windowedAsked { get; set; }
+
     /// Raised with the new value whenever fullScreen changes; the desktop window follows it.
     public event Action<bool>? FullScreenChanged;
 

@@ -20,6 +20,11 @@ public static class Application
     /// Raised once as the game shuts down (the window closed, a script ended), before the settings are saved.
     public static event Action? quitting { add => App.quitting += value; remove => App.quitting -= value; }
 
+    /// The player's display choices besides full screen.
+    public static DisplayOptions display => App.display;
+    /// The player asked for a window on the command line.
+    public static bool windowedAsked => App.windowedAsked;
+
     public static bool fullScreen
     {
         get => App.fullScreen;

@@ -17,6 +17,8 @@ public class AudioSource : Component
 
     public AudioClip? clip;
     public bool loop;
+    /// Music follows the player's music level; every other source the effects level.
+    public bool isMusic;
     public bool playOnAwake = true;
 
     public float volume
@@ -56,7 +58,8 @@ public class AudioSource : Component
         }
     }
 
-    public float effectiveVolume => _mute ? 0f : _volume;
+    /// The volume the device plays this source at: its own times its group's level, 0 when muted.
+    public float effectiveVolume => _mute ? 0f : _system == null ? _volume : _volume * _system.LevelOf(isMusic);
     public bool isPlaying { get { Refresh(); return _playing; } }
     public bool isPaused => _paused;
 

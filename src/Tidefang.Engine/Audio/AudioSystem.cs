@@ -1,11 +1,13 @@
 namespace Tidefang.Engine;
 
-/// The host's audio: the master (listener) volume, the live sources and the backend they drive.
-/// Playback positions follow the clock's unscaled time, so pausing the game does not stretch sounds.
+/// The host's audio: the master (listener) volume, the player's three levels (master, music, effects), the live
+/// sources and the backend they drive. The device hears the listener volume times the master level, and each
+/// source its own volume times its group's level. Playback positions follow the clock's unscaled time, so
+/// pausing the game does not stretch sounds.
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new(64);
-    private float _masterVolume = 1f;
+    private float _masterVolume = 1f, _masterLevel = 1f, _musicLevel = 1f, _effectsLevel = 1f;
 
     public AudioSystem(IClock clock, IAudioBackend? backend = null)
     {
@@ -26,8 +28,54 @@ public sealed class AudioSystem
             float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == _masterVolume) return;
             _masterVolume = v;
-            backend.SetMasterVolume(v);
+            backend.SetMasterVolume(outputVolume);
         }
+    }
+
+    /// Whether sound reaches a device (false when the machine has none and the game runs silent).
+    public bool hasDevice => backend is not SilentAudioBackend;
+
+    /// The volume the device plays at: the listener volume times the player's master level.
+    public float outputVolume => _masterVolume * _masterLevel;
+
+    /// The player's master level, 0..1, on top of the listener volume (the sound switch).
+    public float masterLevel
+    {
+        get => _masterLevel;
+        set
+        {
+            float v = Level(value);
+            if (v == _masterLevel) return;
+            _masterLevel = v;
+            backend.SetMasterVolume(outputVolume);
+        }
+    }
+
+    /// The player's level for the sources marked as music, 0..1.
+    public float musicLevel
+    {
+        get => _musicLevel;
+        set => SetGroup(ref _musicLevel, value);
+    }
+
+    /// The player's level for every other source (effects, voices, ambience), 0..1.
+    public float effectsLevel
+    {
+        get => _effectsLevel;
+        set => SetGroup(ref _effectsLevel, value);
+    }
+
+    /// The level of a source's group.
+    public float LevelOf(bool music) => music ? _musicLevel : _effectsLevel;
+
+    private static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private void SetGroup(ref float level, float value)
+    {
+        float v = Level(value);
+        if (v == level) return;
+        level = v;
+        foreach (var s in _sources) backend.SetVolume(s, s.effectiveVolume);
     }
 
     internal double now => clock.unscaledTime;
@@ -54,4 +102,7 @@ public static class AudioListener
         get => Audio.masterVolume;
         set => Audio.masterVolume = value;
     }
+
+    /// Whether sound reaches a device on this machine.
+    public static bool hasDevice => Audio.hasDevice;
 }

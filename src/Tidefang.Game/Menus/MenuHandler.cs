@@ -21,6 +21,10 @@ public sealed class MenuHandler : Component, IButtonNameHandler
     public GameObject mg_LvlSelT;
     public GameObject Text_SoundOn;
     public GameObject Text_SoundOff;
+    /// <summary>The holder of the two switch labels, hidden when the machine has no sound device.</summary>
+    public GameObject Text_SwitchLabels;
+    /// <summary>Shown instead of the switch's state when the machine has no sound device.</summary>
+    public GameObject Text_NoAudio;
     public GameObject Text_RemindersOn;
     public GameObject Text_RemindersOff;
 
@@ -89,12 +93,18 @@ public sealed class MenuHandler : Component, IButtonNameHandler
         }
     }
 
-    /// <summary>Shows the label of the sound button that matches the stored switch.</summary>
+    /// <summary>
+    /// Shows the label of the sound button that matches the stored switch, or "No audio device" in its place when
+    /// the machine has no sound device (the switch is still kept for when it has one).
+    /// </summary>
     public void checkForSoundButtons()
     {
         bool on = StaticVariables.iSoundStatus == 1;
         if (Text_SoundOn != null) Text_SoundOn.SetActive(on);
         if (Text_SoundOff != null) Text_SoundOff.SetActive(!on);
+        bool device = AudioListener.hasDevice;
+        if (Text_SwitchLabels != null) Text_SwitchLabels.SetActive(device);
+        if (Text_NoAudio != null) Text_NoAudio.SetActive(!device);
     }
 
     /// <summary>Shows the label of the reminders button that matches the push service's switch.</summary>

@@ -5,7 +5,7 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// The menu's pages: the main page (title, play, and the settings, leaderboard, achievements, more
-/// games and free coins buttons), the settings page with the sound switch and the controls, and the
+/// games and free coins buttons), the settings page (<see cref="SettingsPageBuilder"/>), and the
 /// mode page with Career and Timer Attack. Their elements slide, fade and spring in when a page opens.
 /// </summary>
 public static class MenuPagesBuilder
@@ -60,46 +60,7 @@ public static class MenuPagesBuilder
         return page;
     }
 
-    public static GameObject SettingsPage(Transform parent, MenuHandler menu)
-    {
-        var page = Page("SettingsPage", parent);
-        var t = page.transform;
-        BackButton("Btn_SetBack", t, menu);
-
-        var card = UiBuild.Panel("Card", t, UiBuild.Centre, new Vector2(0f, -10f), new Vector2(640f, 540f), Sprite.RoundedRect(30f), CardBack);
-        Animate(card, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.45f, 0f, EaseType.easeOutBack);
-        var c = card.transform;
-        Heading(c, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -52f), "SETTINGS", 52, Accent).outline = false;
-
-        var sound = UiBuild.Panel("Btn_Sound", c, UiBuild.Centre, new Vector2(0f, 128f), new Vector2(400f, 92f), Sprite.RoundedRect(46f), ButtonBlue);
-        MakeButton(sound, menu);
-        menu.Text_SoundOn = SoundLabel(sound.transform, "Text_SoundOn", SpriteIcons.SoundOn, "Sound on");
-        menu.Text_SoundOff = SoundLabel(sound.transform, "Text_SoundOff", SpriteIcons.SoundOff, "Sound off");
-
-        // Reminders that bring the player back: on, or off (which cancels those waiting).
-        var reminders = UiBuild.Panel("Btn_Reminders", c, UiBuild.Centre, new Vector2(0f, 44f), new Vector2(400f, 72f), Sprite.RoundedRect(36f), ButtonBlue);
-        MakeButton(reminders, menu);
-        menu.Text_RemindersOn = SoundLabel(reminders.transform, "Text_RemindersOn", SpriteIcons.Clock, "Reminders on");
-        menu.Text_RemindersOff = SoundLabel(reminders.transform, "Text_RemindersOff", SpriteIcons.Close, "Reminders off");
-
-        // Mouse-look and keys, or the touch stick and swipes.
-        var steering = UiBuild.Panel(ControlSchemeToggle.ButtonName, c, UiBuild.Centre, new Vector2(0f, -22f), new Vector2(400f, 56f), Sprite.RoundedRect(28f), ButtonBlue);
-        var toggle = steering.AddComponent<ControlSchemeToggle>();
-        MenuScene.MakeButton(steering, toggle);
-        toggle.Text_Label = UiBuild.Label("Label", steering.transform, UiBuild.Centre, Vector2.zero, new Vector2(380f, 50f), ControlSchemeToggle.DesktopLabel, 28, Color.white);
-
-        var rule = UiBuild.Panel("Rule", c, UiBuild.Centre, new Vector2(0f, -58f), new Vector2(520f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.25f));
-        rule.GetComponent<Image>().raycastTarget = false;
-        UiBuild.Label("ControlsTitle", c, UiBuild.Centre, new Vector2(0f, -90f), new Vector2(560f, 36f), "CONTROLS", 26, Gold).fontStyle = FontStyle.Bold;
-        // Written from the bound controls each time the page opens.
-        var controls = card.AddComponent<ControlsHelp>();
-        controls.m_Page = ControlsHelp.e_Page.Settings;
-        controls.Text_Lines = new Text[ControlsHelp.LineCount(ControlsHelp.e_Page.Settings)];
-        for (int i = 0; i < controls.Text_Lines.Length; i++)
-            controls.Text_Lines[i] = UiBuild.Label("Controls_" + i, c, UiBuild.Centre, new Vector2(0f, -128f - i * 30f), new Vector2(600f, 30f), "", 22, new Color(0.85f, 0.93f, 0.97f, 1f));
-        toggle.scr_ControlsList = controls;
-        return page;
-    }
+    public static GameObject SettingsPage(Transform parent, MenuHandler menu) => SettingsPageBuilder.Build(parent, menu);
 
     public static GameObject ModePage(Transform parent, MenuHandler menu)
     {
@@ -131,15 +92,6 @@ public static class MenuPagesBuilder
         int open = Math.Clamp(unlocked, 1, StaticVariables.mi_TotalLevelsC);
         UiBuild.Label("Progress", c, UiBuild.Centre, new Vector2(0f, -122f), new Vector2(420f, 36f), "Levels open: " + open + " of " + StaticVariables.mi_TotalLevelsC, 26, Gold)
             .fontStyle = FontStyle.Bold;
-    }
-
-    /// <summary>One of the sound button's two labels: its icon and its words.</summary>
-    private static GameObject SoundLabel(Transform button, string name, string icon, string words)
-    {
-        var holder = UiBuild.Node(name, button, UiBuild.Centre, Vector2.zero, new Vector2(400f, 92f));
-        Icon(holder.transform, icon, new Vector2(-120f, 0f), 48f, Color.white);
-        UiBuild.Label("Label", holder.transform, UiBuild.Centre, new Vector2(30f, 0f), new Vector2(260f, 70f), words, 36, Color.white).fontStyle = FontStyle.Bold;
-        return holder;
     }
 
     internal static void Icon(Transform parent, string icon, Vector2 at, float size, Color color)

@@ -26,6 +26,10 @@ public static class SoundManagerBuilder
         ("Sound_BombBlast_Surface", false, 1f),
     };
 
+    /// <summary>The tunes and jingles, which follow the player's music level; ambience and the rest are effects.</summary>
+    public static bool IsMusic(string name) => name is "Sound_Menu" or "Sound_MenuUnderWater" or "Sound_PlayBG" or "Sound_LeveFail"
+        or "Sound_Levelcomplete" or "Sound_LevelcompleteAnim";
+
     public static Sound_Manager Build()
     {
         var go = new GameObject("Sound_Manager");
@@ -40,6 +44,7 @@ public static class SoundManagerBuilder
             source.loop = loop;
             source.volume = volume;
             source.playOnAwake = false;
+            source.isMusic = IsMusic(name);
             byName[name] = source;
         }
         manager.Sound_Menu = byName["Sound_Menu"];
