@@ -75,6 +75,21 @@ public class StaticVariablesTests
     }
 
     [Fact]
+    public void A_first_launch_asked_for_in_a_window_stays_in_the_window()
+    {
+        using var folder = new TempFolder();
+        var changes = new List<bool>();
+        using var first = new GameRun(dataDir: folder.Path, start: false);
+        first.Host.Services.App.windowedAsked = true;   // --windowed
+        first.Host.Services.App.FullScreenChanged += changes.Add;
+        first.Start();
+        first.RunSeconds(2f);
+        Assert.Empty(changes);
+        Assert.False(first.Host.Services.App.fullScreen);
+        Assert.Equal(1, Settings.GetInt("EnableFullScreen", 0));   // the first launch's switch counts as done
+    }
+
+    [Fact]
     public void Full_screen_cycles_off_then_on_once_on_the_first_launch_only()
     {
         using var folder = new TempFolder();
