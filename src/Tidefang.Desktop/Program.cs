@@ -25,6 +25,11 @@ public static class Program
         // The delivery run looks for a running game before it takes the folder: beside one it has nothing to do.
         if (options.DeliverReminders)
             return ReminderDelivery.Run(dataDir, makeTimer: log => SystemdReminderTimer.ForThisDesktop(dataDir, log));
+        if (options.UninstallReminders)
+        {
+            Console.WriteLine(SystemdReminderTimer.Uninstall(dataDir, new Logger()));
+            return ExitOk;
+        }
         // One program per data folder, and one the program can write in: otherwise nothing it saves would last.
         using var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
         if (folderLock == null)

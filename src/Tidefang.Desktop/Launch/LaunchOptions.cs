@@ -35,6 +35,7 @@ public sealed class LaunchOptions
     public string? ConfigHost;
     public DateTime? Now;
     public bool DeliverReminders;
+    public bool UninstallReminders;
     /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
     /// standard input and output. Set by the program or a test, never by the command line.</summary>
     public TextReader? ScriptIn;
@@ -71,6 +72,7 @@ Usage: Tidefang.Desktop [options]
                            it runs on from there (default: the machine's clock)
   --deliver-reminders      show the reminders that are due as desktop notifications and exit
                            (what the reminder timer runs while the game is closed)
+  --uninstall-reminders    remove the reminder timer and its launcher and turn reminders off, then exit
   --autopilot              the autopilot plays the test-start level (needs --test-level);
                            in the window, or with --headless; with --screenshot FILE
                            --after S it saves the window at S seconds of the level.
@@ -147,6 +149,7 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--autopilot": o.Autopilot = true; break;
                 case "--now": o.Now = Time(a, Value()); break;
                 case "--deliver-reminders": o.DeliverReminders = true; break;
+                case "--uninstall-reminders": o.UninstallReminders = true; break;
                 case "--mode":
                     o.Mode = Value();
                     modeGiven = true;

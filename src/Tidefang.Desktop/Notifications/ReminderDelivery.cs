@@ -67,8 +67,15 @@ public static class ReminderDelivery
         var file = new ReminderFile(dataDir);
         var state = file.Load();
         DateTime now = WallClock.UtcNow;
+        if (!state.subscribed || !state.remindersChosen)
+        {
+            // Reminders turned off since the timer was set: the timer goes too.
+            timer?.Arm(null);
+            host.Log.Log("Reminder delivery: reminders are off");
+            return Program.ExitOk;
+        }
         var due = state.reminders.Where(r => !r.shown && !r.opened && r.sendAfter <= now).ToList();
-        if (due.Count == 0 || !state.subscribed)
+        if (due.Count == 0)
         {
             host.Log.Log("Reminder delivery: nothing is due");
             return Program.ExitOk;
@@ -106,11 +113,36 @@ public static class ReminderDelivery
 
     private static void StartGame(string dataDir, Logger log)
     {
-        string[] command = SystemdReminderTimer.DeliveryCommand(dataDir);
+        string[] command = GameCommand(dataDir, FindOnPath);
         var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false };
-        for (int i = 1; i < command.Length; i++)
-            if (command[i] != "--deliver-reminders") psi.ArgumentList.Add(command[i]);
+        for (int i = 1; i < command.Length; i++) psi.ArgumentList.Add(command[i]);
         try { using var _ = Process.Start(psi); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { log.Warning("Could not start the game: " + e.Message); }
+    }
+
+    /// <summary>
+    /// How "Play" starts the game: through the data folder's launcher when it is there (else the program itself), in
+    /// a unit of its own (<c>systemd-run --user</c>) or a session of its own (<c>setsid</c>), so the end of the
+    /// timer's short-lived service, which stops everything it started, never ends the game with it.
+    /// </summary>
+    public static string[] GameCommand(string dataDir, Func<string, string?> findOnPath)
+    {
+        string launcher = SystemdReminderTimer.LauncherPath(dataDir);
+        var game = new List<string>(File.Exists(launcher) ? new[] { launcher } : SystemdReminderTimer.ProgramCommand());
+        game.AddRange(new[] { "--data-dir", Path.GetFullPath(dataDir) });
+        if (findOnPath("systemd-run") is string run)
+            game.InsertRange(0, new[] { run, "--user", "--collect", "--quiet", "--unit", SystemdReminderTimer.Unit + "-game-" + Environment.ProcessId, "--" });
+        else if (findOnPath("setsid") is string setsid) game.Insert(0, setsid);
+        return game.ToArray();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
     }
 }

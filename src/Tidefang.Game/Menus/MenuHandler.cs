@@ -82,7 +82,7 @@ public sealed class MenuHandler : Component, IButtonNameHandler
                 break;
             case "Btn_Reminders":
                 var reminders = NotificationController.instance;
-                if (reminders != null) reminders.SetRemindersEnabled(!reminders.RemindersEnabled);
+                if (reminders != null) reminders.SetRemindersChosen(!reminders.RemindersChosen);
                 checkForReminderButtons();
                 break;
             case "Btn_LB": if (ads != null) ads.ShowLeaderBoards(); break;
@@ -107,11 +107,11 @@ public sealed class MenuHandler : Component, IButtonNameHandler
         if (Text_NoAudio != null) Text_NoAudio.SetActive(!device);
     }
 
-    /// <summary>Shows the label of the reminders button that matches the push service's switch.</summary>
+    /// <summary>Shows the label of the reminders button that matches the player's choice (off until chosen).</summary>
     public void checkForReminderButtons()
     {
         var reminders = NotificationController.instance;
-        bool on = reminders == null || reminders.RemindersEnabled;
+        bool on = reminders != null && reminders.RemindersChosen;
         if (Text_RemindersOn != null) Text_RemindersOn.SetActive(on);
         if (Text_RemindersOff != null) Text_RemindersOff.SetActive(!on);
     }

@@ -104,6 +104,7 @@ public class ReminderRunTests
         new ReminderFile(data).Save(new ReminderState
         {
             playerId = "p",
+            remindersChosen = true,
             reminders =
             {
                 new StoredReminder { id = "due", text = "Come back", sendAfter = now.AddHours(-1) },
@@ -126,6 +127,7 @@ public class ReminderRunTests
 
         // The game's own push service meets the same timer when it posts: the post goes on, nothing escapes.
         string game = dir.File("game\nfolder");
+        new ReminderFile(game).Save(new ReminderState { playerId = "p", remindersChosen = true });
         using var host = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = game, WallClock = new Tidefang.Engine.SteppedWallClock(now) });
         var (gameTimer, gameCalls) = TimerFor(game, units, host.Log);
         GameBootstrap.Install(host.World, new GameLaunchOptions { Reminders = new ReminderPlatform { timer = gameTimer } });
@@ -138,6 +140,119 @@ public class ReminderRunTests
         Assert.Single(new ReminderFile(game).Load().reminders);
         Assert.Empty(gameCalls);
         Assert.False(Directory.Exists(units));
+    }
+
+    /// <summary>A game in a fresh data folder on a desktop with a user systemd (a temp XDG_CONFIG_HOME), its timer's systemctl recorded.</summary>
+    private sealed class SystemdDesktop : IDisposable
+    {
+        public readonly TempDir Dir = new();
+        public readonly List<string> Calls = new();
+        public readonly Dictionary<string, string> Env;
+        public readonly Tidefang.Engine.HeadlessHost Host;
+        public string Data => Dir.File("data");
+        public string UnitDir => Path.Combine(Dir.File("config"), "systemd", "user");
+        public string Service => Path.Combine(UnitDir, SystemdReminderTimer.Unit + ".service");
+        public string Timer => Path.Combine(UnitDir, SystemdReminderTimer.Unit + ".timer");
+
+        public SystemdDesktop()
+        {
+            string runtime = Dir.File("run");
+            Directory.CreateDirectory(Path.Combine(runtime, "systemd"));
+            File.WriteAllText(Path.Combine(runtime, "systemd", "private"), "");
+            Env = new() { ["XDG_RUNTIME_DIR"] = runtime, ["XDG_CONFIG_HOME"] = Dir.File("config"), ["HOME"] = Dir.Path };
+            Host = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = Data, WallClock = new Tidefang.Engine.SteppedWallClock(DateTime.UtcNow) });
+            var timer = SystemdReminderTimer.ForThisDesktop(Data, Host.Log, k => Env.GetValueOrDefault(k), a => Calls.Add(string.Join(' ', a)));
+            Assert.NotNull(timer);
+            GameBootstrap.Install(Host.World, new GameLaunchOptions { Reminders = new ReminderPlatform { timer = timer } });
+            Host.World.Scenes.LoadSceneNow(SceneNames.Start);
+            Host.RunSeconds(2f);
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Dir.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_timer_waits_for_the_players_yes_runs_the_data_folders_launcher_and_goes_when_reminders_are_turned_off()
+    {
+        using var desktop = new SystemdDesktop();
+        var reminders = NotificationController.instance;
+        Assert.Single(new ReminderFile(desktop.Data).Load().reminders);   // a reminder waits, yet nothing is installed
+        Assert.False(Directory.Exists(desktop.UnitDir));
+        Assert.False(File.Exists(SystemdReminderTimer.LauncherPath(desktop.Data)));
+        Assert.Empty(desktop.Calls);
+
+        reminders.SetRemindersChosen(true);   // the settings page's switch
+        Assert.True(new ReminderFile(desktop.Data).Load().remindersChosen);
+        string service = File.ReadAllText(desktop.Service);
+        string execStart = service.Split('\n').Single(l => l.StartsWith("ExecStart=", StringComparison.Ordinal));
+        string launcher = SystemdReminderTimer.LauncherPath(desktop.Data);
+        Assert.StartsWith("ExecStart=" + SystemdReminderTimer.Quote(launcher) + " \"--deliver-reminders\"", execStart);
+        string program = SystemdReminderTimer.ProgramCommand().Last();
+        Assert.DoesNotContain(Path.GetDirectoryName(program)!, execStart);   // not the build output folder
+        Assert.Contains("OnCalendar=", File.ReadAllText(desktop.Timer));
+        Assert.Contains("--user enable tidefang-reminders.timer", desktop.Calls);
+
+        // The launcher starts this very program with what it is given.
+        var r = ProgramRunner.RunFile("/bin/sh", new[] { launcher, "--help" });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains("--uninstall-reminders", r.Stdout);
+
+        desktop.Calls.Clear();
+        reminders.SetRemindersChosen(false);
+        Assert.False(File.Exists(desktop.Service) || File.Exists(desktop.Timer) || File.Exists(launcher));
+        Assert.Equal("--user disable --now tidefang-reminders.timer", desktop.Calls[0]);
+        Assert.False(new ReminderFile(desktop.Data).Load().remindersChosen);
+    }
+
+    [Fact]
+    public void Uninstall_reminders_removes_the_units_and_the_launcher_and_keeps_reminders_off()
+    {
+        // What a player's game left after the player said yes, the game now closed.
+        using var dir = new TempDir();
+        string data = dir.File("data"), runtime = dir.File("run"), config = dir.File("config");
+        Directory.CreateDirectory(Path.Combine(runtime, "systemd"));
+        File.WriteAllText(Path.Combine(runtime, "systemd", "private"), "");
+        var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime, ["XDG_CONFIG_HOME"] = config };
+        new ReminderFile(data).Save(new ReminderState
+        {
+            playerId = "p", remindersChosen = true,
+            reminders = { new StoredReminder { id = "later", text = "Later", sendAfter = DateTime.UtcNow.AddHours(40) } },
+        });
+        var timer = SystemdReminderTimer.ForThisDesktop(data, new Tidefang.Engine.Logger(), k => env.GetValueOrDefault(k), _ => { });
+        timer.Arm(DateTime.UtcNow.AddHours(40));
+        string launcher = SystemdReminderTimer.LauncherPath(data);
+        Assert.True(File.Exists(timer.ServicePath) && File.Exists(timer.TimerPath) && File.Exists(launcher));
+
+        var r = ProgramRunner.Run(new[] { "--uninstall-reminders", "--data-dir", data }, env);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains("the reminder timer is removed (", r.Stdout);
+        Assert.False(File.Exists(timer.ServicePath) || File.Exists(timer.TimerPath) || File.Exists(launcher));
+        var state = new ReminderFile(data).Load();
+        Assert.False(state.remindersChosen || state.subscribed);
+        Assert.Empty(state.reminders);
+    }
+
+    [Theory]
+    [InlineData(true, true, "systemd-run")]
+    [InlineData(false, true, "setsid")]
+    [InlineData(false, false, null)]
+    public void Play_starts_the_game_through_the_launcher_outside_the_timers_service(bool systemdRun, bool setsid, string first)
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(SystemdReminderTimer.LauncherPath(data), "#!/bin/sh\n");
+        var command = ReminderDelivery.GameCommand(data, name => name == "systemd-run" && systemdRun || name == "setsid" && setsid ? "/usr/bin/" + name : null);
+        Assert.DoesNotContain("--deliver-reminders", command);
+        Assert.Equal(new[] { SystemdReminderTimer.LauncherPath(data), "--data-dir", Path.GetFullPath(data) }, command.TakeLast(3));
+        if (first == null) Assert.Equal(3, command.Length);
+        else Assert.Equal("/usr/bin/" + first, command[0]);
+        if (systemdRun) Assert.Contains("--user", command);
     }
 
     [Theory]
@@ -165,6 +280,10 @@ public class ReminderRunTests
     {
         using var dir = new TempDir();
         Launch(dir, T, "wait 1\n"); // a reminder due long before the machine's own clock
+        var file = new ReminderFile(dir.File("data"));
+        var chosen = file.Load();
+        chosen.remindersChosen = true;   // the player said yes on the settings page
+        file.Save(chosen);
         using var bus = new PrivateSessionBus();
         using var server = new RecordingNotificationServer(bus.Address);
         var pressing = Task.Run(() =>

@@ -12,9 +12,14 @@ public static class ProgramRunner
     public static Result Run(IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDir = null, string stdin = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Tidefang.Desktop.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = stdin != null, UseShellExecute = false };
+        return RunFile("dotnet", args.Prepend(dll), env, timeoutSeconds, workingDir, stdin);
+    }
+
+    /// <summary>Starts another file (a script that starts the program) the same way.</summary>
+    public static Result RunFile(string file, IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDir = null, string stdin = null)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = stdin != null, UseShellExecute = false };
         if (workingDir != null) psi.WorkingDirectory = workingDir;
-        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The program must not pick up the developer's own data folder.
         psi.Environment.Remove("TIDEFANG_DATA_DIR");

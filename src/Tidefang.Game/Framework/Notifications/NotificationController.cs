@@ -42,8 +42,21 @@ public sealed partial class NotificationController : Component
     /// <summary>Whether the push set-up ran in this launch.</summary>
     public bool isPushStarted => _pushStarted;
 
-    /// <summary>The player lets the game send reminders (the settings page's switch).</summary>
+    /// <summary>The game may send reminders (the push service's subscription).</summary>
     public bool RemindersEnabled => Service.subscriptionState.subscribed;
+
+    /// <summary>
+    /// The settings page's switch: on only once the player turned it on. On the desktop that choice is also what
+    /// lets the desktop set its timer for reminders while the game is closed; elsewhere the subscription is all.
+    /// </summary>
+    public bool RemindersChosen => RemindersEnabled && (Service is not DesktopPushService desktop || desktop.remindersChosen);
+
+    /// <summary>The player's choice on the settings page: on subscribes and chooses; off cancels what waits and removes the timer.</summary>
+    public void SetRemindersChosen(bool on)
+    {
+        SetRemindersEnabled(on);
+        if (Service is DesktopPushService desktop) desktop.ChooseReminders(on);
+    }
 
     public override void Awake()
     {

@@ -137,6 +137,18 @@ public sealed class DesktopPushService : Component, IPushService
     }
 
     /// <summary>The player's switch: off cancels every reminder still waiting and gives this device no token.</summary>
+    /// <summary>Whether the player chose reminders while the game is closed (the desktop's timer).</summary>
+    public bool remindersChosen => state.remindersChosen;
+
+    /// <summary>The player's answer: yes sets the timer for the next reminder, no removes it.</summary>
+    public void ChooseReminders(bool yes)
+    {
+        if (state.remindersChosen == yes) return;
+        state.remindersChosen = yes;
+        Trace(yes ? "reminders chosen by the player" : "reminders no longer chosen");
+        Tidy();
+    }
+
     public void SetSubscription(bool on)
     {
         if (state.subscribed == on) return;
@@ -257,7 +269,7 @@ public sealed class DesktopPushService : Component, IPushService
     {
         if (_timer == null) return;
         // Whatever the scheduler meets stays here: the post or the change that armed it goes on.
-        try { _timer.Arm(state.subscribed && _nextDue != DateTime.MaxValue ? _nextDue : null); }
+        try { _timer.Arm(state.subscribed && state.remindersChosen && _nextDue != DateTime.MaxValue ? _nextDue : null); }
         catch (Exception e)
         {
             Debug.LogWarning("Could not arm the reminder timer: " + e.Message + ". Due reminders are shown at the next launch.");

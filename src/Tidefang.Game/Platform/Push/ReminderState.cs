@@ -5,6 +5,9 @@ public sealed class ReminderState
 {
     public string playerId;
     public bool subscribed = true;
+    /// <summary>The player turned reminders on in the game: only then does the desktop set a timer that delivers them
+    /// while the game is closed.</summary>
+    public bool remindersChosen;
     public string appId;
     public List<StoredReminder> reminders = new();
 }
