@@ -8,7 +8,7 @@ namespace Tidefang.Desktop.Window;
 /// The options the player changes in the game, between the game's side (the display choices, the sound levels,
 /// the bindings) and the window: filled in from desktop.json and the window's quality when the window opens, each
 /// display change applied at once (window size, vsync, frame cap, anti-aliasing) and desktop.json written after it.
-/// The sound levels are read back into the preferences when they are saved.
+/// A change of a sound level is kept in desktop.json at once too.
 /// </summary>
 public sealed class PlayerChoices
 {
@@ -37,6 +37,11 @@ public sealed class PlayerChoices
         _audio.musicLevel = _prefs.MusicVolume;
         _audio.effectsLevel = _prefs.EffectsVolume;
         _app.display.changed += Apply;
+        _audio.levelsChanged += () =>
+        {
+            Keep();
+            _save();
+        };
     }
 
     /// <summary>The sound levels as the game left them, into the preferences before they are saved.</summary>

@@ -38,6 +38,9 @@ public sealed class AudioSystem
     /// The volume the device plays at: the listener volume times the player's master level.
     public float outputVolume => _masterVolume * _masterLevel;
 
+    /// Raised after one of the player's three levels changed.
+    public event Action? levelsChanged;
+
     /// The player's master level, 0..1, on top of the listener volume (the sound switch).
     public float masterLevel
     {
@@ -48,6 +51,7 @@ public sealed class AudioSystem
             if (v == _masterLevel) return;
             _masterLevel = v;
             backend.SetMasterVolume(outputVolume);
+            levelsChanged?.Invoke();
         }
     }
 
@@ -76,6 +80,7 @@ public sealed class AudioSystem
         if (v == level) return;
         level = v;
         foreach (var s in _sources) backend.SetVolume(s, s.effectiveVolume);
+        levelsChanged?.Invoke();
     }
 
     internal double now => clock.unscaledTime;

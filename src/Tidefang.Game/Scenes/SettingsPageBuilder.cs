@@ -10,7 +10,7 @@ namespace Tidefang.Game;
 /// </summary>
 public static class SettingsPageBuilder
 {
-    private const float RowStep = 34f, RowHeight = 30f, Top = 218f, LeftX = -262f, RightX = 262f;
+    private const float RowStep = 32f, RowHeight = 28f, Top = 222f, LeftX = -262f, RightX = 262f;
     private const int RowFont = 19;
     private static readonly Color Caption = new(0.85f, 0.93f, 0.97f, 1f);
 

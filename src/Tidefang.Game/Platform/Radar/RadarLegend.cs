@@ -72,7 +72,7 @@ public sealed class RadarLegend : Component
             var row = UiBuild.Node("Legend_" + Names[k], root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
             UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(12f, 12f), ShapeOf((Kind)k), Colors[k])
                 .GetComponent<Image>().raycastTarget = false;
-            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(80f, RowHeight), Names[k], FontSize,
+            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, RowHeight), Names[k], FontSize,
                 new Color(0.9f, 0.97f, 1f, 1f));
             label.alignment = TextAnchor.MiddleLeft;
             row.SetActive(false);
