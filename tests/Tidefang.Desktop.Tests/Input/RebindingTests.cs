@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tidefang.Desktop.Launch;
-using Tidefang.Engine;
 using Tidefang.Desktop.Tests.Support;
+using Tidefang.Engine;
 using Tidefang.Game;
 
 namespace Tidefang.Desktop.Tests.Input;
