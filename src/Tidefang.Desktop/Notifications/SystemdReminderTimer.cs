@@ -49,8 +49,10 @@ public sealed class SystemdReminderTimer : IReminderTimer
     {
         string exe = Environment.ProcessPath ?? "tidefang";
         var args = new List<string> { exe };
-        // Started as "dotnet Tidefang.Desktop.dll": the host needs the assembly again.
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") args.Add(typeof(SystemdReminderTimer).Assembly.Location);
+        // Started as "dotnet Tidefang.Desktop.dll": the host needs the assembly again. (A single-file build
+        // runs as its own executable, so the assembly's file is only asked for here.)
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
+            args.Add(Path.Combine(AppContext.BaseDirectory, typeof(SystemdReminderTimer).Assembly.GetName().Name + ".dll"));
         args.AddRange(new[] { "--deliver-reminders", "--data-dir", Path.GetFullPath(dataDir) });
         return args.ToArray();
     }
