@@ -8,17 +8,18 @@ namespace Tidefang.Desktop.Window;
 /// scripted, headless or screenshot run) also in a system dialog, since a game started from a menu or a
 /// file manager has no console to read. The dialog is Windows' message box, macOS's alert, or on Linux
 /// the first of zenity, kdialog and xmessage that is installed (none: the console alone). A dialog on
-/// Linux and macOS is left open by itself: the program exits with its code at once.
+/// Linux and macOS is left open by itself: the program exits with its code at once. $TIDEFANG_NO_DIALOG
+/// (any value) keeps to the console, as the tests do.
 /// </summary>
 internal static partial class FailureNotice
 {
-    public const string Title = "Tidefang cannot start";
+    public const string Title = "Tidefang cannot start", NoDialogVar = "TIDEFANG_NO_DIALOG";
 
     /// <summary>Says <paramref name="message"/> on the console and, when <paramref name="dialog"/>, in a dialog.</summary>
     public static void Show(string message, bool dialog)
     {
         Console.Error.WriteLine("tidefang: " + message);
-        if (!dialog) return;
+        if (!dialog || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoDialogVar))) return;
         try
         {
             if (OperatingSystem.IsWindows()) _ = MessageBox(IntPtr.Zero, message, Title, 0x10 /* MB_ICONERROR */);

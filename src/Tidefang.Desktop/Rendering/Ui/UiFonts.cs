@@ -57,9 +57,10 @@ internal sealed class UiFonts : IDisposable
         SpacingPerSize = 0.1f;
         float width = Measure(Regular, Sample, SpacingPerSize);
         SizeFactor = width > SampleWidthInter ? SampleWidthInter / width : 1f;
-        log.Log(env(UiFontSource.EnvVar) is string asked && asked.Trim().Equals(UiFontSource.PixelFont, StringComparison.OrdinalIgnoreCase)
-            ? $"UI font: Raylib's pixel font ({UiFontSource.EnvVar}={UiFontSource.PixelFont}), drawn at {SizeFactor:0.00} of the size"
-            : $"UI font: no TrueType font could be loaded; texts use Raylib's pixel font, drawn at {SizeFactor:0.00} of the size");
+        if (env(UiFontSource.EnvVar) is string asked && asked.Trim().Equals(UiFontSource.PixelFont, StringComparison.OrdinalIgnoreCase))
+            log.Log($"UI font: Raylib's pixel font ({UiFontSource.EnvVar}={UiFontSource.PixelFont}), drawn at {SizeFactor:0.00} of the size");
+        else // the player sees it on the console: the game plays on, in the plainer font
+            log.Warning($"UI font: no TrueType font could be loaded (the log says why); texts use Raylib's pixel font, drawn at {SizeFactor:0.00} of the size");
     }
 
     /// <summary>The width of a line set at a size of 1 with the given gap after each letter.</summary>
