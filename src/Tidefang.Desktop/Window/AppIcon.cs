@@ -1,6 +1,6 @@
 // The game's icon, drawn in code: a shark's fin cutting the waves on a sea-blue tile. The window takes it
 // at start; the Windows build compiles this same file as a build task (without TIDEFANG_DESKTOP) that
-// writes the .ico the executable carries, so there is one drawing and no picture in the repository.
+// writes the .ico the executable carries (and the PNG of the Linux archive), so there is one drawing and no picture in the repository.
 namespace Tidefang.Desktop.Window;
 
 public static class AppIcon
@@ -119,6 +119,58 @@ public static class AppIcon
         return file.ToArray();
     }
 
+    /// <summary>The icon as a PNG file (for the Linux desktop's menus), <paramref name="size"/> pixels square.</summary>
+    public static byte[] Png(int size)
+    {
+        byte[] rgba = Rgba(size);
+        var raw = new System.IO.MemoryStream();
+        raw.WriteByte(0x78); raw.WriteByte(0x01); // a zlib stream around the deflate data
+        using (var z = new System.IO.Compression.DeflateStream(raw, System.IO.Compression.CompressionLevel.Optimal, true))
+            for (int y = 0; y < size; y++)
+            {
+                z.WriteByte(0); // no filter
+                z.Write(rgba, y * size * 4, size * 4);
+            }
+        uint a = 1, b = 0; // Adler-32 of the filtered rows
+        for (int y = 0; y < size; y++)
+            for (int i = -1; i < size * 4; i++)
+            {
+                a = (a + (i < 0 ? 0u : rgba[y * size * 4 + i])) % 65521;
+                b = (b + a) % 65521;
+            }
+        WriteBigEndian(raw, (b << 16) | a);
+        var header = new System.IO.MemoryStream();
+        WriteBigEndian(header, (uint)size); WriteBigEndian(header, (uint)size);
+        header.Write(new byte[] { 8, 6, 0, 0, 0 }, 0, 5); // 8 bits a channel, RGBA
+        var png = new System.IO.MemoryStream();
+        png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, 0, 8);
+        Chunk(png, "IHDR", header.ToArray());
+        Chunk(png, "IDAT", raw.ToArray());
+        Chunk(png, "IEND", new byte[0]);
+        return png.ToArray();
+    }
+
+    private static void Chunk(System.IO.Stream s, string type, byte[] data)
+    {
+        var body = new byte[4 + data.Length];
+        for (int i = 0; i < 4; i++) body[i] = (byte)type[i];
+        System.Array.Copy(data, 0, body, 4, data.Length);
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte x in body)
+        {
+            crc ^= x;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        WriteBigEndian(s, (uint)data.Length);
+        s.Write(body, 0, body.Length);
+        WriteBigEndian(s, crc ^ 0xFFFFFFFFu);
+    }
+
+    private static void WriteBigEndian(System.IO.Stream s, uint v)
+    {
+        s.WriteByte((byte)(v >> 24)); s.WriteByte((byte)(v >> 16)); s.WriteByte((byte)(v >> 8)); s.WriteByte((byte)v);
+    }
+
 #if TIDEFANG_DESKTOP
     /// <summary>Gives the open window the icon.</summary>
     internal static unsafe void SetOnWindow()
@@ -138,13 +190,23 @@ public static class AppIcon
 /// <summary>The build step that writes the icon file for the Windows executable.</summary>
 public sealed class WriteAppIcon : Microsoft.Build.Utilities.Task
 {
-    [Microsoft.Build.Framework.Required] public string File { get; set; }
+    /// <summary>The .ico file to write, or empty.</summary>
+    public string IcoFile { get; set; }
+
+    /// <summary>The 256-pixel PNG to write, or empty.</summary>
+    public string PngFile { get; set; }
 
     public override bool Execute()
     {
-        System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(File));
-        System.IO.File.WriteAllBytes(File, AppIcon.Ico(16, 24, 32, 48, 64, 256));
+        if (!string.IsNullOrEmpty(IcoFile)) Write(IcoFile, AppIcon.Ico(16, 24, 32, 48, 64, 256));
+        if (!string.IsNullOrEmpty(PngFile)) Write(PngFile, AppIcon.Png(256));
         return true;
+    }
+
+    private static void Write(string path, byte[] bytes)
+    {
+        System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path));
+        System.IO.File.WriteAllBytes(path, bytes);
     }
 }
 #endif
