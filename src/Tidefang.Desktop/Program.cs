@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (UsageException e)
