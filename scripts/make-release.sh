@@ -25,8 +25,14 @@ for rid in "${rids[@]}"; do
     # The runtime identifier is given on the command line too, so that restore and every project see it.
     dotnet publish "$project" -r "$rid" -p:PublishProfile="$rid" -p:DebugType=embedded -o "$stage" -nologo -v quiet
     case "$rid" in
-        win-*) mv "$stage/Tidefang.Desktop.exe" "$stage/Tidefang.exe" ;;
-        *)     mv "$stage/Tidefang.Desktop" "$stage/tidefang" ;;
+        win-*)
+            mv "$stage/Tidefang.Desktop.exe" "$stage/Tidefang.exe"
+            # The PE header's subsystem (at 92 bytes past the "PE" signature): 2 is a window program, 3 a console one.
+            pe=$(od -An -tu4 -j60 -N4 "$stage/Tidefang.exe" | tr -d ' ')
+            subsystem=$(od -An -tu2 -j$((pe + 92)) -N2 "$stage/Tidefang.exe" | tr -d ' ')
+            [ "$subsystem" = 2 ] || { echo "Tidefang.exe has PE subsystem $subsystem, not 2 (a window program)" >&2; exit 1; }
+            echo "Tidefang.exe: PE subsystem 2 (a window program, no console window)" ;;
+        *)  mv "$stage/Tidefang.Desktop" "$stage/tidefang" ;;
     esac
     rm -f "$stage"/*.pdb
     cp LICENSE "$stage/LICENSE.txt"
