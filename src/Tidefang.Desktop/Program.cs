@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (UsageException e)
@@ -34,9 +35,9 @@ public static class Program
         using var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
         if (folderLock == null)
         {
-            Console.Error.WriteLine(inUse
-                ? $"tidefang: cannot use the data folder: {folderProblem}. Close it first, or choose another folder with --data-dir DIR."
-                : $"tidefang: cannot use the data folder: {folderProblem}. Choose another folder with --data-dir DIR.");
+            FailureNotice.Show(inUse
+                ? $"cannot use the data folder: {folderProblem}. Close it first, or choose another folder with --data-dir DIR."
+                : $"cannot use the data folder: {folderProblem}. Choose another folder with --data-dir DIR.", PlayersRun(options));
             return ExitUsage;
         }
         if (options.ScreenshotFile != null && OutputPath.Problem(options.ScreenshotFile) is string badShot)
@@ -79,6 +80,13 @@ public static class Program
             int exit = window.Run(host);
             return options.ScriptFile != null ? Unsaved(host, exit) : exit;
         }
+        catch (WindowUnavailableException e)
+        {
+            // Not a fault of the game: the message is for the player, the details are in the log.
+            host?.Log.Log("No window: " + e.Message);
+            FailureNotice.Show($"{e.Message} (the log: {host?.LogFilePath ?? Path.Combine(dataDir, CrashLogName)})", PlayersRun(options));
+            return ExitCrash;
+        }
         catch (Exception e)
         {
             return Crash(e, host, dataDir);
@@ -100,6 +108,9 @@ public static class Program
         Console.Error.WriteLine($"tidefang: the data folder could not be written; not everything was saved ({host.Services.Saves.Last}).");
         return ExitUsage;
     }
+
+    /// <summary>A run a player started to play (no script, screenshot or autopilot): a failure is also shown in a dialog.</summary>
+    private static bool PlayersRun(LaunchOptions o) => !o.Headless && o.ScriptFile == null && o.ScreenshotFile == null && !o.Autopilot && !o.DeliverReminders;
 
     private static void SetNetwork(GameHost host, LaunchOptions options)
     {

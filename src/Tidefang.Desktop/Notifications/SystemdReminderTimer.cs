@@ -71,8 +71,11 @@ public sealed class SystemdReminderTimer : IReminderTimer
     public static string[] ProgramCommand()
     {
         string exe = Environment.ProcessPath ?? "tidefang";
-        // Started as "dotnet Tidefang.Desktop.dll": the host needs the assembly again.
-        return Path.GetFileNameWithoutExtension(exe) == "dotnet" ? new[] { exe, typeof(SystemdReminderTimer).Assembly.Location } : new[] { exe };
+        // Started as "dotnet Tidefang.Desktop.dll": the host needs the assembly again. (A single-file build
+        // runs as its own executable, so the assembly's file is only asked for here.)
+        return Path.GetFileNameWithoutExtension(exe) == "dotnet"
+            ? new[] { exe, Path.Combine(AppContext.BaseDirectory, typeof(SystemdReminderTimer).Assembly.GetName().Name + ".dll") }
+            : new[] { exe };
     }
 
     /// <summary>This program with the arguments of the delivery run.</summary>

@@ -72,8 +72,14 @@ public sealed class WindowRunner
         RaylibTrace.Install(log);
         var quality = Quality.Choose(_options, prefs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (quality.VSync ? ConfigFlags.VSyncHint : 0));
+        if (GlProbe.Check() is var (problem, details))
+        {
+            log.Log("No window: " + details);
+            throw new WindowUnavailableException(problem);
+        }
         Raylib.InitWindow(prefs.WindowWidth, prefs.WindowHeight, "Tidefang");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there an X display? Set DISPLAY or run under Xvfb).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (the log says what the window layer reported).");
+        AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(quality.FrameCap);
 

@@ -25,7 +25,12 @@ public static class ProgramRunner
         psi.Environment.Remove("TIDEFANG_DATA_DIR");
         // Nor the developer's session bus: reminders of a test run are never shown on the real desktop.
         psi.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        // Nor leave dialogs on the display: a failing start says why on the console alone (a test may ask otherwise).
+        psi.Environment["TIDEFANG_NO_DIALOG"] = "1";
+        if (env != null)
+            foreach (var (k, v) in env)
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         if (stdin != null)
         {

@@ -7,31 +7,24 @@ namespace Tidefang.Desktop.Rendering;
 
 /// <summary>
 /// Draws UI texts glyph by glyph in the current frame (centre of the text's rectangle, y down): word
-/// wrapping, the nine alignments, bold and an outline. Uses DejaVu Sans from the system when it is
-/// installed, else Raylib's own font. Lays out into a reused line list, so drawing allocates nothing.
+/// wrapping, the nine alignments, bold and an outline, in the faces of <see cref="UiFonts"/>. Lays out
+/// into a reused line list, so drawing allocates nothing.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
-    private const int AtlasSize = 64; // glyph size in the atlas; drawn scaled with trilinear filtering
     private const float LineSpacing = 1.15f;
 
     private struct Line { public int Start, End; public float Width; }
 
+    private readonly UiFonts _fonts;
     private readonly Font _regular, _bold;
     private readonly bool _ownRegular, _ownBold;
     private readonly List<Line> _lines = new(16);
 
     public TextPainter(Logger log)
     {
-        _ownRegular = TryLoad(Path.Combine(FontFolder, "DejaVuSans.ttf"), out _regular);
-        _ownBold = TryLoad(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), out _bold);
-        if (!_ownRegular)
-        {
-            _regular = Raylib.GetFontDefault();
-            log.Log($"No DejaVu Sans in {FontFolder} (Debian: fonts-dejavu-core); texts use Raylib's own font");
-        }
-        if (!_ownBold) _bold = _regular;
+        _fonts = new UiFonts(log);
+        (_regular, _bold, _ownRegular, _ownBold) = (_fonts.Regular, _fonts.Bold, _fonts.OwnRegular, _fonts.OwnBold);
     }
 
     /// <summary>True when the TrueType font was found; texts are drawn with Raylib's pixel font otherwise.</summary>
@@ -40,32 +33,17 @@ internal sealed class TextPainter : IDisposable
     /// <summary>The regular face, for the window's own lines outside the game's UI (the notice).</summary>
     public Font Regular => _regular;
 
-    private static bool TryLoad(string path, out Font font)
-    {
-        font = default;
-        if (!File.Exists(path)) return false;
-        // ASCII and Latin-1, which covers the game's texts (prices, names, punctuation).
-        var points = new int[95 + 96];
-        for (int i = 0; i < 95; i++) points[i] = 32 + i;
-        for (int i = 0; i < 96; i++) points[95 + i] = 160 + i;
-        font = Raylib.LoadFontEx(path, AtlasSize, points, points.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
-    }
-
     public void Draw(Text t, float w, float h, float scale, RColor colour)
     {
         ReadOnlySpan<char> s = t.chars;
         if (s.Length == 0) return;
         bool bold = t.fontStyle == FontStyle.Bold;
         Font font = bold ? _bold : _regular;
-        float size = t.fontSize * scale;
+        float size = t.fontSize * scale * _fonts.SizeFactor;
         float k = size / font.BaseSize;
         // Raylib's pixel font has no bold face: thicken it by drawing twice.
         bool fakeBold = bold && !_ownBold;
-        float spacing = _ownRegular ? 0f : size / 10f;
+        float spacing = size * _fonts.SpacingPerSize;
 
         Layout(font, s, k, spacing, t.horizontalOverflow == HorizontalWrapMode.Wrap ? w : float.MaxValue);
         float lineH = size * LineSpacing;
@@ -158,7 +136,6 @@ internal sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (_ownRegular) Raylib.UnloadFont(_regular);
-        if (_ownBold) Raylib.UnloadFont(_bold);
+        _fonts.Dispose();
     }
 }

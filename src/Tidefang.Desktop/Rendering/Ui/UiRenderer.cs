@@ -27,7 +27,7 @@ internal sealed class UiRenderer : IDisposable
         _text = new TextPainter(log);
     }
 
-    /// <summary>The UI's regular face (DejaVu Sans, or Raylib's own font without it).</summary>
+    /// <summary>The UI's regular face (Inter built in, or as UiFonts chose).</summary>
     public Font Font => _text.Regular;
 
     public void Draw(World world, int width, int height)
