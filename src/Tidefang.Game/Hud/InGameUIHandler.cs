@@ -6,7 +6,7 @@ namespace Tidefang.Game;
 /// The gameplay screen's HUD: targets panel, health bar, timer panel, jump and dive buttons, first-level
 /// help, pause, and the revive and outcome pages. Every button of the screen reports here by name.
 /// </summary>
-public sealed partial class InGameUIHandler : Component, IButtonNameHandler
+public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHandler
 {
     public static InGameUIHandler _instance { get => WorldSingle<InGameUIHandler>.Value; set => WorldSingle<InGameUIHandler>.Value = value; }
 
@@ -82,12 +82,15 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
 
     private static bool PlayingUnderWater => StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;
 
-    /// <summary>The back key opens the pause panel during play and closes it again while paused.</summary>
     public override void Update()
     {
         ShowSchemeButtons();
         if (DevMode.Enabled && Input.GetKeyDown(KeyCode.C)) CompleteLevelNow();
-        if (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame) return;
+    }
+
+    /// <summary>The back key in a level: it opens the pause panel during play and closes it again while paused.</summary>
+    public void OnBackKey()
+    {
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);
