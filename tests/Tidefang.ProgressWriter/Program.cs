@@ -45,7 +45,7 @@ if (Console.In.ReadLine() != "go") return 0;
 var watch = Stopwatch.StartNew();
 switch (args[1])
 {
-    case "purchase": page.OnBtnClick("Btn_Buy"); break;
+    case "purchase": page.mi_BuyingShark = 3; page.OnBtnClick("Btn_BuyConfirm"); break;   // Buy on the purchase question
     case "payout": hud.PayLevelComplete(); break;
     case "gift": gift.claimBtnClick(); break;
 }

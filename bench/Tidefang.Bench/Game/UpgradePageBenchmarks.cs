@@ -5,7 +5,7 @@ using Tidefang.Game;
 namespace Tidefang.Bench.Game;
 
 /// <summary>
-/// One frame of the shark page once it has settled: the shown shark turning and bobbing on the stage
+/// One frame of the shark page once it has settled: the shown shark turning on the pedestal
 /// with its tail beating, the play button's idle pulse, the rising bubbles and the coin label's check.
 /// </summary>
 [MemoryDiagnoser]
@@ -17,6 +17,8 @@ public class UpgradePageBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
+        // A returning player's launch: a first one waits on the welcome gift's claim and never reaches the menu.
+        _host.Services.Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
         string first = GameBootstrap.Install(_host.World, new GameLaunchOptions());
         _host.World.Scenes.LoadSceneNow(first);
         if (!_host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Menu, 20f))

@@ -6,7 +6,7 @@ namespace Tidefang.Game;
 /// The gameplay screen's HUD: targets panel, health bar, timer panel, jump and dive buttons, first-level
 /// help, pause, and the revive and outcome pages. Every button of the screen reports here by name.
 /// </summary>
-public sealed partial class InGameUIHandler : Component, IButtonNameHandler
+public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHandler
 {
     public static InGameUIHandler _instance { get => WorldSingle<InGameUIHandler>.Value; set => WorldSingle<InGameUIHandler>.Value = value; }
 
@@ -98,13 +98,16 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler
         if (inBackground && gm != null && gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);
     }
 
-    /// <summary>The back key (or the pad's Start) opens the pause panel during play and closes it again while paused.</summary>
     public override void Update()
     {
         ShowSchemeButtons();
         if (DevMode.Enabled && Input.GetKeyDown(KeyCode.C)) CompleteLevelNow();
-        bool start = Input.GetKeyDown(PadStart);
-        if (!start && (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame)) return;
+        if (Input.GetKeyDown(PadStart)) OnBackKey();
+    }
+
+    /// <summary>The back key (or the pad's Start) in a level: it opens the pause panel during play and closes it again while paused.</summary>
+    public void OnBackKey()
+    {
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState == GameManager.e_Gamestate.GamePlay) Call_Pause(true);

@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// sound switch, the mode page, and the level ladder of the chosen mode shown over them. A page is shown
 /// alone by <see cref="Enable_UIObj"/>; a ladder by <see cref="Call_LvlSel"/>.
 /// </summary>
-public sealed class MenuHandler : Component, IButtonNameHandler
+public sealed class MenuHandler : Component, IButtonNameHandler, IBackKeyHandler
 {
     public const int MainPage = 0, SettingsPage = 1, ModePage = 3;
 
@@ -91,6 +91,12 @@ public sealed class MenuHandler : Component, IButtonNameHandler
             case "Btn_FreeCash": if (ads != null) ads.ShowRewardVideo(1000, AdManager.RewardType.Coins); break;
                 // "Btn_SignIn", "Btn_Promo" and any other name: the click sound only.
         }
+    }
+
+    /// <summary>The back key on the main page: the exit question (the other pages' back keys press their back buttons).</summary>
+    public void OnBackKey()
+    {
+        if (ExitPopUp.instance != null) ExitPopUp.instance.BackPressed();
     }
 
     /// <summary>

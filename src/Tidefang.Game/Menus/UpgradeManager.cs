@@ -7,7 +7,9 @@ namespace Tidefang.Game;
 /// <summary>
 /// The shark page: a carousel of the player sharks with the shown shark's name, three figures and price,
 /// buying with coins, the share that unlocks shark 2, and play, which stores the shark and loads the
-/// stored level's scene. Sharks are numbered from 1; array entry k belongs to shark k + 1.
+/// stored level's scene. An owned shark shows Play; a locked one shows Buy with its price (Share for
+/// shark 2) in its place, and Buy asks first, showing the balance before and after, or says how many
+/// coins are missing. Sharks are numbered from 1; array entry k belongs to shark k + 1.
 /// </summary>
 public sealed class UpgradeManager : Component, IButtonNameHandler
 {
@@ -46,6 +48,19 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
     public Material mat_StageRing;
     public Color clr_Locked = new(0.85f, 0.3f, 0.25f, 1f), clr_Owned = new(0.2f, 0.8f, 0.85f, 1f), clr_Selected = new(1f, 0.78f, 0.22f, 1f);
     public Text Text_SharkIndex;
+
+    // The purchase question over the page: the shark's name, its price, the balance now and after (or the
+    // coins still missing), confirm and cancel ("OK" when the coins do not reach).
+    public GameObject mg_BuyPanel, mg_BuyCard;
+    public Text Text_BuyTitle, Text_BuyPrice, Text_BuyBalance, Text_BuyAfterName, Text_BuyAfter, Text_BuyNote, Text_BuyCancel;
+    public GameObject mg_BtnBuyConfirm, mg_BtnBuyCancel;
+    public Color clr_After = new(0.45f, 0.9f, 0.55f, 1f), clr_Missing = new(1f, 0.45f, 0.38f, 1f);
+    /// <summary>The shark the open question is about; 0 while none is open.</summary>
+    public int mi_BuyingShark;
+
+    public const string NotEnoughTitle = "NOT ENOUGH COINS";
+    public const string EarnCoinsNote = "Win levels to earn coins, or watch a video for free coins on the main menu.";
+    public const float CancelX = -135f, ConfirmX = 135f;
 
     private string[] _indexTexts;
 
@@ -109,10 +124,16 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
                     Debug.Log(YoutubeLog);
                     Share();
                 }
-                else BuyWithCoins(s);
+                else AskToBuy(s);
                 break;
             case "Btn_Buy":
-                BuyWithCoins(s);
+                AskToBuy(s);
+                break;
+            case "Btn_BuyConfirm":
+                ConfirmBuy();
+                break;
+            case "Btn_BuyCancel":
+                CloseBuyQuestion(focus: mg_BtnBuy);
                 break;
             case "Btn_Youtube":
                 Share();
@@ -185,11 +206,12 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
     /// <summary>A figure as the page shows it: 80 as "80 %", a fraction kept ("72.5 %").</summary>
     public static string FigureText(float value) => value.ToString(CultureInfo.InvariantCulture) + " %";
 
-    /// <summary>Which of buy and share shows for the shown shark, its price, and its standing.</summary>
+    /// <summary>Which of play, buy and share shows for the shown shark, its price, and its standing.</summary>
     public void Check_Availability()
     {
         int s = mi_SharkID;
         bool owned = IsUnlocked(StaticVariables.strUnlockedSharks, s);
+        SetActive(mg_BtnPlay, owned);
         if (owned)
         {
             SetActive(mg_BtnYoutube, false);
@@ -264,6 +286,68 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
         mg_UIObjs[ID].transform.localScale = Vector3.one;
         var shown = mg_UIObjs[ID].GetComponent<PageAnimHandler>();
         if (shown != null) shown.Call_TweenIn();
+    }
+
+    /// <summary>
+    /// Opens the purchase question for shark <paramref name="s"/>: its price and the balance before and after
+    /// with Buy and Cancel, or, when the balance is short, how many coins are missing and how to earn them.
+    /// Nothing is charged until Buy is pressed. A shark already owned asks nothing.
+    /// </summary>
+    public void AskToBuy(int s)
+    {
+        if (IsUnlocked(StaticVariables.strUnlockedSharks, s) || mg_BuyPanel == null) return;
+        int price = Price(s), coins = StaticVariables.mi_TotalCoins;
+        bool enough = coins >= price;
+        mi_BuyingShark = s;
+        string name = ms_SharkNames != null && s >= 1 && s <= ms_SharkNames.Length ? ms_SharkNames[s - 1] ?? "" : "";
+        SetText(Text_BuyTitle, enough ? "BUY " + name.ToUpperInvariant() + "?" : NotEnoughTitle);
+        SetText(Text_BuyPrice, Coins(price));
+        SetText(Text_BuyBalance, Coins(coins));
+        SetText(Text_BuyAfterName, enough ? "After buying" : "Still needed");
+        SetText(Text_BuyAfter, Coins(enough ? coins - price : price - coins));
+        if (Text_BuyAfter != null) Text_BuyAfter.color = enough ? clr_After : clr_Missing;
+        SetText(Text_BuyNote, enough ? "" : EarnCoinsNote);
+        SetText(Text_BuyCancel, enough ? "CANCEL" : "OK");
+        SetActive(mg_BtnBuyConfirm, enough);
+        if (mg_BtnBuyCancel != null && mg_BtnBuyCancel.transform is RectTransform cancel)
+            cancel.anchoredPosition = new Vector2(enough ? CancelX : 0f, cancel.anchoredPosition.y);
+        mg_BuyPanel.SetActive(true);
+        if (mg_BuyCard != null) Tween.Stop(mg_BuyCard);
+        PopUpMotion.DropCard(mg_BuyCard);
+        // The keyboard starts on Cancel (OK): Enter pressed twice never spends coins.
+        Focus(mg_BtnBuyCancel);
+    }
+
+    /// <summary>Buy on the question: the shark it asked about is bought, and the focus goes to Play.</summary>
+    public void ConfirmBuy()
+    {
+        int s = mi_BuyingShark;
+        CloseBuyQuestion(focus: null);
+        if (s < 1) return;
+        BuyWithCoins(s);
+        Focus(IsUnlocked(StaticVariables.strUnlockedSharks, s) ? mg_BtnPlay : mg_BtnBuy);
+    }
+
+    public void CloseBuyQuestion(GameObject focus)
+    {
+        mi_BuyingShark = 0;
+        SetActive(mg_BuyPanel, false);
+        Focus(focus);
+    }
+
+    public bool BuyQuestionOpen => mg_BuyPanel != null && mg_BuyPanel.activeSelf;
+
+    private static string Coins(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Text label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+
+    private static void Focus(GameObject go)
+    {
+        var b = go != null && go.activeInHierarchy ? go.GetComponent<Button>() : null;
+        if (b != null) UIEventSystem.current.GiveFocus(b);
     }
 
     /// <summary>

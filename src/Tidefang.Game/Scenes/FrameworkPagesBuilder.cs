@@ -55,6 +55,7 @@ public static class FrameworkPagesBuilder
         Icon(card.transform, SpriteIcons.Gift, new Vector2(0f, 40f), 120f, Gold);
         page.Desc = Body(card.transform, new Vector2(0f, -60f), "A gift for your first dive: " + FrameworkConfig.WelcomeGiftReward + " coins to start your hunt.");
         page.ClaimBtn = WideButton("Btn_Claim", card.transform, new Vector2(0f, -150f), "CLAIM", SpriteIcons.Coin, ButtonGold);
+        BackKeyTarget.AddTo(root, page.ClaimBtn.GetComponent<Button>());   // the gift's only way on
         page.PopUp = card;
     }
 
@@ -77,7 +78,7 @@ public static class FrameworkPagesBuilder
         page.ThankYouBtn = WideButton("Btn_ThankYou", card.transform, new Vector2(0f, -140f), "THANK YOU", SpriteIcons.Check, ButtonTeal);
         page.RateBtn.SetActive(false);
         page.ThankYouBtn.SetActive(false);
-        CloseButton("Btn_RateClose", card.transform);
+        BackKeyTarget.AddTo(root, CloseButton("Btn_RateClose", card.transform).GetComponent<Button>());
         page.PopUp = card;
     }
 
@@ -89,6 +90,7 @@ public static class FrameworkPagesBuilder
         page.Desc = Body(card.transform, new Vector2(0f, -45f), "Send Tidefang to your friends and hunt together.");
         WideButton("Btn_Share", card.transform, new Vector2(0f, -140f), "SHARE", SpriteIcons.Share, ButtonPurple);
         page.CloseBtn = CloseButton("Btn_ShareClose", card.transform);
+        BackKeyTarget.AddTo(root, page.CloseBtn.GetComponent<Button>());
         page.PopUp = card;
     }
 
@@ -102,6 +104,7 @@ public static class FrameworkPagesBuilder
         page.RewardDesc.fontStyle = FontStyle.Bold;
         WideButton("Btn_WatchVideo", card.transform, new Vector2(0f, -145f), "+" + FrameworkConfig.RewardToWatchAnotherVideo + " MORE", SpriteIcons.Video, ButtonGold);
         page.CloseBtn = CloseButton("Btn_CoinsClose", card.transform);
+        BackKeyTarget.AddTo(root, page.CloseBtn.GetComponent<Button>());
         page.PopUp = card;
     }
 
@@ -130,6 +133,7 @@ public static class FrameworkPagesBuilder
         exit.NoBtn = WideButton("Btn_No", card.transform, new Vector2(-130f, -120f), "NO", SpriteIcons.Close, ButtonTeal, 220f);
         exit.YesBtn = WideButton("Btn_Yes", card.transform, new Vector2(130f, -120f), "YES", SpriteIcons.Check, ButtonRed, 220f);
         exit.ExitInNoNet = panel;
+        BackKeyTarget.AddTo(panel, exit.NoBtn.GetComponent<Button>());
         exit.PopUp = card;
     }
 

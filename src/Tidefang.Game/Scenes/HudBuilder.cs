@@ -21,6 +21,7 @@ public static class HudBuilder
         fade.AddComponent<FadeInOut>();
 
         var ui = canvas.AddComponent<InGameUIHandler>();
+        BackKeyTarget.AddTo(canvas, ui);
         BuildHealthBar(t, ui);
         TargetsPanelBuilder.Build(t, ui);
         BuildTimerPanel(t, ui);

@@ -23,6 +23,7 @@ public static class MenuPagesBuilder
     {
         var page = Page("MainPage", parent);
         var t = page.transform;
+        BackKeyTarget.AddTo(page, menu);   // the back key on the first page asks whether to quit
 
         var title = Heading(t, "Title", UiBuild.Centre, new Vector2(0f, 185f), "TIDEFANG", 132, new Color(0.9f, 0.98f, 1f, 1f));
         title.outlineWidth = 4f;

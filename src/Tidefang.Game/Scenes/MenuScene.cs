@@ -73,9 +73,13 @@ public static class MenuScene
         return go;
     }
 
-    /// <summary>The back button every page but the main one has, top left.</summary>
+    /// <summary>The back button every page but the main one has, top left; the back key on the page presses it.</summary>
     internal static GameObject BackButton(string name, Transform parent, IButtonNameHandler handler)
-        => RoundButton(name, parent, new Vector2(0f, 1f), new Vector2(78f, -64f), 84f, SpriteIcons.Back, ButtonDark, handler);
+    {
+        var go = RoundButton(name, parent, new Vector2(0f, 1f), new Vector2(78f, -64f), 84f, SpriteIcons.Back, ButtonDark, handler);
+        BackKeyTarget.AddTo(parent.gameObject, go.GetComponent<Button>());
+        return go;
+    }
 
     internal static TweenHandler Animate(GameObject go, TweenHandler.e_EffectType effect, TweenHandler.e_SlideFrom from, float time, float delay, EaseType ease)
     {

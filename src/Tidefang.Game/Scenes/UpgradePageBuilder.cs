@@ -5,7 +5,8 @@ namespace Tidefang.Game;
 /// <summary>
 /// The shark page's UI: back, title and coin balance along the top; next and previous beside the stage;
 /// on the right a card with the shark's name, its standing (locked, owned, selected), its three figures
-/// as bars, and buy or share beside play. Everything is laid out for 1280 × 720 around the centre (the
+/// as bars, and one action in one place: play for an owned shark, buy with its price or share for a locked
+/// one. Over it all, hidden, the purchase question. Everything is laid out for 1280 × 720 around the centre (the
 /// stage stands left of it, the card right), so a wider window only adds sea at the sides. The page
 /// springs in through its page animation: the card and top bar slide, the buttons grow with a spring.
 /// Buttons that come and go sit inside slots that carry their animation, so a button shown later is
@@ -30,6 +31,10 @@ public static class UpgradePageBuilder
     private static readonly Color LockRed = new(0.85f, 0.32f, 0.26f, 1f);
     private static readonly Color OwnedTeal = new(0.22f, 0.8f, 0.84f, 1f);
 
+    /// <summary>Where on the card the one action (play, buy or share) stands, and how wide.</summary>
+    private static readonly Vector2 ActionPlace = new(0f, -165f), ActionSlot = new(340f, 88f);
+    private const float ActionWidth = 330f;
+
     public static GameObject Build(UpgradeManager m)
     {
         var canvas = UiBuild.Canvas("UpgradeCanvas", 0);
@@ -51,6 +56,7 @@ public static class UpgradePageBuilder
         Icon("Icon", stageLock.transform, Vector2.zero, 36f, SpriteIcons.Lock, LockRed);
         stageLock.SetActive(false);
         m.mg_StageLock = stageLock;
+        BuyQuestion(page.transform, m);   // last: drawn over the rest of the page
 
         page.AddComponent<PageAnimHandler>();
         foreach (var button in page.GetComponentsInChildren<Button>(true)) button.nameHandler = m;
@@ -60,6 +66,7 @@ public static class UpgradePageBuilder
     private static void TopBar(Transform page)
     {
         var back = RoundButton("Btn_Back", page, new Vector2(0f, 1f), new Vector2(72f, -62f), 84f, SpriteIcons.Back, BackBlue);
+        BackKeyTarget.AddTo(page.gameObject, back.GetComponent<Button>());   // the back key returns to the ladder
         Animate(back, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.45f, 0.05f, EaseType.easeOutBack);
 
         var title = UiBuild.Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(760f, 70f), "CHOOSE YOUR SHARK", 46, Color.white);
@@ -104,14 +111,14 @@ public static class UpgradePageBuilder
         (m.Text_KillPower, m.im_KillPowerBar) = FigureRow("KillPower", t, -3f, "Kill power", new Color(1f, 0.42f, 0.36f, 1f));
         (m.Text_ImmunityPower, m.im_ImmunityPowerBar) = FigureRow("ImmunityPower", t, -68f, "Immunity", new Color(0.44f, 0.9f, 0.5f, 1f));
 
-        // Buy and share share the left place: at most one of them shows.
-        var buySlot = Slot("BuySlot", t, new Vector2(-128f, -165f), new Vector2(236f, 88f), 0.4f);
+        // Play, buy and share take the same place: exactly one of them shows.
+        var buySlot = Slot("BuySlot", t, ActionPlace, ActionSlot, 0.4f);
         m.mg_BtnBuy = WideButton("Btn_Buy", buySlot.transform, BuyGold, "BUY", SpriteIcons.Coin, out _);
-        m.Text_SharkCost = UiBuild.Label("Text_SharkCost", m.mg_BtnBuy.transform, UiBuild.Centre, new Vector2(66f, 0f), new Vector2(104f, 50f), "", 30, Color.white);
+        m.Text_SharkCost = UiBuild.Label("Text_SharkCost", m.mg_BtnBuy.transform, UiBuild.Centre, new Vector2(100f, 0f), new Vector2(120f, 50f), "", 32, Color.white);
         m.Text_SharkCost.fontStyle = FontStyle.Bold;
         m.Text_SharkCost.alignment = TextAnchor.MiddleLeft;
 
-        var shareSlot = Slot("ShareSlot", t, new Vector2(-128f, -165f), new Vector2(236f, 88f), 0.4f);
+        var shareSlot = Slot("ShareSlot", t, ActionPlace, ActionSlot, 0.4f);
         m.mg_BtnYoutube = WideButton("Btn_Youtube", shareSlot.transform, SharePurple, "SHARE", SpriteIcons.Share, out var shareCaption);
         shareCaption.rectTransform.anchoredPosition = new Vector2(20f, 10f);
         var free = UiBuild.Label("Free", m.mg_BtnYoutube.transform, UiBuild.Centre, new Vector2(20f, -22f), new Vector2(170f, 28f), "to unlock free", 20, Pale);
@@ -121,7 +128,7 @@ public static class UpgradePageBuilder
         m.mg_WarnPanel.GetComponent<Image>().raycastTarget = false;
         UiBuild.Label("Label", m.mg_WarnPanel.transform, UiBuild.Centre, Vector2.zero, new Vector2(92f, 32f), "FREE", 20, new Color(0.2f, 0.12f, 0f, 1f)).fontStyle = FontStyle.Bold;
 
-        var playSlot = Slot("PlaySlot", t, new Vector2(128f, -165f), new Vector2(236f, 88f), 0.5f);
+        var playSlot = Slot("PlaySlot", t, ActionPlace, ActionSlot, 0.4f);
         m.mg_BtnPlay = WideButton("Btn_Play", playSlot.transform, PlayGreen, "PLAY", SpriteIcons.Play, out _);
         m.mg_BtnPlay.AddComponent<ButtonHighLightScript>().delayTime = 2.5f;
     }
@@ -156,17 +163,58 @@ public static class UpgradePageBuilder
         return badge;
     }
 
-    private static GameObject WideButton(string name, Transform slot, Color color, string caption, string icon, out Text label)
+    private static GameObject WideButton(string name, Transform slot, Color color, string caption, string icon, out Text label, float width = ActionWidth)
     {
-        var go = UiBuild.Panel(name, slot, UiBuild.Centre, Vector2.zero, new Vector2(228f, 80f), Sprite.RoundedRect(24f), color);
+        var go = UiBuild.Panel(name, slot, UiBuild.Centre, Vector2.zero, new Vector2(width, 80f), Sprite.RoundedRect(24f), color);
         go.AddComponent<Button>().targetGraphic = go.GetComponent<Image>();
         go.AddComponent<ButtonClickAnimation>();
         // A priced button reads "BUY (coin) 500": the caption first, the icon before the price.
         bool priced = name == "Btn_Buy";
-        Icon("Icon", go.transform, new Vector2(priced ? -10f : -78f, 0f), priced ? 32f : 38f, icon, priced ? Gold : Color.white);
-        label = UiBuild.Label("Label", go.transform, UiBuild.Centre, priced ? new Vector2(-66f, 0f) : new Vector2(20f, 0f), new Vector2(priced ? 80f : 150f, 50f), caption, priced ? 30 : 32, Color.white);
+        float left = -width / 2f;
+        Icon("Icon", go.transform, new Vector2(priced ? 12f : left + 44f, 0f), priced ? 34f : 36f, icon, priced ? Gold : Color.white);
+        label = UiBuild.Label("Label", go.transform, UiBuild.Centre, priced ? new Vector2(-75f, 0f) : new Vector2(24f, 0f), new Vector2(priced ? 120f : width - 96f, 50f), caption, 32, Color.white);
         label.fontStyle = FontStyle.Bold;
         return go;
+    }
+
+    /// <summary>
+    /// The purchase question: a dimmed screen and a card naming the shark, with its price, the balance now and
+    /// after buying (or the coins still missing, and how to earn them), Cancel and Buy. The back key cancels.
+    /// </summary>
+    private static void BuyQuestion(Transform page, UpgradeManager m)
+    {
+        var panel = UiBuild.FullPanel("BuyQuestion", page, new Color(0.01f, 0.04f, 0.07f, 0.72f));
+        panel.GetComponent<Image>().raycastTarget = true;   // the page under it takes no clicks meanwhile
+        var card = UiBuild.Panel("BuyCard", panel.transform, UiBuild.Centre, Vector2.zero, new Vector2(600f, 440f), Sprite.RoundedRect(30f), new Color(0.03f, 0.12f, 0.18f, 1f));
+        card.GetComponent<Image>().raycastTarget = false;
+        var t = card.transform;
+        m.Text_BuyTitle = UiBuild.Label("Text_BuyTitle", t, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(560f, 60f), "", 38, Gold);
+        m.Text_BuyTitle.fontStyle = FontStyle.Bold;
+        m.Text_BuyPrice = QuestionRow("Price", t, 95f, "Price", Gold, out _);
+        m.Text_BuyBalance = QuestionRow("Balance", t, 40f, "Your coins", Color.white, out _);
+        m.Text_BuyAfter = QuestionRow("After", t, -15f, "After buying", m.clr_After, out m.Text_BuyAfterName);
+        m.Text_BuyNote = UiBuild.Label("Text_BuyNote", t, UiBuild.Centre, new Vector2(0f, -78f), new Vector2(520f, 60f), "", 22, Pale);
+
+        m.mg_BtnBuyCancel = WideButton("Btn_BuyCancel", t, BackBlue, "CANCEL", SpriteIcons.Close, out m.Text_BuyCancel, 250f);
+        ((RectTransform)m.mg_BtnBuyCancel.transform).anchoredPosition = new Vector2(UpgradeManager.CancelX, -160f);
+        m.mg_BtnBuyConfirm = WideButton("Btn_BuyConfirm", t, BuyGold, "BUY", SpriteIcons.Check, out _, 250f);
+        ((RectTransform)m.mg_BtnBuyConfirm.transform).anchoredPosition = new Vector2(UpgradeManager.ConfirmX, -160f);
+        m.mg_BuyPanel = panel;
+        m.mg_BuyCard = card;
+        BackKeyTarget.AddTo(panel, m.mg_BtnBuyCancel.GetComponent<Button>());
+        panel.SetActive(false);
+    }
+
+    /// <summary>A caption on the left and a coin figure on the right, one line of the purchase question.</summary>
+    private static Text QuestionRow(string name, Transform card, float y, string caption, Color color, out Text captionLabel)
+    {
+        captionLabel = UiBuild.Label(name + "Name", card, UiBuild.Centre, new Vector2(-110f, y), new Vector2(280f, 44f), caption, 28, Pale);
+        captionLabel.alignment = TextAnchor.MiddleLeft;
+        Icon(name + "Coin", card, new Vector2(92f, y), 30f, SpriteIcons.Coin, Gold);
+        var value = UiBuild.Label("Text_Buy" + name, card, UiBuild.Centre, new Vector2(180f, y), new Vector2(150f, 44f), "", 30, color);
+        value.alignment = TextAnchor.MiddleRight;
+        value.fontStyle = FontStyle.Bold;
+        return value;
     }
 
     private static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color)

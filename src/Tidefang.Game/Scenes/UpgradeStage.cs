@@ -5,14 +5,16 @@ namespace Tidefang.Game;
 
 /// <summary>
 /// The shark page's stage on the reef: a lit pedestal with a glowing rim under a shaft of light, coral
-/// and kelp fading into the blue behind it, rising bubbles, and the fifteen shark models, each turning
-/// slowly above the pedestal's spot when the carousel brings it there. Sharks are shown at a size that
+/// and kelp fading into the blue behind it, rising bubbles, and the fifteen shark models, each resting on
+/// the pedestal and turning slowly when the carousel brings it there. Sharks are shown at a size that
 /// still grows with the real one but keeps the giants on the stage.
 /// </summary>
 public static class UpgradeStage
 {
-    /// <summary>Height of the sharks' turning centre above the sea floor of the stage.</summary>
-    public const float SharkHeight = 2.6f;
+    /// <summary>Height of the pedestal's top, where each shark's lowest point rests.</summary>
+    public const float PedestalTop = 0.35f;
+    /// <summary>What stays between the pedestal and a shark's lowest point, so the jaw and fins never dip into it.</summary>
+    public const float RestGap = 0.04f;
     /// <summary>Shown length of the smallest shark; a shark ten times as long shows about 1.6 times as long.</summary>
     public const float SmallestShownLength = 5f;
 
@@ -70,8 +72,8 @@ public static class UpgradeStage
 
         Prop(root, "Floor", Primitives.Plane(4), sand, new Vector3(0f, -0.6f, 30f), Quaternion.identity, new Vector3(30f, 1f, 20f));
         Prop(root, "PedestalStep", Primitives.Cylinder(32), step, at + new Vector3(0f, -0.35f, 0f), Quaternion.identity, new Vector3(8.6f, 0.25f, 8.6f));
-        Prop(root, "Pedestal", Primitives.Cylinder(32), stone, at, Quaternion.identity, new Vector3(7f, 0.35f, 7f));
-        Prop(root, "Rim", Primitives.Torus(0.5f, 0.025f, 40, 4), ring, at + new Vector3(0f, 0.36f, 0f), Quaternion.identity, new Vector3(7f, 7f, 7f));
+        Prop(root, "Pedestal", Primitives.Cylinder(32), stone, at, Quaternion.identity, new Vector3(7f, PedestalTop, 7f));   // the cylinder is 2 high
+        Prop(root, "Rim", Primitives.Torus(0.5f, 0.025f, 40, 4), ring, at + new Vector3(0f, PedestalTop + 0.01f, 0f), Quaternion.identity, new Vector3(7f, 7f, 7f));
         // The shaft of light the pedestal stands in.
         Prop(root, "Spotlight", ReefProps.LightShaft, KitMaterials.LightShaft, at + new Vector3(0f, 17f, 1f), Quaternion.Euler(-6f, 0f, 0f), new Vector3(7f, 18f, 7f));
 
@@ -84,25 +86,40 @@ public static class UpgradeStage
     public static Transform BuildSharksRoot() => new GameObject("Sharks").transform;
 
     /// <summary>
-    /// Shark <paramref name="n"/>'s display object, turning above its place. Those before the shown shark
-    /// wait on the left, the rest on the right: the first move brings the shown one in from the right and
-    /// leaves the others where they are.
+    /// Shark <paramref name="n"/>'s display object, turning on the spot at the height where its lowest point
+    /// rests on the pedestal. Those before the shown shark wait on the left, the rest on the right: the first
+    /// move brings the shown one in from the right and leaves the others where they are.
     /// </summary>
     public static GameObject BuildShark(Transform root, int n, int shown)
     {
         var design = SharkCatalog.Get(n);
         var holder = new GameObject("Shark_" + n);
         holder.transform.SetParent(root, false);
-        holder.transform.position = new Vector3(n < shown ? UpgradeManager.LeftX : UpgradeManager.RightX, SharkHeight, 0f);
+        holder.transform.position = new Vector3(n < shown ? UpgradeManager.LeftX : UpgradeManager.RightX, 0f, 0f);
         var turntable = new GameObject("Turntable");
         turntable.transform.SetParent(holder.transform, false);
         turntable.transform.localRotation = Quaternion.Euler(0f, 110f, 0f);
-        turntable.AddComponent<SharkTurntable>();
+        turntable.AddComponent<SharkTurntable>().mf_BobHeight = 0f;   // it sits: no treading water here
         var model = SharkFactory.BuildDisplay(design, "Model_" + n);
         model.transform.SetParent(turntable.transform, false);
         float shownLength = SmallestShownLength * MathF.Pow(design.Length / SharkCatalog.Get(1).Length, 0.2f);
         model.transform.localScale = Vector3.one * (shownLength / design.Length);
+        // Turning about the vertical never changes the lowest point, so one measure holds for every angle.
+        holder.transform.position += new Vector3(0f, PedestalTop + RestGap - LowestPoint(model), 0f);
         return holder;
+    }
+
+    /// <summary>The lowest world height of any vertex the model shows.</summary>
+    public static float LowestPoint(GameObject model)
+    {
+        float low = float.PositiveInfinity;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(false))
+        {
+            if (r.mesh == null) continue;
+            var t = r.transform;
+            foreach (var v in r.mesh.vertices) low = MathF.Min(low, t.TransformPoint(v).y);
+        }
+        return float.IsPositiveInfinity(low) ? 0f : low;
     }
 
     private static void Reef(Transform root)

@@ -12,7 +12,7 @@ public class SharkPageWindowTests
     public SharkPageWindowTests(DisplayFixture f) => _x = f.X;
 
     [SkippableFact]
-    public void Retry_opens_the_shark_page_where_a_locked_shark_shows_its_price_and_lock_and_buying_it_takes_them_away()
+    public void Retry_opens_the_shark_page_where_a_locked_shark_shows_buy_and_its_lock_in_place_of_play_and_buying_it_brings_play()
     {
         Skip.If(_x.SkipReason != null, _x.SkipReason);
         using var dir = new TempDir();
@@ -22,11 +22,11 @@ public class SharkPageWindowTests
             earlier.Services.Settings.SetInt(StaticVariables.Key_EnableFullScreen, 1);
             earlier.Services.Settings.SetInt(StaticVariables.Key_TotalCoins, 600);
         }
-        string owned = dir.File("owned.png"), locked = dir.File("locked.png"), bought = dir.File("bought.png"), dump = dir.File("after.json");
+        string owned = dir.File("owned.png"), locked = dir.File("locked.png"), bought = dir.File("bought.png"), asked = dir.File("asked.json"), dump = dir.File("after.json");
         File.WriteAllText(dir.File("script.txt"), string.Join("\n",
             "wait 3", "click Btn_Help", "wait 0.3", "click Btn_Pause", "wait 0.3", "click Btn_PauseRetry", "wait 1.5", "click Btn_LFRetry", "wait 4.5",
             $"screenshot {owned}", "click Btn_NextUpgrade", "wait 1", "click Btn_NextUpgrade", "wait 1.2",
-            $"screenshot {locked}", "click Btn_Buy", "wait 0.3", $"screenshot {bought}", $"dump {dump}", ""));
+            $"screenshot {locked}", "click Btn_Buy", "wait 0.6", $"dump {asked}", "click Btn_BuyConfirm", "wait 0.3", $"screenshot {bought}", $"dump {dump}", ""));
 
         var r = ProgramRunner.Run(new[] { "--data-dir", dir.Path, "--offline", "--test-level", "4", "--script", dir.File("script.txt") },
             new Dictionary<string, string> { ["DISPLAY"] = _x.Display });
@@ -50,15 +50,23 @@ public class SharkPageWindowTests
         static bool Green(int r8, int g8, int b8) => g8 > r8 + 60 && g8 > b8 + 30;
         static bool Gold(int r8, int g8, int b8) => r8 > 180 && g8 > 110 && b8 < 80 && r8 > g8;
         static bool Red(int r8, int g8, int b8) => r8 > 170 && g8 < 110 && b8 < 100;
-        // The right half of the card's bottom row is the play button; the left half holds buy while a shark is locked.
-        (int x0, int y0, int x1, int y1) play = (1000, 515, 1200, 575), buy = (745, 515, 945, 575), stageLock = (310, 540, 370, 600);
+        // The card's bottom row holds one action: the green play button for an owned shark, the gold buy button for a locked one.
+        (int x0, int y0, int x1, int y1) action = (840, 515, 1110, 575), stageLock = (310, 540, 370, 600);
 
-        Assert.True(Count(a, play.x0, play.y0, play.x1, play.y1, Green) > 2000, "no green play button on the owned shark's card");
-        Assert.True(Count(a, buy.x0, buy.y0, buy.x1, buy.y1, Gold) < 100, "a buy button on shark 1, which is owned");
-        Assert.True(Count(b, buy.x0, buy.y0, buy.x1, buy.y1, Gold) > 1500, "no gold buy button on locked shark 3");
+        Assert.True(Count(a, action.x0, action.y0, action.x1, action.y1, Green) > 2000, "no green play button on the owned shark's card");
+        Assert.True(Count(a, action.x0, action.y0, action.x1, action.y1, Gold) < 100, "a buy button on shark 1, which is owned");
+        Assert.True(Count(b, action.x0, action.y0, action.x1, action.y1, Gold) > 1500, "no gold buy button on locked shark 3");
+        Assert.True(Count(b, action.x0, action.y0, action.x1, action.y1, Green) < 100, "a play button on locked shark 3");
         Assert.True(Count(b, stageLock.x0, stageLock.y0, stageLock.x1, stageLock.y1, Red) > 40, "no lock under locked shark 3");
-        Assert.True(Count(c, buy.x0, buy.y0, buy.x1, buy.y1, Gold) < 100, "the buy button stayed after buying");
+        Assert.True(Count(c, action.x0, action.y0, action.x1, action.y1, Gold) < 100, "the buy button stayed after buying");
+        Assert.True(Count(c, action.x0, action.y0, action.x1, action.y1, Green) > 2000, "no play button after buying");
         Assert.True(Count(c, stageLock.x0, stageLock.y0, stageLock.x1, stageLock.y1, Red) < 10, "the lock stayed after buying");
+
+        using (var question = JsonDocument.Parse(File.ReadAllText(asked)))   // asked, not yet charged
+        {
+            Assert.Equal(600 + 50, question.RootElement.GetProperty("state").GetProperty("coins").GetInt32());
+            Assert.Contains(question.RootElement.GetProperty("buttons").EnumerateArray(), button => button.GetProperty("name").GetString() == "Btn_BuyConfirm");
+        }
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var state = doc.RootElement.GetProperty("state");

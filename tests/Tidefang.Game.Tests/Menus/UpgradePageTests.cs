@@ -26,11 +26,24 @@ public class UpgradePageTests
         Assert.Equal(3, rig.Page.mi_SharkID);
         Assert.Equal(SceneNames.Upgrade, SceneManager.GetActiveScene().name);
 
-        // Bought with the keyboard: the buy button goes and the focus moves to play beside it, not to back.
+        // Bought with the keyboard: the question starts on Cancel, so Enter twice spends nothing; Right and
+        // Enter buy, and the focus goes to Play in the buy button's place, not to back.
         StaticVariables.mi_TotalCoins = 100000;
         rig.RunSeconds(1f);
         rig.Run.PressKey(KeyCode.DownArrow);
         Assert.Equal("Btn_Buy", events.focusedButton?.name);
+        rig.Run.PressKey(KeyCode.Return);
+        Assert.True(rig.Page.BuyQuestionOpen);
+        rig.RunSeconds(0.6f);
+        Assert.Equal("Btn_BuyCancel", events.focusedButton?.name);
+        rig.Run.PressKey(KeyCode.Return);
+        Assert.False(rig.Page.BuyQuestionOpen);
+        Assert.Equal("Btn_Buy", events.focusedButton?.name);
+        Assert.Equal(100000, StaticVariables.mi_TotalCoins);
+        rig.Run.PressKey(KeyCode.Return);
+        rig.RunSeconds(0.6f);
+        rig.Run.PressKey(KeyCode.RightArrow);
+        Assert.Equal("Btn_BuyConfirm", events.focusedButton?.name);
         rig.Run.PressKey(KeyCode.Return);
         rig.Run.Step(2);
         Assert.Equal('1', StaticVariables.strUnlockedSharks[2]);
@@ -69,6 +82,7 @@ public class UpgradePageTests
         Assert.True(rig.Shows(page.mg_BtnYoutube));
         Assert.True(rig.Shows(page.mg_WarnPanel));
         Assert.False(rig.Shows(page.mg_BtnBuy));
+        Assert.False(rig.Shows(page.mg_BtnPlay));   // share takes play's place
         Assert.True(rig.Shows(page.mg_LockBadge) && rig.Shows(page.mg_StageLock));
 
         rig.Press("Btn_Youtube");
@@ -81,6 +95,7 @@ public class UpgradePageTests
         Assert.False(rig.Shows(page.mg_BtnBuy));
         Assert.False(page.mg_WarnPanel.activeSelf);
         Assert.True(rig.Shows(page.mg_OwnedBadge));
+        Assert.True(rig.Shows(page.mg_BtnPlay));
         Assert.Equal(0, StaticVariables.mi_TotalCoins);   // sharing pays nothing
     }
 
@@ -90,7 +105,8 @@ public class UpgradePageTests
         using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = 100000);
         rig.Settle();
         rig.Browse("Btn_NextUpgrade", 1);
-        rig.Press("Btn_Play");
+        rig.Page.OnBtnClick("Btn_Play");   // hidden on a locked shark; its handler still never plays one
+        rig.Run.Step();
         Assert.True(rig.Run.Host.LogLines.Contains(UpgradeManager.YoutubeLog));
         rig.RunSeconds(1.05f);
         Assert.Equal("110000000000000", StaticVariables.strUnlockedSharks);
@@ -103,27 +119,71 @@ public class UpgradePageTests
     [InlineData(0, true)]     // exactly the price
     [InlineData(-1, false)]   // one coin short
     [InlineData(750, true)]
-    public void Buying_shark_3_takes_its_price_when_the_balance_covers_it_and_changes_nothing_otherwise(int overPrice, bool bought)
+    public void Buy_on_shark_3_asks_first_with_the_balance_before_and_after_and_charges_only_when_confirmed(int overPrice, bool enough)
     {
         int price = SharkOffers.Prices()[2];
-        using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = price + overPrice);
+        int coins = price + overPrice;
+        using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = coins);
         rig.Settle();
         rig.Browse("Btn_NextUpgrade", 2);
         var page = rig.Page;
         Assert.Equal(price, page.mi_SharkCost[2]);
         Assert.Equal(price.ToString(), page.Text_SharkCost.text);
+        Assert.Equal("BUY", page.mg_BtnBuy.transform.Find("Label").GetComponent<Text>().text);
+        Assert.True(rig.Shows(page.mg_BtnBuy));
+        Assert.False(rig.Shows(page.mg_BtnPlay));   // a locked shark shows Buy instead of Play
         var label = GameObject.Find("Text_TotalCoins").GetComponent<Text>();
 
         rig.Press("Btn_Buy");
+        rig.RunSeconds(0.6f);
 
-        Assert.Equal(bought ? overPrice : price + overPrice, StaticVariables.mi_TotalCoins);
-        Assert.Equal(bought ? "101000000000000" : FreshMask, StaticVariables.strUnlockedSharks);
-        Assert.Equal(bought, rig.Run.Host.LogLines.Contains(UpgradeManager.PurchaseLog));
-        Assert.Equal(!bought, rig.Shows(page.mg_BtnBuy));
-        Assert.Equal(!bought, rig.Shows(page.mg_LockBadge));
+        // Asked, nothing charged yet.
+        Assert.True(page.BuyQuestionOpen);
+        Assert.Equal(coins, StaticVariables.mi_TotalCoins);
+        Assert.Equal(FreshMask, StaticVariables.strUnlockedSharks);
+        Assert.Equal(price.ToString(), page.Text_BuyPrice.text);
+        Assert.Equal(coins.ToString(), page.Text_BuyBalance.text);
+        Assert.Equal(enough ? "BUY " + page.ms_SharkNames[2].ToUpperInvariant() + "?" : UpgradeManager.NotEnoughTitle, page.Text_BuyTitle.text);
+        Assert.Equal(enough ? "After buying" : "Still needed", page.Text_BuyAfterName.text);
+        Assert.Equal((enough ? coins - price : price - coins).ToString(), page.Text_BuyAfter.text);
+        Assert.Equal(enough ? "" : UpgradeManager.EarnCoinsNote, page.Text_BuyNote.text);
+        Assert.Equal(enough, rig.Shows(page.mg_BtnBuyConfirm));
+        Assert.Equal(enough ? "CANCEL" : "OK", page.Text_BuyCancel.text);
+
+        if (enough) rig.Press("Btn_BuyConfirm");
+        else rig.Press("Btn_BuyCancel");
+
+        Assert.False(page.BuyQuestionOpen);
+        Assert.Equal(enough ? overPrice : coins, StaticVariables.mi_TotalCoins);
+        Assert.Equal(enough ? "101000000000000" : FreshMask, StaticVariables.strUnlockedSharks);
+        Assert.Equal(enough, rig.Run.Host.LogLines.Contains(UpgradeManager.PurchaseLog));
+        Assert.Equal(!enough, rig.Shows(page.mg_BtnBuy));
+        Assert.Equal(enough, rig.Shows(page.mg_BtnPlay));
+        Assert.Equal(!enough, rig.Shows(page.mg_LockBadge));
         Assert.Equal(StaticVariables.mi_TotalCoins.ToString(), label.text);   // the balance on screen the next frame
         Assert.Equal(SceneNames.Upgrade, rig.Run.SceneName);
         Assert.Equal(1, StaticVariables.mi_SelectedShark);
+    }
+
+    [Fact]
+    public void Cancel_or_the_back_key_on_the_purchase_question_charges_nothing_and_stays_on_the_page()
+    {
+        int price = SharkOffers.Prices()[2];
+        using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = price * 2);
+        rig.Settle();
+        rig.Browse("Btn_NextUpgrade", 2);
+        rig.Press("Btn_Buy");
+        rig.Press("Btn_BuyCancel");
+        Assert.False(rig.Page.BuyQuestionOpen);
+        rig.Press("Btn_Buy");
+        rig.Run.PressKey(KeyCode.Escape);
+        Assert.False(rig.Page.BuyQuestionOpen);
+        rig.Page.OnBtnClick("Btn_BuyConfirm");   // a confirm with no question open buys nothing
+        rig.RunSeconds(1f);
+        Assert.Equal(price * 2, StaticVariables.mi_TotalCoins);
+        Assert.Equal(FreshMask, StaticVariables.strUnlockedSharks);
+        Assert.Equal(SceneNames.Upgrade, rig.Run.SceneName);
+        Assert.Equal(3, rig.Page.mi_SharkID);
     }
 
     [Fact]
@@ -137,13 +197,16 @@ public class UpgradePageTests
         });
         rig.Settle();
         rig.Page.OnBtnClick("Btn_Buy");
-        rig.Page.OnBtnClick("Btn_Buy");
+        Assert.False(rig.Page.BuyQuestionOpen);   // nothing to ask
+        rig.Page.OnBtnClick("Btn_BuyConfirm");
+        rig.Page.AskToBuy(3);
+        rig.Page.ConfirmBuy();
         Assert.Equal(50000, StaticVariables.mi_TotalCoins);
         Assert.Equal("101000000000000", StaticVariables.strUnlockedSharks);
     }
 
     [Fact]
-    public void Play_on_a_locked_shark_3_buys_it_and_stays_and_play_again_starts_the_level_with_it()
+    public void A_locked_shark_3_bought_stays_on_the_page_and_play_then_starts_the_level_with_it()
     {
         int price = SharkOffers.Prices()[2];
         using var rig = new UpgradeRig(() =>
@@ -155,7 +218,11 @@ public class UpgradePageTests
         rig.Browse("Btn_NextUpgrade", 2);
         int scenesBefore = rig.Run.LoadedScenes.Count;
 
-        rig.Press("Btn_Play");
+        rig.Page.OnBtnClick("Btn_Play");   // hidden on a locked shark; its handler only asks, as Buy does
+        rig.Run.Step();
+        Assert.True(rig.Page.BuyQuestionOpen);
+        Assert.Equal(price + 10, StaticVariables.mi_TotalCoins);
+        rig.Press("Btn_BuyConfirm");
         rig.RunSeconds(0.5f);
         Assert.Equal(10, StaticVariables.mi_TotalCoins);
         Assert.Equal('1', StaticVariables.strUnlockedSharks[2]);
@@ -226,6 +293,23 @@ public class UpgradePageTests
     }
 
     [Fact]
+    public void Every_shark_rests_on_the_pedestal_while_it_turns_and_swims()
+    {
+        using var rig = new UpgradeRig();
+        rig.Settle();
+        for (int look = 0; look < 4; look++)
+        {
+            for (int n = 1; n <= rig.Page.SharkCount; n++)
+            {
+                float low = UpgradeStage.LowestPoint(rig.Page.mg_Sharks[n - 1]);
+                Assert.True(low >= UpgradeStage.PedestalTop && low <= UpgradeStage.PedestalTop + 0.12f,
+                    $"shark {n}'s lowest point is at {low}, the pedestal's top at {UpgradeStage.PedestalTop}");
+            }
+            rig.RunSeconds(0.9f);   // turned and swum on
+        }
+    }
+
+    [Fact]
     public void Next_and_previous_wait_for_the_move_and_stop_at_the_ends()
     {
         using var rig = new UpgradeRig(() => StaticVariables.mi_SelectedShark = 14);
@@ -273,6 +357,7 @@ public class UpgradePageTests
             rig.Settle();
             rig.Browse("Btn_NextUpgrade", 3);
             rig.Press("Btn_Buy");
+            rig.Press("Btn_BuyConfirm");
             rig.Press("Btn_Play");
         }
         using (var again = new UpgradeRig(dataDir: data.Path))
@@ -299,6 +384,7 @@ public class UpgradePageTests
         Assert.Equal(15, rig.Page.mi_SharkID);
         Assert.True(rig.Shows(rig.Page.mg_BtnBuy));
         rig.Press("Btn_Buy");
+        rig.Press("Btn_BuyConfirm");
         Assert.Equal("100000000000001", StaticVariables.strUnlockedSharks);
     }
 

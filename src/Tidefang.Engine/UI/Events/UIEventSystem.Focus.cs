@@ -16,6 +16,9 @@ namespace Tidefang.Engine;
 /// A focused button switched off for a while but still shown (not interactable: a carousel's arrow during its
 /// move) keeps the focus, so it is still there when it comes back on; Enter does nothing on it meanwhile.
 ///
+/// A page that opens with a button to start on (a question's safe answer) gives it the focus with
+/// <see cref="GiveFocus"/>; the button keeps it while it grows in and cannot be pressed yet.
+///
 /// No focus is shown until one of those keys is used (the first use only shows it, on the button last
 /// focused, else the first in reading order); a mouse move or a finger press hides it again.
 ///
@@ -40,7 +43,7 @@ public sealed partial class UIEventSystem
 
     private readonly List<Candidate> _candidates = new(32);
     private readonly PointerEventData _keyPress = new();
-    private Button? _focus, _pressedByKey;
+    private Button? _focus, _pressedByKey, _given;
     private bool _focusShown, _submitHeld, _pointerUsed;
     private Direction _held;
     private float _repeatAt;
@@ -50,6 +53,25 @@ public sealed partial class UIEventSystem
 
     /// <summary>Whether the focus is shown (it may be shown and wait for a button to appear on a new page).</summary>
     public bool focusVisible => _focusShown;
+
+    /// <summary>
+    /// Puts the focus on a button a page opens with, whether or not the focus shows now; the button keeps it
+    /// while it is still appearing (not yet pressable), until it can be pressed or another key moves the focus.
+    /// </summary>
+    public void GiveFocus(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ReleaseKeyPress(click: false);
+        _focus = _given = button;
+    }
+
+    /// <summary>The given button, still active, waiting to become pressable: it keeps the focus meanwhile.</summary>
+    private bool Awaited(Button? b)
+    {
+        if (b == null || b != _given) return false;
+        if (!b.isActiveAndEnabled || IsFocusable(b)) _given = null;
+        return _given != null;
+    }
 
     private void Navigate(InputState input)
     {
@@ -73,7 +95,7 @@ public sealed partial class UIEventSystem
             return;
         }
 
-        if (_focusShown && !IsFocusable(_focus) && !IsResting(_focus)) _focus = Successor(_focus);
+        if (_focusShown && !IsFocusable(_focus) && !IsResting(_focus) && !Awaited(_focus)) _focus = Successor(_focus);
         if (submitUp) ReleaseKeyPress(click: true);
 
         float now = World.Clock.unscaledTime;
@@ -110,7 +132,7 @@ public sealed partial class UIEventSystem
     private void Show()
     {
         _focusShown = true;
-        if (!IsFocusable(_focus)) _focus = FirstInReadingOrder();
+        if (!IsFocusable(_focus) && !Awaited(_focus)) _focus = FirstInReadingOrder();
     }
 
     private void Hide()

@@ -3,8 +3,9 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The exit question on the back key (Escape), outside a level: the key opens the panel and closes it again;
-/// "Yes" quits, "No" closes. Inside a level the key belongs to the pause panel.
+/// The exit question, which the back key (Escape) opens on the menu's first page (<see cref="MenuHandler"/>
+/// hands it on): "Yes" quits, "No" closes, and so does the back key while it shows (the panel's own back-key
+/// target). The keyboard's focus starts on "No", so Enter pressed twice keeps the game.
 /// </summary>
 public sealed class ExitPopUp : Component, IButtonNameHandler
 {
@@ -26,29 +27,22 @@ public sealed class ExitPopUp : Component, IButtonNameHandler
         if (instance == this) instance = null;
     }
 
-    public override void Update()
-    {
-        if (!Input.GetKeyDown(InputState.backKey) || BackKey.TakenThisFrame) return;
-        if (GameManager._instance != null) return;   // a level: the HUD pauses and resumes
-        BackPressed();
-    }
-
-    /// <summary>What the back key does outside a level.</summary>
+    /// <summary>
+    /// The back key on the menu's first page: the exit question, or, with a connection and an exit page
+    /// configured, the web exit page instead. A second call closes the question again.
+    /// </summary>
     public void BackPressed()
     {
-        var ads = AdManager.instance;
-        var web = WebViewController.instance;
-        bool webShowing = web != null && (web.showWebView || web.showExitView);
-        if ((AdManager.isWifi_OR_Data_Availble() || webShowing) && !isNativeExtiOpened && ads != null && !string.IsNullOrEmpty(ads.ExitLink)
-            && web != null)
-        {
-            // The web view closes what it shows, or opens the exit page.
-            web.BackPressedAction();
-            return;
-        }
         if (isNativeExtiOpened)
         {
             NoClick();
+            return;
+        }
+        var ads = AdManager.instance;
+        var web = WebViewController.instance;
+        if (AdManager.isWifi_OR_Data_Availble() && ads != null && !string.IsNullOrEmpty(ads.ExitLink) && web != null)
+        {
+            web.BackPressedAction();
             return;
         }
         if (ExitInNoNet != null) ExitInNoNet.SetActive(true);
@@ -57,6 +51,8 @@ public sealed class ExitPopUp : Component, IButtonNameHandler
         PopUpMotion.SpringUp(YesBtn, 0.5f, 0.4f);
         PopUpMotion.SpringUp(NoBtn, 0.5f, 0.5f);
         isNativeExtiOpened = true;
+        var no = NoBtn != null ? NoBtn.GetComponent<Button>() : null;
+        if (no != null) UIEventSystem.current.GiveFocus(no);
     }
 
     /// <summary>Quits; the host saves the settings on its way out.</summary>

@@ -194,7 +194,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
 
         screen.mg_Skip = CornerButton(SkipButton, "Skip", t, new Color(0.3f, 0.36f, 0.42f, 1f), screen);
         screen.mg_Close = CornerButton(CloseButton, "Close", t, new Color(0.85f, 0.35f, 0.25f, 1f), screen);
-        BackKeyCloses.AddTo(canvas, root, screen.mg_Close);
+        BackKeyTarget.AddTo(root, screen.mg_Close.GetComponent<Button>());
         root.SetActive(false);
         return screen;
     }

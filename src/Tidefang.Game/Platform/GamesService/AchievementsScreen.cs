@@ -63,7 +63,7 @@ public sealed class AchievementsScreen : Component, IButtonNameHandler
             screen.Text_Names[i] = UiBuild.Label("Name", tile.transform, UiBuild.Centre, new Vector2(0f, -58f), new Vector2(168f, 60f), "", 21, DarkName);
             screen.Text_Names[i].fontStyle = FontStyle.Bold;
         }
-        BackKeyCloses.AddTo(holder, screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen));
+        BackKeyTarget.AddTo(screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen).GetComponent<Button>());
         return screen;
     }
 }

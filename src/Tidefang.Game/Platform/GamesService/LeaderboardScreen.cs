@@ -75,7 +75,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
             screen.Text_Scores[i] = score;
         }
         screen.mg_Empty = UiBuild.Label("Empty", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(600f, 40f), "No scores yet: complete a level.", 26, GamesUi.BodyColor).gameObject;
-        BackKeyCloses.AddTo(holder, screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen));
+        BackKeyTarget.AddTo(screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen).GetComponent<Button>());
         return screen;
     }
 }

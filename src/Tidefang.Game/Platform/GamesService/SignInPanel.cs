@@ -45,7 +45,7 @@ public sealed class SignInPanel : Component, IButtonNameHandler
         panel.Text_Name.fontStyle = FontStyle.Bold;
         var notNow = GamesUi.Button(NotNowButton, "Not now", card, new Vector2(0.5f, 0f), new Vector2(-130f, 56f), new Vector2(220f, 64f), GamesUi.Grey, panel);
         GamesUi.Button(SignInButton, "Sign in", card, new Vector2(0.5f, 0f), new Vector2(130f, 56f), new Vector2(220f, 64f), GamesUi.Green, panel);
-        BackKeyCloses.AddTo(holder, panel.mg_Root, notNow);   // the back key says "not now"
+        BackKeyTarget.AddTo(panel.mg_Root, notNow.GetComponent<Button>());   // the back key says "not now"
         return panel;
     }
 }

@@ -261,4 +261,31 @@ public class FocusTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotNull(s.Focused);
     }
+
+    [Fact]
+    public void A_given_button_keeps_the_focus_while_it_grows_in_over_a_covered_page_and_enter_then_presses_it()
+    {
+        var s = Build();
+        using var host = s.Host;
+        s.Key(KeyCode.RightArrow);
+        Assert.Equal("A", s.Focused);
+
+        // A question over the whole screen whose one button springs up from nothing.
+        var top = UI.Canvas("Question", 10);
+        var log = top.gameObject.AddComponent<NameLog>();
+        UI.Box(top.transform, "Shade", Vector2.zero, new(640, 360), new(1280, 720));
+        var no = UI.Box(top.transform, "No", Vector2.zero, new(640, 300), new(200, 80)).gameObject.AddComponent<Button>();
+        no.transform.localScale = Vector3.zero;
+        s.Events.GiveFocus(no);
+        host.RunFrames(10);
+        Assert.Equal("No", s.Focused);   // not handed on, though nothing can be pressed yet
+
+        s.Key(KeyCode.Return);
+        Assert.Empty(log.Clicks);        // not pressable yet: Enter does nothing
+        no.transform.localScale = Vector3.one;
+        host.Step();
+        s.Key(KeyCode.Return);
+        Assert.Equal(new[] { "No" }, log.Clicks);
+        Assert.Empty(s.Names.Clicks);
+    }
 }

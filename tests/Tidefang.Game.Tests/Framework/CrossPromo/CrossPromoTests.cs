@@ -126,6 +126,7 @@ public class CrossPromoTests
     {
         using var run = new GameRun();
         run.RunUntilScene(SceneNames.Menu, 9f);
+        run.Step(2);   // the first page shows a frame after the scene: the back key is that page's
         AdManager.instance.ExitLink = "https://t.example/bye";
         run.PressKey(KeyCode.Escape);
         Assert.True(ExitPopUp.instance.isNativeExtiOpened);

@@ -190,16 +190,34 @@ public class PopUpTests
         Assert.True(Application.isQuitRequested);
     }
 
-    [Fact]
-    public void On_the_exit_question_the_keyboard_lands_on_no_so_enter_twice_keeps_the_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // the player was already moving the focus about the menu with the arrows
+    public void On_the_exit_question_the_keyboard_lands_on_no_so_enter_twice_keeps_the_game(bool focusShownBefore)
     {
         using var rig = new MenuRig();
         var exit = ExitPopUp.instance;
+        var events = rig.Run.Host.World.GetSystem<UIEventSystem>();
+        if (focusShownBefore)
+        {
+            rig.Run.PressKey(KeyCode.DownArrow);
+            rig.Run.PressKey(KeyCode.RightArrow);
+            Assert.NotNull(events.focusedButton);
+            Assert.NotEqual("Btn_No", events.focusedButton.name);
+        }
         rig.Run.PressKey(KeyCode.Escape);
+        if (focusShownBefore)
+        {
+            rig.Run.RunSeconds(0.2f);   // the buttons are still springing in
+            Assert.Equal("Btn_No", events.focusedButton?.name);
+        }
         rig.Run.RunSeconds(1.2f);
-        rig.Run.PressKey(KeyCode.Return);   // shows the focus
-        Assert.Equal("Btn_No", rig.Run.Host.World.GetSystem<UIEventSystem>().focusedButton?.name);
-        rig.Run.PressKey(KeyCode.Return);
+        rig.Run.PressKey(KeyCode.Return);   // shows the focus, or presses what it is on
+        if (!focusShownBefore)
+        {
+            Assert.Equal("Btn_No", events.focusedButton?.name);
+            rig.Run.PressKey(KeyCode.Return);
+        }
         Assert.False(exit.ExitInNoNet.activeSelf || exit.isNativeExtiOpened);
         Assert.False(Application.isQuitRequested);
     }
