@@ -44,7 +44,7 @@ public static class RemoteDocumentCheck
     {
         if (report.Error != null)
         {
-            yield return $"{file}:{report.ErrorLine}: the game refuses the whole document: {report.Error}";
+            yield return $"{(report.ErrorLine > 0 ? file + ":" + report.ErrorLine : file)}: the game refuses the whole document: {report.Error}";
             yield break;
         }
         foreach (var p in report.Problems) yield return $"{file}:{p.Line}: {p.Describe()}";
