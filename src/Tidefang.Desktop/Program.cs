@@ -21,6 +21,8 @@ public static class Program
             return ExitUsage;
         }
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return ExitOk; }
+        if (options.Version) { Console.WriteLine("Tidefang " + GameVersion.Text); return ExitOk; }
+        if (options.CheckConfig != null) return ConfigCheckCommand.Run(options.CheckConfig, Console.Out, Console.Error);
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         // The delivery run looks for a running game before it takes the folder: beside one it has nothing to do.

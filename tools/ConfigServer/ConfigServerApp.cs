@@ -7,15 +7,16 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Logging;
 
 namespace Tidefang.ConfigServer;
 
 /// <summary>
 /// The maker's configuration server: the common document and the category documents from a folder of
-/// editable files under "/ads2018/", the pictures under "/ads2018/img/", on 127.0.0.1. "{{host}}" in a
-/// document becomes the server's own address, so the sample links point back at it. Counts the requests per
-/// path and misbehaves on demand.
+/// editable files under "/ads2018/", the pictures under "/ads2018/img/", on 127.0.0.1 (or where --urls says),
+/// with a health endpoint. "{{host}}" in a document becomes the server's own address, so the sample links
+/// point back at it. Counts the requests per path and misbehaves on demand.
 /// </summary>
 public sealed class ConfigServerApp : IAsyncDisposable
 {
@@ -32,24 +33,35 @@ public sealed class ConfigServerApp : IAsyncDisposable
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Samples");
 
-    private ConfigServerApp(int port, string root, bool quiet)
+    /// <summary>Where the health endpoint answers: "Healthy" while the document folder is there.</summary>
+    public const string HealthPath = "/health";
+
+    private ConfigServerApp(int port, string urls, string root, bool quiet)
     {
         Root = Path.GetFullPath(root ?? DefaultRoot);
         if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"No document folder at {Root}");
         var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseKestrel(k => k.Listen(System.Net.IPAddress.Loopback, port));
+        if (urls != null) builder.WebHost.UseUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        else builder.WebHost.UseKestrel(k => k.Listen(System.Net.IPAddress.Loopback, port));
         if (quiet) builder.Logging.ClearProviders();
+        builder.Services.AddHealthChecks().AddCheck("documents", () => Directory.Exists(Root)
+            ? HealthCheckResult.Healthy()
+            : HealthCheckResult.Unhealthy($"the document folder {Root} is gone"));
         _app = builder.Build();
+        _app.MapHealthChecks(HealthPath);
         _app.MapGet("/ads2018/img/{name}", (HttpContext c, string name) => Serve(c, _pictures.TryGetValue(name, out var b) ? b : null, "image/png"));
         _app.MapGet("/ads2018/{name}", (HttpContext c, string name) => Serve(c, ReadDocument(c, name), "application/xml; charset=utf-8"));
         _app.MapGet("/_control/hits", (string path) => Results.Text(Hits(path).ToString()));
         _app.MapGet("/_control/state", () => Results.Text(Misbehaviour.ToString()));
     }
 
-    /// <summary>Starts on 127.0.0.1 at the port (0: any free one); <see cref="BaseUrl"/> then holds the address.</summary>
-    public static async Task<ConfigServerApp> StartAsync(int port = 0, string root = null, bool quiet = true)
+    /// <summary>
+    /// Starts on 127.0.0.1 at the port (0: any free one), or on the addresses of <paramref name="urls"/> (joined
+    /// by ";", as ASP.NET Core's --urls takes them) when given; <see cref="BaseUrl"/> then holds the first address.
+    /// </summary>
+    public static async Task<ConfigServerApp> StartAsync(int port = 0, string root = null, bool quiet = true, string urls = null)
     {
-        var server = new ConfigServerApp(port, root, quiet);
+        var server = new ConfigServerApp(port, urls, root, quiet);
         await server._app.StartAsync();
         string address = server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>().Addresses.First();
         server.BaseUrl = address.Replace("[::1]", "127.0.0.1").TrimEnd('/');
@@ -67,7 +79,7 @@ public sealed class ConfigServerApp : IAsyncDisposable
         string file = Path.Combine(Root, name);
         if (!File.Exists(file)) return null;
         string host = $"{c.Request.Scheme}://{c.Request.Host}";
-        return Encoding.UTF8.GetBytes(File.ReadAllText(file).Replace("{{host}}", host));
+        return Encoding.UTF8.GetBytes(File.ReadAllText(file).Replace(Game.RemoteDocumentCheck.SampleHost, host));
     }
 
     private async Task Serve(HttpContext c, byte[] body, string type)

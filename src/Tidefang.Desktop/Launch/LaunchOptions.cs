@@ -8,6 +8,9 @@ namespace Tidefang.Desktop.Launch;
 public sealed class LaunchOptions
 {
     public bool Help;
+    public bool Version;
+    /// <summary>A remote configuration document to check (the run checks it and exits).</summary>
+    public string? CheckConfig;
     public string? DataDir;
     public int Seed = 1;
     public bool Windowed;
@@ -46,8 +49,13 @@ public sealed class LaunchOptions
     public const string Usage = @"Tidefang — a shark action game.
 
 Usage: Tidefang.Desktop [options]
+An option's value follows it (--seed 7) or joins it with ""="" (--seed=7); each option is given once.
 
   --help                   show this text
+  --version                print the game's version and exit
+  --check-config FILE      check a remote configuration document (the common one or a category
+                           one) the way the game reads it: print every value it would refuse,
+                           with its line, and exit (0 it takes every value, 2 it does not)
   --data-dir DIR           folder for settings, log, preferences and screenshots
                            (default: $TIDEFANG_DATA_DIR, else $XDG_DATA_HOME/tidefang,
                            else ~/.local/share/tidefang)
@@ -78,8 +86,9 @@ Usage: Tidefang.Desktop [options]
                            --after S it saves the window at S seconds of the level.
                            Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
-  --config-host URL        fetch the remote configuration from this host (https, or
-                           http on this machine); without it the built-in values serve
+  --config-host URL        fetch the remote configuration from this host (https, or http
+                           only on this machine: 127.0.0.1, ::1, localhost); without it the
+                           built-in values serve
   --online, --offline      report an internet connection, or none, whatever the machine
                            says (headless runs are offline unless told; the window asks)
   --msaa 0|2|4             anti-aliasing samples for this run (default: desktop.json,
@@ -102,8 +111,9 @@ Script lines (one command a line, # starts a comment):
   screenshot FILE          save a PNG of the window (an error in a headless run)
   advance HOURS            move the game's wall clock on by HOURS (the frames do not run)
 Script times are at most 3600 seconds.
-Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, an unusable
-data folder (not writable, or in use by another Tidefang) or saves the disk refused,
+Exit codes: 0 done, 1 crash or no display, 2 script or command-line error (an unknown or
+repeated option, a bad value), an unusable data folder (not writable, or in use by another
+Tidefang), saves the disk refused, or a checked document the game would not take whole,
 3 the autopilot lost.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
@@ -111,18 +121,29 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
     {
         var o = new LaunchOptions();
         bool afterGiven = false, sharkGiven = false, modeGiven = false;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
+            // "--opt=value" is "--opt value"; a value that starts with "--" can only be given this way.
             string a = args[i];
+            string? inline = null;
+            int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (eq > 2) (a, inline) = (a[..eq], a[(eq + 1)..]);
             string Value()
             {
+                if (inline != null) { string v = inline; inline = null; return v; }
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new UsageException($"{a} needs a value");
                 return args[++i];
             }
+            string key = a switch { "-h" => "--help", "--offline" => "--online", _ => a };
+            if (!given.Add(key))
+                throw new UsageException(key == "--online" ? "--online and --offline: give one of them, once" : $"{a} is given twice; give it once");
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--check-config": o.CheckConfig = Value(); break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageException("--data-dir needs a folder, not an empty name");
@@ -136,7 +157,7 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--frame-time": o.FrameTime = Seconds(a, Value(), allowZero: false, MinFrameTime, MaxFrameTime); break;
                 case "--dev": o.Dev = true; break;
                 case "--config-host":
-                    try { o.ConfigHost = RemoteConfigHost.Normalise(Value()); }
+                    try { o.ConfigHost = RemoteConfigHost.Normalise(Value()) ?? throw new UsageException("--config-host needs a host, not an empty name"); }
                     catch (ArgumentException e) { throw new UsageException(e.Message); }
                     break;
                 case "--online": o.Online = true; break;
@@ -166,8 +187,11 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                     break;
                 default: throw new UsageException($"unknown option \"{Engine.TextLimit.Printable(a, 60)}\"");
             }
+            if (inline != null) throw new UsageException($"{a} takes no value, not \"{Engine.TextLimit.Printable(inline, 40)}\"");
         }
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
+        if (o.CheckConfig != null && given.Count > 1)
+            throw new UsageException("--check-config FILE checks a document and exits; it goes with no other option");
         if (o.Autopilot && o.ScriptFile != null) throw new UsageException("--autopilot plays by itself; it does not go with --script");
         if (o.Autopilot && o.TestLevel == 0) throw new UsageException("--autopilot needs --test-level N");
         if (o.Headless && o.ScriptFile == null && !o.Autopilot) throw new UsageException("--headless needs --script FILE or --autopilot");

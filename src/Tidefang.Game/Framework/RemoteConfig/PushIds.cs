@@ -5,7 +5,7 @@ public static class PushIds
 {
     /// <summary>
     /// Takes the app id (the text before the first "_") and the sender id (the text after it). Without a "_"
-    /// only the app id is taken and the answer is false: the document goes no further.
+    /// only the app id is taken and the answer is false.
     /// </summary>
     public static bool Take(string value, AdManager ads)
     {

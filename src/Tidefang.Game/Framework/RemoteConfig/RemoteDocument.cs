@@ -27,12 +27,17 @@ public static class RemoteDocument
     };
 
     /// <summary>
-    /// The root element when the text is a well-formed document whose root is named <paramref name="rootName"/>;
-    /// otherwise null, with <paramref name="error"/> saying why.
+    /// The root element when the text is a well-formed document whose root is named <paramref name="rootName"/>
+    /// (any name when null); otherwise null, with <paramref name="error"/> saying why. Every element and attribute
+    /// remembers its line (<see cref="LineOf"/>), so what is refused can say where it stands.
     /// </summary>
-    public static XmlElement Parse(string text, string rootName, out string error)
+    public static XmlElement Parse(string text, string rootName, out string error) => Parse(text, rootName, out error, out _);
+
+    /// <summary>As <see cref="Parse(string, string, out string)"/>, with the line the error stands on (0: none in particular).</summary>
+    public static XmlElement Parse(string text, string rootName, out string error, out int errorLine)
     {
         error = null;
+        errorLine = 0;
         if (string.IsNullOrEmpty(text)) { error = "the document is empty"; return null; }
         if (text.Length > MaxCharacters) { error = $"the document is larger than {MaxCharacters} characters"; return null; }
         try
@@ -41,20 +46,67 @@ public static class RemoteDocument
             using (var check = XmlReader.Create(new StringReader(text), Settings()))
             {
                 while (check.Read())
-                    if (check.Depth > MaxDepth) { error = $"the document nests deeper than {MaxDepth} levels"; return null; }
+                    if (check.Depth > MaxDepth)
+                    {
+                        error = $"the document nests deeper than {MaxDepth} levels";
+                        errorLine = ((IXmlLineInfo)check).LineNumber;
+                        return null;
+                    }
             }
-            var doc = new XmlDocument { XmlResolver = null };
-            using (var reader = XmlReader.Create(new StringReader(text), Settings())) doc.Load(reader);
+            var doc = new LinedDocument();
+            using (var reader = XmlReader.Create(new StringReader(text), Settings()))
+            {
+                doc.Lines = reader as IXmlLineInfo;
+                doc.Load(reader);
+                doc.Lines = null;
+            }
             var root = doc.DocumentElement;
-            if (root == null || root.Name != rootName)
+            if (root == null || (rootName != null && root.Name != rootName))
             {
                 error = $"the root element is \"{root?.Name}\", not \"{rootName}\"";
+                errorLine = LineOf(root);
                 return null;
             }
             return root;
         }
-        catch (XmlException e) { error = e.Message; return null; }
+        catch (XmlException e) { error = e.Message; errorLine = e.LineNumber; return null; }
         catch (InvalidOperationException e) { error = e.Message; return null; }
+    }
+
+    /// <summary>The line an element or attribute of a parsed document starts on; 0 for anything else.</summary>
+    public static int LineOf(XmlNode node) => node switch
+    {
+        LinedElement e => e.Line,
+        LinedAttribute a => a.Line,
+        _ => 0,
+    };
+
+    /// <summary>A document whose elements and attributes take the reader's line as they are made.</summary>
+    private sealed class LinedDocument : XmlDocument
+    {
+        public IXmlLineInfo Lines;
+
+        public LinedDocument() => XmlResolver = null;
+
+        private int Line => Lines != null && Lines.HasLineInfo() ? Lines.LineNumber : 0;
+
+        public override XmlElement CreateElement(string prefix, string localName, string namespaceURI)
+            => new LinedElement(prefix, localName, namespaceURI, this, Line);
+
+        public override XmlAttribute CreateAttribute(string prefix, string localName, string namespaceURI)
+            => new LinedAttribute(prefix, localName, namespaceURI, this, Line);
+    }
+
+    private sealed class LinedElement : XmlElement
+    {
+        public readonly int Line;
+        public LinedElement(string prefix, string localName, string ns, XmlDocument doc, int line) : base(prefix, localName, ns, doc) => Line = line;
+    }
+
+    private sealed class LinedAttribute : XmlAttribute
+    {
+        public readonly int Line;
+        public LinedAttribute(string prefix, string localName, string ns, XmlDocument doc, int line) : base(prefix, localName, ns, doc) => Line = line;
     }
 
     /// <summary>The first child element of that exact name, or null.</summary>

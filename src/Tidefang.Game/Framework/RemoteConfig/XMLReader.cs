@@ -19,7 +19,7 @@ public sealed class XMLReader : Component
 
     public static XMLReader instance { get => WorldSingle<XMLReader>.Value; set => WorldSingle<XMLReader>.Value = value; }
 
-    /// <summary>Rows of the common document applied in this launch (-1 before it was applied).</summary>
+    /// <summary>Rows of the common document not refused in this launch (-1 before it was applied).</summary>
     public int CommonRowsApplied = -1;
     /// <summary>Times the push set-up was handed the push ids in this launch.</summary>
     public int PushSetUpCalls;
@@ -91,12 +91,9 @@ public sealed class XMLReader : Component
         var ads = AdManager.instance;
         if (ads == null || MainNode == null) return;
         Debug.Log("---------- ReadingXmlData ------------");
-        CommonRowsApplied = CommonDocument.Apply(MainNode, ads);
-        if (CommonRowsApplied < CommonDocument.Rows.Count)
-        {
-            Debug.LogWarning("---------- Common configuration stopped at " + CommonDocument.Rows[CommonRowsApplied] + ": the rest keeps its built-in values");
-            return;
-        }
+        var problems = new List<RemoteProblem>();
+        CommonRowsApplied = CommonDocument.Apply(MainNode, ads, problems);
+        LogProblems("Common", problems);
         MoreGamesNode = RemoteDocument.Child(MainNode, "moregames");
         if (MoreGamesNode != null && MoreGamesTileCount(ads) > 0)
             StartCoroutine(DownloadImg(ads.MgImgLinkList[0], 0));
@@ -109,7 +106,10 @@ public sealed class XMLReader : Component
         if (ads == null || MainMenuAdNode == null) return;
         var chosen = CategoryDocument.Choose(MainMenuAdNode, Application.identifier, out bool own);
         Debug.Log(own ? "---------- found" : "not found");
-        if (!CategoryDocument.Apply(chosen, own, ads))
+        var problems = new List<RemoteProblem>();
+        bool linked = CategoryDocument.Apply(chosen, own, ads, problems);
+        LogProblems("Category", problems);
+        if (!linked)
         {
             Debug.LogWarning("---------- Category configuration incomplete: no menu ad, more-games or exit page this launch");
             return;
@@ -117,6 +117,13 @@ public sealed class XMLReader : Component
         if (WebViewController.instance != null) WebViewController.instance.LoadDummyUrls();
         if (!string.IsNullOrEmpty(ads.MenuAdImgLink)) StartCoroutine(LoadMenuAd());
         StartPushSetUp();
+    }
+
+    /// <summary>One warning per value refused (it keeps its built-in value) or taken but refused when used.</summary>
+    private static void LogProblems(string document, List<RemoteProblem> problems)
+    {
+        foreach (var p in problems)
+            Debug.LogWarning($"---------- {document} configuration, line {p.Line}: {p.Describe()}");
     }
 
     /// <summary>

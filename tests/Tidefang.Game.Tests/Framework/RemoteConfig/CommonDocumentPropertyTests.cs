@@ -5,8 +5,8 @@ using CsCheck;
 namespace Tidefang.Game.Tests.RemoteConfig;
 
 /// <summary>
-/// Generated and mutated common documents: none throws, and each applies a prefix of the rows, never a value
-/// from a row at or after the first fault.
+/// Generated and mutated common documents: none throws, each applies every row whose value is good and
+/// refuses every other one by name, and the maker's check reports exactly what the reader refused.
 /// </summary>
 public class CommonDocumentPropertyTests
 {
@@ -35,7 +35,7 @@ public class CommonDocumentPropertyTests
                 e.Select(x => x == 0 ? 1 : 0).ToArray(), a.Select(x => x <= 1 ? x + 1 : 0).ToArray(), o, m, mu <= 1 ? 0 : mu - 1, s));
 
     [Fact]
-    public void Every_document_applies_a_prefix_of_the_rows()
+    public void Every_document_applies_each_good_row_and_refuses_each_bad_one_as_the_check_reports()
     {
         using var rig = new ConfigRig();
         string[] defaults = ConfigRig.Rows(rig.Ads);
@@ -44,28 +44,31 @@ public class CommonDocumentPropertyTests
         {
             count++;
             var ads = rig.Fresh();
-            string xml = Build(c, out int expectedStop, out string[] expected);
+            string xml = Build(c, out var refused, out string[] expected);
             if (c.Mutations > 0) xml = Mutate(xml, c.Mutations, c.Seed);
             var root = RemoteDocument.Parse(xml, "GameData", out _);
-            int applied = root == null ? 0 : CommonDocument.Apply(root, ads);
-            string[] now = ConfigRig.Rows(ads);
-            if (c.Mutations == 0)
+            var problems = new List<RemoteProblem>();
+            int applied = root == null ? 0 : CommonDocument.Apply(root, ads, problems);
+            if (root != null)
             {
-                Assert.NotNull(root);
-                Assert.Equal(expectedStop, applied);
-                for (int r = 0; r < now.Length; r++) Assert.Equal(r < applied ? expected[r] ?? defaults[r] : defaults[r], now[r]);
-                if (applied == 16) Assert.Equal("AID", now[15]);   // an app id without its sender part is taken, then the document stops
+                var reported = new List<RemoteProblem>();
+                CommonDocument.Check(root, reported);
+                Assert.Equal(problems, reported);
             }
-            for (int r = applied; r < now.Length; r++)
-                if (!(r == 15 && applied == 16)) Assert.Equal(defaults[r], now[r]);
+            if (c.Mutations > 0) return;
+            Assert.NotNull(root);
+            string[] now = ConfigRig.Rows(ads);
+            Assert.Equal(CommonDocument.Rows.Count - refused.Count, applied);
+            Assert.Equal(refused.Order().Select(r => CommonDocument.Rows[r]), problems.Where(p => !p.AtUse).Select(p => p.Where));
+            for (int r = 0; r < now.Length; r++) Assert.Equal(expected[r] ?? defaults[r], now[r]);
         }, iter: 100_000, threads: 1);
         Assert.Equal(100_000, count);
     }
 
-    private static string Build(Case c, out int stop, out string[] expected)
+    private static string Build(Case c, out SortedSet<int> refused, out string[] expected)
     {
         expected = new string[18];
-        stop = -1;
+        refused = new SortedSet<int>();
         var parts = new List<string>();
         for (int e = 0; e < Elements.Length; e++)
         {
@@ -73,8 +76,8 @@ public class CommonDocumentPropertyTests
             bool optional = e >= 7;
             if (c.ElementChoice[e] == 1 && e != 8)
             {
-                if (!optional && stop < 0) stop = first;
-                for (int r = first; r < end; r++) expected[r] = null;
+                // A missing required element refuses each of its rows; a missing optional one refuses nothing.
+                if (!optional) for (int r = first; r < end; r++) refused.Add(r);
                 continue;
             }
             var sb = new StringBuilder("<" + Elements[e]);
@@ -95,19 +98,24 @@ public class CommonDocumentPropertyTests
                 {
                     int choice = c.AttrChoice[r];
                     if (choice == 1 && Invalid[r] == null) choice = 0;
-                    if (choice == 2) { if (stop < 0) stop = r; continue; }
+                    if (choice == 2) { refused.Add(r); continue; }   // a missing "onesignal" is named once, not again for its sender
                     string value = choice == 0 ? (r == 15 ? "AID_SID" : Valid[r]) : Invalid[r][(c.Seed & 0x7fffffff) % Invalid[r].Length];
-                    if (choice == 1 && stop < 0) stop = r == 15 ? 16 : r;
-                    if (r < 15) expected[r] = Applied[r];
+                    if (r == 15)
+                    {
+                        // The app id is taken with or without its sender part.
+                        expected[15] = "AID";
+                        if (choice == 0) expected[16] = "SID";
+                        else refused.Add(16);
+                    }
+                    else if (choice == 1) refused.Add(r);
+                    else expected[r] = Applied[r];
                     sb.Append(' ').Append(Attrs[r]).Append("=\"").Append(SecurityElement.Escape(value)).Append('"');
                 }
-                if (e == 7) { expected[15] = "AID"; expected[16] = "SID"; }
             }
             parts.Add(sb.Append(" />").ToString());
             // A second element of the same name never counts.
             if ((c.Order & (1 << e)) != 0) parts.Add("<" + Elements[e] + " RateInLvls=\"q\" pages=\"x\" onesignal=\"BAD\" />");
         }
-        if (stop < 0) stop = 18;
         if ((c.Order & 0x400) != 0) parts.Add("<Unknown RateCoins=\"7\"><Coins RateCoins=\"8\" /></Unknown>");
         // Any order of the elements.
         var rng = new Random(c.Order);

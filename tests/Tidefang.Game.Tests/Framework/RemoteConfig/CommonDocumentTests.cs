@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 
-/// <summary>The common document applied in the order of its rows, stopping at the first fault.</summary>
+/// <summary>The common document applied in the order of its rows, each fault refusing its own row only.</summary>
 public class CommonDocumentTests
 {
     public const string Full = @"<GameData>
@@ -50,9 +50,10 @@ public class CommonDocumentTests
     {
         using var rig = new ConfigRig();
         string doc = Full.Replace("RateCoins=\"150\" ShareCoins=\"75\"", $"RateCoins=\"{coins}\" ShareCoins=\"{coins}\"");
-        Assert.Equal(CommonDocument.Rows.Count, rig.ApplyCommon(doc));
+        var problems = new List<RemoteProblem>();
+        Assert.Equal(CommonDocument.Rows.Count - (refused ? 2 : 0), rig.ApplyCommon(doc, problems));
         Assert.Equal((kept, kept), (rig.Ads.RateCoins, rig.Ads.ShareCoins));
-        Assert.Equal(refused ? 2 : 0, rig.Host.LogLines.Lines.Count(l => l.StartsWith("[warning]") && l.Contains($"{coins} refused: a reward is 1 to 10000 coins")));
+        Assert.Equal(refused ? 2 : 0, problems.Count(p => p.Value == coins && p.Rule.Contains("0 for none, or 1 to 10000")));
         Assert.Equal("https://share.example/fin", rig.Ads.ShareUrl);
     }
 
@@ -76,22 +77,23 @@ public class CommonDocumentTests
         finally { CultureInfo.CurrentCulture = saved; }
     }
 
-    public static TheoryData<string, string, string, int> Faults => new()
+    public static TheoryData<string, string, string[], string[]> Faults => new()
     {
-        // what is replaced in the whole document, by what, and the row the application stops at
-        { @"<Coins RateCoins=""150"" ShareCoins=""75"" />", "", "Coins/RateCoins" , 0 },
-        { @"ShareCoins=""75""", @"ShareCoins=""7x""", "Coins/ShareCoins", 0 },
-        { @"lcaddelay=""1.5""", @"lcaddelay=""1,5""", "Addelay/lcaddelay", 0 },
-        { @"lfaddelay=""0.25""", @"lfaddelay=""NaN""", "Addelay/lfaddelay", 0 },
-        { @"RotationRewardType=""0_3_1""", @"RotationRewardType=""3__1""", "AdType/RotationRewardType", 0 },
-        { @"pages=""1_2_3_4_5_6""", @"pages=""1_2_3_4_5_6_7""", "AdIn/pages", 0 },
-        { @"onesignal=""APPID_SENDER""", @"onesignal=""APPID""", "Notification/onesignal sender", 0 },
-        { @"onesignal=""APPID_SENDER""", @"push=""x""", "Notification/onesignal", 0 },
+        // what is replaced in the whole document, by what, the rows that keep their value, the rows refused
+        { @"<Coins RateCoins=""150"" ShareCoins=""75"" />", "", new[] { "Coins/RateCoins", "Coins/ShareCoins" }, new[] { "Coins/RateCoins", "Coins/ShareCoins" } },
+        { @"ShareCoins=""75""", @"ShareCoins=""7x""", new[] { "Coins/ShareCoins" }, new[] { "Coins/ShareCoins" } },
+        { @"lcaddelay=""1.5""", @"lcaddelay=""1,5""", new[] { "Addelay/lcaddelay" }, new[] { "Addelay/lcaddelay" } },
+        { @"lfaddelay=""0.25""", @"lfaddelay=""NaN""", new[] { "Addelay/lfaddelay" }, new[] { "Addelay/lfaddelay" } },
+        { @"RotationRewardType=""0_3_1""", @"RotationRewardType=""3__1""", new[] { "AdType/RotationRewardType" }, new[] { "AdType/RotationRewardType" } },
+        { @"pages=""1_2_3_4_5_6""", @"pages=""1_2_3_4_5_6_7""", new[] { "AdIn/pages" }, new[] { "AdIn/pages" } },
+        // Without the sender part the app id is still taken.
+        { @"onesignal=""APPID_SENDER""", @"onesignal=""APPID""", new[] { "Notification/onesignal sender" }, new[] { "Notification/onesignal sender" } },
+        { @"onesignal=""APPID_SENDER""", @"push=""x""", new[] { "Notification/onesignal", "Notification/onesignal sender" }, new[] { "Notification/onesignal" } },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_fault_stops_the_document_there_keeping_what_came_before(string find, string replace, string stopRow, int _)
+    public void A_fault_refuses_its_row_alone_and_names_it_with_its_line(string find, string replace, string[] kept, string[] refused)
     {
         using var rig = new ConfigRig();
         string[] defaults = ConfigRig.Rows(rig.Ads);
@@ -102,14 +104,16 @@ public class CommonDocumentTests
         rig.Host.MakeCurrent();
 
         Assert.Contains(find, Full);
-        int applied = rig.ApplyCommon(Full.Replace(find, replace));
-        Assert.Equal(stopRow, CommonDocument.Rows[applied]);
+        string doc = Full.Replace(find, replace);
+        var problems = new List<RemoteProblem>();
+        Assert.Equal(CommonDocument.Rows.Count - refused.Length, rig.ApplyCommon(doc, problems));
+        Assert.Equal(refused, problems.Select(p => p.Where));
+        // The line of the refused value, or of the root when its element is gone.
+        int line = replace.Length == 0 ? 1 : 1 + doc[..doc.IndexOf(replace, StringComparison.Ordinal)].Count(ch => ch == '\n');
+        Assert.All(problems, p => Assert.Equal(line, p.Line));
         string[] now = ConfigRig.Rows(rig.Ads);
         for (int r = 0; r < now.Length; r++)
-        {
-            if (r == 15 && stopRow == "Notification/onesignal sender") { Assert.Equal("APPID", now[r]); continue; }
-            Assert.Equal(r < applied ? full[r] : defaults[r], now[r]);
-        }
+            Assert.Equal(kept.Contains(CommonDocument.Rows[r]) ? defaults[r] : full[r], now[r]);
     }
 
     [Fact]

@@ -23,10 +23,10 @@ public sealed class ConfigRig : IDisposable
         return Ads;
     }
 
-    public int ApplyCommon(string xml)
+    public int ApplyCommon(string xml, List<RemoteProblem> problems = null)
     {
         var root = RemoteDocument.Parse(xml, "GameData", out _);
-        return root == null ? -1 : CommonDocument.Apply(root, Ads);
+        return root == null ? -1 : CommonDocument.Apply(root, Ads, problems);
     }
 
     /// <summary>What each row of the common document writes, as text, in row order.</summary>

@@ -143,7 +143,8 @@ public class LiveConfigTests
         // category document, the exit link expected, whether the menu-ad picture is fetched, push set-ups
         { Category(CommonLinks), "https://t.example/exitc", false, 1 },
         { Category(@"<com.tidefang.game mimg="""" linkto=""https://t.example/o"" MgLink=""https://t.example/mgo"" exitLink=""https://t.example/exito"" onesignal=""OWN_S"" />" + CommonLinks), "https://t.example/exito", false, 1 },
-        { Category(@"<com.tidefang.game mimg=""{{host}}/ads2018/img/menuad.png"" linkto=""x"" MgLink=""y"" exitLink=""z"" onesignal=""NOSENDER"" />"), null, false, 0 },
+        // Push ids without a sender part: the app id is taken and the links still apply.
+        { Category(@"<com.tidefang.game mimg=""{{host}}/ads2018/img/menuad.png"" linkto=""x"" MgLink=""y"" exitLink=""z"" onesignal=""NOSENDER"" />"), "z", true, 1 },
         { Category(@"<common mimg=""{{host}}/ads2018/img/menuad.png"" linkto=""x"" MgLink=""y"" />"), null, false, 0 },
         { Category(@"<other.app mimg=""{{host}}/ads2018/img/menuad.png"" linkto=""x"" MgLink=""y"" exitLink=""z"" />"), null, false, 0 },
         { Category(@"<common mimg=""{{host}}/ads2018/img/menuad.png"" linkto=""https://t.example/m"" MgLink=""y"" exitLink=""z"" />"), "z", true, 1 },
