@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Tidefang.Desktop.Tests.Support;
 
 /// <summary>
-/// An X display for the window tests: the one in $DISPLAY, else an Xvfb this fixture starts on a free
-/// display number (and stops afterwards). <see cref="SkipReason"/> is set only when neither exists.
+/// An X display for the window tests: the one in $DISPLAY, else an Xvfb this fixture starts on a display
+/// number it picks itself (and stops afterwards). <see cref="SkipReason"/> is set only when neither exists.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -20,49 +20,23 @@ public sealed class XDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
         string xvfb = FindOnPath("Xvfb");
         if (xvfb == null) { SkipReason = "no X display: DISPLAY is unset and there is no Xvfb binary on PATH (apt-get install xvfb)"; return; }
-        for (int n = 90; n < 190; n++)
+        // Xvfb picks a free display number itself and writes it to its standard output (-displayfd): taking the
+        // number is then atomic, so test runs side by side never share or remove each other's server.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result?.Trim(), out int n) && File.Exists($"/tmp/.X11-unix/X{n}"))
         {
-            if (!IsFree(n)) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (int i = 0; i < 100 && !p.HasExited; i++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) { _xvfb = p; Display = $":{n}"; return; }
-                Thread.Sleep(50);
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            _xvfb = p;
+            Display = $":{n}";
+            return;
         }
-        throw new InvalidOperationException("Xvfb is installed but would not start on any display from :90 to :189.");
-    }
-
-    /// <summary>
-    /// True when display <paramref name="n"/> is unused. The lock and socket of a server that died without
-    /// cleaning up (killed, or its machine stopped) are removed, so they do not use up the range for good.
-    /// </summary>
-    private static bool IsFree(int n)
-    {
-        string lockPath = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (File.Exists(lockPath))
-        {
-            if (int.TryParse(SafeRead(lockPath).Trim(), out int pid) && pid > 0 && Directory.Exists($"/proc/{pid}")) return false;
-            if (!TryDelete(lockPath)) return false;
-        }
-        return !File.Exists(socket) || TryDelete(socket);
-    }
-
-    private static string SafeRead(string path)
-    {
-        try { return File.ReadAllText(path); } catch (IOException) { return ""; } catch (UnauthorizedAccessException) { return ""; }
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try { File.Delete(path); return !File.Exists(path); } catch (IOException) { return false; } catch (UnauthorizedAccessException) { return false; }
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
+        throw new InvalidOperationException("Xvfb is installed but did not start (it named no display within 30 s).");
     }
 
     [DllImport("libc", SetLastError = true)]
