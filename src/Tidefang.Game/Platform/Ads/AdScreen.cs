@@ -72,7 +72,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
     private static readonly (Vector2 at, Vector2 size) HouseTitle = (new Vector2(195f, 95f), new Vector2(400f, 60f)),
         HouseBody = (new Vector2(195f, 5f), new Vector2(390f, 120f)),
         VideoTitle = (new Vector2(0f, 215f), new Vector2(520f, 40f)),
-        VideoBody = (new Vector2(0f, -128f), new Vector2(700f, 34f));
+        VideoBody = (new Vector2(0f, -122f), new Vector2(700f, 34f));
 
     private readonly Queue<Card> _waiting = new();
     private Card _current;
@@ -307,7 +307,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
         var video = UiBuild.Node("Video", card, UiBuild.Centre, Vector2.zero, new Vector2(860f, 500f));
         screen.mg_Video = video;
         var v = video.transform;
-        screen.scr_Piece = AdVideoPiece.Build(v, new Vector2(0f, 35f));
+        screen.scr_Piece = AdVideoPiece.Build(v, new Vector2(0f, 45f));
         var film = screen.scr_Piece.transform;
 
         var play = UiBuild.Panel("Poster", film, UiBuild.Centre, Vector2.zero, new Vector2(AdVideoPiece.Width, AdVideoPiece.Height), Sprite.Rect(), new Color(0f, 0f, 0f, 0.35f));
@@ -316,7 +316,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
             .GetComponent<Image>().raycastTarget = false;
         screen.mg_Play = play;
 
-        var count = UiBuild.Node("Countdown", film, new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(72f, 72f));
+        var count = UiBuild.Node("Countdown", film, new Vector2(0f, 1f), new Vector2(50f, -50f), new Vector2(72f, 72f));
         screen.mg_Countdown = count;
         UiBuild.Panel("Back", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), Sprite.Circle(), new Color(0f, 0f, 0f, 0.45f)).GetComponent<Image>().raycastTarget = false;
         var progress = UiBuild.Panel("Progress", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), Sprite.Ring(7f), new Color(1f, 0.8f, 0.25f, 1f)).GetComponent<Image>();
@@ -328,15 +328,15 @@ public sealed class AdScreen : Component, IButtonNameHandler
         screen.Text_Countdown = UiBuild.Label("Seconds", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), "", 32, Color.white);
         screen.Text_Countdown.fontStyle = FontStyle.Bold;
 
-        screen.mg_Watch = RowButton(WatchButton, "Watch", v, new Vector2(-110f, -180f), new Color(0.2f, 0.68f, 0.4f, 1f), screen, out screen.Text_Watch);
+        screen.mg_Watch = RowButton(WatchButton, "Watch", v, new Vector2(-110f, -172f), new Color(0.2f, 0.68f, 0.4f, 1f), screen, out screen.Text_Watch);
         screen.btn_Watch = screen.mg_Watch.GetComponent<Button>();
-        screen.mg_Skip = RowButton(SkipButton, "Skip", v, new Vector2(110f, -180f), new Color(0.3f, 0.36f, 0.42f, 1f), screen, out _);
+        screen.mg_Skip = RowButton(SkipButton, "Skip", v, new Vector2(110f, -172f), new Color(0.3f, 0.36f, 0.42f, 1f), screen, out _);
     }
 
     private static GameObject RowButton(string name, string label, Transform parent, Vector2 at, Color color, IButtonNameHandler handler, out Text text)
     {
-        var go = UiBuild.Panel(name, parent, UiBuild.Centre, at, new Vector2(200f, 60f), Sprite.RoundedRect(18f), color);
-        text = UiBuild.Label("Label", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(200f, 60f), label, 26, Color.white);
+        var go = UiBuild.Panel(name, parent, UiBuild.Centre, at, new Vector2(200f, 56f), Sprite.RoundedRect(18f), color);
+        text = UiBuild.Label("Label", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(200f, 56f), label, 26, Color.white);
         text.fontStyle = FontStyle.Bold;
         var button = go.AddComponent<Button>();
         button.targetGraphic = go.GetComponent<Image>();
