@@ -33,7 +33,8 @@ public static class HouseAds
     private static readonly string[] Names = SharkOffers.SharkNames();
     private static readonly float[] Speeds = SharkOffers.SwimSpeeds(), Kills = SharkOffers.KillPowers(), Immunities = SharkOffers.ImmunityPowers();
     private static readonly Sprite Clock = Sprite.Icon(SpriteIcons.Clock);
-    private static readonly Dictionary<Texture2D, Sprite> Pictures = new();
+    // A more-games picture's sprite, made once and let go with the picture.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Sprite> Pictures = new();
 
     /// <summary>
     /// The card of the first kind from <paramref name="turn"/> on (in <see cref="Rotation"/>) that has something to
@@ -153,9 +154,7 @@ public static class HouseAds
         int i = (int)((uint)page % (uint)ads.MgImgList.Count);
         var picture = ads.MgImgList[i];
         if (picture == null) return false;
-        Sprite sprite;
-        lock (Pictures)
-            if (!Pictures.TryGetValue(picture, out sprite)) Pictures[picture] = sprite = Sprite.FromTexture(picture);
+        var sprite = Pictures.GetValue(picture, Sprite.FromTexture);
         ad.title = "MORE GAMES";
         ad.body = "More games from the makers of Tidefang, free to try.";
         string link = i < ads.MgLinkToList.Count ? ads.MgLinkToList[i] : null;
