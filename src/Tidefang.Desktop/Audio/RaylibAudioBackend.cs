@@ -6,13 +6,18 @@ namespace Tidefang.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's sources through Raylib's audio device. Each clip's samples become one sound; each
-/// source plays through its own alias of it, so several sources can sound the same clip at once.
+/// source plays through its own alias of it, so several sources can sound the same clip at once. A clip longer
+/// than <see cref="StreamAbove"/> (the music) is streamed instead, each source through its own
+/// <see cref="ClipStream"/>, so the device holds no copy of it.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private sealed class Voice { public Sound Alias; public required AudioClip Clip; public bool Paused; }
 
     private const int OneShotVoices = 4;
+    /// <summary>Clips longer than this many seconds are streamed rather than loaded whole into the device.</summary>
+    public const float StreamAbove = 12f;
+    private readonly Dictionary<AudioSource, ClipStream> _streams = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, (Sound[] aliases, int next)> _oneShots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
@@ -28,6 +33,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var line in said) log.Log("audio: " + line);
         if (Raylib.IsAudioDeviceReady())
         {
+            Raylib.SetAudioStreamBufferSizeDefault(ClipStream.Chunk);
             log.Announce("Audio on");
             return new RaylibAudioBackend();
         }
@@ -37,6 +43,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (StreamFor(source) is { } stream)
+        {
+            stream.Play(source.time, source.loop, source.effectiveVolume, source.pitch);
+            return;
+        }
         var v = VoiceFor(source);
         if (v == null) return;
         Raylib.SetSoundVolume(v.Alias, source.effectiveVolume);
@@ -48,6 +59,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Pause(AudioSource source)
     {
+        if (_streams.TryGetValue(source, out var stream)) { stream.Pause(); return; }
         if (!_voices.TryGetValue(source, out var v)) return;
         Raylib.PauseSound(v.Alias);
         v.Paused = true;
@@ -55,6 +67,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
+        if (_streams.TryGetValue(source, out var stream)) { stream.Stop(); return; }
         if (!_voices.TryGetValue(source, out var v)) return;
         Raylib.StopSound(v.Alias);
         v.Paused = false;
@@ -62,11 +75,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float effectiveVolume)
     {
+        if (_streams.TryGetValue(source, out var stream)) stream.SetVolume(effectiveVolume);
         if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Alias, effectiveVolume);
     }
 
     public void SetPitch(AudioSource source, float pitch)
     {
+        if (_streams.TryGetValue(source, out var stream)) stream.SetPitch(pitch);
         if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundPitch(v.Alias, pitch);
     }
 
@@ -88,9 +103,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
-    /// <summary>Restarts looping sources whose sound ran out and forgets destroyed ones.</summary>
+    /// <summary>Feeds the streams, restarts looping sources whose sound ran out and forgets destroyed ones.</summary>
     public void Update()
     {
+        foreach (var (src, stream) in _streams)
+        {
+            if (src.IsDestroyed) _gone.Add(src);
+            else stream.Feed();
+        }
+        foreach (var src in _gone)
+        {
+            _streams[src].Dispose();
+            _streams.Remove(src);
+        }
+        _gone.Clear();
         foreach (var (src, v) in _voices)
         {
             if (src.IsDestroyed) { _gone.Add(src); continue; }
@@ -103,6 +129,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices.Remove(src);
         }
         _gone.Clear();
+    }
+
+    /// <summary>The source's stream when its clip is long enough to stream, made (or remade for a new clip) here; else null.</summary>
+    private ClipStream? StreamFor(AudioSource source)
+    {
+        var clip = source.clip;
+        _streams.TryGetValue(source, out var stream);
+        if (stream != null && !ReferenceEquals(stream.Clip, clip))
+        {
+            stream.Dispose();
+            _streams.Remove(source);
+            stream = null;
+        }
+        if (clip == null || clip.length <= StreamAbove) return null;
+        if (stream == null) _streams[source] = stream = new ClipStream(clip);
+        return stream;
     }
 
     private Voice? VoiceFor(AudioSource source)
@@ -131,6 +173,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var s in _streams.Values) s.Dispose();
+        _streams.Clear();
         foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v.Alias);
         foreach (var (aliases, _) in _oneShots.Values) foreach (var a in aliases) Raylib.UnloadSoundAlias(a);
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);

@@ -81,7 +81,7 @@ in vec3 fragNormal;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform vec4 surface;     // specular strength, shininess, lit (1) or unlit (0)
+uniform vec4 surface;     // specular strength, shininess, lit (1) or unlit (0), rim strength
 uniform vec3 emission;
 out vec4 finalColor;
 " + FogAndSun + @"
@@ -98,6 +98,10 @@ void main()
         vec3 v = normalize(viewPos - fragPos);
         float highlight = diffuse > 0.0 ? surface.x * pow(max(dot(n, normalize(l + v)), 0.0), surface.y) : 0.0;
         col = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
+        // A pale edge where the surface turns away from the eye, so the silhouette reads against the haze, and a
+        // share of the surface's own colour, so a yellow fish stays yellow under a blue light.
+        float edge = 1.0 - abs(dot(n, v));
+        col += surface.w * (edge * edge * edge * vec3(0.8, 0.95, 1.0) + 0.4 * base.rgb);
     }
     col += emission;
     finalColor = vec4(applyFog(col, length(viewPos - fragPos)), base.a);

@@ -58,7 +58,7 @@ internal class ShaderProgram : IDisposable
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
 
-/// <summary>The surface shader: sun, ambient, fog, specular, vertex colours × material colour, texture, emission.</summary>
+/// <summary>The surface shader: sun, ambient, fog, specular, rim, vertex colours × material colour, texture, emission.</summary>
 internal sealed unsafe class LitShader : ShaderProgram
 {
     private readonly int _surface, _emission;
@@ -75,7 +75,7 @@ internal sealed unsafe class LitShader : ShaderProgram
 
     public void SetMaterial(Engine.Material m)
     {
-        Set(_surface, new N.Vector4(m.specular, MathF.Max(1f, m.shininess), m.shading == ShadingModel.Lit ? 1f : 0f, 0f));
+        Set(_surface, new N.Vector4(m.specular, MathF.Max(1f, m.shininess), m.shading == ShadingModel.Lit ? 1f : 0f, MathF.Max(0f, m.rim)));
         Set(_emission, FrameLight.Rgb(m.emission));
     }
 }

@@ -23,7 +23,13 @@ public sealed class AudioClip
     public ReadOnlySpan<float> data => _data;
 
     /// Copies the samples; each must be a number in [-1, 1].
-    public static AudioClip Create(string? name, float[] samples, int frequency)
+    public static AudioClip Create(string? name, float[] samples, int frequency) => Checked(name, samples, frequency, copy: true);
+
+    /// As <see cref="Create"/>, but keeps the array itself, which the caller gives up: a minute of music is not
+    /// held twice while it is made.
+    public static AudioClip Adopt(string? name, float[] samples, int frequency) => Checked(name, samples, frequency, copy: false);
+
+    private static AudioClip Checked(string? name, float[] samples, int frequency, bool copy)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, $"Audio clip \"{name}\" needs a positive sample rate.");
@@ -33,7 +39,7 @@ public sealed class AudioClip
             if (!(s >= -1f && s <= 1f))
                 throw new ArgumentException($"Audio clip \"{name}\": sample {i} is {s}, outside [-1, 1].", nameof(samples));
         }
-        return new AudioClip(name ?? "", (float[])samples.Clone(), frequency);
+        return new AudioClip(name ?? "", copy ? (float[])samples.Clone() : samples, frequency);
     }
 
     public override string ToString() => $"{name} ({length:0.###} s)";

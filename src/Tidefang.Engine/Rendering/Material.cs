@@ -34,6 +34,13 @@ public sealed class Material
     /// <summary>Colour added regardless of light (glowing eyes, mines' lamps).</summary>
     public Color emission = Color.black;
 
+    /// <summary>
+    /// Strength of the light that keeps a small creature readable against haze (0: none): a pale rim along the
+    /// silhouette, where the surface turns away from the eye, and 0.4 of that of the surface's own colour, which a
+    /// tinted ambient light (the blue under water) would otherwise drain. Lit surfaces only.
+    /// </summary>
+    public float rim;
+
     /// <summary>Draw both faces (fins, leaves, sails).</summary>
     public bool doubleSided;
 

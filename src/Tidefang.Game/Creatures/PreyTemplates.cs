@@ -78,6 +78,9 @@ public static class PreyTemplates
         return go;
     }
 
+    /// <summary>How much larger a prey fish is drawn than the model: big enough to read at 25 m and more. Its collider keeps its size.</summary>
+    public const float FishLook = 1.6f;
+
     /// <summary>A school of <paramref name="count"/> fish of one kind, each tagged "Fish" with its own collider.</summary>
     public static GameObject FishSchool(int kind, int count, int seed)
     {
@@ -85,6 +88,7 @@ public static class PreyTemplates
         var fish = Content.Creatures.FishSchool.Populate(go.transform, count, kind, 1.6f, seed);
         for (int i = 0; i < fish.Length; i++)
         {
+            fish[i].transform.GetChild(0).localScale = new Vector3(FishLook, FishLook, FishLook);   // the "Model"
             fish[i].tag = "Fish";
             fish[i].AddComponent<SphereCollider>().radius = 0.5f;
             MapMarker.Add(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;

@@ -8,7 +8,7 @@ namespace Tidefang.Game;
 /// The living scene behind the menu pages: the reef of the underwater levels seen from mid-water, the
 /// player's selected shark cruising round past the camera and a school of fish the other way, under a
 /// slowly swaying camera. Small props stop at 70 m as in play, so the view stays inside the software
-/// renderer's triangle budget.
+/// renderer's triangle budget; the brain corals, sea fans and rocks in the foreground have finer meshes.
 /// </summary>
 public static class MenuBackdrop
 {
@@ -37,6 +37,7 @@ public static class MenuBackdrop
         var sway = camGo.AddComponent<BackdropCamera>();
         sway.mv_Home = lookAt + CameraOffset;
         sway.mv_LookAt = lookAt;
+        UseCloseUps(root.transform, sway.mv_Home);
 
         var shark = DisplayShark(StaticVariables.mi_SelectedShark);
         shark.transform.SetParent(root.transform, false);
@@ -58,6 +59,22 @@ public static class MenuBackdrop
         fish.mf_Lean = 0f;
         fish.mf_Angle = 1.2f;
         return cam;
+    }
+
+    /// <summary>How near the camera a brain coral, sea fan or rock is drawn with its close-up mesh.</summary>
+    public const float CloseUpReach = 40f;
+
+    /// <summary>The brain corals, sea fans and rocks near the camera take their finer meshes: the menu looks at them for long, and from close.</summary>
+    private static void UseCloseUps(Transform root, Vector3 camera)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null || (r.transform.position - camera).sqrMagnitude > CloseUpReach * CloseUpReach) continue;
+            if (r.mesh == ReefProps.BrainCoral) { r.mesh = CloseUpProps.BrainCoral; continue; }
+            if (r.mesh == ReefProps.FanCoral) { r.mesh = CloseUpProps.FanCoral; continue; }
+            for (int v = 0; v < LandProps.RockVariants; v++)
+                if (r.mesh == LandProps.Rock(v)) { r.mesh = CloseUpProps.Rock(v); break; }
+        }
     }
 
     /// <summary>

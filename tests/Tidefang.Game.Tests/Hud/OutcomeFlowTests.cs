@@ -42,6 +42,7 @@ public class OutcomeFlowTests
         Assert.True(screen.isShowing);
         Assert.Equal(0f, Time.timeScale);   // the ring holds while the video plays
         float fill = rig.Hud.im_ReviveFill.fillAmount;
+        screen.OnButtonClick(AdScreen.WatchButton);
         rig.Run.RunSeconds(screen.videoSeconds + 0.2f);
         Assert.Equal(fill, rig.Hud.im_ReviveFill.fillAmount);
         screen.GetComponentsInChildren<Button>().First(b => b.name == AdScreen.CloseButton).Press();

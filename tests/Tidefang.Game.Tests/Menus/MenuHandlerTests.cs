@@ -220,6 +220,7 @@ public class MenuHandlerTests
         Assert.True(screen.isVideo);
         if (watch)
         {
+            screen.OnButtonClick(AdScreen.WatchButton);
             rig.Run.RunSeconds(screen.videoSeconds + 0.1f);
             screen.OnButtonClick(AdScreen.CloseButton);
         }

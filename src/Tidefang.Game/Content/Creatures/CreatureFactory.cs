@@ -11,6 +11,8 @@ public static class CreatureFactory
 {
     /// <summary>Flat vertex-coloured creatures (people, animals).</summary>
     public static readonly Material Skin = new(Color.white, 0.12f) { name = "CreatureSkin", shininess = 16f };
+    /// <summary>The skin of what lives under water (fish, divers), with a pale rim so it reads against the blue at 25 m and more.</summary>
+    public static readonly Material SeaSkin = new(Color.white, 0.12f) { name = "SeaCreatureSkin", shininess = 16f, rim = 0.9f };
     /// <summary>Painted and wet things: boats, mines.</summary>
     public static readonly Material Paint = new(Color.white, 0.5f) { name = "CreaturePaint", shininess = 40f };
     public static readonly Material StarGold = new(Color.white, 0.9f) { name = "StarGold", shininess = 60f, emission = CraftModels.Gold * 0.45f };
@@ -20,7 +22,7 @@ public static class CreatureFactory
         => Human(look.Name, HumanModel.Person(look), HumanKind.Person, CreatureAnimation.Person, HumanModel.HipHeight(look.Height));
 
     public static GameObject ScubaDiver()
-        => Human("Scuba diver", HumanModel.Diver(), HumanKind.Diver, CreatureAnimation.Diver, HumanModel.HipHeight(1.75f));
+        => Human("Scuba diver", HumanModel.Diver(), HumanKind.Diver, CreatureAnimation.Diver, HumanModel.HipHeight(1.75f), SeaSkin);
 
     /// <summary>A hunter; its rifle's muzzle is the child "Muzzle" (see <see cref="Muzzle"/>).</summary>
     public static GameObject Hunter()
@@ -53,7 +55,7 @@ public static class CreatureFactory
     /// <summary>A single fish of kind 0..2, with its tail beating.</summary>
     public static GameObject Fish(int kind, float phase = 0f)
     {
-        var (root, parts) = Make("Fish", AnimalModels.Fish(kind), Skin, null, out _);
+        var (root, parts) = Make("Fish", AnimalModels.Fish(kind), SeaSkin, null, out _);
         var p = root.AddComponent<FishPoser>();
         p.mt_Body = parts[AnimalModels.FishBody]; p.mt_Tail = parts[AnimalModels.FishTail]; p.mf_Phase = phase;
         return root;
@@ -91,9 +93,9 @@ public static class CreatureFactory
         return root;
     }
 
-    private static GameObject Human(string name, CreatureModel model, HumanKind kind, AnimatorController controller, float hips)
+    private static GameObject Human(string name, CreatureModel model, HumanKind kind, AnimatorController controller, float hips, Material skin = null)
     {
-        var (root, parts) = Make(name, model, Skin, controller, out var animator);
+        var (root, parts) = Make(name, model, skin ?? Skin, controller, out var animator);
         var p = root.AddComponent<HumanPoser>();
         p.m_Animator = animator; p.m_Kind = kind; p.mf_HipHeight = hips; p.mt_Model = parts[0].parent;
         p.mt_Torso = parts[HumanModel.Torso]; p.mt_Head = parts[HumanModel.Head];

@@ -10,7 +10,7 @@ namespace Tidefang.Game;
 public static class ReefProps
 {
     private static readonly Lazy<Mesh> BranchMesh = new(BuildBranchCoral);
-    private static readonly Lazy<Mesh> FanMesh = new(BuildFanCoral);
+    private static readonly Lazy<Mesh> FanMesh = new(() => BuildFanCoral(7, closeUp: false));
     private static readonly Lazy<Mesh> BrainMesh = new(BuildBrainCoral);
     private static readonly Lazy<Mesh> KelpMesh = new(BuildKelp);
     private static readonly Lazy<Mesh> GrassMesh = new(BuildSeaGrass);
@@ -19,7 +19,7 @@ public static class ReefProps
 
     /// <summary>Branching coral about 2.5 m tall.</summary>
     public static Mesh BranchCoral => BranchMesh.Value;
-    /// <summary>A sea fan about 3 m across, flat in the XY plane.</summary>
+    /// <summary>A sea fan about 3 m across, spread in the XY plane and cupped a little towards +Z.</summary>
     public static Mesh FanCoral => FanMesh.Value;
     /// <summary>A low dome of brain coral, 2 m across.</summary>
     public static Mesh BrainCoral => BrainMesh.Value;
@@ -49,22 +49,44 @@ public static class ReefProps
         return mb.ToMesh("BranchCoral");
     }
 
-    private static Mesh BuildFanCoral()
+    /// <summary>
+    /// A sea fan of <paramref name="ribs"/> panels, cupped a little towards +Z so it never shows as a flat blade
+    /// edge-on, paler towards its rim. <paramref name="closeUp"/> (for a near view) adds a short stalk, splits the web
+    /// into two rings and stands every other rib proud of it; the plain fan keeps to one triangle a panel.
+    /// </summary>
+    internal static Mesh BuildFanCoral(int ribs, bool closeUp)
     {
         var mb = new MeshBuilder();
-        const int blades = 7;
-        Vector3 foot = Vector3.zero;
-        for (int i = 0; i < blades; i++)
+        Color stalk = new(0.62f, 0.62f, 0.62f), inner = new(0.8f, 0.8f, 0.8f), rim = Color.white;
+        Vector3 foot = closeUp ? new Vector3(0f, 0.45f, 0f) : Vector3.zero;
+        if (closeUp) mb.Tube(new[] { Vector3.zero, foot }, new[] { 0.1f, 0.07f }, 4, stalk, stalk, capTop: false);
+        var mid = new Vector3[ribs + 1];
+        var edge = new Vector3[ribs + 1];
+        for (int i = 0; i <= ribs; i++)
         {
-            float a0 = Mathf.Lerp(0.35f, MathF.PI - 0.35f, i / (float)blades);
-            float a1 = Mathf.Lerp(0.35f, MathF.PI - 0.35f, (i + 1) / (float)blades);
-            float r0 = 2.4f + Noise.Seq(11, i) * 0.6f, r1 = 2.4f + Noise.Seq(11, i + 1) * 0.6f;
-            Vector3 p0 = new(MathF.Cos(a0) * r0 * 0.6f, MathF.Sin(a0) * r0, 0f);
-            Vector3 p1 = new(MathF.Cos(a1) * r1 * 0.6f, MathF.Sin(a1) * r1, 0f);
-            Color c = Palette.Vary(Color.white, Noise.Seq(12, i), 0.12f);
-            mb.DoubleTriangle(foot, p0, p1, c);
+            float a = Mathf.Lerp(0.3f, MathF.PI - 0.3f, i / (float)ribs);
+            float r = 2.3f + Noise.Seq(11, i) * 0.6f;
+            Vector3 Point(float reach) => foot + new Vector3(MathF.Cos(a) * reach * 0.62f, MathF.Sin(a) * reach, 0.16f * reach * reach);
+            mid[i] = Point(r * 0.5f);
+            edge[i] = Point(r);
         }
-        return mb.ToMesh("FanCoral");
+        for (int i = 0; i < ribs; i++)
+        {
+            Color shade = Palette.Vary(Color.white, Noise.Seq(12, i), 0.1f);
+            if (!closeUp)
+            {
+                mb.DoubleTriangle(foot, edge[i], edge[i + 1], shade);
+                continue;
+            }
+            mb.DoubleTriangle(foot, mid[i], mid[i + 1], inner * shade);
+            mb.DoubleTriangle(mid[i], edge[i], edge[i + 1], rim * shade);
+            mb.DoubleTriangle(mid[i], edge[i + 1], mid[i + 1], rim * shade);
+        }
+        // The ribs stand a little proud of the web, darker, so the fan reads as a lattice.
+        if (closeUp)
+            for (int i = 0; i <= ribs; i += 2)
+                mb.Tube(new[] { foot, mid[i], edge[i] }, new[] { 0.05f, 0.035f, 0.02f }, 3, stalk, inner, capTop: false);
+        return mb.ToMesh(closeUp ? "FanCoralCloseUp" : "FanCoral");
     }
 
     private static Mesh BuildBrainCoral()

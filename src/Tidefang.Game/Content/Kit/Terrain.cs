@@ -32,6 +32,30 @@ public static class Terrain
         return mb.ToMesh(name);
     }
 
+    /// <summary>
+    /// The height of the surface <see cref="Grid"/> draws with the same arguments: the grid's triangles, split as
+    /// it splits them, rather than the height function between its points (which a coarse grid cuts across by up
+    /// to a metre or two). Outside the grid it is the function's. For whatever must stay above the ground it shows.
+    /// </summary>
+    public static Func<float, float, float> GridSurface(float size, int cells, Func<float, float, float> height)
+    {
+        var h = new float[cells + 1, cells + 1];
+        float step = size / cells, half = size * 0.5f;
+        for (int i = 0; i <= cells; i++)
+            for (int j = 0; j <= cells; j++)
+                h[i, j] = height(-half + i * step, -half + j * step);
+        return (x, z) =>
+        {
+            float gx = (x + half) / step, gz = (z + half) / step;
+            if (!(gx >= 0f && gz >= 0f && gx < cells && gz < cells)) return height(x, z);
+            int i = (int)gx, j = (int)gz;
+            float u = gx - i, v = gz - j;
+            float a = h[i, j], b = h[i + 1, j], c = h[i + 1, j + 1], d = h[i, j + 1];
+            if (((i + j) & 1) == 0) return v >= u ? a + u * (c - d) + v * (d - a) : a + u * (b - a) + v * (c - b);
+            return u + v <= 1f ? a + u * (b - a) + v * (d - a) : c + (1f - u) * (d - c) + (1f - v) * (b - c);
+        };
+    }
+
     private static void Face(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Func<Vector3, float, Color> color)
     {
         Vector3 n = Vector3.Cross(b - a, c - a).normalized;

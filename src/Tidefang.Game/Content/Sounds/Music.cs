@@ -1,92 +1,203 @@
+using Tidefang.Engine;
+
 namespace Tidefang.Game;
 
 /// <summary>
-/// The music loops: four bars of chords at 120 beats a minute (8 s), an arpeggio over them and a bass.
-/// Notes ringing past the last bar wrap onto the first, so each loop repeats seamlessly.
+/// The music. The three loops are songs in sections (an intro, a tune, a second tune over other chords, the first
+/// tune again higher, and a bridge or a breakdown), a minute and more before they repeat, with a melody written
+/// over the chords by <see cref="Melody"/>; notes ringing past the last bar wrap onto the first, so each loop
+/// joins seamlessly. Then the short stingers of the level's end.
 /// </summary>
 internal static class Music
 {
-    public const float Beat = 0.5f;
-    public const float Bar = 4 * Beat;
-    public const float LoopSeconds = 4 * Bar;
-
     private static readonly float[] Pluck = { 1f, 0.35f, 0.12f, 0.05f };
     private static readonly float[] Bass = { 1f, 0.5f, 0.25f, 0.12f, 0.06f };
     private static readonly float[] Pad = { 1f, 0.2f, 0.08f };
+    private static readonly float[] Lead = { 1f, 0.45f, 0.3f, 0.12f, 0.08f, 0.04f };
+    private static readonly float[] Bell = { 1f, 0f, 0.35f, 0f, 0.15f, 0f, 0.06f };
 
-    // Chords as MIDI notes (root, third, fifth).
-    private static readonly int[][] MenuChords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
-    private static readonly int[][] PlayChords = { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 60, 64, 67 }, new[] { 55, 59, 62 } };
+    /// <summary>The menu's song, 96 beats a minute, 32 bars (80 s); the shark page's layer follows the same form.</summary>
+    public static readonly SongPlan MenuSong = new(0.625f,
+        ('I', "C Am F G"),
+        ('A', "C G Am F C G F G"),
+        ('B', "Am Em F C Dm G Em G"),
+        ('R', "C G Am F C G F G"),
+        ('C', "Fmaj7 G6 Em Am"));
 
-    /// <summary>The menu's tune: a calm major progression, eighth-note arpeggio, soft pad.</summary>
+    /// <summary>The levels' song, 120 beats a minute, 32 bars (64 s).</summary>
+    public static readonly SongPlan PlaySong = new(0.5f,
+        ('I', "Am F C G"),
+        ('A', "Am F C G Am F G G"),
+        ('B', "F G Em Am F G Am Am"),
+        ('D', "Dm Am Dm Em"),
+        ('R', "Am F C G Am F G Am"));
+
+    /// <summary>The menu's tune: a calm major song, arpeggios and a pad under a singing lead, a bell-lit bridge.</summary>
     public static float[] Menu()
     {
-        var s = new Synth(LoopSeconds, loop: true, seed: 11);
-        int[] pattern = { 0, 1, 2, 3, 2, 1, 2, 3 };
-        for (int bar = 0; bar < 4; bar++)
+        var plan = MenuSong;
+        var s = new Synth(plan.Seconds, loop: true, seed: 11);
+        float beat = plan.Beat;
+        int[] eighths = { 0, 1, 2, 3, 2, 1, 2, 3 };
+        for (int bar = 0; bar < plan.Bars.Length; bar++)
         {
-            int[] ch = MenuChords[bar];
-            float t0 = bar * Bar;
-            for (int k = 0; k < 8; k++)
+            var ch = plan.Bars[bar];
+            char part = plan.Sections[bar];
+            float t0 = plan.Start(bar);
+            foreach (int n in ch.Tones) s.Note(t0, plan.Bar + 0.5f, Synth.Midi(n), part == 'I' ? 0.08f : 0.06f, 0.35f, 1.6f, Pad, vibrato: 0.003f);
+            if (part is 'I' or 'A' or 'R')
+                for (int k = 0; k < 8; k++)
+                {
+                    int p = eighths[k];
+                    int note = (p == 3 ? ch.Tones[0] + 12 : ch.Tones[p]) + 12;
+                    s.Note(t0 + k * beat * 0.5f, 0.9f, Synth.Midi(note), part == 'I' ? 0.17f : 0.13f, 0.004f, 0.32f, Pluck);
+                }
+            else if (part == 'B')
+                for (int k = 0; k < 4; k++)
+                    s.Note(t0 + k * beat, 1.2f, Synth.Midi(ch.Tones[k % 3] + (k == 3 ? 24 : 12)), 0.13f, 0.006f, 0.45f, Pluck);
+            else
+                for (int k = 0; k < 4; k++)
+                    s.Note(t0 + k * beat + (k % 2) * beat * 0.5f, 1.6f, Synth.Midi(ch.Tones[(k * 2) % 3] + 24), 0.1f, 0.003f, 0.6f, Bell);
+
+            if (part == 'C' || part == 'I') s.Note(t0, plan.Bar + 0.3f, Synth.Midi(ch.Root), 0.26f, 0.02f, 1f, Bass);
+            else
             {
-                int p = pattern[k];
-                int note = (p == 3 ? ch[0] + 12 : ch[p]) + 12;
-                s.Note(t0 + k * Beat * 0.5f, 0.9f, Synth.Midi(note), 0.22f, 0.004f, 0.32f, Pluck);
+                s.Note(t0, plan.Bar * 0.5f + 0.3f, Synth.Midi(ch.Root), 0.32f, 0.01f, 0.6f, Bass);
+                s.Note(t0 + plan.Bar * 0.5f, plan.Bar * 0.5f + 0.3f, Synth.Midi(ch.Root + 7), 0.26f, 0.01f, 0.6f, Bass);
             }
-            s.Note(t0, Bar * 0.5f + 0.3f, Synth.Midi(ch[0] - 24), 0.32f, 0.01f, 0.6f, Bass);
-            s.Note(t0 + Bar * 0.5f, Bar * 0.5f + 0.3f, Synth.Midi(ch[0] - 24 + 7), 0.26f, 0.01f, 0.6f, Bass);
-            foreach (int n in ch) s.Note(t0, Bar + 0.4f, Synth.Midi(n), 0.07f, 0.35f, 1.6f, Pad, vibrato: 0.003f);
+            if (part is 'B' or 'R')   // a soft shaker on the off-beats
+                for (int k = 0; k < 4; k++) s.NoiseBurst(t0 + (k + 0.5f) * beat, 0.06f, 6500f, 6000f, 0.7f, 0.09f, 0.002f, 0.02f);
         }
+        Sing(s, plan, Tunes(plan, seed: 111, centre: 72), amp: 0.15f);
         return s.Normalised(0.5f);
     }
 
     /// <summary>
-    /// The shark page's underwater layer, played together with <see cref="Menu"/>: the same chords as a
-    /// slow, airy pad, with bubbles rising through it.
+    /// The shark page's underwater layer, played together with <see cref="Menu"/> and as long: the same chords
+    /// as a slow, airy pad, with bubbles rising through it.
     /// </summary>
     public static float[] MenuUnderwater()
     {
-        var s = new Synth(LoopSeconds, loop: true, seed: 12);
-        for (int bar = 0; bar < 4; bar++)
+        var plan = MenuSong;
+        var s = new Synth(plan.Seconds, loop: true, seed: 12);
+        for (int bar = 0; bar < plan.Bars.Length; bar++)
         {
-            int[] ch = MenuChords[bar];
-            foreach (int n in ch) s.Note(bar * Bar, Bar + 0.8f, Synth.Midi(n + 12), 0.08f, 0.7f, 2.4f, Pad, vibrato: 0.004f);
-            s.Wash(bar * Bar, Bar * 1.5f, 180f, 520f, 0.5f);
+            float t0 = plan.Start(bar);
+            foreach (int n in plan.Bars[bar].Tones) s.Note(t0, plan.Bar + 0.8f, Synth.Midi(n + 12), 0.08f, 0.7f, 2.4f, Pad, vibrato: 0.004f);
+            s.Wash(t0, plan.Bar * 1.5f, 180f, 520f, 0.5f);
         }
-        for (int k = 0; k < 14; k++)
+        int bubbles = (int)(plan.Seconds * 1.75f);
+        for (int k = 0; k < bubbles; k++)
         {
-            float t = s.Range(0f, LoopSeconds), f = s.Range(500f, 1100f);
+            float t = s.Range(0f, plan.Seconds), f = s.Range(500f, 1100f);
             s.Sweep(t, 0.07f, f, f * 1.6f, 0.12f, 0.003f, 0.025f);
         }
         return s.Normalised(0.35f);
     }
 
-    /// <summary>The gameplay tune: a minor progression with a sixteenth-note arpeggio, pulsing bass and a beat.</summary>
+    /// <summary>The levels' tune: a minor song with a beat that builds, drops to half time, breaks down and returns.</summary>
     public static float[] Gameplay()
     {
-        var s = new Synth(LoopSeconds, loop: true, seed: 13);
+        var plan = PlaySong;
+        var s = new Synth(plan.Seconds, loop: true, seed: 13);
+        float beat = plan.Beat;
         int[] pattern = { 0, 2, 1, 2, 3, 2, 1, 2 };
-        for (int bar = 0; bar < 4; bar++)
+        for (int bar = 0; bar < plan.Bars.Length; bar++)
         {
-            int[] ch = PlayChords[bar];
-            float t0 = bar * Bar;
-            for (int k = 0; k < 16; k++)
+            var ch = plan.Bars[bar];
+            char part = plan.Sections[bar];
+            float t0 = plan.Start(bar);
+            bool lastOfPart = bar + 1 == plan.Bars.Length || plan.Sections[bar + 1] != part;
+            int intro = part == 'I' ? bar : 99;   // the intro builds bar by bar
+
+            if (part is 'A' or 'R' || intro >= 2)
+                for (int k = 0; k < 16; k++)
+                {
+                    int p = pattern[k % 8];
+                    int note = (p == 3 ? ch.Tones[0] + 12 : ch.Tones[p]) + 12;
+                    s.Note(t0 + k * beat * 0.25f, 0.45f, Synth.Midi(note), k % 4 == 0 ? 0.17f : 0.12f, 0.003f, 0.16f, Pluck);
+                }
+            else if (part == 'B')
+                for (int k = 0; k < 8; k++)
+                    s.Note(t0 + k * beat * 0.5f, 0.6f, Synth.Midi(ch.Tones[pattern[k] % 3] + 24), 0.12f, 0.003f, 0.22f, Pluck);
+            if (part is 'B' or 'D' or 'R')
+                foreach (int n in ch.Tones) s.Note(t0, plan.Bar + 0.4f, Synth.Midi(n), part == 'D' ? 0.09f : 0.05f, 0.3f, 1.4f, Pad, vibrato: 0.004f);
+
+            float bassRoot = Synth.Midi(ch.Root);
+            if (part == 'D') s.Note(t0, plan.Bar + 0.2f, bassRoot, 0.3f, 0.02f, 1.2f, Bass);
+            else if (part == 'B')
             {
-                int p = pattern[k % 8];
-                int note = (p == 3 ? ch[0] + 12 : ch[p]) + 12;
-                s.Note(t0 + k * Beat * 0.25f, 0.45f, Synth.Midi(note), k % 4 == 0 ? 0.2f : 0.14f, 0.003f, 0.16f, Pluck);
+                float[] at = { 0f, 0.75f, 1.5f, 2.5f, 3f };
+                for (int k = 0; k < at.Length; k++)
+                    s.Note(t0 + at[k] * beat, 0.3f, Synth.Midi(ch.Root + (k == 3 ? 7 : 0)), 0.32f, 0.005f, 0.14f, Bass);
             }
-            for (int k = 0; k < 8; k++)
-                s.Note(t0 + k * Beat * 0.5f, 0.28f, Synth.Midi(ch[0] - 24), k % 2 == 0 ? 0.34f : 0.24f, 0.005f, 0.14f, Bass);
+            else if (intro >= 1)
+                for (int k = 0; k < 8; k++)
+                    s.Note(t0 + k * beat * 0.5f, 0.28f, bassRoot, k % 2 == 0 ? 0.34f : 0.24f, 0.005f, 0.14f, Bass);
+
             for (int b = 0; b < 4; b++)
             {
-                float tb = t0 + b * Beat;
-                s.Sweep(tb, 0.22f, 130f, 42f, 0.75f, 0.002f, 0.09f);                         // kick
-                s.NoiseBurst(tb + Beat * 0.5f, 0.05f, 7000f, 7000f, 0.8f, 0.25f, 0.001f, 0.012f); // hat
-                if (b % 2 == 1) s.NoiseBurst(tb, 0.18f, 1800f, 1200f, 0.9f, 0.5f, 0.001f, 0.05f); // snare
+                float tb = t0 + b * beat;
+                bool kick = part switch { 'A' or 'R' => true, 'B' => b == 0, 'I' => intro >= 2 || b % 2 == 0, _ => false };
+                bool snare = part switch { 'A' or 'R' => b % 2 == 1, 'B' => b == 2, 'I' => intro == 3 && b % 2 == 1, _ => false };
+                if (kick) s.Sweep(tb, 0.22f, 130f, 42f, 0.75f, 0.002f, 0.09f);
+                if (snare) s.NoiseBurst(tb, 0.18f, 1800f, 1200f, 0.9f, 0.5f, 0.001f, 0.05f);
+                if (part == 'B')
+                    for (int h = 0; h < 4; h++) s.NoiseBurst(tb + h * beat * 0.25f, 0.04f, 8000f, 8000f, 0.8f, h % 2 == 0 ? 0.18f : 0.1f, 0.001f, 0.01f);
+                else if (part != 'I' || intro >= 2)
+                    s.NoiseBurst(tb + beat * 0.5f, 0.05f, 7000f, 7000f, 0.8f, part == 'D' ? 0.14f : 0.25f, 0.001f, 0.012f);
+            }
+            if (lastOfPart && part != 'D')   // a snare fill into the next section
+                for (int k = 0; k < 4; k++) s.NoiseBurst(t0 + 3f * beat + k * beat * 0.25f, 0.1f, 1900f, 1300f, 0.9f, 0.2f + k * 0.08f, 0.001f, 0.04f);
+        }
+        Sing(s, plan, Tunes(plan, seed: 131, centre: 69), amp: 0.13f);
+        return s.Normalised(0.55f);
+    }
+
+    /// <summary>
+    /// The melody of a song: section A's tune is a phrase and its answer on the same rhythm; section B has its own;
+    /// section R is A's first phrase an octave up with a new answer; the intro and the other sections rest.
+    /// </summary>
+    private static List<Melody.Tone> Tunes(SongPlan plan, int seed, int centre)
+    {
+        var rng = new Rng(seed);
+        var tones = new List<Melody.Tone>();
+        List<Melody.Tone> firstPhrase = null;
+        int firstBarOfA = 0;
+        foreach (var (first, count, part) in plan.Runs())
+        {
+            if (part == 'A')
+            {
+                var rhythm = Melody.Rhythm(first, 4, rng);
+                firstPhrase = Melody.Tune(plan, rhythm, centre, rng);
+                firstBarOfA = first;
+                tones.AddRange(firstPhrase);
+                var answer = new List<(float, float)>();
+                foreach (var (b, l) in rhythm) answer.Add((b + 16f, l));
+                tones.AddRange(Melody.Tune(plan, answer, centre, rng));
+            }
+            else if (part == 'B')
+            {
+                tones.AddRange(Melody.Tune(plan, Melody.Rhythm(first, 4, rng), centre + 2, rng));
+                tones.AddRange(Melody.Tune(plan, Melody.Rhythm(first + 4, count - 4, rng), centre - 1, rng));
+            }
+            else if (part == 'R' && firstPhrase != null)
+            {
+                float shift = (first - firstBarOfA) * 4f;
+                foreach (var t in firstPhrase) tones.Add(t with { Beat = t.Beat + shift, Pitch = t.Pitch + 12 });
+                tones.AddRange(Melody.Tune(plan, Melody.Rhythm(first + 4, count - 4, rng), centre + 7, rng));
             }
         }
-        return s.Normalised(0.55f);
+        return tones;
+    }
+
+    private static void Sing(Synth s, SongPlan plan, List<Melody.Tone> tones, float amp)
+    {
+        foreach (var t in tones)
+        {
+            float len = t.Beats * plan.Beat;
+            s.Note(t.Beat * plan.Beat, len * 0.95f + 0.25f, Synth.Midi(t.Pitch), amp, 0.02f, MathF.Max(0.25f, len * 0.7f), Lead, vibrato: 0.005f);
+        }
     }
 
     /// <summary>Level complete: a rising major arpeggio into a held chord.</summary>

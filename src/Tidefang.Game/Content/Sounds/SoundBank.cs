@@ -48,7 +48,7 @@ public static class SoundBank
         lock (Gate)
         {
             if (Cache.TryGetValue(sourceName, out var clip)) return clip;
-            clip = AudioClip.Create(sourceName, entry.Make(), SampleRate);
+            clip = AudioClip.Adopt(sourceName, entry.Make(), SampleRate);   // a fresh buffer nobody else holds
             Cache[sourceName] = clip;
             return clip;
         }

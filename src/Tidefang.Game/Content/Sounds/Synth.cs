@@ -46,35 +46,71 @@ internal sealed class Synth
     /// <summary>
     /// A pitched note with a few harmonics (amplitudes in <paramref name="harmonics"/>), an attack and
     /// an exponential decay of time constant <paramref name="decay"/>, cut off after <paramref name="length"/>.
+    /// Harmonics at or above 0.45 of the sample rate are left out. The waveform comes from a one-cycle table
+    /// of the harmonic mix and the decay is a running product, so a minute of music renders in a few tens of
+    /// milliseconds.
     /// </summary>
-    public void Note(float start, float length, float freq, float amp, float attack, float decay, ReadOnlySpan<float> harmonics, float vibrato = 0f)
+    public void Note(float start, float length, float freq, float amp, float attack, float decay, float[] harmonics, float vibrato = 0f)
     {
         int i0 = (int)(start * Rate), n = (int)(length * Rate);
-        float phase = 0f;
+        int partials = 0;
+        while (partials < harmonics.Length && freq * (partials + 1) < Rate * 0.45f) partials++;
+        if (partials == 0 || n <= 0) return;
+        float[] table = Table(harmonics, partials);
+        int attackSamples = Math.Max(1, (int)(attack * Rate));
+        float fall = MathF.Exp(-1f / (MathF.Max(decay, 1e-4f) * Rate)), env = 1f;
+        float step = freq / Rate * TableSize, phase = 0f;
+        float wobble = MathF.Tau * 5.5f / Rate, bent = step;
         for (int k = 0; k < n; k++)
         {
-            float t = k / (float)Rate;
-            float env = (t < attack ? t / attack : MathF.Exp(-(t - attack) / decay)) * Fade(k, n);
-            float f = freq * (1f + vibrato * MathF.Sin(MathF.Tau * 5.5f * t));
-            phase += f / Rate;
-            float s = 0f;
-            for (int h = 0; h < harmonics.Length; h++)
-                if (freq * (h + 1) < Rate * 0.45f) s += harmonics[h] * MathF.Sin(MathF.Tau * phase * (h + 1));
-            Add(i0 + k, s * env * amp);
+            float e;
+            if (k < attackSamples) e = k / (float)attackSamples;
+            else { e = env; env *= fall; }
+            // The vibrato (5.5 Hz) moves slowly enough to be worked out every 16 samples.
+            if (vibrato != 0f && (k & 15) == 0) bent = step * (1f + vibrato * MathF.Sin(wobble * k));
+            phase += bent;
+            if (phase >= TableSize) phase -= TableSize;
+            int j = (int)phase;
+            float frac = phase - j, x = table[j] + (table[j + 1] - table[j]) * frac;
+            Add(i0 + k, x * e * Fade(k, n) * amp);
         }
+    }
+
+    private const int TableSize = 1024;
+    private readonly Dictionary<(float[] mix, int partials), float[]> _tables = new();
+
+    /// <summary>One cycle of the first <paramref name="partials"/> harmonics of the mix, with one guard sample for interpolation.</summary>
+    private float[] Table(float[] mix, int partials)
+    {
+        if (_tables.TryGetValue((mix, partials), out var table)) return table;
+        table = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++)
+        {
+            float sum = 0f, x = MathF.Tau * i / TableSize;
+            for (int h = 0; h < partials; h++) sum += mix[h] * MathF.Sin(x * (h + 1));
+            table[i] = sum;
+        }
+        _tables[(mix, partials)] = table;
+        return table;
     }
 
     /// <summary>A sine whose frequency glides from <paramref name="f0"/> to <paramref name="f1"/> (kicks, booms, bubbles, drips).</summary>
     public void Sweep(float start, float length, float f0, float f1, float amp, float attack, float decay)
     {
         int i0 = (int)(start * Rate), n = (int)(length * Rate);
-        float phase = 0f;
+        if (n <= 0) return;
+        int attackSamples = Math.Max(1, (int)(attack * Rate));
+        // The glide and the decay as running products, one multiplication a sample each.
+        float glide = MathF.Pow(f1 / f0, 1f / n), fall = MathF.Exp(-1f / (MathF.Max(decay, 1e-4f) * Rate));
+        float f = f0, env = 1f, phase = 0f;
         for (int k = 0; k < n; k++)
         {
-            float t = k / (float)Rate, u = k / (float)n;
-            float env = (t < attack ? t / attack : MathF.Exp(-(t - attack) / decay)) * Fade(k, n);
-            phase += (f0 * MathF.Pow(f1 / f0, u)) / Rate;
-            Add(i0 + k, MathF.Sin(MathF.Tau * phase) * env * amp);
+            float e;
+            if (k < attackSamples) e = k / (float)attackSamples;
+            else { e = env; env *= fall; }
+            phase += f / Rate;
+            f *= glide;
+            Add(i0 + k, MathF.Sin(MathF.Tau * phase) * e * Fade(k, n) * amp);
         }
     }
 
@@ -103,10 +139,12 @@ internal sealed class Synth
     {
         int i0 = (int)(start * Rate), n = (int)(length * Rate);
         float y1 = 0f, y2 = 0f;
+        float a = 0f;
         for (int k = 0; k < n; k++)
         {
             float u = k / (float)n;
-            float a = 1f - MathF.Exp(-MathF.Tau * Mathf.Lerp(cutoff0, cutoff1, MathF.Sin(MathF.PI * u)) / Rate);
+            // The cutoff glides over the whole wash: its filter coefficient is worked out every 32 samples.
+            if ((k & 31) == 0) a = 1f - MathF.Exp(-MathF.Tau * Mathf.Lerp(cutoff0, cutoff1, MathF.Sin(MathF.PI * u)) / Rate);
             y1 += a * (Noise() - y1);
             y2 += a * (y1 - y2);
             float w = MathF.Sin(MathF.PI * u);

@@ -55,7 +55,7 @@ public static class UnderwaterWorld
         // The ceiling just under the surface is the "water collider" of this world.
         w.Enclose(info.PlayArea);
         info.WaterCollider = w.Finish("Ceiling");
-        WorldGround.AddTo(w.Root, seabed.Height);
+        WorldGround.AddTo(w.Root, seabed.Surface());
         return info;
     }
 
@@ -147,8 +147,14 @@ internal sealed class Seabed
         return h;
     }
 
+    private const float MeshSize = 540f;
+    private const int MeshCells = 40;
+
+    /// <summary>The height of the seabed as its mesh shows it.</summary>
+    public Func<float, float, float> Surface() => Terrain.GridSurface(MeshSize, MeshCells, Height);
+
     public Mesh BuildMesh()
-        => Terrain.Grid("UnderwaterSeabed", 540f, 40, Height, (c, steep) =>
+        => Terrain.Grid("UnderwaterSeabed", MeshSize, MeshCells, Height, (c, steep) =>
         {
             float t = Noise.Value(c.x / 30f, c.z / 30f, 212);
             Color sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, t * t);

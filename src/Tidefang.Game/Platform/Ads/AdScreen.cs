@@ -1,26 +1,31 @@
-using System.Runtime.CompilerServices;
 using Tidefang.Engine;
 
 namespace Tidefang.Game;
 
 /// <summary>
-/// The full-screen ad cards of the desktop networks, on a canvas above the game. A house-ad card offers its
-/// close button after <see cref="closeDelay"/> real seconds. A rewarded video counts down
-/// <see cref="videoSeconds"/> real seconds with a skip button; at the end it has earned its reward and the
-/// skip button becomes a close button. One card shows at a time; a card asked for meanwhile waits its turn.
+/// The full-screen ad cards of the desktop networks, on a canvas above the game, each in its network's frame
+/// (colours, badge and footer; see <see cref="Frames"/>). A house-ad card advertises the game's own content
+/// (<see cref="HouseAds"/>, taking turns) and offers its close button after <see cref="closeDelay"/> real seconds.
+/// A rewarded video opens on its poster with Watch (first in reading order, so the keyboard's focus lands on it)
+/// and Skip; Watch plays the film (<see cref="AdVideoPiece"/>) for <see cref="videoSeconds"/> real seconds with a
+/// countdown, Watch staying on screen switched off so the focus stays there, not on Skip. At the end the video
+/// has earned its reward and both give way to a close button. One card shows at a time; a card asked for
+/// meanwhile waits its turn.
 /// </summary>
 public sealed class AdScreen : Component, IButtonNameHandler
 {
-    public const string CloseButton = "Btn_AdClose", SkipButton = "Btn_AdSkip";
+    public const string CloseButton = "Btn_AdClose", SkipButton = "Btn_AdSkip", WatchButton = "Btn_AdWatch";
     public const int SortingOrder = 1000;
 
     public float closeDelay = 1.5f;
     public float videoSeconds = 5f;
 
     public GameObject mg_Root;
-    public Text Text_Title, Text_Body, Text_Sponsor, Text_Countdown;
-    public Image im_Progress, im_Icon;
-    public GameObject mg_Countdown, mg_Close, mg_Skip, mg_Stars;
+    public Text Text_Title, Text_Body, Text_Sponsor, Text_Countdown, Text_Action, Text_Badge, Text_Watch;
+    public Image im_Progress, im_Art, im_ArtBadge, im_Card, im_Border, im_Badge, im_Action;
+    public GameObject mg_House, mg_Video, mg_Countdown, mg_Close, mg_Skip, mg_Watch, mg_Play;
+    public Button btn_Watch;
+    public AdVideoPiece scr_Piece;
 
     /// <summary>What one card shows and whom it tells.</summary>
     public sealed class Card
@@ -33,14 +38,49 @@ public sealed class AdScreen : Component, IButtonNameHandler
         public Action<bool> closed;
     }
 
+    /// <summary>How a network dresses its cards.</summary>
+    public readonly struct Frame
+    {
+        public readonly string badge, footer;
+        public readonly Color backdrop, card, border, text, soft, accent, accentText;
+
+        public Frame(string badge, string footer, Color backdrop, Color card, Color border, Color text, Color soft, Color accent, Color accentText)
+        {
+            this.badge = badge; this.footer = footer; this.backdrop = backdrop; this.card = card; this.border = border;
+            this.text = text; this.soft = soft; this.accent = accent; this.accentText = accentText;
+        }
+    }
+
+    /// <summary>
+    /// The three networks' frames: network 1 a night-blue card edged in gold, network 2 a white card with a blue
+    /// edge and dark text, network 3 a deep violet card edged in green. Any other sponsor takes network 1's.
+    /// </summary>
+    public static readonly (string sponsor, Frame frame)[] Frames =
+    {
+        ("network 1", new Frame("AD", "Sponsored \u00b7 network 1",
+            new Color(0.01f, 0.04f, 0.08f, 0.94f), new Color(0.05f, 0.2f, 0.34f, 1f), new Color(1f, 0.78f, 0.3f, 1f),
+            new Color(0.92f, 0.97f, 1f, 1f), new Color(0.7f, 0.84f, 0.93f, 1f), new Color(1f, 0.72f, 0.2f, 1f), new Color(0.12f, 0.08f, 0.02f, 1f))),
+        ("network 2", new Frame("Ad", "Ads by network 2",
+            new Color(0.05f, 0.07f, 0.1f, 0.9f), new Color(0.96f, 0.97f, 0.98f, 1f), new Color(0.16f, 0.5f, 0.95f, 1f),
+            new Color(0.08f, 0.12f, 0.2f, 1f), new Color(0.3f, 0.36f, 0.45f, 1f), new Color(0.16f, 0.5f, 0.95f, 1f), Color.white)),
+        ("network 3", new Frame("GAME AD", "Presented by network 3",
+            new Color(0.03f, 0.01f, 0.06f, 0.95f), new Color(0.15f, 0.07f, 0.27f, 1f), new Color(0.3f, 0.95f, 0.45f, 1f),
+            new Color(0.95f, 0.93f, 1f, 1f), new Color(0.78f, 0.72f, 0.9f, 1f), new Color(0.3f, 0.95f, 0.45f, 1f), new Color(0.03f, 0.12f, 0.05f, 1f))),
+    };
+
+    /// <summary>Where the card's title and words sit on a house ad and on a video.</summary>
+    internal static readonly (Vector2 at, Vector2 size) HouseTitle = (new Vector2(195f, 95f), new Vector2(400f, 60f)),
+        HouseBody = (new Vector2(195f, 5f), new Vector2(390f, 120f)),
+        VideoTitle = (new Vector2(0f, 215f), new Vector2(520f, 40f)),
+        VideoBody = (new Vector2(0f, -122f), new Vector2(700f, 34f));
+
     private readonly Queue<Card> _waiting = new();
     private Card _current;
     private float _elapsed;
-    private bool _earned;
+    private bool _earned, _playing;
     private int _shownSecond = -1;
-    private int _adNumber;
-    private string _sponsor, _sponsorText;   // the last card's sponsor and its line, kept: a network's cards share one
-    private readonly Sprite _videoIcon = Sprite.Icon(SpriteIcons.Video), _houseIcon = Sprite.Icon(SpriteIcons.Shark);
+    private int _turn, _moreGames;
+    private HouseAds.Ad _ad;
 
     private static readonly string[] Seconds = SecondTexts();
 
@@ -51,15 +91,14 @@ public sealed class AdScreen : Component, IButtonNameHandler
         return texts;
     }
 
-    private static readonly (string title, string body)[] HouseAds =
-    {
-        ("FIFTEEN SHARKS AWAIT", "Save your coins: the shark shop has bigger jaws, faster fins and tougher hides."),
-        ("TIMER ATTACK", "Fifteen levels against the clock. How fast can you clear the lagoon?"),
-        ("THE REEF IS CALLING", "Dive below the surface: divers, fish and mines wait in the deep."),
-    };
-
     public bool isShowing => _current != null;
     public bool isVideo => _current != null && _current.video;
+    /// <summary>A video's film is running (Watch was pressed and it has not ended yet).</summary>
+    public bool isPlaying => _playing;
+    /// <summary>The network whose card is on screen ("network 2"), or null.</summary>
+    public string sponsor => _current?.sponsor;
+    /// <summary>What the house-ad card on screen advertises (meaningless for a video).</summary>
+    public HouseAds.Ad houseAd => _ad;
     public int waitingCount => _waiting.Count;
     /// <summary>The close button is on offer (house ad after its delay, video after its end).</summary>
     public bool canClose => _current != null && mg_Close.activeSelf;
@@ -71,32 +110,47 @@ public sealed class AdScreen : Component, IButtonNameHandler
         Open(card);
     }
 
+    public static Frame FrameOf(string sponsor)
+    {
+        for (int i = 0; i < Frames.Length; i++)
+            if (Frames[i].sponsor == sponsor) return Frames[i].frame;
+        return Frames[0].frame;
+    }
+
     private void Open(Card card)
     {
         _current = card;
         _elapsed = 0f;
         _earned = false;
+        _playing = false;
         _shownSecond = -1;
+        Dress(FrameOf(card.sponsor));
+        mg_House.SetActive(!card.video);
+        mg_Video.SetActive(card.video);
+        Place(Text_Title, card.video ? VideoTitle : HouseTitle);
+        Place(Text_Body, card.video ? VideoBody : HouseBody);
+        Text_Title.fontSize = card.video ? 30 : 38;
         if (card.video)
         {
             Text_Title.text = "REWARDED VIDEO";
             Text_Body.text = "Watch to the end to earn your reward.";
+            scr_Piece.Show(0f);
+            mg_Play.SetActive(true);
+            mg_Watch.SetActive(true);
+            btn_Watch.interactable = true;
+            Text_Watch.text = "Watch";
         }
         else
         {
-            var ad = HouseAds[_adNumber++ % HouseAds.Length];
-            Text_Title.text = ad.title;
-            Text_Body.text = ad.body;
+            _ad = HouseAds.Next(ref _turn, ref _moreGames);
+            Text_Title.text = _ad.title;
+            Text_Body.text = _ad.body;
+            Text_Action.text = _ad.action;
+            im_Art.sprite = _ad.art;
+            im_ArtBadge.gameObject.SetActive(_ad.badge != null);
+            if (_ad.badge != null) im_ArtBadge.sprite = _ad.badge;
         }
-        if (_sponsorText == null || card.sponsor != _sponsor)
-        {
-            _sponsor = card.sponsor;
-            _sponsorText = "Ad · " + card.sponsor;
-        }
-        Text_Sponsor.text = _sponsorText;
-        im_Icon.sprite = card.video ? _videoIcon : _houseIcon;
-        mg_Countdown.SetActive(card.video);
-        mg_Stars.SetActive(!card.video);
+        mg_Countdown.SetActive(false);
         mg_Skip.SetActive(card.video);
         mg_Close.SetActive(false);
         im_Progress.fillAmount = 0f;
@@ -105,29 +159,69 @@ public sealed class AdScreen : Component, IButtonNameHandler
         card.shown?.Invoke();
     }
 
+    private static void Place(Text text, (Vector2 at, Vector2 size) where)
+    {
+        var rt = text.rectTransform;
+        rt.anchoredPosition = where.at;
+        rt.sizeDelta = where.size;
+    }
+
+    private void Dress(in Frame f)
+    {
+        mg_Root.GetComponent<Image>().color = f.backdrop;
+        im_Card.color = f.card;
+        im_Border.color = f.border;
+        im_Badge.color = f.accent;
+        Text_Badge.text = f.badge;
+        Text_Badge.color = f.accentText;
+        im_Action.color = f.accent;
+        Text_Action.color = f.accentText;
+        Text_Title.color = f.text;
+        Text_Body.color = f.soft;
+        Text_Sponsor.text = f.footer;
+        Text_Sponsor.color = f.soft;
+    }
+
     public override void Update()
     {
         if (_current == null) return;
         _elapsed += Time.unscaledDeltaTime;
         if (_current.video)
         {
+            if (!_playing) return;
             if (!_earned && _elapsed >= videoSeconds)
             {
                 _earned = true;
+                _playing = false;
                 mg_Skip.SetActive(false);
+                mg_Watch.SetActive(false);
                 mg_Close.SetActive(true);
                 Text_Body.text = "Reward earned!";
                 _current.rewarded?.Invoke();
             }
-            im_Progress.fillAmount = videoSeconds > 0f ? Mathf.Clamp01(_elapsed / videoSeconds) : 1f;
+            float u = videoSeconds > 0f ? Mathf.Clamp01(_elapsed / videoSeconds) : 1f;
+            im_Progress.fillAmount = u;
+            scr_Piece.Show(u);
             ShowSeconds();
         }
         else if (!mg_Close.activeSelf && _elapsed >= closeDelay) mg_Close.SetActive(true);
     }
 
+    private void Play()
+    {
+        _playing = true;
+        _elapsed = 0f;
+        mg_Play.SetActive(false);
+        mg_Countdown.SetActive(true);
+        // Watch stays where it is, switched off: the keyboard's focus stays on it and does not fall to Skip.
+        btn_Watch.interactable = false;
+        Text_Watch.text = "Watching";
+        Text_Body.text = "Watch to the end to earn your reward.";
+    }
+
     private void ShowSeconds()
     {
-        int left = Math.Clamp((int)MathF.Ceiling(videoSeconds - _elapsed), 0, Seconds.Length - 1);
+        int left = Math.Clamp((int)MathF.Ceiling(videoSeconds - (_playing || _earned ? _elapsed : 0f)), 0, Seconds.Length - 1);
         if (left == _shownSecond) return;
         _shownSecond = left;
         Text_Countdown.text = Seconds[left];
@@ -137,6 +231,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
     {
         if (_current == null) return;
         if (buttonName == CloseButton && mg_Close.activeSelf) Finish(_current.video ? _earned : true);
+        else if (buttonName == WatchButton && _current.video && !_playing && !_earned) Play();
         else if (buttonName == SkipButton && _current.video && !_earned) Finish(false);
     }
 
@@ -144,69 +239,12 @@ public sealed class AdScreen : Component, IButtonNameHandler
     {
         var card = _current;
         _current = null;
+        _playing = false;
         mg_Root.SetActive(false);
         card.closed?.Invoke(complete);
         if (_current == null && _waiting.Count > 0) Open(_waiting.Dequeue());
     }
 
     /// <summary>Builds the ad canvas (hidden) under the given parent.</summary>
-    public static AdScreen Build(Transform parent)
-    {
-        // The countdown's digit texts and the house ads are made with the screen, not on the frame of the first ad.
-        RuntimeHelpers.RunClassConstructor(typeof(AdScreen).TypeHandle);
-        var canvas = UiBuild.Canvas("AdCanvas", SortingOrder);
-        canvas.transform.SetParent(parent, false);
-        var screen = canvas.AddComponent<AdScreen>();
-
-        var root = UiBuild.FullPanel("AdBackdrop", canvas.transform, new Color(0.01f, 0.04f, 0.08f, 0.94f));
-        root.GetComponent<Image>().raycastTarget = true; // the game underneath takes no touches while an ad shows
-        screen.mg_Root = root;
-
-        var card = UiBuild.Panel("AdCard", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(820f, 470f), Sprite.RoundedRect(28f), new Color(0.05f, 0.27f, 0.42f, 1f));
-        var t = card.transform;
-        screen.im_Icon = UiBuild.Panel("Icon", t, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(72f, 72f), Sprite.Icon(SpriteIcons.Shark), new Color(0.8f, 0.93f, 1f, 0.9f)).GetComponent<Image>();
-        screen.im_Icon.raycastTarget = false;
-        screen.Text_Title = UiBuild.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 70f), "", 48, new Color(0.9f, 0.97f, 1f, 1f));
-        screen.Text_Title.fontStyle = FontStyle.Bold;
-        screen.Text_Body = UiBuild.Label("Body", t, UiBuild.Centre, new Vector2(0f, 10f), new Vector2(700f, 90f), "", 28, new Color(0.7f, 0.86f, 0.95f, 1f));
-        screen.Text_Sponsor = UiBuild.Label("Sponsor", t, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 30f), "", 20, new Color(0.55f, 0.7f, 0.8f, 1f));
-
-        var count = UiBuild.Node("Countdown", t, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(110f, 110f));
-        screen.mg_Countdown = count;
-        UiBuild.Panel("Track", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(110f, 110f), Sprite.Ring(10f), new Color(1f, 1f, 1f, 0.15f)).GetComponent<Image>().raycastTarget = false;
-        var progress = UiBuild.Panel("Progress", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(110f, 110f), Sprite.Ring(10f), new Color(1f, 0.8f, 0.25f, 1f)).GetComponent<Image>();
-        progress.type = ImageType.Filled;
-        progress.fillMethod = FillMethod.Radial360;
-        progress.fillOrigin = FillOrigin.RadialTop;
-        progress.raycastTarget = false;
-        screen.im_Progress = progress;
-        screen.Text_Countdown = UiBuild.Label("Seconds", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(110f, 110f), "", 44, Color.white);
-        screen.Text_Countdown.fontStyle = FontStyle.Bold;
-
-        var stars = UiBuild.Node("Stars", t, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 80f));
-        screen.mg_Stars = stars;
-        for (int i = -1; i <= 1; i++)
-        {
-            float size = i == 0 ? 76f : 56f;
-            UiBuild.Panel("Star", stars.transform, UiBuild.Centre, new Vector2(i * 90f, i == 0 ? 6f : 0f), new Vector2(size, size), Sprite.Star(), new Color(1f, 0.8f, 0.25f, 1f))
-                .GetComponent<Image>().raycastTarget = false;
-        }
-
-        screen.mg_Skip = CornerButton(SkipButton, "Skip", t, new Color(0.3f, 0.36f, 0.42f, 1f), screen);
-        screen.mg_Close = CornerButton(CloseButton, "Close", t, new Color(0.85f, 0.35f, 0.25f, 1f), screen);
-        BackKeyTarget.AddTo(root, screen.mg_Close.GetComponent<Button>());
-        root.SetActive(false);
-        return screen;
-    }
-
-    private static GameObject CornerButton(string name, string label, Transform card, Color color, IButtonNameHandler handler)
-    {
-        var go = UiBuild.Panel(name, card, new Vector2(1f, 1f), new Vector2(-95f, -45f), new Vector2(150f, 56f), Sprite.RoundedRect(16f), color);
-        var text = UiBuild.Label("Label", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(150f, 56f), label, 24, Color.white);
-        text.fontStyle = FontStyle.Bold;
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = go.GetComponent<Image>();
-        button.nameHandler = handler;
-        return go;
-    }
+    public static AdScreen Build(Transform parent) => AdScreenLayout.Build(parent);
 }

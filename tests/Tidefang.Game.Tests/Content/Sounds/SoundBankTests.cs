@@ -7,7 +7,7 @@ public class SoundBankTests
     /// <summary>Every source name with its loop length in seconds, or 0 for a one-shot.</summary>
     public static TheoryData<string, float> Sounds => new()
     {
-        { "Sound_Menu", 8f }, { "Sound_MenuUnderWater", 8f }, { "Sound_PlayBG", 8f },
+        { "Sound_Menu", 80f }, { "Sound_MenuUnderWater", 80f }, { "Sound_PlayBG", 64f },
         { "Sound_Surface", 10f }, { "Sound_UnderWater", 10f }, { "Sound_Swim", 2f },
         { "Sound_LeveFail", 0f }, { "Sound_Levelcomplete", 0f }, { "Sound_LevelcompleteAnim", 0f },
         { "Sound_Button", 0f }, { "Sound_BloodSplit", 0f }, { "Sound_SharkEat", 0f }, { "Sound_SharkBite", 0f },
@@ -48,6 +48,43 @@ public class SoundBankTests
             Assert.InRange(clip.length, 0.04f, 3f);
             Assert.True(MathF.Abs(data[^1]) < 0.01f, $"{name} ends abruptly at {data[^1]}");
         }
+    }
+
+    /// <summary>
+    /// The music runs a minute and more before it repeats: its two halves differ, and the clip shifted by any
+    /// whole number of quarter seconds under a minute (every beat and bar of its tempo) is not itself again,
+    /// as a loop of a few bars repeated would be.
+    /// </summary>
+    [Theory]
+    [InlineData("Sound_Menu")]
+    [InlineData("Sound_MenuUnderWater")]
+    [InlineData("Sound_PlayBG")]
+    public void Each_music_track_plays_over_a_minute_before_it_repeats(string name)
+    {
+        var clip = SoundBank.Get(name);
+        var d = clip.data.ToArray();
+        Assert.InRange(clip.length, 60f, 120f);
+        Assert.True(Difference(d, d.Length / 2) > 0.5, $"{name}: its halves are nearly the same ({Difference(d, d.Length / 2):0.00})");
+        for (int q = 1; q < 240; q++)
+        {
+            double diff = Difference(d, q * 22050 / 4);
+            Assert.True(diff > 0.3, $"{name} repeats itself after {q / 4f} s (difference {diff:0.00})");
+        }
+        // Beside the menu's song, the shark page's layer keeps in step with it.
+        Assert.Equal(SoundBank.Get("Sound_Menu").samples, SoundBank.Get("Sound_MenuUnderWater").samples);
+    }
+
+    /// <summary>How far the clip is from itself shifted round by <paramref name="shift"/> samples, over its own level (0: the same).</summary>
+    private static double Difference(float[] d, int shift)
+    {
+        double diff = 0, level = 0;
+        for (int i = 0; i < d.Length; i += 4)
+        {
+            double x = d[i], y = d[(i + shift) % d.Length];
+            diff += (x - y) * (x - y);
+            level += x * x;
+        }
+        return Math.Sqrt(diff / level);
     }
 
     [Theory]

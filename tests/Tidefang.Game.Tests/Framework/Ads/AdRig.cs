@@ -32,7 +32,7 @@ internal sealed class AdRig : IDisposable
     public AdScreen Screen => Ads.screen;
 
     /// <summary>Which network's card is on screen, or null.</summary>
-    public string OnScreen => Screen.isShowing ? Screen.Text_Sponsor.text.Replace("Ad · ", "") : null;
+    public string OnScreen => Screen.sponsor;
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
@@ -45,9 +45,10 @@ internal sealed class AdRig : IDisposable
         Run(0.1f);
     }
 
-    /// <summary>Watches the card on screen to its end and closes it.</summary>
+    /// <summary>Watches the card on screen to its end (pressing Watch on a video) and closes it.</summary>
     public void WatchToEnd()
     {
+        if (Screen.isVideo) Click(AdScreen.WatchButton);
         Run(Screen.isVideo ? Screen.videoSeconds + 0.1f : Screen.closeDelay + 0.1f);
         Click(AdScreen.CloseButton);
     }

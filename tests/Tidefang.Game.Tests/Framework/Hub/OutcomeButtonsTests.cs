@@ -23,6 +23,7 @@ public class OutcomeButtonsTests
         rig.Run.RunSeconds(0.2f);
         var screen = AdController.instance.GetComponent<DesktopAds>().screen;
         Assert.True(screen.isVideo);
+        screen.OnButtonClick(AdScreen.WatchButton);
         rig.Run.RunSeconds(screen.videoSeconds + 0.1f);
         screen.OnButtonClick(AdScreen.CloseButton);
         rig.Run.RunSeconds(0.2f);

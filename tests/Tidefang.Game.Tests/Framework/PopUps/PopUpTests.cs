@@ -130,6 +130,7 @@ public class PopUpTests
         rig.Run.RunSeconds(0.5f);
         rig.Click("Btn_WatchVideo");
         var screen = AdController.instance.GetComponent<DesktopAds>().screen;
+        screen.OnButtonClick(AdScreen.WatchButton);
         rig.Run.RunSeconds(screen.videoSeconds + 0.2f);
         screen.OnButtonClick(AdScreen.CloseButton);
         rig.Run.RunSeconds(0.3f);
