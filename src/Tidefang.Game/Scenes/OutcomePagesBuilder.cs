@@ -27,7 +27,7 @@ public static class OutcomePagesBuilder
     private static readonly Color ButtonRed = new(0.78f, 0.24f, 0.22f, 0.95f);
 
     /// <summary>The card's height and the height of its centre above the screen's.</summary>
-    public const float CardHeight = 480f, CardCentreY = 88f;
+    public const float CardHeight = 470f, CardCentreY = 88f;
     /// <summary>The button row's centre below the screen's, clear of the card's lower edge.</summary>
     public const float ButtonRowY = -250f;
     private const float CardWidth = 640f;
