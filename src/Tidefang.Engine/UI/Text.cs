@@ -72,6 +72,16 @@ public sealed class Text : Graphic
         _digitsText = null;
     }
 
+    /// <summary>Makes the label's own buffer hold at least <paramref name="capacity"/> characters, so the first
+    /// <see cref="SetChars"/> of a line that long allocates nothing either.</summary>
+    public void ReserveChars(int capacity)
+    {
+        if (capacity <= _digits.Length) return;
+        var buf = new char[capacity];
+        _digits.AsSpan(0, _digitCount).CopyTo(buf);
+        _digits = buf;
+    }
+
     public int fontSize
     {
         get => _fontSize;

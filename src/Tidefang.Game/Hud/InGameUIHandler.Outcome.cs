@@ -141,6 +141,7 @@ public sealed partial class InGameUIHandler
     private void WakeOutcomePanels()
     {
         LevelRecords.Prepare();
+        _payCompletion ??= PayCompletion;   // made now: the completion's write happens in play
         PrepareInvoke(nameof(Call_LC), nameof(Show_LCProperties), nameof(Call_LF), nameof(Show_LFProperties), nameof(CountDigitDown));
         Tween.Prepare(gameObject, nameof(ImageFill), nameof(IncLvlScore), nameof(IncTimerScore), nameof(IncDamageScore), nameof(IncTtlScore),
             nameof(IncLFLvlScore), nameof(IncLFTtlScore));

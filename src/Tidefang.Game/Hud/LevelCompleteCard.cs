@@ -13,6 +13,9 @@ public sealed class LevelCompleteCard : Component
     public GameObject mg_NewBestScore, mg_NewBestTime, mg_TimeRow;
     public Color StarOn = new(1f, 0.82f, 0.3f, 1f), StarOff = new(1f, 1f, 1f, 0.16f);
 
+    /// <summary>The longest line the card writes: "Score " and "    Best " with two whole numbers.</summary>
+    public const int LineLength = 48;
+
     /// <summary>The stars shown by the last <see cref="Show"/>.</summary>
     public int ShownStars;
 
@@ -41,7 +44,7 @@ public sealed class LevelCompleteCard : Component
             }
             else go.transform.localScale = Vector3.one;
         }
-        Span<char> buffer = stackalloc char[48];
+        Span<char> buffer = stackalloc char[LineLength];
         if (Text_Score != null) Text_Score.SetChars(new OutcomeLine(buffer).Add("Score ").Add(outcome.Score).Add("    Best ").Add(outcome.BestScore).Chars);
         Show(mg_NewBestScore, outcome.NewBestScore);
         Show(mg_TimeRow, timerAttack);

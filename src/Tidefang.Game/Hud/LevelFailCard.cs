@@ -18,6 +18,9 @@ public sealed class LevelFailCard : Component
 
     public e_Reason ShownReason;
 
+    /// <summary>The longest line the card writes with a number.</summary>
+    public const int LineLength = 40;
+
     public void Show(e_Reason reason, int bestScore, bool completedBefore)
     {
         ShownReason = reason;
@@ -28,7 +31,7 @@ public sealed class LevelFailCard : Component
             Text_Best.text = "Take every target to complete the level.";
             return;
         }
-        Span<char> buffer = stackalloc char[40];
+        Span<char> buffer = stackalloc char[LineLength];
         Text_Best.SetChars(new OutcomeLine(buffer).Add("Best score here ").Add(bestScore).Chars);
     }
 }

@@ -107,6 +107,8 @@ public static class OutcomePagesBuilder
             .GetComponent<Image>().raycastTarget = false;
         c.Text_Time = UiBuild.Label("Text_Time", c.mg_TimeRow.transform, UiBuild.Centre, new Vector2(-40f, 0f), new Vector2(400f, 34f), "", 24, Accent);
         c.mg_NewBestTime = Badge(c.mg_TimeRow.transform, UiBuild.Centre, new Vector2(215f, 0f), "NEW BEST");
+        c.Text_Score.ReserveChars(LevelCompleteCard.LineLength);   // the lines are written in play
+        c.Text_Time.ReserveChars(LevelCompleteCard.LineLength);
         c.mg_NewBestScore.SetActive(false);
         c.mg_NewBestTime.SetActive(false);
         c.mg_TimeRow.SetActive(false);
@@ -123,6 +125,7 @@ public static class OutcomePagesBuilder
         shark.transform.localRotation = Quaternion.Euler(0f, 0f, 160f);
         c.Text_Reason = UiBuild.Label("Text_Reason", ct, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 36f), "", 27, Color.white);
         c.Text_Best = UiBuild.Label("Text_Best", ct, new Vector2(0.5f, 1f), new Vector2(0f, -226f), new Vector2(600f, 34f), "", 23, Muted);
+        c.Text_Best.ReserveChars(LevelFailCard.LineLength);
         return c;
     }
 
