@@ -1,4 +1,4 @@
-namespace Tidefang.Engine.Tests;
+namespace Tidefang.Engine.Tests.Settings;
 
 /// <summary>The store's whole numbers change in place: what was read or rolled back must not follow a later change.</summary>
 public class MemorySettingsStoreTests
