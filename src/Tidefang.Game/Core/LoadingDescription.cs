@@ -13,21 +13,19 @@ public readonly record struct LoadingDescription(string Title, string Where, str
 {
     public static LoadingDescription For(string scene, int level, StaticVariables.e_GameMode mode, Controls controls)
     {
-        bool surface = scene == SceneNames.Surface, under = scene == SceneNames.UnderWater;
-        var tipPage = under ? ControlsHelp.e_Page.UnderWaterHelp : ControlsHelp.e_Page.SurfaceHelp;
-        string tip = TipLine(tipPage, level, controls);
-        if ((!surface && !under) || !LevelContents.Exists(level))
-        {
-            string where = scene == SceneNames.Upgrade ? "Choose your shark for level " + level.ToString(CultureInfo.InvariantCulture)
-                : scene == SceneNames.Menu ? "Back to the reef" : "";
-            return new LoadingDescription("TIDEFANG", where, "", tip);
-        }
+        // The shark page leads into the chosen level: it is described already, with its world's tip.
+        bool toLevel = scene == SceneNames.Surface || scene == SceneNames.UnderWater || scene == SceneNames.Upgrade;
+        if (!toLevel || !LevelContents.Exists(level))
+            return new LoadingDescription("TIDEFANG", scene == SceneNames.Menu ? "Back to the reef" : "", "",
+                TipLine(ControlsHelp.e_Page.SurfaceHelp, level, controls));
         var plan = LevelContents.PlanOf(level);
-        string world = surface ? "On the surface, at an island's beach" : "Under water, on the reef";
+        var tipPage = plan.IsSurface ? ControlsHelp.e_Page.SurfaceHelp : ControlsHelp.e_Page.UnderWaterHelp;
+        string world = plan.IsSurface ? "On the surface, at an island's beach" : "Under water, on the reef";
         string kind = mode == StaticVariables.e_GameMode.TimerAttack
             ? "Timer Attack · " + world + " · " + Clock(plan.TimeLimit) + " on the clock"
             : "Career · " + world;
-        return new LoadingDescription("LEVEL " + level.ToString(CultureInfo.InvariantCulture), kind, TargetsLine(plan), tip);
+        if (scene == SceneNames.Upgrade) kind = "Choose your shark · " + kind;
+        return new LoadingDescription("LEVEL " + level.ToString(CultureInfo.InvariantCulture), kind, TargetsLine(plan), TipLine(tipPage, level, controls));
     }
 
     /// <summary>"Take  People 3 · Hunters 1", in the targets panel's names and order, and the mines to keep clear of.</summary>

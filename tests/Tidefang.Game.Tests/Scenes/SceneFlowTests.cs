@@ -134,6 +134,13 @@ public class SceneFlowTests
         string jumpTip = Enumerable.Range(1, 15).Select(l => LoadingDescription.TipLine(ControlsHelp.e_Page.SurfaceHelp, l, controls)).First(t => t.Contains("Jump"));
         Assert.Contains("with J ", jumpTip);
         Assert.DoesNotContain(new Controls().NameOf(Controls.Jump), jumpTip);
+
+        // On the way to the shark page the chosen level is named already, with its own world's tip; the menu has none.
+        var toSharks = LoadingDescription.For("Upgrade", 3, StaticVariables.e_GameMode.Career, controls);
+        Assert.Equal(("LEVEL 3", true, true), (toSharks.Title, toSharks.Where.StartsWith("Choose your shark", StringComparison.Ordinal), toSharks.Where.Contains("Under water")));
+        Assert.Contains(toSharks.Tip[5..], ControlsHelp.LinesFor(ControlsHelp.e_Page.UnderWaterHelp, controls));
+        var toMenu = LoadingDescription.For("0_Menu", 3, StaticVariables.e_GameMode.Career, controls);
+        Assert.Equal(("TIDEFANG", "Back to the reef", ""), (toMenu.Title, toMenu.Where, toMenu.Targets));
     }
 
     [Fact]
