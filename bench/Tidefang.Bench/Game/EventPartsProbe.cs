@@ -58,6 +58,14 @@ public static class EventPartsProbe
                 Part("RunActions(LC) (schedules ShowAd)", () => ads.RunActions(AdManager.PageType.LC, 4, coins));
                 ads.CancelInvoke();
             }
+            var record = LevelRecords.Record(StaticVariables.e_GameMode.TimerAttack, 4, 300, 41f);
+            Part("LevelRecords.Record (Timer Attack)", () => LevelRecords.Record(StaticVariables.e_GameMode.TimerAttack, 4, 310 + round, 40f - round));
+            for (int again = 1; again <= 2; again++)
+            {
+                Part($"fail card written ({again})", () => hud.LF_Card.Show(LevelFailCard.e_Reason.Health, 900 + again, true));
+                Part($"complete card written ({again})", () => hud.LC_Card.Show(3, record, true));
+                host.RunFrames(90);
+            }
             Part("Show_LFProperties (pays)", hud.Show_LFProperties);
             host.RunFrames(120);
             Part("Show_LCProperties (pays here: no completion)", hud.Show_LCProperties);

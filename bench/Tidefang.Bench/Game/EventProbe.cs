@@ -30,6 +30,9 @@ public static class EventProbe
         Console.WriteLine(dir != null ? $"settings written through to {dir}" : "settings in memory");
         using var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1, DataDir = dir });
         string first = GameBootstrap.Install(host.World, new GameLaunchOptions { TestLevel = Level, TestShark = Shark });
+        // A returning player: no help card holds the attackers back, so the hunter shoots as in play.
+        StaticVariables._iHelpDone = 1;
+        StaticVariables._iHelpDoneU = 1;
         host.World.Scenes.LoadSceneNow(first);
         for (int round = 1; round <= Rounds; round++)
         {
@@ -59,7 +62,7 @@ public static class EventProbe
         {
             shark.mf_CurrentHeath = shark.mf_HealthVal;
             float before = shark.mf_CurrentHeath;
-            long ev = UntilFrame(host, () => shark.mf_CurrentHeath < before, 3f, "a hunter's shot");
+            long ev = UntilFrame(host, () => shark.mf_CurrentHeath < before, 12f, "a hunter's shot");   // the level's grace time comes first
             long after = Frames(host, 60, out int n);
             figures.Add($"shot {shot}", ev, after, n);
         }
@@ -101,8 +104,8 @@ public static class EventProbe
         // Death: the next shot takes the last of the shark's health and opens the revive offer.
         for (int death = 1; death <= 2; death++)
         {
-            shark.mf_CurrentHeath = shark.mf_DamageVal;
-            long ev = UntilFrame(host, () => gm.m_GameState == GameManager.e_Gamestate.Revive, 3f, "the revive offer");
+            shark.mf_CurrentHeath = 0.01f;   // a shot costs less than the shark's full loss per hit on this level
+            long ev = UntilFrame(host, () => gm.m_GameState == GameManager.e_Gamestate.Revive, 6f, "the revive offer");
             if (death == 1)
             {
                 long during = Frames(host, 120, out int n);

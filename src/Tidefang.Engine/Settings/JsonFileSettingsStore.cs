@@ -18,7 +18,7 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
         ArgumentNullException.ThrowIfNull(log);
         _file = new DurableFile(Path.Combine(dataDir, fileName), "Settings file", log, failures, ops);
         var loaded = _file.Load(SettingsFileFormat.Read, () => new Dictionary<string, object>(StringComparer.Ordinal));
-        foreach (var kv in loaded.Value) Values[kv.Key] = kv.Value;
+        foreach (var kv in loaded.Value) Restore(kv.Key, kv.Value);
         if (loaded.NeedsRewrite) Write();
     }
 
@@ -33,5 +33,5 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
 
     private protected override void Changed() => Write();
 
-    private void Write() => _dirty = !_file.Save(SettingsFileFormat.Write(Values));
+    private void Write() => _dirty = !_file.Save(SettingsFileFormat.Write(Snapshot()));
 }

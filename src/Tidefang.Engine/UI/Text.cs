@@ -58,6 +58,30 @@ public sealed class Text : Graphic
         _digitsText = null;
     }
 
+    /// <summary>
+    /// Shows the given characters, copied into the label's own buffer (grown only when a longer text comes), so a
+    /// label written from a formatted span allocates nothing once its buffer is long enough.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (_showsDigits && chars.SequenceEqual(_digits.AsSpan(0, _digitCount))) return;
+        if (chars.Length > _digits.Length) _digits = new char[Math.Max(chars.Length, _digits.Length * 2)];
+        chars.CopyTo(_digits);
+        _digitCount = chars.Length;
+        _showsDigits = true;
+        _digitsText = null;
+    }
+
+    /// <summary>Makes the label's own buffer hold at least <paramref name="capacity"/> characters, so the first
+    /// <see cref="SetChars"/> of a line that long allocates nothing either.</summary>
+    public void ReserveChars(int capacity)
+    {
+        if (capacity <= _digits.Length) return;
+        var buf = new char[capacity];
+        _digits.AsSpan(0, _digitCount).CopyTo(buf);
+        _digits = buf;
+    }
+
     public int fontSize
     {
         get => _fontSize;

@@ -43,7 +43,7 @@ public static class StoredValues
         Text(StaticVariables.Key_FirstTime, null),
         Text(StaticVariables.Key_NotificationTime, null),
         Whole(StaticVariables.Key_LastUsedNotificationID, 0, int.MaxValue, 0),
-    };
+    }.Concat(LevelRecords.AllKeys().Select(key => Whole(key, 0, int.MaxValue, 0))).ToArray();
 
     /// <summary>Fifteen characters of '0' and '1': which sharks are owned.</summary>
     private static bool IsSharkMask(string mask)

@@ -71,8 +71,9 @@ public sealed partial class InGameUIHandler
         }
     }
 
-    private static void LetTimerRunInTimerAttack()
+    private void LetTimerRunInTimerAttack()
     {
+        StartPlayClock();   // the help was read: play starts
         if (StaticVariables.m_GameMode == StaticVariables.e_GameMode.TimerAttack && TimerHandler._instance != null)
             TimerHandler._instance.TimerCanRun = true;
     }

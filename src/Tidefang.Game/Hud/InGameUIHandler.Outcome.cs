@@ -17,7 +17,18 @@ public sealed partial class InGameUIHandler
     private static readonly TweenSpec CloseReviveSpec = TweenSpec.Of(0.01f).Y(0f).Ease(EaseType.spring);
     private static readonly TweenSpec OpenReviveSpec = TweenSpec.Of(0.01f).Y(1f).Ease(EaseType.spring);
 
+    /// <summary>The records on the outcome cards: stars and bests on complete, the cause and the best to beat on fail.</summary>
+    public LevelCompleteCard LC_Card;
+    public LevelFailCard LF_Card;
+
     private bool _lcShown;
+    private float _playStart;
+
+    /// <summary>Play starts now (the level's start, or its help closed): a completion's time is counted from here.</summary>
+    private void StartPlayClock() => _playStart = Time.time;
+
+    /// <summary>Seconds of play up to the completion check (the complete page opens a little after it).</summary>
+    private float PlaySeconds() => Mathf.Max(0f, Time.time - _playStart - LevelInfo.CompletePageDelay);
 
     /// <summary>
     /// Marks the level complete, stores its rewards and opens the level-complete page; its figures count up a second later.
@@ -35,6 +46,7 @@ public sealed partial class InGameUIHandler
         }
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         PayLevelComplete();   // stored before the page offers any way out
+        if (LC_Card != null) LC_Card.Show(_stars, _record, StaticVariables.m_GameMode == StaticVariables.e_GameMode.TimerAttack);
         OpenPage(Obj_LC, "Level complete");
         PlayOutcomeSound(Sound_Manager._instance?.Sound_Levelcomplete);
         Invoke(nameof(Show_LCProperties), PagePropertiesDelay);
@@ -46,7 +58,16 @@ public sealed partial class InGameUIHandler
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.m_GameState != GameManager.e_Gamestate.GamePlay && gm.m_GameState != GameManager.e_Gamestate.Revive) return;
+        // From play it was given up (the pause panel's retry); from the revive offer health or time ran out.
+        var reason = gm.m_GameState == GameManager.e_Gamestate.GamePlay ? LevelFailCard.e_Reason.GaveUp
+            : gm._isTimeBasedLF ? LevelFailCard.e_Reason.Time : LevelFailCard.e_Reason.Health;
         gm.m_GameState = GameManager.e_Gamestate.LF;
+        if (LF_Card != null)
+        {
+            var mode = StaticVariables.m_GameMode;
+            int level = StaticVariables.mi_CurrentLevel;
+            LF_Card.Show(reason, LevelRecords.BestScore(mode, level), LevelRecords.CompletedBefore(mode, level));
+        }
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;   // a give-up leaves it running
         if (gm.WaterBubbles != null) gm.WaterBubbles.Play();
         OpenPage(Obj_LF, "Level failed");
@@ -119,6 +140,8 @@ public sealed partial class InGameUIHandler
     /// </summary>
     private void WakeOutcomePanels()
     {
+        LevelRecords.Prepare();
+        _payCompletion ??= PayCompletion;   // made now: the completion's write happens in play
         PrepareInvoke(nameof(Call_LC), nameof(Show_LCProperties), nameof(Call_LF), nameof(Show_LFProperties), nameof(CountDigitDown));
         Tween.Prepare(gameObject, nameof(ImageFill), nameof(IncLvlScore), nameof(IncTimerScore), nameof(IncDamageScore), nameof(IncTtlScore),
             nameof(IncLFLvlScore), nameof(IncLFTtlScore));

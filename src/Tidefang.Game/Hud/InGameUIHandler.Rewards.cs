@@ -31,14 +31,30 @@ public sealed partial class InGameUIHandler
         _paidLevel = level * LevelRewardPerLevel;
         _paidDamage = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
         _paidTotal = StaticVariables.CoinsPlus(StaticVariables.CoinsPlus(_paidLevel, _paidDamage), _paidTimer);
-        Settings.Batch(PayCompletion);   // the next level and the coins in one write
+        _paidSeconds = PlaySeconds();
+        var shark = GameManager._instance != null ? GameManager._instance.scr_SharkControlls : null;
+        float health = shark != null && _fMaxHealth > 0f ? shark.mf_CurrentHeath / _fMaxHealth : 1f;
+        _stars = LevelRecords.Stars(health, _paidSeconds, LevelContents.Exists(level) ? LevelContents.LevelTime(level) : 0f);
+        Settings.Batch(_payCompletion ??= PayCompletion);   // the next level, the coins and the bests in one write
     }
+
+    private Action _payCompletion;
+    private float _paidSeconds;
+    private int _stars;
+    private LevelRecords.Outcome _record;
 
     private void PayCompletion()
     {
         UnlockNextLevel(StaticVariables.mi_CurrentLevel);
         StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, _paidTotal);
+        _record = LevelRecords.Record(StaticVariables.m_GameMode, StaticVariables.mi_CurrentLevel, _paidDamage, _paidSeconds);
     }
+
+    /// <summary>The stars the completion earned (0 before it is paid).</summary>
+    public int EarnedStars => _lcPaid ? _stars : 0;
+
+    /// <summary>How the completion compared with the stored bests.</summary>
+    public LevelRecords.Outcome CompletionRecord => _record;
 
     /// <summary>The game quits with a completed level whose page has not opened yet: it is paid now.</summary>
     private void PayPendingCompletion()

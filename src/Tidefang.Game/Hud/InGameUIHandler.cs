@@ -74,6 +74,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBa
         var gm = GameManager._instance;
         if (gm != null && gm.scr_SharkControlls != null) _fMaxHealth = gm.scr_SharkControlls.mf_HealthVal;
         WakeOutcomePanels();
+        StartPlayClock();
         // Each world has its own help: it shows the first time a level of that world is played, until its
         // button closes it and stores that it was seen.
         if (HelpHoldsTimer)

@@ -39,11 +39,14 @@ public static class FrameworkPagesBuilder
 
     private static GameObject LoadingOverlay(Transform t)
     {
-        var root = UiBuild.FullPanel("Loading", t, new Color(0.02f, 0.07f, 0.11f, 1f));
-        root.GetComponent<Image>().raycastTarget = true;
-        var title = UiBuild.Label("Title", root.transform, UiBuild.Centre, new Vector2(0f, 60f), new Vector2(900f, 150f), "TIDEFANG", 120, new Color(0.9f, 0.98f, 1f, 1f));
+        var root = UiBuild.FullNode("Loading", t);
+        LoadingScene.Backdrop(root.transform).GetComponent<Image>().raycastTarget = true;   // nothing under it takes a touch
+        var title = UiBuild.Label("Title", root.transform, UiBuild.Centre, new Vector2(0f, 70f), new Vector2(900f, 150f), "TIDEFANG", 120, new Color(0.9f, 0.98f, 1f, 1f));
         title.fontStyle = FontStyle.Bold;
-        UiBuild.Label("Text", root.transform, UiBuild.Centre, new Vector2(0f, -70f), new Vector2(600f, 50f), "Loading...", 36, Accent);
+        title.outline = true;
+        UiBuild.Label("Text", root.transform, UiBuild.Centre, new Vector2(0f, -40f), new Vector2(600f, 50f), "Diving to the reef...", 34, Accent);
+        var overlay = root.AddComponent<StartUpOverlay>();
+        overlay.Bar = LoadingScene.Bar(root.transform, new Vector2(0f, -110f));
         root.SetActive(false);
         return root;
     }

@@ -37,21 +37,22 @@ public class FrameworkScriptTests
         using var dir = new TempDir();
         RunScript(dir, "first-launch-welcome-gift.txt");
         var gift = Dump(dir, "first-launch-gift.json");
-        Assert.Equal("Start", gift.GetProperty("scene").GetString());
-        Assert.Equal(new[] { "FrameworkCanvas/WelcomeGiftPage" }, Names(gift, "pages"));
+        Assert.Equal("0_Menu", gift.GetProperty("scene").GetString());   // the gift opens over the menu's reef
+        Assert.Contains("FrameworkCanvas/WelcomeGiftPage", Names(gift, "pages"));
         Assert.Equal(new[] { "Btn_Claim" }, Names(gift, "buttons", pressableOnly: true));
         Assert.Equal(0, gift.GetProperty("state").GetProperty("coins").GetInt32());
         var menu = Dump(dir, "first-launch-menu.json");
         Assert.Equal("0_Menu", menu.GetProperty("scene").GetString());
         Assert.Equal(500, menu.GetProperty("state").GetProperty("coins").GetInt32());
         Assert.Equal("true", menu.GetProperty("settings").GetProperty("IsGotWelcomeGift").GetString());
-        Assert.Contains("Btn_GsSignIn", Names(menu, "buttons", pressableOnly: true));
+        Assert.DoesNotContain("Btn_GsSignIn", Names(menu, "buttons", pressableOnly: true));   // PLAY is free
+        Assert.Contains("Btn_Play", Names(menu, "buttons", pressableOnly: true));
 
         RunScript(dir, "second-launch-menu.txt");
         var start = Dump(dir, "second-launch-start.json");
         Assert.Equal("Start", start.GetProperty("scene").GetString());
         Assert.Empty(Names(start, "buttons"));
-        Assert.Contains("Loading...", Texts(start));
+        Assert.Contains("Diving to the reef...", Texts(start));
         var second = Dump(dir, "second-launch-menu.json");
         Assert.Equal("0_Menu", second.GetProperty("scene").GetString());
         Assert.DoesNotContain("FrameworkCanvas/WelcomeGiftPage", Names(second, "pages"));
@@ -65,9 +66,9 @@ public class FrameworkScriptTests
         RunScript(dir, "level-complete-ads.txt", "--dev", "--online", "--test-level", "2");
         var ad = Dump(dir, "level-complete-ad.json");
         Assert.Equal("LC", ad.GetProperty("state").GetProperty("gameState").GetString());
-        // The house-ad card covers the level-complete page.
+        // The house ad's screen covers the level-complete page.
         var home = ad.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == "Btn_Home");
-        Assert.Contains("AdCard", home.GetProperty("why").GetString());
+        Assert.Matches("covered by \"Ad(Card|Backdrop)\"", home.GetProperty("why").GetString());
         Assert.Contains(ad.GetProperty("log").EnumerateArray(), l => l.GetString().Contains("------- Net1 interstitial shown"));
 
         var rate = Dump(dir, "level-complete-rate.json");

@@ -19,6 +19,8 @@ public class StoredValuesTests
         { StaticVariables.Key_UnlockedSharks, "1x0000000000000", StaticVariables.DefaultUnlockedSharks },
         { StaticVariables.Key_Sound, 7, 1 },
         { StaticVariables.Key_IsGotWelcomeGift, 1, null },
+        { LevelRecords.ScorePrefixCr + "3", -20, 0 },      // a best below nothing
+        { LevelRecords.TimePrefixTa + "15", "fast", 0 },
     };
 
     [Theory]

@@ -48,9 +48,9 @@ public class HudLayoutTests
         if (complete) rig.Hud.Call_LC(); else rig.Hud.Call_LF();
         rig.Run.RunSeconds(3f);   // the page is open and its card and row have come in
         var page = complete ? rig.Hud.Obj_LC : rig.Hud.Obj_LF;
-        var card = Box((RectTransform)page.transform.Find("Card"));
-        var title = Box((RectTransform)page.transform.Find("Card/Title"));
-        var total = Box((RectTransform)page.transform.Find("Card/Figure_3"));
+        var card = Box((RectTransform)page.transform.Find("CardHolder/Card"));
+        var title = Box((RectTransform)page.transform.Find("CardHolder/Card/Title"));
+        var total = Box((RectTransform)page.transform.Find("CardHolder/Card/Figure_3"));
         // No band under the total wider than the margin over the title.
         float above = card.yMax - title.yMax, below = total.yMin - card.yMin;
         Assert.InRange(below, 0f, above + 10f);

@@ -46,46 +46,101 @@ public class SceneFlowTests
         Assert.Equal(StaticVariables.e_GamePlay.UnderWater, StaticVariables.m_GamePlay);
     }
 
-    [Fact]
-    public void The_loading_page_is_silent_waits_two_seconds_and_shows_whole_percentages_from_ten()
+    /// <summary>A destination whose build takes <paramref name="steps"/> frames, reporting its fraction done after each.</summary>
+    private static IEnumerable<float> SlowBuild(int steps)
     {
-        using var run = new GameRun();
+        new GameObject("SlowSceneRoot");
+        for (int i = 1; i <= steps; i++) yield return (float)i / steps;
+    }
+
+    /// <summary>Opens the loading page for <paramref name="destination"/> from the menu and returns it on its first frame.</summary>
+    private static LoadingPage OpenLoadingPage(GameRun run, string destination)
+    {
         run.RunUntilScene("0_Menu");
-        StaticVariables._sSceneToLoad = "GamePlay_UnderWater";
+        StaticVariables._sSceneToLoad = destination;
         SceneManager.LoadScene("LoadingScene");
         run.RunUntilScene("LoadingScene");
-        var page = GameObject.FindObjectOfType<LoadingPage>();
-        Assert.Equal("0 %", page.txt_Loading1.text);
-        Assert.Equal(0f, page._ProgressBarSlider.fillAmount);
+        run.Step();   // the page's first frame
+        return GameObject.FindObjectOfType<LoadingPage>();
+    }
 
-        var texts = new List<string>();
-        float loadingStarted = -1f;
-        int framesWithLoad = 0;
-        while (run.SceneName == "LoadingScene" && run.Host.Clock.unscaledTime < 30f)
+    [Theory]
+    [InlineData(12, false)]    // a quick load: the page's stay paces the bar
+    [InlineData(400, true)]    // a load longer than the stay: the bar is the load's progress
+    public void The_loading_bar_fills_with_the_background_load_whole_percentages_never_ahead_of_it_and_switches_when_full(int steps, bool slow)
+    {
+        using var run = new GameRun();
+        run.Host.World.Scenes.Register(new SceneDefinition("SlowTestScene", 40, () => SlowBuild(steps)));
+        var page = OpenLoadingPage(run, "SlowTestScene");
+        Assert.Equal("0 %", page.txt_Loading1.text);
+        Assert.InRange(page._ProgressBarSlider.fillAmount, 0f, 0.01f);
+        Assert.NotNull(page._async);   // the load starts with the page, not two seconds later
+
+        float opened = run.Host.Clock.unscaledTime, lastFill = 0f, switchedAt = -1f;
+        int framesFollowingLoad = 0;
+        var texts = new List<string> { page.txt_Loading1.text };
+        while (run.Host.Clock.unscaledTime - opened < 30f)
         {
             Assert.Equal(0f, AudioListener.volume);
-            if (page._async != null && loadingStarted < 0f) loadingStarted = run.Host.Clock.time;
-            if (texts.Count == 0 || texts[^1] != page.txt_Loading1.text) texts.Add(page.txt_Loading1.text);
-            float progressSeen = page._async != null ? page._async.progress : -1f;
+            float loaded = page._async.progress + 0.1f;   // what the page reads in the frame's update
             run.Step();
-            if (progressSeen >= 0f && run.SceneName == "LoadingScene")
+            if (run.SceneName != "LoadingScene")
             {
-                // The bar drew the progress it saw at the start of the frame, plus a tenth.
-                Assert.Equal(progressSeen + 0.1f, page._ProgressBarSlider.fillAmount, 4);
-                framesWithLoad++;
+                switchedAt = run.Host.Clock.unscaledTime - opened;
+                lastFill = page._ProgressBarSlider.fillAmount;   // what the switching frame drew
+                break;
             }
+            float fill = page._ProgressBarSlider.fillAmount;
+            Assert.True(fill >= lastFill, $"the bar went back from {lastFill} to {fill}");
+            Assert.True(fill <= loaded + 1e-4f, $"the bar at {fill} ran ahead of the load at {loaded}");
+            if (MathF.Abs(fill - loaded) < 1e-4f && loaded < 1f) framesFollowingLoad++;
+            lastFill = fill;
+            if (texts[^1] != page.txt_Loading1.text) texts.Add(page.txt_Loading1.text);
         }
-        Assert.True(framesWithLoad > 0, "the loading page never showed a running load");
-        Assert.Equal("GamePlay_UnderWater", run.SceneName);
-        Assert.True(loadingStarted >= LoadingPage.LoadDelay - 0.02f, $"load began at {loadingStarted}");
-        Assert.Equal("0 %", texts[0]);
-        var later = texts.Skip(1).ToList();
-        Assert.NotEmpty(later);
-        foreach (var t in later)
+        Assert.Equal("SlowTestScene", run.SceneName);
+        Assert.Equal(1f, lastFill, 3);   // full before the switch
+        Assert.True(switchedAt >= LoadingPage.LoadDelay - 0.02f, $"the page stayed only {switchedAt} s");
+        // A slow load is followed frame by frame; a quick one is paced by the stay and switches as it ends.
+        if (slow) Assert.True(framesFollowingLoad > steps / 2, $"the bar followed the load on {framesFollowingLoad} of {steps} frames");
+        else Assert.InRange(switchedAt, LoadingPage.LoadDelay - 0.02f, LoadingPage.LoadDelay + 0.2f);
+        Assert.True(texts.Count > 10, "the percentage hardly moved: " + string.Join(", ", texts));
+        foreach (var t in texts)
         {
             Assert.Matches(@"^\d+ %$", t);   // never a fraction
-            Assert.InRange(int.Parse(t[..^2]), 10, 100);
+            Assert.InRange(int.Parse(t[..^2]), 0, 100);
         }
+    }
+
+    [Fact]
+    public void The_loading_page_names_the_level_its_world_mode_and_targets_and_gives_a_tip_with_the_bound_keys()
+    {
+        using var run = new GameRun();
+        StaticVariables.mi_CurrentLevel = 4;
+        StaticVariables.m_GameMode = StaticVariables.e_GameMode.TimerAttack;
+        var page = OpenLoadingPage(run, "GamePlay_Surface");
+        Assert.Equal("LEVEL 4", page.txt_Title.text);
+        Assert.Contains("Timer Attack", page.txt_Where.text);
+        Assert.Contains("surface", page.txt_Where.text);
+        Assert.Contains(LoadingDescription.Clock(LevelContents.LevelTime(4)) + " on the clock", page.txt_Where.text);
+        var plan = LevelContents.PlanOf(4);
+        Assert.Contains("People " + (plan.Swimmers + plan.Walkers), page.txt_Targets.text);
+        Assert.Contains("Hunters " + plan.Hunters, page.txt_Targets.text);
+        Assert.DoesNotContain("Fish", page.txt_Targets.text);   // nothing the level has not got
+        Assert.StartsWith("Tip: ", page.txt_Tip.text);
+
+        // The tip is written from the keys really bound: rebound, the same line names the new key.
+        var controls = new Controls();
+        controls.SetName(Controls.Jump, "J");
+        string jumpTip = Enumerable.Range(1, 15).Select(l => LoadingDescription.TipLine(ControlsHelp.e_Page.SurfaceHelp, l, controls)).First(t => t.Contains("Jump"));
+        Assert.Contains("with J ", jumpTip);
+        Assert.DoesNotContain(new Controls().NameOf(Controls.Jump), jumpTip);
+
+        // On the way to the shark page the chosen level is named already, with its own world's tip; the menu has none.
+        var toSharks = LoadingDescription.For("Upgrade", 3, StaticVariables.e_GameMode.Career, controls);
+        Assert.Equal(("LEVEL 3", true, true), (toSharks.Title, toSharks.Where.StartsWith("Choose your shark", StringComparison.Ordinal), toSharks.Where.Contains("Under water")));
+        Assert.Contains(toSharks.Tip[5..], ControlsHelp.LinesFor(ControlsHelp.e_Page.UnderWaterHelp, controls));
+        var toMenu = LoadingDescription.For("0_Menu", 3, StaticVariables.e_GameMode.Career, controls);
+        Assert.Equal(("TIDEFANG", "Back to the reef", ""), (toMenu.Title, toMenu.Where, toMenu.Targets));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Tidefang.Engine;
+
 namespace Tidefang.Game;
 
 /// <summary>
@@ -26,9 +28,16 @@ public sealed partial class AdManager
         if (PlayServicesController.instance != null) PlayServicesController.instance.Check_UnlockAchievement(LvlNo);
     }
 
-    /// <summary>A menu visit checks the sign-in; the controller does it once a run.</summary>
+    /// <summary>
+    /// A visit to the main menu or the ladder checks the sign-in; the controller does it once a run. A player who has
+    /// never signed in is asked only once a level has been completed, so the first menu a newcomer sees leaves PLAY
+    /// free; a player signed in before is signed in silently at the first visit as ever.
+    /// </summary>
     private void CheckAutoSignIn()
     {
-        if (PlayServicesController.instance != null) PlayServicesController.instance.CheckAutoSignIn();
+        var games = PlayServicesController.instance;
+        if (games == null) return;
+        if (Settings.GetString(StaticVariables.Key_IsGoogleAuthenticate, "false") == "false" && !LevelRecords.AnyCompleted()) return;
+        games.CheckAutoSignIn();
     }
 }

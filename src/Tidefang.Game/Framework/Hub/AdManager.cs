@@ -38,7 +38,7 @@ public sealed partial class AdManager : Component
     public List<int> RotationAdsList = new() { 1, 2, 3 };
     public List<int> RotationVideoAdsList = new() { 1, 2, 3 };
     public int AdDelay = 90;
-    public float LcAdDelay, LfAdDelay, PreLfAdDelay, LsAdDelay;
+    public float LcAdDelay = FrameworkConfig.OutcomeAdDelay, LfAdDelay = FrameworkConfig.OutcomeAdDelay, PreLfAdDelay, LsAdDelay;
     public int RateCoins, ShareCoins;
     public int VideoRewardCoins;
     public RewardType VideoRewardType = RewardType.WelcomeGift;
@@ -115,28 +115,44 @@ public sealed partial class AdManager : Component
     }
 
     /// <summary>
-    /// Until the welcome gift is claimed, a start opens it; every other start goes on to the menu scene. The gift
-    /// is marked given only by its claim, in the same write as its coins, so a run that ends on the gift's page
+    /// Until the welcome gift is claimed, a start opens the menu scene at once and the gift over it, so it is offered
+    /// over the reef it belongs to; every other start goes on to the menu scene after the wait for the menu ad. The
+    /// gift is marked given only by its claim, in the same write as its coins, so a run that ends on the gift's page
     /// (closed, killed) shows it again next time instead of losing it.
     /// </summary>
     public void LoadFirstScene()
     {
         Debug.Log("------- LoadFirstScene");
         if (Loading != null) Loading.SetActive(false);
-        if (!Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift))
+        if (GiftWaiting)
         {
             Debug.Log("------Give welcome gift");
-            if (WelcomeGiftPage.instance != null)
+            // Without a menu scene to stand on, the gift opens over this one.
+            if (IsMenuLoaded || SceneManager.sceneCountInBuildSettings <= SceneNames.MenuIndex)
             {
                 WelcomeGiftPage.instance.Open();
                 return;
             }
-            // No gift page to show: the start goes on to the menu rather than wait for a claim that cannot come.
+            ShowLoading(0f);
+            StartCoroutine(OpenMenuScene(0f, false));   // the gift opens when the menu has loaded
+            return;
         }
         if (IsMenuLoaded) return;
         Debug.Log("------OpenMenuScene");
-        if (Loading != null) Loading.SetActive(true);
-        StartCoroutine(OpenMenuScene(menuAdImg != null ? 0f : MenuWaitWithoutAd, false));
+        float wait = menuAdImg != null ? 0f : MenuWaitWithoutAd;
+        ShowLoading(wait);
+        StartCoroutine(OpenMenuScene(wait, false));
+    }
+
+    /// <summary>The gift is still to be claimed and there is a page to offer it on.</summary>
+    private static bool GiftWaiting => !Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift) && WelcomeGiftPage.instance != null;
+
+    private void ShowLoading(float wait)
+    {
+        if (Loading == null) return;
+        Loading.SetActive(true);
+        var overlay = Loading.GetComponent<StartUpOverlay>();
+        if (overlay != null) overlay.Begin(wait);
     }
 
     /// <summary>Opens the menu scene after the wait, unless an earlier call already did.</summary>
@@ -160,6 +176,11 @@ public sealed partial class AdManager : Component
         Debug.Log("------- Scene loaded " + scene.name + " mode=" + mode);
         if (scene.buildIndex != SceneNames.MenuIndex) return;
         if (Loading != null) Loading.SetActive(false);
+        if (GiftWaiting)
+        {
+            if (!WelcomeGiftPage.instance.isOpen) WelcomeGiftPage.instance.Open();   // the menu ad waits for a later arrival
+            return;
+        }
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened)
         {
             if (MenuAdPage.instance != null) MenuAdPage.instance.Open();
@@ -179,6 +200,7 @@ public sealed partial class AdManager : Component
                 RequestRewardVideo();
                 break;
             case PageType.LvlSelection:
+                CheckAutoSignIn();   // a completed level's "Next" lands here
                 RequestRewardVideo();
                 if (SlotOn(1)) Invoke(nameof(ShowAd), LsAdDelay);
                 break;

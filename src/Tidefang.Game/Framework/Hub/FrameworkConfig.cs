@@ -19,6 +19,10 @@ public static class FrameworkConfig
     public const int WelcomeGiftReward = 500;
     public const int RewardToWatchAnotherVideo = 250;
 
+    /// <summary>Seconds from an outcome page's payout to its interstitial ("lcaddelay", "lfaddelay"), so the result is read
+    /// first (the count-up ends a second after the payout); a remote document sets its own.</summary>
+    public const float OutcomeAdDelay = 2f;
+
     /// <summary>Completed levels after which the rate and the share pop-ups are offered.</summary>
     public static readonly int[] RatingPopInLevels = { 2, 6, 10 };
     public static readonly int[] SharingPopInLevels = { 3, 8, 12 };

@@ -24,7 +24,7 @@ public class AdSchedulingTests
         rig.Run(1f);
         Assert.True(Time.time < ads.AdDelay);             // the first one is never held back by the gap
         ads.RunActions(AdManager.PageType.LC, 1, 0);
-        rig.Run(0.2f);
+        rig.Run(ads.LcAdDelay + 0.2f);
         Assert.Equal("network 1", rig.OnScreen);
         Assert.Equal(1, ads.AdIndexAtRAdsList);
         rig.WatchToEnd();
@@ -32,7 +32,7 @@ public class AdSchedulingTests
         ads.RunActions(AdManager.PageType.InGame, 1, 0);
         rig.Run(60f);
         ads.RunActions(AdManager.PageType.LC, 2, 0);
-        rig.Run(0.2f);
+        rig.Run(ads.LcAdDelay + 0.2f);
         Assert.Null(rig.OnScreen);
         Assert.Equal(1, Count(rig, "------- Wait for addelay or Ads Not Activated"));
         Assert.Equal(1, ads.AdIndexAtRAdsList);
@@ -40,7 +40,7 @@ public class AdSchedulingTests
         // Past the gap the next slot's network is due.
         rig.Run(35f);
         ads.RunActions(AdManager.PageType.LC, 3, 0);
-        rig.Run(0.2f);
+        rig.Run(ads.LcAdDelay + 0.2f);
         Assert.NotNull(rig.OnScreen);
         Assert.Equal(2, ads.AdIndexAtRAdsList);
     }

@@ -18,26 +18,66 @@ public class StartUpTests
     }
 
     [Fact]
-    public void The_first_launch_opens_the_gift_over_the_first_scene_and_the_menu_only_after_the_claim()
+    public void The_first_launch_opens_the_menu_at_once_and_the_gift_over_its_dimmed_reef_which_holds_play_until_the_claim()
     {
         using var run = new GameRun(firstLaunch: true);
-        run.RunSeconds(12f);   // longer than the menu's wait: without a claim nothing moves on
-        Assert.Equal(SceneNames.Start, run.SceneName);
-        Assert.True(WelcomeGiftPage.instance.isOpen);
+        run.RunUntilScene(SceneNames.Menu, 2f);   // no eight-second wait for a newcomer
+        run.Step();
+        var gift = WelcomeGiftPage.instance;
+        Assert.True(gift.isOpen);
         Assert.False(AdManager.instance.Loading.activeSelf);
+        Assert.NotNull(GameObject.Find("MenuBackdrop"));   // the reef is under it
+        // Dimmed: the gift's shade covers the screen, over the menu's canvas, and takes the touches meant for it.
+        var shade = gift.GetComponent<Image>();
+        Assert.True(shade.color.a >= 0.5f && shade.raycastTarget);
+        var rt = (RectTransform)gift.transform;
+        Assert.Equal((Vector2.zero, Vector2.one), (rt.anchorMin, rt.anchorMax));
+        // The card springs in: it starts above its place and comes to rest on it.
+        float startY = gift.PopUp.transform.localPosition.y;
+        run.RunSeconds(1.5f);   // the menu's page has come in under it
+        Assert.True(startY > 100f, $"the card started at {startY}");
+        Assert.Equal(0f, gift.PopUp.transform.localPosition.y, 1);
+        var events = run.Host.World.GetSystem<UIEventSystem>();
+        Assert.Null(events.FindActiveButton("Btn_Play", out string whyNot));
+        Assert.Matches("covered by \"(PopUp|WelcomeGiftPage)\"", whyNot);   // the gift's card or its shade
+
+        run.RunSeconds(12f);   // longer than the menu's wait: without a claim nothing moves on
+        Assert.True(gift.isOpen);
         Assert.False(Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift));   // offered, not given yet
         Assert.Equal(0, StaticVariables.mi_TotalCoins);
 
         ClickOnScreen(run, "Btn_Claim");
         Assert.Equal("true", Settings.GetString(StaticVariables.Key_IsGotWelcomeGift, null));
         Assert.Equal(FrameworkConfig.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
-        Assert.Equal(AdManager.instance.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
-        Assert.False(WelcomeGiftPage.instance.isOpen);
+        Assert.False(gift.isOpen);
         Assert.False(CoinsAddedPopUp.instance.gameObject.activeSelf);   // no coins pop-up for the gift
-        Assert.True(AdManager.instance.Loading.activeSelf);
-        run.RunUntilScene(SceneNames.Menu, 9f);
         Assert.False(AdManager.instance.Loading.activeSelf);
+        Assert.Equal(SceneNames.Menu, run.SceneName);
+        Assert.NotNull(events.FindActiveButton("Btn_Play", out whyNot));
+        Assert.Equal(1, run.LoadedScenes.Count(n => n == SceneNames.Menu));   // the claim does not load the menu again
         Assert.Equal(1, run.Host.LogLines.Lines.Count(l => l.Contains("----------- welcomegift open")));
+    }
+
+    [Fact]
+    public void A_later_launch_shows_a_living_sea_and_a_bar_filling_over_the_wait_for_the_menu()
+    {
+        using var run = new GameRun();
+        run.Step(2);
+        var overlay = AdManager.instance.Loading.GetComponent<StartUpOverlay>();
+        var backdrop = AdManager.instance.Loading.GetComponentInChildren<LoadingBackdrop>();
+        var bubble = backdrop.Bubbles[0];
+        var fills = new List<float>();
+        var bubbleAt = new List<float>();
+        for (int i = 0; i < 7; i++)
+        {
+            fills.Add(overlay.Bar.fillAmount);
+            bubbleAt.Add(bubble.anchoredPosition.y);
+            run.RunSeconds(1f);
+        }
+        Assert.Equal(SceneNames.Start, run.SceneName);
+        for (int i = 1; i < fills.Count; i++) Assert.True(fills[i] > fills[i - 1] + 0.08f, "the bar stood: " + string.Join(", ", fills));
+        Assert.InRange(fills[^1], 6f / AdManager.MenuWaitWithoutAd - 0.05f, 6f / AdManager.MenuWaitWithoutAd + 0.05f);   // it fills over the wait
+        Assert.True(bubbleAt.Distinct().Count() >= 6, "the sea stood still");
     }
 
     [Fact]

@@ -45,16 +45,37 @@ public class AchievementAndScoreTests
     }
 
     [Fact]
-    public void The_menus_page_event_checks_the_sign_in_once_per_launch()
+    public void A_newcomer_is_asked_to_sign_in_only_once_a_level_is_completed_then_once_per_launch_on_the_menu_or_ladder()
     {
         using var folder = new GamesFolder();
         using var rig = folder.Launch();
-        rig.Manager.RunActions(AdManager.PageType.Menu, 1, 0);
+        rig.Manager.RunActions(AdManager.PageType.Menu, 1, 0);   // the very first menu: PLAY stays free
+        rig.Frames();
+        Assert.False(rig.Service.signInPanel.isShowing);
+        Assert.False(rig.Controller.IsCheckedSignIn);
+
+        Settings.Batch(() => LevelRecords.Record(StaticVariables.e_GameMode.Career, 1, 120, 30f));   // as a completion stores it
+        rig.Manager.RunActions(AdManager.PageType.LvlSelection, 1, 0);   // "Next" from the complete page lands on the ladder
         rig.Frames();
         Assert.True(rig.Service.signInPanel.isShowing);
         rig.Click(SignInPanel.NotNowButton);
         rig.Manager.RunActions(AdManager.PageType.Menu, 1, 0);
         rig.Frames();
+        Assert.False(rig.Service.signInPanel.isShowing);
+    }
+
+    [Fact]
+    public void A_player_signed_in_before_is_signed_in_silently_at_the_first_menu_with_no_level_completed()
+    {
+        using var folder = new GamesFolder();
+        using (var first = folder.Launch()) first.SignInOnPanel();
+        using var rig = folder.Launch();
+        Assert.Equal("true", rig.Hint);
+        Assert.False(LevelRecords.AnyCompleted());
+        rig.Manager.RunActions(AdManager.PageType.Menu, 1, 0);
+        rig.Frames();
+        Assert.True(rig.Controller.IsCheckedSignIn);
+        Assert.True(rig.SignedIn);
         Assert.False(rig.Service.signInPanel.isShowing);
     }
 

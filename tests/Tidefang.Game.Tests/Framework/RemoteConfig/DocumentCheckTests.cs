@@ -106,7 +106,7 @@ public class DocumentCheckTests
         Assert.Equal(CommonDocument.Rows.Count - 3, XMLReader.instance.CommonRowsApplied);
         // The bad values keep the built-in ones; every row around and after them is the document's.
         Assert.Equal((0, 150), (a.RateCoins, a.ShareCoins));
-        Assert.Equal((1.5f, 0f, 0.5f, 2f, 60), (a.LcAdDelay, a.LfAdDelay, a.PreLfAdDelay, a.LsAdDelay, a.AdDelay));
+        Assert.Equal((1.5f, FrameworkConfig.OutcomeAdDelay, 0.5f, 2f, 60), (a.LcAdDelay, a.LfAdDelay, a.PreLfAdDelay, a.LsAdDelay, a.AdDelay));
         Assert.Equal(new[] { 1, 0, 0, 4, 0, 6 }, a.AdInPages);
         Assert.Equal("https://tidefang.example/play?from=share", a.ShareUrl);
         Assert.Equal(5, a.MgImgLinkList.Count);

@@ -24,7 +24,7 @@ public class LiveConfigTests
         Assert.Equal(new[] { 1, 2, 3 }, a.RotationAdsList);
         Assert.Equal(new[] { 1, 2, 3 }, a.RotationVideoAdsList);
         Assert.Equal(90, a.AdDelay);
-        Assert.Equal((0f, 0f, 0f, 0f), (a.LcAdDelay, a.LfAdDelay, a.PreLfAdDelay, a.LsAdDelay));
+        Assert.Equal((FrameworkConfig.OutcomeAdDelay, FrameworkConfig.OutcomeAdDelay, 0f, 0f), (a.LcAdDelay, a.LfAdDelay, a.PreLfAdDelay, a.LsAdDelay));
         Assert.Equal(new[] { 1, 0, 0, 4, 0, 6 }, a.AdInPages);
         Assert.Equal(FrameworkConfig.RatingPopInLevels, a.RatingPopInLevels);   // the start scene's own values
         Assert.Null(a.menuAdImg);
