@@ -19,6 +19,8 @@ public sealed class GameLaunchOptions
     public ReminderPlatform Reminders;
     /// <summary>The levels to play, one row each; null plays the game's own table.</summary>
     public LevelContents.Plan[] Levels;
+    /// <summary>Whether the best Timer-Attack run swims beside the player as a ghost.</summary>
+    public bool Ghosts = true;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -52,6 +54,8 @@ public static class GameBootstrap
         DevMode.Enabled = options.DevMode;
         WorldState<RemoteConfigHost>.Current.Host = configHost;
         ReminderPlatform.Current = options.Reminders;
+        LevelRuns.Ghosts = options.Ghosts;
+        LevelRuns.Install(world);
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
             : null;

@@ -35,6 +35,10 @@ public sealed class LaunchOptions
     public string? ConfigHost;
     public DateTime? Now;
     public bool DeliverReminders;
+    /// <summary>A level run's recording to play instead of the game (<c>--replay FILE</c>).</summary>
+    public string? ReplayFile;
+    /// <summary>Where to write the bug report's archive (<c>--bug-report FILE</c>).</summary>
+    public string? BugReportFile;
     /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
     /// standard input and output. Set by the program or a test, never by the command line.</summary>
     public TextReader? ScriptIn;
@@ -54,7 +58,7 @@ Usage: Tidefang.Desktop [options]
   --windowed               start in a window even if full screen was chosen before
   --screenshot FILE        run the window, save a PNG to FILE and exit
   --after SECONDS          game time before that screenshot (default 2, at most 3600)
-  --headless               run without a window (needs --script or --autopilot)
+  --headless               run without a window (needs --script, --autopilot or --replay)
   --script FILE            follow an automation script, in the window or with --headless;
                            --script - reads commands from standard input one at a time and
                            answers each on one line of standard output (""ok frame N time T"",
@@ -76,6 +80,15 @@ Usage: Tidefang.Desktop [options]
                            --after S it saves the window at S seconds of the level.
                            Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
+  --replay FILE            play a recorded level run (the data folder's replays/) in the
+                           window or with --headless, checking it plays as recorded:
+                           P pauses, 1, 2 and 4 set the speed, Escape leaves. Prints
+                           ""replay of level N MODE matches: ..."" or ""... differs: ...""
+                           (and the second it diverged); exit 0 matches, 4 differs, 2 a
+                           file from another version of the game or a damaged one
+  --bug-report FILE        write one zip archive for a bug report (the log, the stored
+                           settings without the player id, desktop.json and the last
+                           recordings) and exit
   --config-host URL        fetch the remote configuration from this host (https, or
                            http on this machine); without it the built-in values serve
   --online, --offline      report an internet connection, or none, whatever the machine
@@ -102,7 +115,7 @@ Script lines (one command a line, # starts a comment):
 Script times are at most 3600 seconds.
 Exit codes: 0 done, 1 crash or no display, 2 script or command-line error, an unusable
 data folder (not writable, or in use by another Tidefang) or saves the disk refused,
-3 the autopilot lost.";
+3 the autopilot lost, 4 a replay that did not play as recorded.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
     public static LaunchOptions Parse(string[] args)
@@ -147,6 +160,8 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
                 case "--autopilot": o.Autopilot = true; break;
                 case "--now": o.Now = Time(a, Value()); break;
                 case "--deliver-reminders": o.DeliverReminders = true; break;
+                case "--replay": o.ReplayFile = Value(); break;
+                case "--bug-report": o.BugReportFile = Value(); break;
                 case "--mode":
                     o.Mode = Value();
                     modeGiven = true;
@@ -167,7 +182,9 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
         if (o.Help) return o;
         if (o.Autopilot && o.ScriptFile != null) throw new UsageException("--autopilot plays by itself; it does not go with --script");
         if (o.Autopilot && o.TestLevel == 0) throw new UsageException("--autopilot needs --test-level N");
-        if (o.Headless && o.ScriptFile == null && !o.Autopilot) throw new UsageException("--headless needs --script FILE or --autopilot");
+        if (o.ReplayFile != null && (o.ScriptFile != null || o.Autopilot || o.TestLevel != 0 || o.ScreenshotFile != null))
+            throw new UsageException("--replay plays its recording by itself; it does not go with --script, --autopilot, --test-level or --screenshot");
+        if (o.Headless && o.ScriptFile == null && !o.Autopilot && o.ReplayFile == null) throw new UsageException("--headless needs --script FILE, --autopilot or --replay FILE");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
         if (o.Headless && (o.AntiAliasing != null || o.FrameCap != null || o.VSync != null))

@@ -3,6 +3,7 @@ using Tidefang.Desktop.Audio;
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
+using Tidefang.Game;
 
 namespace Tidefang.Desktop.Window;
 
@@ -17,13 +18,16 @@ public sealed class WindowRunner
 {
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
+    private readonly RunRecording? _replay;
     private DesktopPreferences? _prefs;
     private WindowFrame? _frame;
 
-    public WindowRunner(LaunchOptions options, string dataDir)
+    /// <param name="replay">A recording to play instead of the game; its input stands instead of the devices'.</param>
+    public WindowRunner(LaunchOptions options, string dataDir, RunRecording? replay = null)
     {
         _options = options;
         _dataDir = dataDir;
+        _replay = replay;
         Platform = new HostPlatform
         {
             // Raylib's messages go to the host's log from the start, so opening the sound device says nothing on the console.
@@ -42,7 +46,7 @@ public sealed class WindowRunner
     /// <summary>The desktop's parts of the host, given to it when it is made.</summary>
     public HostPlatform Platform { get; }
 
-    private bool Scripted => _options.Autopilot || _options.ScriptFile != null;
+    private bool Scripted => _options.Autopilot || _options.ScriptFile != null || _replay != null;
 
     /// <summary>desktop.json, read once (its problems said in the host's log).</summary>
     private DesktopPreferences Preferences(Logger log) => _prefs ??= DesktopPreferences.Load(_dataDir, log);
@@ -71,7 +75,9 @@ public sealed class WindowRunner
         RaylibTrace.Install(log);
         var quality = Quality.Choose(_options, prefs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (quality.VSync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(prefs.WindowWidth, prefs.WindowHeight, "Tidefang");
+        // A replay's window is the recorded one's size, so the recorded pointer lands where it did.
+        var (width, height) = _replay != null && InputTape.OpeningScreen(_replay.Tape) is (int w, int h) and ( > 0, > 0) ? (w, h) : (prefs.WindowWidth, prefs.WindowHeight);
+        Raylib.InitWindow(width, height, _replay != null ? "Tidefang replay" : "Tidefang");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there an X display? Set DISPLAY or run under Xvfb).");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(quality.FrameCap);
@@ -93,7 +99,9 @@ public sealed class WindowRunner
         try
         {
             float dt = _options.FrameTime;
-            if (_options.Autopilot)
+            if (_replay != null)
+                exit = ReplayWindow.Run(host, _replay, _options, frame);
+            else if (_options.Autopilot)
                 exit = AutopilotRunner.Run(host, _options, dt, path => SaveNextFrame(host, frame, path));
             else if (_options.ScriptFile != null)
                 exit = ScriptRunner.Run(host, _options, dt, path => SaveNextFrame(host, frame, path));
@@ -101,13 +109,15 @@ public sealed class WindowRunner
             {
                 string first = Session.Start(host, _options);
                 log.Log($"Tidefang started: scene {first}");
+                // Frame times on a fine grid keep a level's recording small (FrameTimeGrid).
+                var grid = new FrameTimeGrid();
                 while (!Raylib.WindowShouldClose() && !app.isQuitRequested && !frame.Captured)
-                    host.Frame(Raylib.GetFrameTime());
+                    host.Frame(grid.Next(Raylib.GetFrameTime()));
             }
         }
         finally
         {
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && _replay == null)
             {
                 prefs.WindowWidth = Raylib.GetScreenWidth();
                 prefs.WindowHeight = Raylib.GetScreenHeight();
