@@ -145,10 +145,14 @@ public sealed class InputState
         f.Captured = controls.captured;
     }
 
-    /// <summary>Makes this frame's input exactly the record's, as if the devices had reported it.</summary>
-    internal void CopyFrom(FrameInput f)
+    /// <summary>
+    /// Makes this frame's input exactly the record's, as if the devices had reported it; <paramref name="asBefore"/>
+    /// makes its keys the previous frame's too (a recording's opening: what was held then is no new press).
+    /// </summary>
+    internal void CopyFrom(FrameInput f, bool asBefore = false)
     {
         Array.Copy(f.Held, _held, KeyCount);
+        if (asBefore) Array.Copy(f.Held, _heldBefore, KeyCount);
         for (int a = 0; a < TapeAxes.Length; a++)
         {
             float[] v = _axes[TapeAxes[a]];

@@ -97,10 +97,51 @@ public sealed class InputTape
         PlaybackEnded = false;
         services.Random.InitState(seed);
         clock.Restore(state);
-        services.Input.CopyFrom(_cur);
+        services.Input.CopyFrom(_cur, asBefore: true);
         services.App.ReportPause(_cur.Paused);
         _prev.CopyFrom(_cur);
         IsPlaying = true;
+    }
+
+    /// <summary>
+    /// A copy of a recording with some frames changed: <paramref name="change"/> sees each frame (numbered from 1, as
+    /// <see cref="Frames"/> counts them) and may alter it; the opening stays as it was.
+    /// </summary>
+    public static byte[] Rewrite(byte[] tape, Action<int, FrameInput> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var reader = new InputTape();
+        var writer = new InputTape();
+        var r = new TapeReader(tape);
+        if (r.Byte() != FormatVersion) throw new InvalidDataException("the input format is not this game's");
+        int seed = r.Int();
+        var clock = ReadClock(r);
+        reader.ReadFrame(r, reader._cur);
+        reader._prev.CopyFrom(reader._cur);
+        writer._out.Byte(FormatVersion);
+        writer._out.Int(seed);
+        writer.WriteClock(clock);
+        writer.WriteFrame(reader._cur);
+        writer._prev.CopyFrom(reader._cur);
+        var frame = new FrameInput();
+        for (int n = 1; reader._repeatsLeft > 0 || !r.AtEnd; n++)
+        {
+            if (reader._repeatsLeft > 0) reader._repeatsLeft--;
+            else
+            {
+                byte first = r.Byte();
+                if ((first & RepeatFlag) != 0) reader._repeatsLeft = (first & MaxRepeat) - 1;
+                else reader.ReadChanges(r, first, reader._cur);
+            }
+            reader._prev.CopyFrom(reader._cur);
+            frame.CopyFrom(reader._cur);
+            change(n, frame);
+            writer.Frames = n;
+            writer.WriteFrame(frame);
+            writer._prev.CopyFrom(frame);
+        }
+        writer.FlushRepeats();
+        return writer._out.ToArray();
     }
 
     /// <summary>The window's size at a recording's opening, or null when its opening is damaged.</summary>
