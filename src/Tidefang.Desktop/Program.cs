@@ -96,6 +96,11 @@ public static class Program
             return ExitUsage;
         }
         if (options.Headless) return ReplayRunner.RunHeadless(rec, options);
+        if (options.ScreenshotFile != null && OutputPath.Problem(options.ScreenshotFile) is string badShot)
+        {
+            Console.Error.WriteLine($"tidefang: --screenshot: {badShot}. Try --help.");
+            return ExitUsage;
+        }
         if (WindowRunner.DisplayProblem() is string noDisplay)
         {
             Console.Error.WriteLine("tidefang: " + noDisplay);

@@ -182,8 +182,8 @@ data folder (not writable, or in use by another Tidefang) or saves the disk refu
         if (o.Help) return o;
         if (o.Autopilot && o.ScriptFile != null) throw new UsageException("--autopilot plays by itself; it does not go with --script");
         if (o.Autopilot && o.TestLevel == 0) throw new UsageException("--autopilot needs --test-level N");
-        if (o.ReplayFile != null && (o.ScriptFile != null || o.Autopilot || o.TestLevel != 0 || o.ScreenshotFile != null))
-            throw new UsageException("--replay plays its recording by itself; it does not go with --script, --autopilot, --test-level or --screenshot");
+        if (o.ReplayFile != null && (o.ScriptFile != null || o.Autopilot || o.TestLevel != 0))
+            throw new UsageException("--replay plays its recording by itself; it does not go with --script, --autopilot or --test-level");
         if (o.Headless && o.ScriptFile == null && !o.Autopilot && o.ReplayFile == null) throw new UsageException("--headless needs --script FILE, --autopilot or --replay FILE");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");

@@ -8,7 +8,8 @@ namespace Tidefang.Desktop.Window;
 /// <summary>
 /// A recording played in the window. The viewer's keys work the player (the game hears only the recording): P or
 /// Space pauses, 1, 2 and 4 set the speed, Escape leaves. A line at the top left says where the replay is; a
-/// divergence, and how the replay ended against the recording, show as notices and are printed.
+/// divergence, and how the replay ended against the recording, show as notices and are printed. With
+/// <c>--screenshot FILE --after S</c> it saves the window S seconds in and closes.
 /// </summary>
 public static class ReplayWindow
 {
@@ -21,7 +22,7 @@ public static class ReplayWindow
         bool paused = false, ended = false;
         string summary = "", caption = "";
         (bool, int, bool, int) shown = default;
-        while (!Raylib.WindowShouldClose() && !app.isQuitRequested)
+        while (!Raylib.WindowShouldClose() && !app.isQuitRequested && !frame.Captured)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
             if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) paused = !paused;

@@ -17,6 +17,13 @@ public sealed class FrameInput
     public readonly Touch[] Touches = new Touch[InputState.MaxTouches];
     public bool Captured, Paused;
 
+    /// <summary>Where an axis's value sits in <see cref="Axes"/> (its raw value follows it).</summary>
+    public static int AxisIndex(string axis)
+    {
+        int i = Array.IndexOf(InputState.TapeAxes, axis);
+        return i < 0 ? throw new ArgumentException($"A recording keeps no axis \"{axis}\".", nameof(axis)) : 2 * i;
+    }
+
     public void CopyFrom(FrameInput o)
     {
         Dt = o.Dt;

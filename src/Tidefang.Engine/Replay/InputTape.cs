@@ -144,6 +144,14 @@ public sealed class InputTape
         return writer._out.ToArray();
     }
 
+    /// <summary>How many frames a recording holds, reading every one (a damaged one throws <see cref="InvalidDataException"/>).</summary>
+    public static int CountFrames(byte[] tape)
+    {
+        int frames = 0;
+        Rewrite(tape, (n, _) => frames = n);
+        return frames;
+    }
+
     /// <summary>The window's size at a recording's opening, or null when its opening is damaged.</summary>
     public static (int Width, int Height)? OpeningScreen(byte[] tape)
     {

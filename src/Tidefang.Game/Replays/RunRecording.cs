@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Reflection;
+using System.Text;
 using Tidefang.Engine;
 
 namespace Tidefang.Game;
@@ -103,6 +104,8 @@ public sealed class RunRecording
         body.Int(Targets);
         body.Int(Frames);
 
+        head.UInt((uint)body.Length);
+        head.UInt(Digest(body.Span));
         using var ms = new MemoryStream();
         ms.Write(head.Span);
         using (var z = new DeflateStream(ms, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(body.Span);
@@ -145,6 +148,13 @@ public sealed class RunRecording
     private static int Quantise(float v) => (int)MathF.Round(Mathf.Clamp(v, -100000f, 100000f) * 20f);
     private static byte Angle(float degrees) => (byte)((int)MathF.Round(degrees / 360f * 256f) & 0xFF);
 
+    private static uint Digest(ReadOnlySpan<byte> bytes)
+    {
+        uint h = 2166136261;
+        foreach (byte b in bytes) h = (h ^ b) * 16777619;
+        return h;
+    }
+
     // ---- reading ---------------------------------------------------------------------------------
 
     /// <summary>
@@ -154,6 +164,16 @@ public sealed class RunRecording
     public static RunRecording Parse(byte[] bytes, bool anyBuild = false)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        try { return ParseOrThrow(bytes, anyBuild); }
+        catch (InvalidDataException) { throw; }
+        catch (Exception e) when (e is OverflowException or ArgumentException or IndexOutOfRangeException or DecoderFallbackException)
+        {
+            throw new InvalidDataException($"it is damaged ({e.Message})");
+        }
+    }
+
+    private static RunRecording ParseOrThrow(byte[] bytes, bool anyBuild)
+    {
         if (bytes.Length < Mark.Length + 2 || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
             throw new InvalidDataException("it is not a Tidefang recording");
         var head = new TapeReader(bytes, Mark.Length);
@@ -162,6 +182,8 @@ public sealed class RunRecording
         string build = head.String(200);
         if (build != CurrentBuild && !anyBuild)
             throw new InvalidDataException($"it was recorded by another version of the game ({TextLimit.Printable(build, 80)}; this is {CurrentBuild}), and a replay plays the same only on the same version");
+        uint length = head.UInt(), digest = head.UInt();
+        if (length > DurableFile.MaxBytes) throw new InvalidDataException("it is damaged (too large)");
         byte[] body;
         try
         {
@@ -178,6 +200,7 @@ public sealed class RunRecording
         }
         catch (InvalidDataException) { throw; }
         catch (Exception e) { throw new InvalidDataException($"it is damaged ({e.Message})"); }
+        if (body.Length != length || Digest(body) != digest) throw new InvalidDataException("it is damaged (its contents do not match their check)");
         var r = new TapeReader(body);
         var rec = new RunRecording { GameBuild = build };
         rec.Level = r.Int(1, 1000);
@@ -229,6 +252,8 @@ public sealed class RunRecording
         rec.Health = r.RawFloat();
         rec.Targets = r.Int();
         rec.Frames = r.Int();
+        if (!r.AtEnd) throw new InvalidDataException("it is damaged (something follows its end)");
+        if (InputTape.CountFrames(rec.Tape) != rec.Frames) throw new InvalidDataException("it is damaged (its input does not hold the frames it says)");
         return rec;
     }
 }

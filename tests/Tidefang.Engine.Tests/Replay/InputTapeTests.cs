@@ -103,7 +103,7 @@ public class InputTapeTests
         var (tape, recorded) = Record();
         Assert.Equal(tape, InputTape.Rewrite(tape, (_, _) => { }));
 
-        int vertical = Array.IndexOf(InputState.TapeAxes, InputState.Vertical) * 2;
+        int vertical = FrameInput.AxisIndex(InputState.Vertical);
         var changed = InputTape.Rewrite(tape, (n, f) => { if (n == 30) f.Axes[vertical] = -0.5f; });
         var replayed = PlayBack(changed);
         for (int i = 0; i < FrameCount; i++)
