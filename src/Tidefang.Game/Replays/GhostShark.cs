@@ -26,6 +26,9 @@ public sealed class GhostShark : Component
     public float LastDelta { get; private set; }
     public bool HasDelta { get; private set; }
 
+    /// <summary>The ahead or behind line under the timer (shown for <see cref="DeltaShownFor"/> s after a target).</summary>
+    public Text DeltaLabel => _delta;
+
     internal static GhostShark Create(Transform parent, RunRecording best)
     {
         var model = SharkFactory.BuildDisplay(SharkCatalog.Get(best.Shark), "Ghost");

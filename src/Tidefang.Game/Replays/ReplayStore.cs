@@ -31,9 +31,10 @@ public static class ReplayStore
         }
         byte[] bytes = run.ToBytes();
         string stamp = utc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string lastPath = null;
-        for (int n = 1; lastPath == null || File.Exists(lastPath); n++)
-            lastPath = Path.Combine(folder, $"run-{stamp}-{n:00}-level{run.Level:00}-{RunRecording.ModeName(run.Mode)}{Extension}");
+        // Runs of one second take the next number, whatever their level, so the names sort as the runs came.
+        int n = 1;
+        while (Directory.GetFiles(folder, $"run-{stamp}-{n:00}-*").Length > 0) n++;
+        string lastPath = Path.Combine(folder, $"run-{stamp}-{n:00}-level{run.Level:00}-{RunRecording.ModeName(run.Mode)}{Extension}");
         bool saved = new DurableFile(lastPath, "Replay", log, failures).Save(bytes);
         Prune(folder, log);
 
