@@ -26,6 +26,8 @@ public sealed class DesktopPreferences
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameCap { get; set; } = Quality.DefaultFrameCap;
     public bool Vsync { get; set; } = true;
+    /// <summary>Whether the best Timer-Attack run of a level swims beside the player as a ghost ("ghosts" in the file).</summary>
+    public bool Ghosts { get; set; } = true;
     /// <summary>How the player steers: "Desktop" (mouse-look and keys, the default) or "Pointer" (the on-screen stick and swipes).</summary>
     [JsonPropertyName("controlScheme")]
     public string ControlSchemeName { get; set; } = nameof(ControlScheme.Desktop);

@@ -39,12 +39,14 @@ public sealed class LaunchOptions
     public string? ReplayFile;
     /// <summary>Where to write the bug report's archive (<c>--bug-report FILE</c>).</summary>
     public string? BugReportFile;
+    /// <summary>Whether Timer Attack races the best run's ghost: desktop.json's "ghosts" in a player's run (set by the window), on otherwise.</summary>
+    public bool Ghosts = true;
     /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
     /// standard input and output. Set by the program or a test, never by the command line.</summary>
     public TextReader? ScriptIn;
     public TextWriter? ScriptOut;
 
-    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost, Ghosts = Ghosts };
 
     public const string Usage = @"Tidefang — a shark action game.
 

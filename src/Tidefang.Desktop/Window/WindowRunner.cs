@@ -107,6 +107,7 @@ public sealed class WindowRunner
                 exit = ScriptRunner.Run(host, _options, dt, path => SaveNextFrame(host, frame, path));
             else
             {
+                _options.Ghosts = prefs.Ghosts;
                 string first = Session.Start(host, _options);
                 log.Log($"Tidefang started: scene {first}");
                 // Frame times on a fine grid keep a level's recording small (FrameTimeGrid).

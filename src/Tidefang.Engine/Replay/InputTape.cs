@@ -336,7 +336,9 @@ public sealed class InputTape
             long v = r.Long();
             if ((v & 1) != 0)
             {
-                _prevDtUnits = checked(_prevDtUnits + (int)(v >> 1));
+                long units = _prevDtUnits + (v >> 1);
+                if (units < 0 || units >= 1 << 24) throw new InvalidDataException("a frame time in the recording is damaged");
+                _prevDtUnits = (int)units;
                 f.Dt = (float)_prevDtUnits / DtGrid;
             }
             else f.Dt = r.RawFloat();
