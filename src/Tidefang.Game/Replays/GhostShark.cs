@@ -38,8 +38,10 @@ public sealed class GhostShark : Component
             if (r.material == null) continue;
             var m = r.material.Clone();
             m.transparent = true;
-            m.color = new Color(0.55f, 0.85f, 1f, 0.35f);
-            m.emission = new Color(0.1f, 0.25f, 0.35f, 1f);
+            // Pale and glowing, so it reads as a ghost in the blue of either world rather than as another shark.
+            m.mainTexture = null;
+            m.color = new Color(0.8f, 0.95f, 1f, 0.5f);
+            m.emission = new Color(0.45f, 0.7f, 0.8f, 1f);
             r.material = m;
         }
         var ghost = model.AddComponent<GhostShark>();
