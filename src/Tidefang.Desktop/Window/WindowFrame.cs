@@ -71,14 +71,15 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
     }
 
     /// <summary>A notice across the bottom of the window for a few seconds from its first frame: what the player must know (a save that failed).</summary>
-    /// <summary>A line kept at the window's top left while set (a replay's state and keys).</summary>
+    /// <summary>A line kept at the window's bottom left while set (a replay's state and keys), clear of the HUD.</summary>
     public string? Caption;
 
     private void DrawCaption(string text)
     {
         var size = Raylib.MeasureTextEx(_renderer!.UiFont, text, 20f, 1f);
-        Raylib.DrawRectangle(8, 8, (int)size.X + 20, (int)size.Y + 12, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(_renderer.UiFont, text, new System.Numerics.Vector2(18, 14), 20f, 1f, Raylib_cs.Color.White);
+        int top = Raylib.GetScreenHeight() - (int)size.Y - 20;
+        Raylib.DrawRectangle(8, top, (int)size.X + 20, (int)size.Y + 12, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(_renderer.UiFont, text, new System.Numerics.Vector2(18, top + 6), 20f, 1f, Raylib_cs.Color.White);
     }
 
     public void ShowNotice(string text) => _notice.Show(TextLimit.Printable(text, 400));
