@@ -19,7 +19,7 @@ public sealed class InputTape
 
     private enum Changed : byte { Dt = 1, Screen = 2, Keys = 4, Axes = 8, Mouse = 16, Touches = 32, State = 64 }
 
-    private readonly FrameInput _prev = new(), _cur = new();
+    private readonly FrameInput _prev = new(), _before = new(), _cur = new();   // _before: the frame before _prev
     private readonly Touch[] _scratch = new Touch[InputState.MaxTouches];
     private readonly TapeWriter _out = new(64 * 1024);
     private TapeReader? _in;
@@ -55,7 +55,7 @@ public sealed class InputTape
         ResetPrevious();
         _prevDtUnits = 0;
         WriteFrame(_cur);
-        _prev.CopyFrom(_cur);
+        Advance(_cur);
         IsRecording = true;
     }
 
@@ -99,7 +99,7 @@ public sealed class InputTape
         clock.Restore(state);
         services.Input.CopyFrom(_cur, asBefore: true);
         services.App.ReportPause(_cur.Paused);
-        _prev.CopyFrom(_cur);
+        Advance(_cur);
         IsPlaying = true;
     }
 
@@ -117,12 +117,12 @@ public sealed class InputTape
         int seed = r.Int();
         var clock = ReadClock(r);
         reader.ReadFrame(r, reader._cur);
-        reader._prev.CopyFrom(reader._cur);
+        reader.Advance(reader._cur);
         writer._out.Byte(FormatVersion);
         writer._out.Int(seed);
         writer.WriteClock(clock);
         writer.WriteFrame(reader._cur);
-        writer._prev.CopyFrom(reader._cur);
+        writer.Advance(reader._cur);
         var frame = new FrameInput();
         for (int n = 1; reader._repeatsLeft > 0 || !r.AtEnd; n++)
         {
@@ -133,12 +133,12 @@ public sealed class InputTape
                 if ((first & RepeatFlag) != 0) reader._repeatsLeft = (first & MaxRepeat) - 1;
                 else reader.ReadChanges(r, first, reader._cur);
             }
-            reader._prev.CopyFrom(reader._cur);
+            reader.Advance(reader._cur);
             frame.CopyFrom(reader._cur);
             change(n, frame);
             writer.Frames = n;
             writer.WriteFrame(frame);
-            writer._prev.CopyFrom(frame);
+            writer.Advance(frame);
         }
         writer.FlushRepeats();
         return writer._out.ToArray();
@@ -178,7 +178,7 @@ public sealed class InputTape
             _cur.Dt = dt;
             Frames++;
             WriteFrame(_cur);
-            _prev.CopyFrom(_cur);
+            Advance(_cur);
             return dt;
         }
         if (!IsPlaying || _in == null) return dt;
@@ -198,33 +198,49 @@ public sealed class InputTape
         Frames++;
         input.CopyFrom(_cur);
         app.ReportPause(_cur.Paused);
-        _prev.CopyFrom(_cur);
+        Advance(_cur);
         return _cur.Dt;
+    }
+
+    /// <summary>The frame just read or written becomes the one before the next.</summary>
+    private void Advance(FrameInput f)
+    {
+        _before.CopyFrom(_prev);
+        _prev.CopyFrom(f);
     }
 
     private void ResetPrevious()
     {
-        Array.Clear(_prev.Held);
-        Array.Clear(_prev.Axes);
-        _prev.Dt = 0f;
-        _prev.ScreenWidth = _prev.ScreenHeight = 0;
-        _prev.MouseX = _prev.MouseY = 0f;
-        _prev.TouchCount = 0;
-        _prev.Captured = _prev.Paused = false;
+        ResetFrame(_prev);
+        ResetFrame(_before);
+    }
+
+    private static void ResetFrame(FrameInput p)
+    {
+        Array.Clear(p.Held);
+        Array.Clear(p.Axes);
+        p.Dt = 0f;
+        p.ScreenWidth = p.ScreenHeight = 0;
+        p.MouseX = p.MouseY = 0f;
+        p.TouchCount = 0;
+        p.Captured = p.Paused = false;
     }
 
     /// <summary>The same finger in the frame before (looked for at its own place first).</summary>
-    private bool FindPrevious(int fingerId, int index, out Touch before)
+    private bool FindPrevious(int fingerId, int index, out Touch before) => Find(_prev, fingerId, index, out before);
+
+    private static bool Find(FrameInput frame, int fingerId, int index, out Touch found)
     {
-        if (index < _prev.TouchCount && _prev.Touches[index].fingerId == fingerId) { before = _prev.Touches[index]; return true; }
-        for (int j = 0; j < _prev.TouchCount; j++)
-            if (_prev.Touches[j].fingerId == fingerId) { before = _prev.Touches[j]; return true; }
-        before = default;
+        if (index < frame.TouchCount && frame.Touches[index].fingerId == fingerId) { found = frame.Touches[index]; return true; }
+        for (int j = 0; j < frame.TouchCount; j++)
+            if (frame.Touches[j].fingerId == fingerId) { found = frame.Touches[j]; return true; }
+        found = default;
         return false;
     }
 
     /// <summary>What an axis entry is written against: a raw value against its own smoothed value (mostly the same), a smoothed one against the frame before.</summary>
     private float AxisReference(FrameInput f, int i) => (i & 1) == 1 ? f.Axes[i - 1] : _prev.Axes[i];
+    private float AxisBefore(FrameInput f, int i) => (i & 1) == 1 ? f.Axes[i - 1] : _before.Axes[i];
 
     private static bool SameBits(Vector2 a, Vector2 b) => FrameInput.Bits(a.x) == FrameInput.Bits(b.x) && FrameInput.Bits(a.y) == FrameInput.Bits(b.y);
 
@@ -269,9 +285,9 @@ public sealed class InputTape
             uint mask = 0;
             for (int i = 0; i < f.Axes.Length; i++) if (FrameInput.Bits(f.Axes[i]) != FrameInput.Bits(_prev.Axes[i])) mask |= 1u << i;
             _out.UInt(mask);
-            for (int i = 0; i < f.Axes.Length; i++) if ((mask & (1u << i)) != 0) _out.Float(f.Axes[i], AxisReference(f, i));
+            for (int i = 0; i < f.Axes.Length; i++) if ((mask & (1u << i)) != 0) _out.Float(f.Axes[i], AxisReference(f, i), AxisBefore(f, i));
         }
-        if ((c & Changed.Mouse) != 0) { _out.Float(f.MouseX, _prev.MouseX); _out.Float(f.MouseY, _prev.MouseY); }
+        if ((c & Changed.Mouse) != 0) { _out.Float(f.MouseX, _prev.MouseX, _before.MouseX); _out.Float(f.MouseY, _prev.MouseY, _before.MouseY); }
         if ((c & Changed.Touches) != 0)
         {
             _out.UInt((uint)f.TouchCount);
@@ -285,8 +301,9 @@ public sealed class InputTape
                 _out.UInt((uint)t.phase | (derived ? 8u : 0u) | (t.tapCount == 1 ? 16u : 0u));
                 _out.Int(t.fingerId);
                 if (t.tapCount != 1) _out.UInt((uint)t.tapCount);
-                _out.Float(t.position.x, known ? before.position.x : 0f);
-                _out.Float(t.position.y, known ? before.position.y : 0f);
+                Vector2 earlier = known && Find(_before, t.fingerId, i, out Touch e) ? e.position : before.position;
+                _out.Float(t.position.x, known ? before.position.x : 0f, known ? earlier.x : 0f);
+                _out.Float(t.position.y, known ? before.position.y : 0f, known ? earlier.y : 0f);
                 if (!derived) { _out.Float(t.deltaPosition.x); _out.Float(t.deltaPosition.y); }
             }
         }
@@ -358,9 +375,9 @@ public sealed class InputTape
         if ((c & Changed.Axes) != 0)
         {
             uint mask = r.UInt();
-            for (int i = 0; i < f.Axes.Length; i++) if ((mask & (1u << i)) != 0) f.Axes[i] = r.Float(AxisReference(f, i));
+            for (int i = 0; i < f.Axes.Length; i++) if ((mask & (1u << i)) != 0) f.Axes[i] = r.Float(AxisReference(f, i), AxisBefore(f, i));
         }
-        if ((c & Changed.Mouse) != 0) { f.MouseX = r.Float(f.MouseX); f.MouseY = r.Float(f.MouseY); }
+        if ((c & Changed.Mouse) != 0) { f.MouseX = r.Float(f.MouseX, _before.MouseX); f.MouseY = r.Float(f.MouseY, _before.MouseY); }
         if ((c & Changed.Touches) != 0)
         {
             uint n = r.UInt();
@@ -374,7 +391,8 @@ public sealed class InputTape
                 int id = r.Int();
                 int taps = (head & 16u) != 0 ? 1 : (int)Math.Min(r.UInt(), 1000u);
                 bool known = FindPrevious(id, i, out Touch before);
-                var pos = new Vector2(r.Float(known ? before.position.x : 0f), r.Float(known ? before.position.y : 0f));
+                Vector2 earlier = known && Find(_before, id, i, out Touch e) ? e.position : before.position;
+                var pos = new Vector2(r.Float(known ? before.position.x : 0f, known ? earlier.x : 0f), r.Float(known ? before.position.y : 0f, known ? earlier.y : 0f));
                 Vector2 delta;
                 if ((head & 8u) != 0) delta = (TouchPhase)phase == TouchPhase.Began || !known ? Vector2.zero : pos - before.position;
                 else delta = new Vector2(r.Float(), r.Float());

@@ -61,18 +61,20 @@ public sealed class TapeWriter
 
     /// <summary>
     /// A float, exactly: whole numbers and tenths (mouse motion, key axes) take a byte or two; any other is written
-    /// as its bits' difference from <paramref name="previous"/> (a value that moved a little shares its top bits), or
-    /// whole when that is no shorter.
+    /// as how far its bits are from the straight line through <paramref name="previous"/> and the value
+    /// <paramref name="before"/> it (a value moving steadily lands near the line), or whole when that is no shorter.
     /// </summary>
-    public void Float(float f, float previous = 0f)
+    public void Float(float f, float previous = 0f, float? before = null)
     {
         if (TryWhole(f, out int k)) { UInt(Zig(k) * 4u); return; }
         if (TryTenths(f, out k)) { UInt(Zig(k) * 4u + 1u); return; }
-        uint x = unchecked((uint)(FrameInput.Bits(f) ^ FrameInput.Bits(previous)));
-        if (x < 1u << 21) { UInt(3u); UInt(x); return; }
+        long off = FrameInput.Bits(f) - Predict(previous, before ?? previous);
+        if (off > -(1L << 20) && off < 1L << 20) { UInt(3u); Long(off); return; }
         UInt(2u);
         RawFloat(f);
     }
+
+    internal static long Predict(float previous, float before) => 2L * FrameInput.Bits(previous) - FrameInput.Bits(before);
 
     private const int Reach = 1 << 24;
 
@@ -168,7 +170,7 @@ public sealed class TapeReader
 
     public double RawDouble() => BitConverter.Int64BitsToDouble(BinaryPrimitives.ReadInt64LittleEndian(Bytes(8)));
 
-    public float Float(float previous = 0f)
+    public float Float(float previous = 0f, float? before = null)
     {
         uint u = UInt();
         uint tag = u & 3u;
@@ -176,7 +178,9 @@ public sealed class TapeReader
         {
             if (u != tag) throw new InvalidDataException("a number in the recording is damaged");
             if (tag == 2u) return RawFloat();
-            return BitConverter.Int32BitsToSingle(FrameInput.Bits(previous) ^ unchecked((int)UInt()));
+            long bits = TapeWriter.Predict(previous, before ?? previous) + Long();
+            if (bits < int.MinValue || bits > int.MaxValue) throw new InvalidDataException("a number in the recording is damaged");
+            return BitConverter.Int32BitsToSingle((int)bits);
         }
         uint z = u >> 2;
         int k = unchecked((int)(z >> 1) ^ -(int)(z & 1));
