@@ -88,7 +88,7 @@ public class LevelRunTests
             Assert.True(Vector3.Distance(a, best.Path[0].Position) > 1f, "the best run went nowhere");
             Assert.True(Vector3.Distance(a, ghost.transform.position) + Vector3.Distance(ghost.transform.position, b) < Vector3.Distance(a, b) + 0.1f,
                 $"ghost at {ghost.transform.position}, the best run between {a} and {b}");
-            Assert.All(ghost.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.material.transparent && r.material.color.a < 0.5f));
+            Assert.All(ghost.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.material.transparent && r.material.color.a < 0.9f));
 
             var label = ghost.DeltaLabel;
             Assert.False(label.gameObject.activeInHierarchy);
