@@ -118,12 +118,13 @@ public sealed class WindowRunner
         }
         finally
         {
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && _replay == null)
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 prefs.WindowWidth = Raylib.GetScreenWidth();
                 prefs.WindowHeight = Raylib.GetScreenHeight();
             }
-            prefs.Save(_dataDir, log, host.Services.Saves);   // a refusal is logged; the old file stays
+            // A replay writes nothing in the data folder; a player's run keeps the window's size and choices.
+            if (_replay == null) prefs.Save(_dataDir, log, host.Services.Saves);   // a refusal is logged; the old file stays
             StateDump.Sections.Remove("frames");
             frame.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -2,7 +2,7 @@ using Tidefang.Desktop.Tests.Support;
 
 namespace Tidefang.Desktop.Tests.Window;
 
-/// <summary>A recorded run played in the real window: the level as recorded, with the replay's line at the bottom left.</summary>
+/// <summary>A recorded run played in the real window: the level as recorded, with the replay's line at the bottom left, and nothing written.</summary>
 [Collection("window")]
 public class ReplayWindowTests
 {
@@ -24,6 +24,8 @@ public class ReplayWindowTests
             new Dictionary<string, string> { ["DISPLAY"] = _x.Display });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stdout}{r.Stderr}");
         Assert.Contains("replay: left before the end of level 3 timer", r.Stdout);
+        // The viewer's data folder gets nothing: no log, no settings, no desktop.json, no recording.
+        Assert.Empty(Directory.Exists(dir.File("viewer")) ? Directory.GetFileSystemEntries(dir.File("viewer")) : Array.Empty<string>());
 
         var img = PngImage.Load(shot);
         Assert.Equal((1280, 720), (img.Width, img.Height));
