@@ -21,6 +21,8 @@ public sealed class GameLaunchOptions
     public LevelContents.Plan[] Levels;
     /// <summary>Whether the best Timer-Attack run swims beside the player as a ghost.</summary>
     public bool Ghosts = true;
+    /// <summary>Opens a kept run's replay; null: the outcome pages offer no "Watch replay".</summary>
+    public Action<string> WatchReplay;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -55,6 +57,7 @@ public static class GameBootstrap
         WorldState<RemoteConfigHost>.Current.Host = configHost;
         ReminderPlatform.Current = options.Reminders;
         LevelRuns.Ghosts = options.Ghosts;
+        LevelRuns.WatchReplay = options.WatchReplay;
         LevelRuns.Install(world);
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }

@@ -70,7 +70,7 @@ public static class ReplayRunner
         var start = new LaunchOptions
         {
             TestLevel = rec.Level, TestShark = rec.Shark, Mode = RunRecording.ModeName(rec.Mode),
-            Dev = options.Dev, Seed = options.Seed, FrameTime = options.FrameTime, Headless = options.Headless,
+            Dev = rec.Dev, Seed = options.Seed, FrameTime = options.FrameTime, Headless = options.Headless,
         };
         Session.Start(host, start);
         LevelRuns.Replay = rec;

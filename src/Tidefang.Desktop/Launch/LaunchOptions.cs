@@ -41,12 +41,14 @@ public sealed class LaunchOptions
     public string? BugReportFile;
     /// <summary>Whether Timer Attack races the best run's ghost: desktop.json's "ghosts" in a player's run (set by the window), on otherwise.</summary>
     public bool Ghosts = true;
+    /// <summary>What "Watch replay" does (a player's run in the window: open a replay window); null offers no button.</summary>
+    public Action<string>? WatchReplay;
     /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
     /// standard input and output. Set by the program or a test, never by the command line.</summary>
     public TextReader? ScriptIn;
     public TextWriter? ScriptOut;
 
-    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost, Ghosts = Ghosts };
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost, Ghosts = Ghosts, WatchReplay = WatchReplay };
 
     public const string Usage = @"Tidefang — a shark action game.
 

@@ -108,6 +108,7 @@ public sealed class WindowRunner
             else
             {
                 _options.Ghosts = prefs.Ghosts;
+                _options.WatchReplay = path => ReplayLauncher.Open(path, _dataDir, log);
                 string first = Session.Start(host, _options);
                 log.Log($"Tidefang started: scene {first}");
                 // Frame times on a fine grid keep a level's recording small (FrameTimeGrid).

@@ -17,6 +17,7 @@ public static class LevelRuns
         public ReplayReport report;
         public bool ghosts = true;
         public string lastSaved;
+        public Action<string> watchReplay;
         public RunRecording starting;
         public double startTime;
         public IReadOnlyDictionary<string, object> startValues;
@@ -33,6 +34,9 @@ public static class LevelRuns
 
     /// <summary>Whether the best Timer-Attack run swims beside the player as a ghost.</summary>
     public static bool Ghosts { get => Shared.ghosts; set => Shared.ghosts = value; }
+
+    /// <summary>Opens a kept run's replay (the desktop: a replay window beside the game); null offers no "Watch replay".</summary>
+    public static Action<string> WatchReplay { get => Shared.watchReplay; set => Shared.watchReplay = value; }
 
     /// <summary>Where the last run was kept, or null.</summary>
     public static string LastSaved { get => Shared.lastSaved; set => Shared.lastSaved = value; }

@@ -45,6 +45,7 @@ public sealed class RunRecorder : Component
         _run.Level = StaticVariables.mi_CurrentLevel;
         _run.Mode = StaticVariables.m_GameMode;
         _run.Shark = StaticVariables.mi_SelectedShark;
+        _run.Dev = DevMode.Enabled;
         _run.StartedUnixSeconds = new DateTimeOffset(EngineServices.Current.WallClock.UtcNow).ToUnixTimeSeconds();
         if (_replay == null && _run.Mode == StaticVariables.e_GameMode.TimerAttack && LevelRuns.Ghosts && Application.persistentDataPath != null)
         {
@@ -136,6 +137,7 @@ public sealed class RunRecorder : Component
         string path = ReplayStore.Save(dir, _run, EngineServices.Current.WallClock.UtcNow, EngineServices.Current.Log, EngineServices.Current.Saves);
         if (path == null) return;
         LevelRuns.LastSaved = path;
+        WatchReplayButton.For(gameObject, path);
         Debug.Log(FormattableString.Invariant($"Replay kept: {path} ({_run.Describe()}, {_run.ResultLine()}, {_run.Tape.Length} input bytes for {seconds:0.0} s)"));
     }
 

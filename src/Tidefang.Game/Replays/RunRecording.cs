@@ -6,7 +6,7 @@ using Tidefang.Engine;
 namespace Tidefang.Game;
 
 /// <summary>
-/// One level run as a file: what it started from (level, mode, shark, the game's build, the stored values), the
+/// One level run as a file: what it started from (level, mode, shark, developer mode, the game's build, the stored values), the
 /// input tape, the state checksums taken every <see cref="CheckpointFrames"/> frames, the level time of each target
 /// taken, the shark's path (for ghosts) and how it ended. The file opens with a plain header (a mark, the file's
 /// format and the game's build), so another build's recording is refused before its body is read; the body is
@@ -29,6 +29,8 @@ public sealed class RunRecording
     public int Level;
     public StaticVariables.e_GameMode Mode;
     public int Shark;
+    /// <summary>Developer mode was on: its keys (complete, revive, a hit) are live in the replay too.</summary>
+    public bool Dev;
     public long StartedUnixSeconds;
     public Dictionary<string, object> StoredValues = new(StringComparer.Ordinal);
     public byte[] Tape = Array.Empty<byte>();
@@ -81,6 +83,7 @@ public sealed class RunRecording
         body.Int(Level);
         body.Int((int)Mode);
         body.Int(Shark);
+        body.Byte(Dev ? (byte)1 : (byte)0);
         body.Long(StartedUnixSeconds);
         WriteValues(body);
         body.UInt((uint)Tape.Length);
@@ -206,6 +209,7 @@ public sealed class RunRecording
         rec.Level = r.Int(1, 1000);
         rec.Mode = (StaticVariables.e_GameMode)r.Int(0, 1);
         rec.Shark = r.Int(1, GameBootstrap.SharkCount);
+        rec.Dev = r.Byte() switch { 0 => false, 1 => true, _ => throw new InvalidDataException("its developer flag is damaged") };
         rec.StartedUnixSeconds = r.Long();
         uint values = r.UInt();
         if (values > 10000) throw new InvalidDataException("its stored values are damaged");

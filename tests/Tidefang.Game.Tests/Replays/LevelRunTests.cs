@@ -9,9 +9,9 @@ namespace Tidefang.Game.Tests;
 /// </summary>
 public class LevelRunTests
 {
-    private static GameRun Level(string data, string mode, bool ghosts = true)
+    private static GameRun Level(string data, string mode, bool ghosts = true, Action<string> watch = null)
     {
-        var run = new GameRun(new GameLaunchOptions { TestLevel = 1, Mode = mode, DevMode = true, Ghosts = ghosts }, data, start: false);
+        var run = new GameRun(new GameLaunchOptions { TestLevel = 1, Mode = mode, DevMode = true, Ghosts = ghosts, WatchReplay = watch }, data, start: false);
         run.Host.Services.Settings.SetInt(StaticVariables.Key_HelpDoneU, 1);
         run.Start();
         Assert.True(run.Host.RunUntil(() => GameManager._instance != null && InGameUIHandler._instance != null, 20f), "the level did not start");
@@ -48,7 +48,7 @@ public class LevelRunTests
         {
             using var run = Level(dir.FullName, "timer");
             var rec = PlayAndComplete(run, 1f, 2.5f);
-            Assert.Equal((1, StaticVariables.e_GameMode.TimerAttack, 1), (rec.Level, rec.Mode, rec.Shark));
+            Assert.Equal((1, StaticVariables.e_GameMode.TimerAttack, 1, true), (rec.Level, rec.Mode, rec.Shark, rec.Dev));
             Assert.Equal(RunRecording.e_Outcome.Complete, rec.Outcome);
             Assert.Equal(2, rec.Targets);
             Assert.Collection(rec.TargetTimes, t => Assert.InRange(t, 1f, 1.05f), t => Assert.InRange(t, 2.5f, 2.55f));
@@ -118,6 +118,34 @@ public class LevelRunTests
             using var second = Level(dir.FullName, mode, ghosts);
             Assert.True(File.Exists(ReplayStore.BestPath(dir.FullName, 1, mode == "timer" ? StaticVariables.e_GameMode.TimerAttack : StaticVariables.e_GameMode.Career)));
             Assert.Null(GameObject.FindObjectOfType<GhostShark>());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_outcome_page_offers_the_kept_run_to_watch_where_the_platform_can_show_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("tidefang-watch-");
+        try
+        {
+            var watched = new List<string>();
+            using (var run = Level(dir.FullName, "career", watch: watched.Add))
+            {
+                PlayAndComplete(run, 1f);
+                var watch = GameObject.FindObjectOfType<WatchReplayButton>();
+                Assert.NotNull(watch);
+                Assert.False(watch.ButtonObject.activeInHierarchy);   // the page opens two seconds after the last target
+                Assert.True(run.Host.RunUntil(() => watch.ButtonObject.activeInHierarchy, 4f));
+                Assert.True(InGameUIHandler._instance.Obj_LC.gameObject.activeInHierarchy);
+                watch.ButtonObject.GetComponent<Button>().Press();
+                Assert.Equal(new[] { LevelRuns.LastSaved }, watched);
+            }
+            using (var run = Level(dir.FullName, "career"))
+            {
+                PlayAndComplete(run, 1f);
+                run.RunSeconds(3f);
+                Assert.Null(GameObject.FindObjectOfType<WatchReplayButton>());
+            }
         }
         finally { dir.Delete(true); }
     }
