@@ -143,6 +143,7 @@ public sealed class InputState
         f.ScreenWidth = screenWidth;
         f.ScreenHeight = screenHeight;
         f.Captured = controls.captured;
+        f.Scheme = controls.scheme;
     }
 
     /// <summary>
@@ -170,6 +171,7 @@ public sealed class InputState
         screenWidth = f.ScreenWidth;
         screenHeight = f.ScreenHeight;
         controls.captured = f.Captured;
+        controls.scheme = f.Scheme;
     }
 
     // ---- game side ---------------------------------------------------------------------------

@@ -2,8 +2,8 @@ namespace Tidefang.Engine;
 
 /// <summary>
 /// Everything a frame's tick reads from the player: the frame time, the window's size, the keys held, the axes
-/// (smoothed and raw), the mouse, the touches, whether the pointer is captured and whether the application is in
-/// the background. An <see cref="InputTape"/> keeps these frame after frame.
+/// (smoothed and raw), the mouse, the touches, the control scheme, whether the pointer is captured and whether the
+/// application is in the background. An <see cref="InputTape"/> keeps these frame after frame.
 /// </summary>
 public sealed class FrameInput
 {
@@ -16,6 +16,8 @@ public sealed class FrameInput
     public int TouchCount;
     public readonly Touch[] Touches = new Touch[InputState.MaxTouches];
     public bool Captured, Paused;
+    /// <summary>The control scheme the player steers with (the pointer's stick and swipes, or mouse-look).</summary>
+    public ControlScheme Scheme;
 
     /// <summary>Where an axis's value sits in <see cref="Axes"/> (its raw value follows it).</summary>
     public static int AxisIndex(string axis)
@@ -37,6 +39,7 @@ public sealed class FrameInput
         Array.Copy(o.Touches, Touches, o.TouchCount);
         Captured = o.Captured;
         Paused = o.Paused;
+        Scheme = o.Scheme;
     }
 
     internal bool SameKeys(FrameInput o)

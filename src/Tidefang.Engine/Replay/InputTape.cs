@@ -8,7 +8,7 @@ namespace Tidefang.Engine;
 /// held at that instant, so a run started from the same world and fed the same frames plays the same way.
 ///
 /// Each frame is written against the one before: a flags byte says what changed (time, size, keys, axes, mouse,
-/// touches, capture and background) and only that follows; a run of unchanged frames is one byte.
+/// touches, scheme, capture and background) and only that follows; a run of unchanged frames is one byte.
 /// </summary>
 public sealed class InputTape
 {
@@ -224,6 +224,7 @@ public sealed class InputTape
         p.MouseX = p.MouseY = 0f;
         p.TouchCount = 0;
         p.Captured = p.Paused = false;
+        p.Scheme = ControlScheme.Desktop;
     }
 
     /// <summary>The same finger in the frame before (looked for at its own place first).</summary>
@@ -263,7 +264,7 @@ public sealed class InputTape
             if (FrameInput.Bits(f.Axes[i]) != FrameInput.Bits(_prev.Axes[i])) { c |= Changed.Axes; break; }
         if (FrameInput.Bits(f.MouseX) != FrameInput.Bits(_prev.MouseX) || FrameInput.Bits(f.MouseY) != FrameInput.Bits(_prev.MouseY)) c |= Changed.Mouse;
         if (!f.SameTouches(_prev)) c |= Changed.Touches;
-        if (f.Captured != _prev.Captured || f.Paused != _prev.Paused) c |= Changed.State;
+        if (f.Captured != _prev.Captured || f.Paused != _prev.Paused || f.Scheme != _prev.Scheme) c |= Changed.State;
         if (c == 0 && Frames > 0)
         {
             if (++_pendingRepeats == MaxRepeat) FlushRepeats();
@@ -307,7 +308,7 @@ public sealed class InputTape
                 if (!derived) { _out.Float(t.deltaPosition.x); _out.Float(t.deltaPosition.y); }
             }
         }
-        if ((c & Changed.State) != 0) _out.Byte((byte)((f.Captured ? 1 : 0) | (f.Paused ? 2 : 0)));
+        if ((c & Changed.State) != 0) _out.Byte((byte)((f.Captured ? 1 : 0) | (f.Paused ? 2 : 0) | (f.Scheme == ControlScheme.Pointer ? 4 : 0)));
     }
 
     /// <summary>A frame time on the 1/65536 s grid (the window's) is a small change of whole units; any other is kept whole.</summary>
@@ -403,8 +404,10 @@ public sealed class InputTape
         if ((c & Changed.State) != 0)
         {
             byte s = r.Byte();
+            if (s > 7) throw new InvalidDataException("the recording's state is damaged");
             f.Captured = (s & 1) != 0;
             f.Paused = (s & 2) != 0;
+            f.Scheme = (s & 4) != 0 ? ControlScheme.Pointer : ControlScheme.Desktop;
         }
     }
 }

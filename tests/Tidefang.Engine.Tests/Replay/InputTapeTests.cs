@@ -20,7 +20,7 @@ public class InputTapeTests
             sb.Append(CultureInfo.InvariantCulture, $" m {Engine.Input.mousePosition} screen {Screen.width}x{Screen.height}");
             foreach (var t in Engine.Input.touches)
                 sb.Append(CultureInfo.InvariantCulture, $" [{t.fingerId} {t.phase} {t.position.x:R},{t.position.y:R} d {t.deltaPosition.x:R},{t.deltaPosition.y:R}]");
-            sb.Append(CultureInfo.InvariantCulture, $" paused {EngineServices.Current.App.isPaused} rnd {Random.value:R}");
+            sb.Append(CultureInfo.InvariantCulture, $" paused {EngineServices.Current.App.isPaused} {Engine.Input.controls.scheme} rnd {Random.value:R}");
             Seen.Add(sb.ToString());
         }
     }
@@ -41,6 +41,7 @@ public class InputTapeTests
         if (i is > 5 and < 30) input.SetPointer(2, new Vector2(640.25f + i * 7.13f, 360f - i * 2.71f), i < 29);
         if (i == 25) { input.screenWidth = 1024; input.screenHeight = 600; }
         host.Services.App.ReportPause(i is > 31 and < 35);
+        if (i == 45) input.controls.scheme = ControlScheme.Pointer;   // chosen on the settings page, say
         // Window-like frame times on the grid, with a few off it, and one very long one.
         return i == 33 ? 0.5f : i % 7 == 0 ? 1f / 60f : (1092 + i % 3) / 65536f;
     }
@@ -95,6 +96,7 @@ public class InputTapeTests
         Assert.Contains(recorded, l => l.Contains("screen 1024x600", StringComparison.Ordinal));
         Assert.Contains(recorded, l => l.Contains("paused True", StringComparison.Ordinal));
         Assert.Contains(recorded, l => l.StartsWith("dt 0.5 ", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.Contains(" Pointer ", StringComparison.Ordinal));
     }
 
     [Fact]
