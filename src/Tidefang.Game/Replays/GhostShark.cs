@@ -22,10 +22,6 @@ public sealed class GhostShark : Component
     private GameObject _hud;
     [NotCopied] private string[] _ahead, _behind;
 
-    /// <summary>The last ahead (negative) or behind (positive) figure shown, in seconds.</summary>
-    public float LastDelta { get; private set; }
-    public bool HasDelta { get; private set; }
-
     /// <summary>The ahead or behind line under the timer (shown for <see cref="DeltaShownFor"/> s after a target).</summary>
     public Text DeltaLabel => _delta;
 
@@ -99,8 +95,6 @@ public sealed class GhostShark : Component
     {
         if (n < 1 || n > _best.TargetTimes.Count || _delta == null) return;
         float d = seconds - _best.TargetTimes[n - 1];
-        LastDelta = d;
-        HasDelta = true;
         int tenths = Math.Min(TenthsShown - 1, (int)MathF.Round(MathF.Abs(d) * 10f));
         _delta.text = d <= 0f ? _ahead[tenths] : _behind[tenths];
         _delta.color = d <= 0f ? new Color(0.55f, 1f, 0.6f, 1f) : new Color(1f, 0.6f, 0.5f, 1f);
