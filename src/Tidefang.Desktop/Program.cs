@@ -8,7 +8,7 @@ namespace Tidefang.Desktop;
 
 public static class Program
 {
-    public const int ExitOk = 0, ExitCrash = 1, ExitUsage = 2, ExitLevelLost = 3;
+    public const int ExitOk = 0, ExitCrash = 1, ExitUsage = 2, ExitLevelLost = 3, ExitReplayDiffers = 4;
 
     public static int Main(string[] args)
     {
@@ -33,6 +33,9 @@ public static class Program
             Console.WriteLine(SystemdReminderTimer.Uninstall(dataDir, new Logger()));
             return ExitOk;
         }
+        if (options.BugReportFile != null) return BugReport.Run(dataDir, options.BugReportFile);
+        // A replay writes nothing in the data folder, so it plays beside a running game.
+        if (options.ReplayFile != null) return Replay(options, dataDir);
         // One program per data folder, and one the program can write in: otherwise nothing it saves would last.
         using var folderLock = DataFolderLock.TryTake(dataDir, out string? folderProblem, out bool inUse);
         if (folderLock == null)
@@ -97,6 +100,36 @@ public static class Program
         {
             host?.Dispose();
         }
+    }
+
+    private static int Replay(LaunchOptions options, string dataDir)
+    {
+        var rec = ReplayRunner.Load(options.ReplayFile!, out string? problem);
+        if (rec == null)
+        {
+            Console.Error.WriteLine("tidefang: " + problem);
+            return ExitUsage;
+        }
+        if (options.Headless) return ReplayRunner.RunHeadless(rec, options);
+        if (options.ScreenshotFile != null && OutputPath.Problem(options.ScreenshotFile) is string badShot)
+        {
+            Console.Error.WriteLine($"tidefang: --screenshot: {badShot}. Try --help.");
+            return ExitUsage;
+        }
+        if (WindowRunner.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine("tidefang: " + noDisplay);
+            return ExitCrash;
+        }
+        GameHost? host = null;
+        try
+        {
+            var window = new WindowRunner(options, dataDir, rec);
+            host = new GameHost(ReplayRunner.HostOptionsFor(rec, options, window.Platform));
+            return window.Run(host);
+        }
+        catch (Exception e) { return Crash(e, host, dataDir); }
+        finally { host?.Dispose(); }
     }
 
     /// <summary>

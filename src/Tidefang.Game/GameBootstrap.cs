@@ -19,6 +19,10 @@ public sealed class GameLaunchOptions
     public ReminderPlatform Reminders;
     /// <summary>The levels to play, one row each; null plays the game's own table.</summary>
     public LevelContents.Plan[] Levels;
+    /// <summary>Whether the best Timer-Attack run swims beside the player as a ghost.</summary>
+    public bool Ghosts = true;
+    /// <summary>Opens a kept run's replay; null: the outcome pages offer no "Watch replay".</summary>
+    public Action<string> WatchReplay;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -52,6 +56,9 @@ public static class GameBootstrap
         DevMode.Enabled = options.DevMode;
         WorldState<RemoteConfigHost>.Current.Host = configHost;
         ReminderPlatform.Current = options.Reminders;
+        LevelRuns.Ghosts = options.Ghosts;
+        LevelRuns.WatchReplay = options.WatchReplay;
+        LevelRuns.Install(world);
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }
             : null;

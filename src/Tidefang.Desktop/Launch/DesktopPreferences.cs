@@ -30,6 +30,8 @@ public sealed class DesktopPreferences
     public float MasterVolume { get; set; } = 1f;
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
+    /// <summary>Whether the best Timer-Attack run of a level swims beside the player as a ghost ("ghosts" in the file).</summary>
+    public bool Ghosts { get; set; } = true;
     /// <summary>How the player steers: "Desktop" (mouse-look and keys, the default) or "Pointer" (the on-screen stick and swipes).</summary>
     [JsonPropertyName("controlScheme")]
     public string ControlSchemeName { get; set; } = nameof(ControlScheme.Desktop);

@@ -39,12 +39,20 @@ public sealed class LaunchOptions
     public DateTime? Now;
     public bool DeliverReminders;
     public bool UninstallReminders;
+    /// <summary>A level run's recording to play instead of the game (<c>--replay FILE</c>).</summary>
+    public string? ReplayFile;
+    /// <summary>Where to write the bug report's archive (<c>--bug-report FILE</c>).</summary>
+    public string? BugReportFile;
+    /// <summary>Whether Timer Attack races the best run's ghost: desktop.json's "ghosts" in a player's run (set by the window), on otherwise.</summary>
+    public bool Ghosts = true;
+    /// <summary>What "Watch replay" does (a player's run in the window: open a replay window); null offers no button.</summary>
+    public Action<string>? WatchReplay;
     /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
     /// standard input and output. Set by the program or a test, never by the command line.</summary>
     public TextReader? ScriptIn;
     public TextWriter? ScriptOut;
 
-    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost };
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost, Ghosts = Ghosts, WatchReplay = WatchReplay };
 
     public const string Usage = @"Tidefang — a shark action game.
 
@@ -63,7 +71,7 @@ An option's value follows it (--seed 7) or joins it with ""="" (--seed=7); each 
   --windowed               start in a window even if full screen was chosen before
   --screenshot FILE        run the window, save a PNG to FILE and exit
   --after SECONDS          game time before that screenshot (default 2, at most 3600)
-  --headless               run without a window (needs --script or --autopilot)
+  --headless               run without a window (needs --script, --autopilot or --replay)
   --script FILE            follow an automation script, in the window or with --headless;
                            --script - reads commands from standard input one at a time and
                            answers each on one line of standard output (""ok frame N time T"",
@@ -86,6 +94,15 @@ An option's value follows it (--seed 7) or joins it with ""="" (--seed=7); each 
                            --after S it saves the window at S seconds of the level.
                            Prints ""autopilot: level N MODE OUTCOME time T done T2 limit L
                            health H/M targets D/N""; exit 0 complete, 3 lost
+  --replay FILE            play a recorded level run (the data folder's replays/) in the
+                           window or with --headless, checking it plays as recorded:
+                           P pauses, 1, 2 and 4 set the speed, Escape leaves. Prints
+                           ""replay of level N MODE matches: ..."" or ""... differs: ...""
+                           (and the second it diverged); exit 0 matches, 4 differs, 2 a
+                           file from another version of the game or a damaged one
+  --bug-report FILE        write one zip archive for a bug report (the log, the stored
+                           settings without the player id, desktop.json and the last
+                           recordings) and exit
   --config-host URL        fetch the remote configuration from this host (https, or http
                            only on this machine: 127.0.0.1, ::1, localhost); without it the
                            built-in values serve
@@ -114,7 +131,7 @@ Script times are at most 3600 seconds.
 Exit codes: 0 done, 1 crash or no display, 2 script or command-line error (an unknown or
 repeated option, a bad value), an unusable data folder (not writable, or in use by another
 Tidefang), saves the disk refused, or a checked document the game would not take whole,
-3 the autopilot lost.";
+3 the autopilot lost, 4 a replay that did not play as recorded.";
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> naming the bad one.</summary>
     public static LaunchOptions Parse(string[] args)
@@ -171,6 +188,8 @@ Tidefang), saves the disk refused, or a checked document the game would not take
                 case "--now": o.Now = Time(a, Value()); break;
                 case "--deliver-reminders": o.DeliverReminders = true; break;
                 case "--uninstall-reminders": o.UninstallReminders = true; break;
+                case "--replay": o.ReplayFile = Value(); break;
+                case "--bug-report": o.BugReportFile = Value(); break;
                 case "--mode":
                     o.Mode = Value();
                     modeGiven = true;
@@ -194,7 +213,9 @@ Tidefang), saves the disk refused, or a checked document the game would not take
             throw new UsageException("--check-config FILE checks a document and exits; it goes with no other option");
         if (o.Autopilot && o.ScriptFile != null) throw new UsageException("--autopilot plays by itself; it does not go with --script");
         if (o.Autopilot && o.TestLevel == 0) throw new UsageException("--autopilot needs --test-level N");
-        if (o.Headless && o.ScriptFile == null && !o.Autopilot) throw new UsageException("--headless needs --script FILE or --autopilot");
+        if (o.ReplayFile != null && (o.ScriptFile != null || o.Autopilot || o.TestLevel != 0))
+            throw new UsageException("--replay plays its recording by itself; it does not go with --script, --autopilot or --test-level");
+        if (o.Headless && o.ScriptFile == null && !o.Autopilot && o.ReplayFile == null) throw new UsageException("--headless needs --script FILE, --autopilot or --replay FILE");
         if (o.Headless && o.ScreenshotFile != null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScriptFile != null && o.ScreenshotFile != null) throw new UsageException("--screenshot does not go with --script; use the script's screenshot command");
         if (o.Headless && (o.AntiAliasing != null || o.FrameCap != null || o.VSync != null))

@@ -84,6 +84,17 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
     }
 
     /// <summary>A notice across the bottom of the window for a few seconds from its first frame: what the player must know (a save that failed).</summary>
+    /// <summary>A line kept at the window's bottom left while set (a replay's state and keys), clear of the HUD.</summary>
+    public string? Caption;
+
+    private void DrawCaption(string text)
+    {
+        var size = Raylib.MeasureTextEx(_renderer!.UiFont, text, 20f, 1f);
+        int top = Raylib.GetScreenHeight() - (int)size.Y - 20;
+        Raylib.DrawRectangle(8, top, (int)size.X + 20, (int)size.Y + 12, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(_renderer.UiFont, text, new System.Numerics.Vector2(18, top + 6), 20f, 1f, Raylib_cs.Color.White);
+    }
+
     public void ShowNotice(string text) => _notice.Show(TextLimit.Printable(text, 400));
 
     public void DrawFrame(World world)
@@ -95,6 +106,7 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
         _renderer.Draw(world);
         if (_options.Dev) _overlay.Draw(_renderer, _stats, _quality);
         _notice.Draw(_renderer.UiFont, world.Clock.unscaledTime);
+        if (Caption != null) DrawCaption(Caption);
         _msaa?.Resolve();
         if (_captureTo != null) Capture(_captureTo);
         Raylib.EndDrawing();
@@ -108,7 +120,8 @@ public sealed class WindowFrame : IFrameRenderer, IDisposable
     /// </summary>
     private void HearWindow(float unscaledTime)
     {
-        _app.ReportPause(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+        // A replay's background state is its recording's, not the viewer's window's.
+        if (_options.ReplayFile == null) _app.ReportPause(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
         if (Raylib.WindowShouldClose() && !_app.isQuitRequested) _app.Quit();
         if (!_playerRun) return;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) _app.fullScreen = !_app.fullScreen;

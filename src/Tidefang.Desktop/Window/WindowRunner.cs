@@ -3,6 +3,7 @@ using Tidefang.Desktop.Audio;
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
+using Tidefang.Game;
 
 namespace Tidefang.Desktop.Window;
 
@@ -17,14 +18,17 @@ public sealed class WindowRunner
 {
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
+    private readonly RunRecording? _replay;
     private DesktopPreferences? _prefs;
     private WindowFrame? _frame;
     private DesktopInput? _input;
 
-    public WindowRunner(LaunchOptions options, string dataDir)
+    /// <param name="replay">A recording to play instead of the game; its input stands instead of the devices'.</param>
+    public WindowRunner(LaunchOptions options, string dataDir, RunRecording? replay = null)
     {
         _options = options;
         _dataDir = dataDir;
+        _replay = replay;
         Platform = new HostPlatform
         {
             // Raylib's messages go to the host's log from the start, so opening the sound device says nothing on the console.
@@ -43,7 +47,7 @@ public sealed class WindowRunner
     /// <summary>The desktop's parts of the host, given to it when it is made.</summary>
     public HostPlatform Platform { get; }
 
-    private bool Scripted => _options.Autopilot || _options.ScriptFile != null;
+    private bool Scripted => _options.Autopilot || _options.ScriptFile != null || _replay != null;
 
     /// <summary>desktop.json, read once (its problems said in the host's log).</summary>
     private DesktopPreferences Preferences(Logger log) => _prefs ??= DesktopPreferences.Load(_dataDir, log);
@@ -77,7 +81,9 @@ public sealed class WindowRunner
             log.Log("No window: " + details);
             throw new WindowUnavailableException(problem);
         }
-        Raylib.InitWindow(prefs.WindowWidth, prefs.WindowHeight, "Tidefang");
+        // A replay's window is the recorded one's size, so the recorded pointer lands where it did.
+        var (width, height) = _replay != null && InputTape.OpeningScreen(_replay.Tape) is (int w, int h) and ( > 0, > 0) ? (w, h) : (prefs.WindowWidth, prefs.WindowHeight);
+        Raylib.InitWindow(width, height, _replay != null ? "Tidefang replay" : "Tidefang");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (the log says what the window layer reported).");
         AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -89,7 +95,11 @@ public sealed class WindowRunner
         StateDump.Sections["frames"] = frame.DescribeFrames;
         var audioSystem = host.Services.Audio;
         var audio = audioSystem.backend;
-        void Save() => prefs.Save(_dataDir, log, host.Services.Saves);   // a refusal is logged; the old file stays
+        // A refusal is logged and the old file stays; a replay writes nothing in the data folder.
+        void Save()
+        {
+            if (_replay == null) prefs.Save(_dataDir, log, host.Services.Saves);
+        }
         var choices = new PlayerChoices(prefs, quality, frame, app, audioSystem, Save);
         choices.Open();
         if (_input != null) _input.BindingsChanged = Save;
@@ -105,16 +115,22 @@ public sealed class WindowRunner
         try
         {
             float dt = _options.FrameTime;
-            if (_options.Autopilot)
+            if (_replay != null)
+                exit = ReplayWindow.Run(host, _replay, _options, frame);
+            else if (_options.Autopilot)
                 exit = AutopilotRunner.Run(host, _options, dt, path => SaveNextFrame(host, frame, path));
             else if (_options.ScriptFile != null)
                 exit = ScriptRunner.Run(host, _options, dt, path => SaveNextFrame(host, frame, path));
             else
             {
+                _options.Ghosts = prefs.Ghosts;
+                _options.WatchReplay = path => ReplayLauncher.Open(path, _dataDir, log);
                 string first = Session.Start(host, _options);
                 log.Log($"Tidefang started: scene {first}");
+                // Frame times on a fine grid keep a level's recording small (FrameTimeGrid).
+                var grid = new FrameTimeGrid();
                 while (!Raylib.WindowShouldClose() && !app.isQuitRequested && !frame.Captured)
-                    host.Frame(Raylib.GetFrameTime());
+                    host.Frame(grid.Next(Raylib.GetFrameTime()));
             }
         }
         finally
@@ -124,8 +140,12 @@ public sealed class WindowRunner
                 prefs.WindowWidth = Raylib.GetScreenWidth();
                 prefs.WindowHeight = Raylib.GetScreenHeight();
             }
-            choices.Keep();
-            Save();
+            // A replay writes nothing in the data folder; a player's run keeps the window's size and choices.
+            if (_replay == null)
+            {
+                choices.Keep();
+                Save();
+            }
             StateDump.Sections.Remove("frames");
             frame.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -52,6 +52,24 @@ public sealed class GameClock : IClock
         return steps;
     }
 
+    /// <summary>Everything the clock carries from frame to frame, so a recorded run can start from the same instant.</summary>
+    public readonly record struct State(double Time, double UnscaledTime, double FixedTime, double Accumulator, int FrameCount,
+        float TimeScale, float FixedDeltaTime, float MaximumDeltaTime);
+
+    public State Capture() => new(_time, _unscaledTime, _fixedTime, _accumulator, frameCount, timeScale, fixedDeltaTime, maximumDeltaTime);
+
+    public void Restore(State s)
+    {
+        _time = s.Time;
+        _unscaledTime = s.UnscaledTime;
+        _fixedTime = s.FixedTime;
+        _accumulator = s.Accumulator;
+        frameCount = s.FrameCount;
+        timeScale = s.TimeScale;
+        fixedDeltaTime = s.FixedDeltaTime;
+        maximumDeltaTime = s.MaximumDeltaTime;
+    }
+
     internal void BeginFixedStep()
     {
         _fixedTime += fixedDeltaTime;

@@ -99,8 +99,8 @@ public class GameHost : IDisposable
     }
 
     /// <summary>
-    /// One whole frame: completions from other threads are delivered, the devices' input is brought in,
-    /// the world ticks, sound follows it, the frame is drawn, then the frame ends (destruction, scene
+    /// One whole frame: completions from other threads are delivered, the devices' input is brought in (and
+    /// recorded, or replaced by a recording's), the world ticks, sound follows it, the frame is drawn, then the frame ends (destruction, scene
     /// switches).
     /// </summary>
     public void Frame(float unscaledDelta)
@@ -108,6 +108,7 @@ public class GameHost : IDisposable
         MakeCurrent();
         Services.MainThread.Drain();
         InputSource?.Feed(Services.Input, unscaledDelta);
+        unscaledDelta = Services.Tape.Frame(Services.Input, Services.App, unscaledDelta);
         World.Tick(unscaledDelta);
         Services.Audio.Update();
         Renderer?.DrawFrame(World);

@@ -11,7 +11,9 @@ public sealed class InputState
     /// The device back key arrives as this key.
     public const KeyCode backKey = KeyCode.Escape;
 
-    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    /// <summary>The axes a recording keeps, in its order.</summary>
+    internal static readonly string[] TapeAxes = { Horizontal, Vertical, Climb, Bite, ScrollWheel, MouseX, MouseY };
     private readonly bool[] _held = new bool[KeyCount], _heldBefore = new bool[KeyCount];
     private readonly Dictionary<string, float[]> _axes = new(StringComparer.Ordinal); // [smoothed, raw]
 
@@ -122,6 +124,54 @@ public sealed class InputState
         _held[(int)KeyCode.Mouse0] = left;
         _held[(int)KeyCode.Mouse1] = right;
         _held[(int)KeyCode.Mouse2] = middle;
+    }
+
+    /// <summary>Copies what the game can read this frame (keys, the tape's axes, mouse, touches, size) into a frame record.</summary>
+    internal void CopyTo(FrameInput f)
+    {
+        Array.Copy(_held, f.Held, KeyCount);
+        for (int a = 0; a < TapeAxes.Length; a++)
+        {
+            float[] v = _axes[TapeAxes[a]];
+            f.Axes[2 * a] = v[0];
+            f.Axes[2 * a + 1] = v[1];
+        }
+        f.MouseX = mousePosition.x;
+        f.MouseY = mousePosition.y;
+        f.TouchCount = _touchCount;
+        Array.Copy(_touches, f.Touches, _touchCount);
+        f.ScreenWidth = screenWidth;
+        f.ScreenHeight = screenHeight;
+        f.Captured = controls.captured;
+        f.Scheme = controls.scheme;
+    }
+
+    /// <summary>
+    /// Makes this frame's input exactly the record's, as if the devices had reported it; <paramref name="asBefore"/>
+    /// makes its keys the previous frame's too (a recording's opening: what was held then is no new press).
+    /// </summary>
+    internal void CopyFrom(FrameInput f, bool asBefore = false)
+    {
+        Array.Copy(f.Held, _held, KeyCount);
+        if (asBefore) Array.Copy(f.Held, _heldBefore, KeyCount);
+        for (int a = 0; a < TapeAxes.Length; a++)
+        {
+            float[] v = _axes[TapeAxes[a]];
+            v[0] = f.Axes[2 * a];
+            v[1] = f.Axes[2 * a + 1];
+        }
+        mousePosition = new Vector3(f.MouseX, f.MouseY, 0f);
+        _touchCount = f.TouchCount;
+        for (int i = 0; i < _touchCount; i++)
+        {
+            _touches[i] = f.Touches[i];
+            _frameStart[i] = f.Touches[i].position - f.Touches[i].deltaPosition;
+            _endPending[i] = false;
+        }
+        screenWidth = f.ScreenWidth;
+        screenHeight = f.ScreenHeight;
+        controls.captured = f.Captured;
+        controls.scheme = f.Scheme;
     }
 
     // ---- game side ---------------------------------------------------------------------------

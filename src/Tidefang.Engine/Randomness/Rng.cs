@@ -25,6 +25,9 @@ public sealed class Rng
         }
     }
 
+    /// <summary>A digest of the generator's state, without drawing: two runs that drew alike agree on it.</summary>
+    public uint StateDigest => _s0 ^ RotateLeft(_s1, 8) ^ RotateLeft(_s2, 16) ^ RotateLeft(_s3, 24);
+
     /// The next 32 random bits.
     public uint NextUInt()
     {

@@ -32,6 +32,9 @@ public sealed class SceneRunner
 
     public event Action<Scene>? sceneUnloaded;
 
+    /// <summary>Raised as a scene switches in, after the old one is gone and before any of its objects wakes.</summary>
+    public event Action<Scene>? sceneActivating;
+
     public int sceneCountInBuildSettings => _byIndex.Count;
 
     public void Register(SceneDefinition definition)
@@ -156,6 +159,7 @@ public sealed class SceneRunner
         scene.isLoaded = true;
         scene.IsLive = true;
         _world.Active = scene;
+        sceneActivating?.Invoke(scene);
         var roots = scene.Roots.ToArray();
         World.SortByWakeOrder(roots);
         foreach (var root in roots) _world.AwakeTree(root);

@@ -35,6 +35,8 @@ public sealed class EngineServices
     /// The date and time of day (see <see cref="Engine.WallClock"/>).
     public IWallClock WallClock { get; }
     public SaveFailures Saves { get; } = new();
+    /// <summary>Records a run's input frame by frame, or plays a recording in its place (idle until asked).</summary>
+    public InputTape Tape { get; } = new();
 
     /// <summary>
     /// Every service over one log, clock and data folder (null keeps settings in memory); a settings store

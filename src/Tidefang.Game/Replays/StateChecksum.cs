@@ -1,0 +1,61 @@
+using Tidefang.Engine;
+
+namespace Tidefang.Game;
+
+/// <summary>
+/// A digest of a level's state: every object's activity, position and turn in the scene, the shark's health,
+/// the score, the timer, the targets taken, the game state and the random numbers' state. Two runs that agree
+/// on it are, to all that a player sees, at the same point. The run's own follower and the ghost's HUD are left out.
+/// </summary>
+public static class StateChecksum
+{
+    public static uint Of(Scene scene)
+    {
+        uint h = 2166136261;
+        for (int i = 0; i < scene.rootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            if (root.name == RunRecorder.ObjectName || root.name == GhostShark.HudName) continue;
+            h = Walk(root.transform, h);
+        }
+        var gm = GameManager._instance;
+        if (gm != null)
+        {
+            h = Mix(h, (uint)gm.m_GameState);
+            h = Mix(h, (uint)gm.mi_DamageScore);
+            if (gm.scr_SharkControlls != null) h = Mix(h, gm.scr_SharkControlls.mf_CurrentHeath);
+            if (gm.scr_LevelInfo != null) h = Mix(h, (uint)gm.scr_LevelInfo._iTargetDoneCount);
+        }
+        if (TimerHandler._instance != null) h = Mix(h, TimerHandler._instance.TimeInSec);
+        return Mix(h, EngineServices.Current.Random.StateDigest);
+    }
+
+    private static uint Walk(Transform t, uint h)
+    {
+        h = Mix(h, t.gameObject.activeSelf ? 1u : 0u);
+        if (t.gameObject.activeSelf)
+        {
+            var p = t.position;
+            var q = t.rotation;
+            h = Mix(Mix(Mix(h, p.x), p.y), p.z);
+            h = Mix(Mix(Mix(Mix(h, q.x), q.y), q.z), q.w);
+        }
+        for (int i = 0; i < t.childCount; i++) h = Walk(t.GetChild(i), h);
+        return h;
+    }
+
+    private static uint Mix(uint h, float f) => Mix(h, unchecked((uint)BitConverter.SingleToInt32Bits(f)));
+
+    private static uint Mix(uint h, uint v)
+    {
+        unchecked
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                h = (h ^ (v & 0xFF)) * 16777619u;
+                v >>= 8;
+            }
+            return h;
+        }
+    }
+}
