@@ -59,10 +59,8 @@ public class ReplayTests
     /// mouse looking round, a bite and a jump, a give-up, and the level again through its retry, played otherwise.
     /// </summary>
     private const string MenuPath = """
-        wait 10
+        wait 1.5
         click Btn_Claim
-        wait 12
-        click Btn_GsNotNow
         wait 1
         click Btn_Play
         wait 1.5
