@@ -6,7 +6,8 @@ namespace Tidefang.Game.Tests.RemoteConfig;
 
 /// <summary>
 /// Generated and mutated common documents: none throws, and each applies a prefix of the rows, never a value
-/// from a row at or after the first fault.
+/// from a row at or after the first fault. A few thousand documents by default; TIDEFANG_SOAK=1 runs the
+/// 100,000-document soak.
 /// </summary>
 public class CommonDocumentPropertyTests
 {
@@ -34,6 +35,8 @@ public class CommonDocumentPropertyTests
             .Select((e, a, o, m, mu, s) => new Case(
                 e.Select(x => x == 0 ? 1 : 0).ToArray(), a.Select(x => x <= 1 ? x + 1 : 0).ToArray(), o, m, mu <= 1 ? 0 : mu - 1, s));
 
+    private static readonly int Documents = Environment.GetEnvironmentVariable("TIDEFANG_SOAK") == "1" ? 100_000 : 4_000;
+
     [Fact]
     public void Every_document_applies_a_prefix_of_the_rows()
     {
@@ -58,8 +61,8 @@ public class CommonDocumentPropertyTests
             }
             for (int r = applied; r < now.Length; r++)
                 if (!(r == 15 && applied == 16)) Assert.Equal(defaults[r], now[r]);
-        }, iter: 100_000, threads: 1);
-        Assert.Equal(100_000, count);
+        }, iter: Documents, threads: 1);
+        Assert.Equal(Documents, count);
     }
 
     private static string Build(Case c, out int stop, out string[] expected)
