@@ -20,7 +20,9 @@ namespace Tidefang.Bench.Rendering;
 /// </summary>
 public static class LevelFrameBench
 {
-    private const int Shark = 15, Warmup = 300, Rounds = 20, FramesPerRound = 50;
+    private const int Shark = 15, Warmup = 300, FramesPerRound = 50;
+    /// <summary>Rounds of each side for the ratio (the smoke check runs one).</summary>
+    internal static int Rounds { get; set; } = 20;
 
     public static void Run(string[] args)
     {
