@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet switcher (e.g. --filter '*FrameBenchmarks*'), plus plain measurements by name:
-    /// "headless-speed", "physics-probe", "autopilot-frame", "events" (optionally "--data-dir"), "event-parts", "renderer" and "level-frames" (need an X display); "smoke" runs every one briefly and fails when one throws.
+    /// "headless-speed", "physics-probe", "autopilot-frame", "events" (optionally "--data-dir"), "event-parts", "renderer", "level-frames" and "ui-frames" (need an X display); "smoke" runs every one briefly and fails when one throws.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -17,6 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics-probe") { Physics.PhysicsProbe.Run(args); return 0; }
         if (args.Length > 0 && args[0] == "autopilot-frame") { Game.AutopilotFrame.Run(args.Length > 1 && args[1] == "-v"); return 0; }
         if (args.Length > 0 && args[0] == "renderer") { Rendering.RendererBench.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "ui-frames") { Rendering.UiFrameBench.Run(args); return 0; }
         if (args.Length > 0 && args[0] == "level-frames") { Rendering.LevelFrameBench.Run(args); return 0; }
         if (args.Length > 0 && args[0] == "event-parts") { Game.EventPartsProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "events") { Game.EventProbe.Run(args.Contains("--data-dir")); return 0; }
