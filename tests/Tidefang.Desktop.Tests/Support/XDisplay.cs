@@ -20,6 +20,17 @@ public sealed class XDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
         string xvfb = FindOnPath("Xvfb");
         if (xvfb == null) { SkipReason = "no X display: DISPLAY is unset and there is no Xvfb binary on PATH (apt-get install xvfb)"; return; }
+        // Fixtures start their servers one at a time, so two never take the same free number.
+        lock (StartGate)
+        {
+            (_xvfb, Display) = StartOnFreeDisplay(xvfb);
+        }
+    }
+
+    private static readonly object StartGate = new();
+
+    private static (Process, string) StartOnFreeDisplay(string xvfb)
+    {
         for (int n = 90; n < 190; n++)
         {
             if (!IsFree(n)) continue;
@@ -31,7 +42,7 @@ public sealed class XDisplay : IDisposable
             p.BeginOutputReadLine();
             for (int i = 0; i < 100 && !p.HasExited; i++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) { _xvfb = p; Display = $":{n}"; return; }
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited) return (p, $":{n}");
                 Thread.Sleep(50);
             }
             if (!p.HasExited) p.Kill();
