@@ -4,7 +4,11 @@ using Tidefang.Game;
 
 namespace Tidefang.Bench.Game;
 
-/// <summary>Levels 4 and 7 with shark 3, keys turning, help seen: rounds of 2,000 timed frames after 600 warm-up frames.</summary>
+/// <summary>
+/// The frames of <see cref="GameplayFrameBenchmarks.Frame"/> and <see cref="UnderwaterFrameBenchmarks.Frame"/> (levels
+/// 4 and 7 with shark 3, keys turning, helps seen) as rounds of 2,000 timed frames, in a form that also builds at older
+/// commits, so builds can be set side by side in one session.
+/// </summary>
 public static class GameFramesProbe
 {
     public static void Run(string[] args)
@@ -21,7 +25,9 @@ public static class GameFramesProbe
             host.World.Scenes.LoadSceneNow(first);
             if (!host.RunUntil(() => GameManager._instance != null, 20f)) throw new InvalidOperationException("no level");
             void Step() { host.Services.Input.SetAxis("Vertical", 1f); host.Services.Input.SetAxis("Horizontal", 0.6f); host.Step(); }
-            for (int i = 0; i < 600; i++) Step();
+            // 600 frames of set-up as the benchmarks have, then 10,000 more: the first rounds still run code the
+            // compiler has not optimised yet and measure two to five times slower.
+            for (int i = 0; i < 10600; i++) Step();
             var per = new List<double>();
             for (int r = 0; r < rounds; r++)
             {
@@ -30,6 +36,7 @@ public static class GameFramesProbe
                 per.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency / 2000);
             }
             var s = per.OrderBy(x => x).ToList();
+            if (Environment.GetEnvironmentVariable("BU_ROUNDS") != null) Console.WriteLine(string.Join(" ", per.Select(x => x.ToString("0.0"))));
             Console.WriteLine($"level {level}: µs per frame min {s[0]:0.0} median {s[s.Count / 2]:0.0} max {s[^1]:0.0} state {GameManager._instance.m_GameState}");
         }
     }
