@@ -13,7 +13,8 @@ namespace Tidefang.Bench.Rendering;
 /// returning player (the first launch's offers got past by their buttons) and levels 11, 14 and 15 as a returning
 /// player sees them (helps seen) after swimming circles with the sticks held. The world is then held still and
 /// rounds alternate between an empty frame (clear and swap), the UI alone over the clear, the UI with outlines
-/// drawn as eight offset copies (as they were), and the whole frame. Needs an X display.
+/// drawn as eight offset copies (as they were), and the whole frame; and the CPU time of handing the UI (field
+/// outlines) to OpenGL, which the machine's load moves less than the frames. Needs an X display.
 /// </summary>
 public static class UiFrameBench
 {
@@ -29,8 +30,8 @@ public static class UiFrameBench
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"Load average at start: {LevelFrameBench.LoadAverage()}; {Rounds} rounds of {FramesPerRound} frames of each kind");
-        Console.WriteLine("| Screen | Empty frame | UI over empty | UI over empty, outlines as 8 copies | Whole frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("| Screen | Empty frame | UI over empty | UI over empty, outlines as 8 copies | Whole frame | UI handed to OpenGL (CPU, mean) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (string c in cases) Measure(c);
         Console.WriteLine($"Load average at the end: {LevelFrameBench.LoadAverage()}");
         Raylib.CloseWindow();
@@ -67,18 +68,26 @@ public static class UiFrameBench
 
         var clear = new Raylib_cs.Color(0, 0, 0, 255);
         Action empty = () => { Raylib.BeginDrawing(); Raylib.ClearBackground(clear); Raylib.EndDrawing(); };
-        Action ui = () => { Raylib.BeginDrawing(); Raylib.ClearBackground(clear); renderer.DrawUi(world); Raylib.EndDrawing(); };
+        long submit = 0, submitted = 0;
+        Action ui = () =>
+        {
+            Raylib.BeginDrawing(); Raylib.ClearBackground(clear);
+            long s0 = Stopwatch.GetTimestamp(); renderer.DrawUi(world); Rlgl.DrawRenderBatchActive(); submit += Stopwatch.GetTimestamp() - s0; submitted++;
+            Raylib.EndDrawing();
+        };
         Action copies = () => { TextPainter.OffsetCopies = true; ui(); TextPainter.OffsetCopies = false; };
         Action whole = () => { Raylib.BeginDrawing(); renderer.Draw(world); Raylib.EndDrawing(); };
         var kinds = new[] { empty, ui, copies, whole };
         var rounds = kinds.Select(_ => new List<double>()).ToArray();
         for (int k = 0; k < kinds.Length; k++) for (int f = 0; f < 20; f++) kinds[k]();
+        submit = submitted = 0;
         for (int r = 0; r < Rounds; r++)
             for (int k = 0; k < kinds.Length; k++) rounds[k].Add(Round(kinds[k]));
         // Each round's UI against the empty round beside it, so the machine's drift hits both alike.
         var overEmpty = Enumerable.Range(0, Rounds).Select(r => rounds[1][r] - rounds[0][r]).ToList();
         var copiesOverEmpty = Enumerable.Range(0, Rounds).Select(r => rounds[2][r] - rounds[0][r]).ToList();
-        Console.WriteLine($"| {(menu ? "menu" : "level " + screen)} | {Spread(rounds[0])} | {Spread(overEmpty)} | {Spread(copiesOverEmpty)} | {Spread(rounds[3])} |");
+        double cpu = submit * 1000.0 / Stopwatch.Frequency / Math.Max(1, submitted);
+        Console.WriteLine($"| {(menu ? "menu" : "level " + screen)} | {Spread(rounds[0])} | {Spread(overEmpty)} | {Spread(copiesOverEmpty)} | {Spread(rounds[3])} | {cpu:0.00} ms |");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
