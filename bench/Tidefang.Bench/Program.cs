@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet switcher (e.g. --filter '*FrameBenchmarks*'), plus plain measurements by name:
-    /// "headless-speed", "physics-probe", "autopilot-frame", "events" (optionally "--data-dir"), "event-parts", "renderer", "level-frames" and "ui-frames" (need an X display); "smoke" runs every one briefly and fails when one throws.
+    /// "headless-speed", "physics-probe", "autopilot-frame", "game-frames" [rounds] [level] [-v], "repeat-level" [level] [runs], "events" (optionally "--data-dir"), "event-parts", "renderer", "level-frames" and "ui-frames" (need an X display); "smoke" runs every one briefly and fails when one throws.
     /// </summary>
     public static int Main(string[] args)
     {

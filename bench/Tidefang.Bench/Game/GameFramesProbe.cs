@@ -13,8 +13,9 @@ public static class GameFramesProbe
 {
     public static void Run(string[] args)
     {
-        int rounds = args.Length > 1 ? int.Parse(args[1]) : 10;
-        int only = args.Length > 2 ? int.Parse(args[2]) : 0;
+        var numbers = args.Skip(1).Where(a => a != "-v").Select(int.Parse).ToArray();
+        int rounds = numbers.Length > 0 ? numbers[0] : 10;
+        int only = numbers.Length > 1 ? numbers[1] : 0;   // one level (4 or 7) alone
         foreach (int level in new[] { 4, 7 })
         {
             if (only != 0 && only != level) continue;
@@ -36,7 +37,7 @@ public static class GameFramesProbe
                 per.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency / 2000);
             }
             var s = per.OrderBy(x => x).ToList();
-            if (Environment.GetEnvironmentVariable("BU_ROUNDS") != null) Console.WriteLine(string.Join(" ", per.Select(x => x.ToString("0.0"))));
+            if (args.Contains("-v")) Console.WriteLine(string.Join(" ", per.Select(x => x.ToString("0.0"))));   // every round
             Console.WriteLine($"level {level}: µs per frame min {s[0]:0.0} median {s[s.Count / 2]:0.0} max {s[^1]:0.0} state {GameManager._instance.m_GameState}");
         }
     }
