@@ -9,7 +9,8 @@ namespace Tidefang.Bench.Game;
 /// The busiest levels' frames with the autopilot playing: level 15 (under water, 24 targets and 6 mines)
 /// and level 14 (surface, 20 targets and 3 mines), shark 1, seed 1, 1/60 s frames, headless. After 600
 /// warm-up frames every frame is timed on its own (the autopilot's look and input, then the game's frame)
-/// with the bytes this thread allocated, until the level is complete or 9,000 frames have passed.
+/// with the bytes this thread allocated, until the level is complete or 9,000 frames have passed. Each level is
+/// played twice in the process: first as a fresh process meets it, then again once warm.
 /// </summary>
 public static class AutopilotFrame
 {
@@ -18,10 +19,16 @@ public static class AutopilotFrame
     public static void Run(bool verbose = false)
     {
         Verbose = verbose;
-        foreach (int level in new[] { 15, 14 }) Measure(level);
+        // Each level twice: the first run in the process meets code run for the first time (the compiler's tiers,
+        // first-use set-ups); the second, the same frames again, shows the frames once warm.
+        foreach (int level in new[] { 15, 14 })
+        {
+            Measure(level, "first run in the process");
+            Measure(level, "again, warm");
+        }
     }
 
-    private static void Measure(int level)
+    private static void Measure(int level, string run)
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
         BenchLevel.Open(host, new GameLaunchOptions { TestLevel = level, TestShark = 1, Mode = "timer" });
@@ -73,7 +80,7 @@ public static class AutopilotFrame
             frames++;
         }
         int eaten = gm.scr_LevelInfo._iTargetDoneCount - done0;
-        Console.WriteLine($"level {level}: {frames} frames measured ({frames * dt:0} s of play, {eaten} targets taken meanwhile, state {gm.m_GameState})");
+        Console.WriteLine($"level {level}, {run}: {frames} frames measured ({frames * dt:0} s of play, {eaten} targets taken meanwhile, state {gm.m_GameState})");
         int slow = 0;
         for (int i = 0; i < frames; i++) if (step[i] + look[i] > 1000.0) slow++;
         Console.WriteLine($"  game frame   mean {Mean(step, frames):0.0} µs, median {Pct(step, frames, 0.5):0.0} µs, 99th {Pct(step, frames, 0.99):0.0} µs, 99.9th {Pct(step, frames, 0.999):0.0} µs, max {Pct(step, frames, 1):0.0} µs; {slow} frames over 1 ms with the autopilot");

@@ -29,11 +29,7 @@ public static class EventProbe
         string dir = dataDir ? Directory.CreateTempSubdirectory("tidefang-events-").FullName : null;
         Console.WriteLine(dir != null ? $"settings written through to {dir}" : "settings in memory");
         using var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1, DataDir = dir });
-        string first = GameBootstrap.Install(host.World, new GameLaunchOptions { TestLevel = Level, TestShark = Shark });
-        // A returning player: no help card holds the attackers back, so the hunter shoots as in play.
-        StaticVariables._iHelpDone = 1;
-        StaticVariables._iHelpDoneU = 1;
-        host.World.Scenes.LoadSceneNow(first);
+        BenchLevel.Open(host, new GameLaunchOptions { TestLevel = Level, TestShark = Shark });
         for (int round = 1; round <= Rounds; round++)
         {
             var figures = new Figures();
@@ -62,7 +58,8 @@ public static class EventProbe
         {
             shark.mf_CurrentHeath = shark.mf_HealthVal;
             float before = shark.mf_CurrentHeath;
-            long ev = UntilFrame(host, () => shark.mf_CurrentHeath < before, 12f, "a hunter's shot");   // the level's grace time comes first
+            // A hunter holds its fire for the level's grace (8 s on level 4), then shoots every few seconds.
+            long ev = UntilFrame(host, () => shark.mf_CurrentHeath < before, 12f, "a hunter's shot");
             long after = Frames(host, 60, out int n);
             figures.Add($"shot {shot}", ev, after, n);
         }
@@ -105,7 +102,7 @@ public static class EventProbe
         for (int death = 1; death <= 2; death++)
         {
             shark.mf_CurrentHeath = 0.01f;   // a shot costs less than the shark's full loss per hit on this level
-            long ev = UntilFrame(host, () => gm.m_GameState == GameManager.e_Gamestate.Revive, 6f, "the revive offer");
+            long ev = UntilFrame(host, () => gm.m_GameState == GameManager.e_Gamestate.Revive, 12f, "the revive offer");
             if (death == 1)
             {
                 long during = Frames(host, 120, out int n);

@@ -22,8 +22,7 @@ public class LevelTimerBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
-        string first = GameBootstrap.Install(_host.World, new GameLaunchOptions { TestLevel = 4, TestShark = 3, Mode = "timer" });
-        _host.World.Scenes.LoadSceneNow(first);
+        BenchLevel.Open(_host, new GameLaunchOptions { TestLevel = 4, TestShark = 3, Mode = "timer" });
         if (!_host.RunUntil(() => TimerHandler._instance != null && GameManager._instance != null, 20f))
             throw new InvalidOperationException("The Timer-Attack level did not start");
         _host.RunFrames(60);

@@ -17,23 +17,21 @@ public class MenuFrameBenchmarks
 
     internal static HeadlessHost StartMenu(bool ladder)
     {
-        var host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
-        string first = GameBootstrap.Install(host.World, new GameLaunchOptions());
-        StaticVariables.mi_UnlockedLevelsCr = 6;
-        StaticVariables.mi_TotalCoins = 4321;
-        host.World.Scenes.LoadSceneNow(first);
-        if (!host.RunUntil(() => MenuHandler._instance != null, 20f))
-            throw new InvalidOperationException("The menu did not open");
+        var host = BenchMenus.StartAtMenu(() =>
+        {
+            StaticVariables.mi_UnlockedLevelsCr = 6;
+            StaticVariables.mi_TotalCoins = 4321;
+        });
         host.RunSeconds(1f);
         if (ladder)
         {
-            MenuHandler._instance.OnBtnClick("Btn_Play");
+            BenchMenus.Click(host, "Btn_Play");
             host.RunSeconds(1f);
-            MenuHandler._instance.OnBtnClick("Btn_Career");
+            BenchMenus.Click(host, "Btn_Career");
         }
         host.RunSeconds(5f);   // warm: every tween settled into its idle loop, every list sized
         var shown = ladder ? MenuHandler._instance.mg_LvlSelC : MenuHandler._instance.mg_UIObjs[MenuHandler.MainPage];
-        if (!shown.activeSelf) throw new InvalidOperationException($"\"{shown.name}\" is not showing: nothing to measure");
+        if (!shown.activeInHierarchy) throw new InvalidOperationException($"\"{shown.name}\" is not showing: nothing to measure");
         return host;
     }
 

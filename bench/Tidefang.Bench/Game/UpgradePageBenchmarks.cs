@@ -16,13 +16,7 @@ public class UpgradePageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { FrameTime = 1f / 60f, Seed = 1 });
-        // A returning player's launch: a first one waits on the welcome gift's claim and never reaches the menu.
-        _host.Services.Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
-        string first = GameBootstrap.Install(_host.World, new GameLaunchOptions());
-        _host.World.Scenes.LoadSceneNow(first);
-        if (!_host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Menu, 20f))
-            throw new InvalidOperationException("The menu did not open");
+        _host = BenchMenus.StartAtMenu();
         StaticVariables.mi_SelectedShark = 4;
         StaticVariables.strUnlockedSharks = "100100000000000";
         SceneManager.LoadScene(SceneNames.Upgrade);

@@ -10,7 +10,8 @@ using N = System.Numerics;
 namespace Tidefang.Bench.Rendering;
 
 /// <summary>
-/// The window's frame on game levels with the largest shark swimming circles, uncapped, at each
+/// The window's frame on game levels, played as a returning player (helps seen) with the largest shark swimming
+/// circles under the held sticks, uncapped, at each
 /// anti-aliasing setting (drawn as the game draws it, through a multisampled framebuffer):
 /// - the game's frame (logic, 3D scene, UI, swap): median, p95 and p99 wall-clock time over many frames;
 /// - our scene against bare Raylib: the world held still, rounds alternate between our renderer drawing the
@@ -20,7 +21,9 @@ namespace Tidefang.Bench.Rendering;
 /// </summary>
 public static class LevelFrameBench
 {
-    private const int Shark = 15, Warmup = 300, Rounds = 20, FramesPerRound = 50;
+    private const int Shark = 15, Warmup = 300, FramesPerRound = 50;
+    /// <summary>Rounds of each side for the ratio (the smoke check runs one).</summary>
+    internal static int Rounds { get; set; } = 20;
 
     public static void Run(string[] args)
     {
@@ -81,6 +84,9 @@ public static class LevelFrameBench
         using var drawing = renderer;
         var world = host.World;
         Session.Start(host, new LaunchOptions { DataDir = data, TestLevel = level, TestShark = Shark });
+        // A returning player's level: both helps seen, so no help card stands over the play (the data folder is new).
+        StaticVariables._iHelpDone = 1;
+        StaticVariables._iHelpDoneU = 1;
         var input = host.Services.Input;
         void GameFrame()
         {

@@ -16,7 +16,9 @@ namespace Tidefang.Bench.Rendering;
 /// </summary>
 public static unsafe class RendererBench
 {
-    private const int Objects = 200, Warmup = 60, Rounds = 15, FramesPerRound = 120;
+    private const int Objects = 200, Warmup = 60, FramesPerRound = 120;
+    /// <summary>Rounds of each side (the smoke check runs one, and 30 frames of each level).</summary>
+    internal static int Rounds { get; set; } = 15;
 
     private sealed class Item { public EMesh Mesh; public EColor Colour; public Vector3 Pos; public Quaternion Rot; public float Scale; }
 
@@ -103,7 +105,7 @@ public static unsafe class RendererBench
         var world = host.World;
         Tidefang.Desktop.Launch.Session.Start(host, new Tidefang.Desktop.Launch.LaunchOptions { DataDir = data, TestLevel = level, TestShark = 3 });
         for (int i = 0; i < 240; i++) host.Frame(1f / 60f); // load the level and settle
-        const int n = 600;
+        int n = Rounds == 1 ? 30 : 600;
         inDraw = 0;
         long start = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

@@ -36,6 +36,7 @@ public static class UiDemoScene
         var title = UiBuild.Label("Title", t, Vector2.zero, new Vector2(640f, 675f), new Vector2(1200f, 70f), "Tidefang UI", 48, Color.white);
         title.fontStyle = FontStyle.Bold;
         title.outline = true;
+        title.outlineColor = Magenta;   // a colour nothing else near the title has, so the tests find the outline
         var para = UiBuild.Label("Paragraph", t, Vector2.zero, new Vector2(1000f, 560f), new Vector2(420f, 100f),
             "Left-aligned text that wraps at the edge of its box, over more than one line.", 22, new Color(0.8f, 0.9f, 1f));
         para.alignment = TextAnchor.UpperLeft;

@@ -41,6 +41,9 @@ public sealed class Renderer : IDisposable
         _ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>The screen's UI alone (what <see cref="Draw"/> adds over <see cref="DrawScene"/>).</summary>
+    internal void DrawUi(World world) => _ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>The background, the 3D scene and the world-space canvases, without the screen's UI.</summary>
     internal void DrawScene(World world)
     {

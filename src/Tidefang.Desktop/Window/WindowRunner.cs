@@ -35,7 +35,10 @@ public sealed class WindowRunner
             Audio = log =>
             {
                 RaylibTrace.Install(log);
-                return RaylibAudioBackend.OpenOrSilent(log);
+                var audio = RaylibAudioBackend.OpenOrSilent(log);
+                // A device will play the sounds: synthesise them beside the loading rather than at the first play.
+                if (audio is RaylibAudioBackend) _ = Task.Run(Tidefang.Game.SoundBank.MakeAll);
+                return audio;
             },
             Shell = log => new DesktopShell(log),
             // A script or the autopilot sets the input itself: only the window's size comes from the window.

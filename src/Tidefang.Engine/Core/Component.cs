@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
 
     internal bool Awoken;
     internal bool Started;
+    internal bool PendingStart;    // in the world's list of components waiting for Start
     internal bool EnabledCalled;   // OnEnable ran and OnDisable has not yet
     internal int RunningCoroutines;
     internal Dictionary<string, Action?>? InvokeTargets;   // null entry: the type has no such method

@@ -125,7 +125,8 @@ public sealed partial class World
         c.EnabledCalled = true;
         try { c.OnEnable(); }
         catch (Exception e) { ReportException(c, "OnEnable", e); }
-        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        _startsMaybeReady = true;
+        if (!c.Started && !c.PendingStart) { c.PendingStart = true; _pendingStart.Add(c); }
     }
 
     private void DisableIfEnabled(Component c)

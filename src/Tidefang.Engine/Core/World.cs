@@ -36,6 +36,7 @@ public sealed partial class World
     private readonly PhaseList _updaters = new(256);
     private readonly PhaseList _lateUpdaters = new(256);
     private readonly List<Component> _pendingStart = new(64);
+    private bool _startsMaybeReady;   // something was enabled since FlushStarts last walked the pending list
     private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly List<(EngineObject obj, double due)> _delayedDestroys = new(16);
     private readonly List<EngineSystem> _systems = new(8);
@@ -185,18 +186,28 @@ public sealed partial class World
     internal static void ReportException(Component c, string where, Exception e)
         => Debug.LogError($"{where} of {c.GetType().Name} on \"{c.gameObject?.name}\" failed: {e}");
 
+    /// <summary>
+    /// Starts the pending components that are enabled on an active object, in the order they were enabled.
+    /// The list is walked again only after something was enabled since the last walk: a component disabled
+    /// before its first frame waits there, and walking those every frame cost more than the rest of a level's
+    /// frame. Kept entries are compacted in place (a Start may append more, which are reached in the same walk).
+    /// </summary>
     private void FlushStarts()
     {
+        if (!_startsMaybeReady) return;
+        _startsMaybeReady = false;
+        int kept = 0;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.IsDestroying || c.Started) { _pendingStart.RemoveAt(i--); continue; }
-            if (!c.enabled || !c.gameObject.ActiveInHierarchyCached) continue;
+            if (c.IsDestroying || c.Started) { c.PendingStart = false; continue; }
+            if (!c.enabled || !c.gameObject.ActiveInHierarchyCached) { _pendingStart[kept++] = c; continue; }
             c.Started = true;
-            _pendingStart.RemoveAt(i--);
+            c.PendingStart = false;
             try { c.Start(); }
             catch (Exception e) { ReportException(c, "Start", e); }
         }
+        _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
     }
 
     private void Compact()

@@ -8,11 +8,18 @@ public sealed class DisplayFixture : IDisposable
     public void Dispose() => X.Dispose();
 }
 
+/// <summary>
+/// The window tests in two groups, each with its own display, run side by side; within a group one program's
+/// window at a time.
+/// </summary>
 [CollectionDefinition("window")]
 public sealed class WindowCollection : ICollectionFixture<DisplayFixture> { }
 
+[CollectionDefinition("window 2")]
+public sealed class SecondWindowCollection : ICollectionFixture<DisplayFixture> { }
+
 /// <summary>The real program in a window under X: it draws, saves the picture and exits.</summary>
-[Collection("window")]
+[Collection("window 2")]
 public class ScreenshotTests
 {
     private readonly XDisplay _x;

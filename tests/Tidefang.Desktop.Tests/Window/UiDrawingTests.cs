@@ -92,6 +92,26 @@ public class UiDrawingTests
         Assert.True(Light(790, 110, 1210, 132) > 300, "first paragraph line missing");
         Assert.True(Light(790, 136, 1210, 158) > 150, "second paragraph line missing: the text did not wrap");
         Assert.Equal(0, Light(1212, 100, 1280, 200));
+        // The title's outline: a magenta band round the letters, as wide as asked (2 px) and nowhere else.
+        var m = UiDemoScene.Magenta;
+        bool Outline(int x, int y)
+        {
+            var (r8, g8, b8) = img.Pixel(x, y);
+            return Math.Abs(r8 - m.r * 255f) < 60 && Math.Abs(g8 - m.g * 255f) < 60 && Math.Abs(b8 - m.b * 255f) < 60;
+        }
+        bool NearLetter(int x, int y)
+        {
+            for (int dy = -4; dy <= 4; dy++)
+                for (int dx = -4; dx <= 4; dx++)
+                    if (Light(x + dx, y + dy, x + dx + 1, y + dy + 1) > 0) return true;
+            return false;
+        }
+        int ring = 0, stray = 0;
+        for (int y = 10; y < 85; y++)
+            for (int x = 430; x < 850; x++)
+                if (Outline(x, y)) { ring++; if (!NearLetter(x, y)) stray++; }
+        Assert.True(ring > 800, $"title outline: only {ring} magenta pixels");
+        Assert.True(stray == 0, $"title outline: {stray} of {ring} magenta pixels lie more than 4 px from any letter");
         for (int i = 0; i < SpriteIcons.All.Count; i++)
         {
             int cx = 40 + i * 40;

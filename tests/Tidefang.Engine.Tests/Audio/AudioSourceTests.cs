@@ -171,5 +171,31 @@ public sealed class AudioSourceTests : IDisposable
         var e = Assert.Throws<ArgumentException>(() => AudioClip.Create("x", samples, 100));
         Assert.Contains($"sample {badIndex}", e.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("x", new float[1], 0));
+
+        // A clip given its maker checks the samples when they are first asked for.
+        var made = AudioClip.Create("y", () => (float[])samples.Clone(), 100);
+        e = Assert.Throws<ArgumentException>(() => made.length);
+        Assert.Contains($"sample {badIndex}", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("y", () => new float[1], 0));
+    }
+
+    [Fact]
+    public void A_clip_given_its_maker_makes_its_samples_once_when_first_asked_and_a_looping_source_never_asks()
+    {
+        int made = 0;
+        var clip = AudioClip.Create("music", () => { made++; return new float[300]; }, 100);
+        using var silent = new HeadlessHost(new HostOptions { FrameTime = 0.05f });   // no device: the silent backend
+        var source = new GameObject("music").AddComponent<AudioSource>();
+        source.loop = true;
+        source.clip = clip;
+        source.Play();
+        silent.RunFrames(5);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0, made);
+        Assert.False(clip.isMade);
+
+        Assert.Equal(3f, clip.length);
+        Assert.Equal(300, clip.data.Length);
+        Assert.Equal(1, made);
     }
 }

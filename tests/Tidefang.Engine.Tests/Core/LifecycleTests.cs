@@ -7,6 +7,7 @@ public class LifecycleTests
         { "two frames then destroy", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
         { "created inactive, activated later", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
         { "disabled then enabled", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
+        { "disabled before its first frame, enabled later", new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
         { "destroyed in the frame it was created", new[] { "Awake", "OnEnable", "OnDisable", "OnDestroy" } },
         { "deactivated and reactivated", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
     };
@@ -40,6 +41,15 @@ public class LifecycleTests
                 host.Step();
                 p.enabled = false;
                 host.RunFrames(2);
+                p.enabled = true;
+                host.Step();
+                EngineObject.Destroy(p);
+                host.Step();
+                break;
+            case "disabled before its first frame, enabled later":
+                p = Hosts.MakeProbe(host.World, journal);
+                p.enabled = false;
+                host.RunFrames(3);   // waits for Start while other frames run
                 p.enabled = true;
                 host.Step();
                 EngineObject.Destroy(p);

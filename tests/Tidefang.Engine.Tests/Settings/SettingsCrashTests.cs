@@ -13,13 +13,24 @@ public class SettingsCrashTests
     public void A_writer_killed_at_random_moments_leaves_the_last_completed_write()
     {
         Assert.True(File.Exists(WriterDll), "helper not built next to the tests: " + WriterDll);
-        using var dir = new TempDir();
+        // Thirty kills in all: five data folders side by side, six kills one after the other in each, so the
+        // test waits for six writer start-ups instead of thirty.
+        const int Folders = 5, RunsPerFolder = 6;
         var pick = new System.Random(20240607); // test-side only: picks the kill moments
-        int lastSeen = 0;
+        var moments = new (int afterLines, int extraSpins)[Folders, RunsPerFolder];
+        for (int f = 0; f < Folders; f++)
+            for (int run = 0; run < RunsPerFolder; run++)
+                moments[f, run] = (pick.Next(1, 400), pick.Next(0, 200_000));
+        Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, f => KillRepeatedly(f, RunsPerFolder, moments));
+    }
 
-        for (int run = 0; run < 30; run++)
+    private static void KillRepeatedly(int folder, int runs, (int afterLines, int extraSpins)[,] moments)
+    {
+        using var dir = new TempDir();
+        int lastSeen = 0;
+        for (int run = 0; run < runs; run++)
         {
-            int reported = RunAndKill(dir.Path, afterLines: pick.Next(1, 400), extraSpins: pick.Next(0, 200_000));
+            int reported = RunAndKill(dir.Path, moments[folder, run].afterLines, moments[folder, run].extraSpins);
             if (reported < 0) continue; // killed before it printed anything new (still checked below)
 
             var logger = new Logger();
@@ -30,13 +41,13 @@ public class SettingsCrashTests
             int counter = store.GetInt("counter", -1);
             // The write after the last reported one may have completed just before the kill.
             Assert.InRange(counter, reported, reported + 1);
-            Assert.True(counter >= lastSeen, $"run {run}: counter went back from {lastSeen} to {counter}");
+            Assert.True(counter >= lastSeen, $"folder {folder} run {run}: counter went back from {lastSeen} to {counter}");
             lastSeen = counter;
             for (int k = 0; k < 40; k++)
                 Assert.Equal("value " + k + " \u00e9\u2603 \"quoted\"", store.GetString("fixed_" + k, "missing"));
             Assert.Empty(sink.Lines);
         }
-        Assert.True(lastSeen > 30, "the writer hardly wrote anything: " + lastSeen);
+        Assert.True(lastSeen > 30, $"folder {folder}: the writer hardly wrote anything: {lastSeen}");
     }
 
     /// Starts the writer, waits for the given number of reported writes, spins a little longer and

@@ -7,8 +7,9 @@ namespace Tidefang.Desktop.Rendering;
 
 /// <summary>
 /// Draws UI texts glyph by glyph in the current frame (centre of the text's rectangle, y down): word
-/// wrapping, the nine alignments, bold and an outline, in the faces of <see cref="UiFonts"/>. Lays out
-/// into a reused line list, so drawing allocates nothing.
+/// wrapping, the nine alignments, bold and an outline (one quad a glyph from the face's distance field, see
+/// <see cref="OutlineAtlas"/>; eight offset copies with Raylib's pixel font), in the faces of <see cref="UiFonts"/>.
+/// Lays out into a reused line list, so drawing allocates nothing.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
@@ -20,6 +21,10 @@ internal sealed class TextPainter : IDisposable
     private readonly Font _regular, _bold;
     private readonly bool _ownRegular, _ownBold;
     private readonly List<Line> _lines = new(16);
+    private OutlineAtlas? _regularOutlines, _boldOutlines;
+    /// <summary>Outlines as eight offset copies even with a field (the benchmark's comparison).</summary>
+    internal static bool OffsetCopies { get; set; }
+    private bool _regularOutlinesTried, _boldOutlinesTried;
 
     public TextPainter(Logger log)
     {
@@ -56,11 +61,14 @@ internal sealed class TextPainter : IDisposable
             var oc = Renderer.ToRaylib(t.outlineColor);
             oc.A = (byte)(oc.A * colour.A / 255);
             float o = t.outlineWidth * scale;
-            for (int i = 0; i < 8; i++)
-            {
-                float a = i * MathF.PI / 4f;
-                DrawLines(font, s, k, spacing, col, top, lineH, w, new N.Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
-            }
+            var field = _ownRegular && !OffsetCopies ? Outlines(bold) : null;
+            if (field != null) DrawOutline(field, font, s, k, spacing, col, top, lineH, w, o, oc);
+            else
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    DrawLines(font, s, k, spacing, col, top, lineH, w, new N.Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
+                }
         }
         if (fakeBold) DrawLines(font, s, k, spacing, col, top, lineH, w, new N.Vector2(MathF.Max(1f, size / 24f), 0f), colour);
         DrawLines(font, s, k, spacing, col, top, lineH, w, N.Vector2.Zero, colour);
@@ -82,6 +90,40 @@ internal sealed class TextPainter : IDisposable
                 x += Advance(font, cp, k) + spacing;
             }
         }
+    }
+
+    /// <summary>The face's outline field, made on the first outlined text (null where the driver cannot: offset copies then).</summary>
+    private OutlineAtlas? Outlines(bool bold)
+    {
+        ref var field = ref bold && _ownBold ? ref _boldOutlines : ref _regularOutlines;
+        ref bool tried = ref bold && _ownBold ? ref _boldOutlinesTried : ref _regularOutlinesTried;
+        if (!tried)
+        {
+            tried = true;
+            field = OutlineAtlas.TryCreate(bold && _ownBold ? _bold : _regular);
+        }
+        return field;
+    }
+
+    /// <summary>The outline in one pass, a quad per glyph under the field's shader, at the pen positions of the text itself.</summary>
+    private void DrawOutline(OutlineAtlas field, Font font, ReadOnlySpan<char> s, float k, float spacing, int col, float top, float lineH, float w, float o, RColor colour)
+    {
+        float texels = o / k;
+        field.Begin(texels, k);
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            float x = col switch { 0 => -w * 0.5f, 1 => -line.Width * 0.5f, _ => w * 0.5f - line.Width };
+            float y = top + li * lineH;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                int cp = s[i];
+                if (cp != ' ' && cp != '\t')
+                    field.Glyph(font, Raylib.GetGlyphIndex(font, cp), new N.Vector2(MathF.Round(x), MathF.Round(y)), k, texels, colour);
+                x += Advance(font, cp, k) + spacing;
+            }
+        }
+        OutlineAtlas.End();
     }
 
     /// <summary>Splits the text into lines at newlines and, when wrapping, at the last space that fits.</summary>
@@ -136,6 +178,8 @@ internal sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
+        _regularOutlines?.Dispose();
+        _boldOutlines?.Dispose();
         _fonts.Dispose();
     }
 }

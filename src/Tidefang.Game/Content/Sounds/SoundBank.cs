@@ -41,17 +41,26 @@ public static class SoundBank
     /// <summary>Every name the bank knows.</summary>
     public static IReadOnlyCollection<string> Names => Catalogue.Keys;
 
-    /// <summary>The clip for a sound source's name, made on first request.</summary>
+    /// <summary>
+    /// The clip for a sound source's name. Its samples are synthesised the first time they are asked for (a
+    /// headless run with a silent device never asks for the music's); <see cref="MakeAll"/> makes them ahead.
+    /// </summary>
     public static AudioClip Get(string sourceName)
     {
         var entry = Find(sourceName);
         lock (Gate)
         {
             if (Cache.TryGetValue(sourceName, out var clip)) return clip;
-            clip = AudioClip.Adopt(sourceName, entry.Make(), SampleRate);   // a fresh buffer nobody else holds
+            clip = AudioClip.Create(sourceName, entry.Make, SampleRate);   // made on first use, in a fresh buffer nobody else holds
             Cache[sourceName] = clip;
             return clip;
         }
+    }
+
+    /// <summary>Synthesises every sound not made yet (for a device that will play them: off the main thread, before they are wanted).</summary>
+    public static void MakeAll()
+    {
+        foreach (string name in Catalogue.Keys) _ = Get(name).samples;
     }
 
     /// <summary>True for the music and ambience, which their sources play on a loop.</summary>

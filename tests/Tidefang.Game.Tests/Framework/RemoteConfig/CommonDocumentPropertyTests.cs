@@ -6,7 +6,8 @@ namespace Tidefang.Game.Tests.RemoteConfig;
 
 /// <summary>
 /// Generated and mutated common documents: none throws, each applies every row whose value is good and
-/// refuses every other one by name, and the maker's check reports exactly what the reader refused.
+/// refuses every other one by name, and the maker's check reports exactly what the reader refused. A few thousand
+/// documents by default; TIDEFANG_SOAK=1 runs the 100,000-document soak.
 /// </summary>
 public class CommonDocumentPropertyTests
 {
@@ -33,6 +34,8 @@ public class CommonDocumentPropertyTests
         Gen.Select(Gen.Int[0, 5].Array[9], Gen.Int[0, 5].Array[16], Gen.Int, Gen.Int[0, 3], Gen.Int[0, 4], Gen.Int)
             .Select((e, a, o, m, mu, s) => new Case(
                 e.Select(x => x == 0 ? 1 : 0).ToArray(), a.Select(x => x <= 1 ? x + 1 : 0).ToArray(), o, m, mu <= 1 ? 0 : mu - 1, s));
+
+    private static readonly int Documents = Environment.GetEnvironmentVariable("TIDEFANG_SOAK") == "1" ? 100_000 : 4_000;
 
     [Fact]
     public void Every_document_applies_each_good_row_and_refuses_each_bad_one_as_the_check_reports()
@@ -61,8 +64,8 @@ public class CommonDocumentPropertyTests
             Assert.Equal(CommonDocument.Rows.Count - refused.Count, applied);
             Assert.Equal(refused.Order().Select(r => CommonDocument.Rows[r]), problems.Where(p => !p.AtUse).Select(p => p.Where));
             for (int r = 0; r < now.Length; r++) Assert.Equal(expected[r] ?? defaults[r], now[r]);
-        }, iter: 100_000, threads: 1);
-        Assert.Equal(100_000, count);
+        }, iter: Documents, threads: 1);
+        Assert.Equal(Documents, count);
     }
 
     private static string Build(Case c, out SortedSet<int> refused, out string[] expected)
