@@ -15,10 +15,10 @@ public static class ReplayLauncher
     {
         try
         {
-            string exe = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
-            // Run through the dotnet host, the program is its assembly.
-            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+            if (Environment.ProcessPath == null) throw new InvalidOperationException("the program's own path is unknown");
+            string[] command = ThisProgram.Command();
+            var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false };
+            for (int i = 1; i < command.Length; i++) psi.ArgumentList.Add(command[i]);
             foreach (string a in new[] { "--replay", path, "--data-dir", dataDir, "--windowed" }) psi.ArgumentList.Add(a);
             using var child = Process.Start(psi);
             log.Announce($"Replay opened in its own window: {path}");

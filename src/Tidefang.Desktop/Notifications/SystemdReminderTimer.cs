@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
 using Tidefang.Game;
 
@@ -67,16 +68,8 @@ public sealed class SystemdReminderTimer : IReminderTimer
     public static string[] LauncherCommand(string dataDir)
         => new[] { LauncherPath(dataDir), "--deliver-reminders", "--data-dir", Path.GetFullPath(dataDir) };
 
-    /// <summary>This program as it was started: its executable, and the assembly again when that is the dotnet host.</summary>
-    public static string[] ProgramCommand()
-    {
-        string exe = Environment.ProcessPath ?? "tidefang";
-        // Started as "dotnet Tidefang.Desktop.dll": the host needs the assembly again. (A single-file build
-        // runs as its own executable, so the assembly's file is only asked for here.)
-        return Path.GetFileNameWithoutExtension(exe) == "dotnet"
-            ? new[] { exe, Path.Combine(AppContext.BaseDirectory, typeof(SystemdReminderTimer).Assembly.GetName().Name + ".dll") }
-            : new[] { exe };
-    }
+    /// <summary>This program as it was started (<see cref="ThisProgram.Command"/>).</summary>
+    public static string[] ProgramCommand() => ThisProgram.Command();
 
     /// <summary>This program with the arguments of the delivery run.</summary>
     public static string[] DeliveryCommand(string dataDir)
