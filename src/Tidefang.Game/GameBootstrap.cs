@@ -23,6 +23,8 @@ public sealed class GameLaunchOptions
     public bool Ghosts = true;
     /// <summary>Opens a kept run's replay; null: the outcome pages offer no "Watch replay".</summary>
     public Action<string> WatchReplay;
+    /// <summary>What the settings page keeps and writes through the program; null: the choice lasts this run, no bug report.</summary>
+    public OptionsPlatform Options;
 }
 
 /// <summary>Registers the game's scenes and templates with a world and names the scene to open first.</summary>
@@ -58,6 +60,7 @@ public static class GameBootstrap
         ReminderPlatform.Current = options.Reminders;
         LevelRuns.Ghosts = options.Ghosts;
         LevelRuns.WatchReplay = options.WatchReplay;
+        OptionsPlatform.Current = options.Options;
         LevelRuns.Install(world);
         TestStart.Pending = options.TestLevel > 0
             ? new TestStart { Level = options.TestLevel, Shark = options.TestShark, Mode = mode }

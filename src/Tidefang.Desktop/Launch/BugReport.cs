@@ -36,6 +36,14 @@ public static class BugReport
         }
     }
 
+    /// <summary>Writes the archive into the data folder, named for the time (bug-report-2027-01-04-175300.zip); answers its full path.</summary>
+    public static string WriteInDataFolder(string dataDir, DateTime now)
+    {
+        string path = Path.GetFullPath(Path.Combine(dataDir, $"bug-report-{now:yyyy-MM-dd-HHmmss}.zip"));
+        Write(dataDir, path);
+        return path;
+    }
+
     /// <summary>Writes the archive (through a temporary file renamed into place); answers the names in it.</summary>
     public static List<string> Write(string dataDir, string path)
     {

@@ -47,12 +47,14 @@ public sealed class LaunchOptions
     public bool Ghosts = true;
     /// <summary>What "Watch replay" does (a player's run in the window: open a replay window); null offers no button.</summary>
     public Action<string>? WatchReplay;
+    /// <summary>What the settings page keeps (the ghosts choice) and writes (a bug report) in a player's run; null otherwise.</summary>
+    public OptionsPlatform? Options;
     /// <summary>Where a streamed script (<c>--script -</c>) reads its commands and writes its answers; null:
     /// standard input and output. Set by the program or a test, never by the command line.</summary>
     public TextReader? ScriptIn;
     public TextWriter? ScriptOut;
 
-    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost, Ghosts = Ghosts, WatchReplay = WatchReplay };
+    public GameLaunchOptions ToGame() => new() { TestLevel = TestLevel, TestShark = TestShark, Mode = Mode, DevMode = Dev, ConfigHost = ConfigHost, Ghosts = Ghosts, WatchReplay = WatchReplay, Options = Options };
 
     public const string Usage = @"Tidefang — a shark action game.
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
+using Tidefang.Game;
 
 namespace Tidefang.Desktop.Window;
 
@@ -43,6 +44,20 @@ public sealed class PlayerChoices
             _save();
         };
     }
+
+    /// <summary>
+    /// The settings page's hooks in a player's run: the ghosts choice into desktop.json at once, and a bug report
+    /// written into the data folder (named for <paramref name="now"/>).
+    /// </summary>
+    public static OptionsPlatform Hooks(DesktopPreferences prefs, string dataDir, Action save, Func<DateTime> now) => new()
+    {
+        ghostsChanged = on =>
+        {
+            prefs.Ghosts = on;
+            save();
+        },
+        writeBugReport = () => BugReport.WriteInDataFolder(dataDir, now()),
+    };
 
     /// <summary>The sound levels as the game left them, into the preferences before they are saved.</summary>
     public void Keep()

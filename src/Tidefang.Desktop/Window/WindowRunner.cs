@@ -128,6 +128,7 @@ public sealed class WindowRunner
             {
                 _options.Ghosts = prefs.Ghosts;
                 _options.WatchReplay = path => ReplayLauncher.Open(path, _dataDir, log);
+                _options.Options = PlayerChoices.Hooks(prefs, _dataDir, Save, () => host.Services.WallClock.UtcNow.ToLocalTime());
                 string first = Session.Start(host, _options);
                 log.Log($"Tidefang started: scene {first}");
                 // Frame times on a fine grid keep a level's recording small (FrameTimeGrid).

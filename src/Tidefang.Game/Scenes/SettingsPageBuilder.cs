@@ -4,8 +4,9 @@ using static Tidefang.Game.MenuScene;
 namespace Tidefang.Game;
 
 /// <summary>
-/// The settings page: one wide card with the sound, reminders, steering, display and sound-level rows on the left,
-/// the key and pad bindings on the right, and the list of controls across the bottom. Every row is a caption and a
+/// The settings page: one wide card with the sound, reminders, ghosts, steering, display and sound-level rows on the
+/// left, the key and pad bindings on the right, the list of controls across the bottom, and the bug report button
+/// in the title's corner. Every row is a caption and a
 /// value button; the levels have a minus and a plus beside their value.
 /// </summary>
 public static class SettingsPageBuilder
@@ -28,8 +29,11 @@ public static class SettingsPageBuilder
         var c = card.transform;
         Heading(c, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), "SETTINGS", 36, Accent).outline = false;
         var options = card.AddComponent<OptionsPage>();
+        options.Btn_BugReport = UiBuild.Panel(OptionsPage.BugReportButton, c, new Vector2(1f, 1f), new Vector2(-128f, -30f), new Vector2(180f, RowHeight), Sprite.RoundedRect(15f), ButtonBlue);
+        MakeButton(options.Btn_BugReport, options);
+        ValueLabel(options.Btn_BugReport.transform, "Label", "Bug report").rectTransform.sizeDelta = new Vector2(176f, RowHeight);
 
-        // Left: sound, reminders, steering, the display and the sound levels.
+        // Left: sound, reminders, ghosts, steering, the display and the sound levels.
         int row = 0;
         var sound = Row(c, "Sound", row++, "Btn_Sound", menu, out _);
         var switchLabels = UiBuild.Node("SwitchLabels", sound.transform, UiBuild.Centre, Vector2.zero, new Vector2(240f, RowHeight));
@@ -40,6 +44,7 @@ public static class SettingsPageBuilder
         var reminders = Row(c, "Reminders", row++, "Btn_Reminders", menu, out _);
         menu.Text_RemindersOn = ValueLabel(reminders.transform, "Text_RemindersOn", "On").gameObject;
         menu.Text_RemindersOff = ValueLabel(reminders.transform, "Text_RemindersOff", "Off").gameObject;
+        Row(c, "Timer-Attack ghost", row++, "Opt_Ghosts", options, out options.Text_Ghosts);
 
         var steering = UiBuild.Panel(ControlSchemeToggle.ButtonName, c, UiBuild.Centre, new Vector2(LeftX, Y(row++)), new Vector2(480f, RowHeight), Sprite.RoundedRect(15f), ButtonBlue);
         var toggle = steering.AddComponent<ControlSchemeToggle>();

@@ -60,4 +60,39 @@ public class BugReportTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("is a folder, not a file", r.Stderr);
     }
+
+    [Fact]
+    public void The_settings_page_hooks_keep_the_ghosts_choice_and_write_a_report_into_the_data_folder()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        Directory.CreateDirectory(data);
+        var log = new Tidefang.Engine.Logger();
+        var prefs = new Tidefang.Desktop.Launch.DesktopPreferences();
+        var hooks = Tidefang.Desktop.Window.PlayerChoices.Hooks(prefs, data, () => prefs.Save(data, log), () => new DateTime(2027, 1, 4, 17, 53, 9));
+
+        hooks.ghostsChanged(false);
+        Assert.False(Tidefang.Desktop.Launch.DesktopPreferences.Load(data, log).Ghosts);
+        File.WriteAllText(Path.Combine(data, "tidefang.log"), "[log] a line\n");
+
+        string zip = hooks.writeBugReport();
+        Assert.Equal(Path.Combine(Path.GetFullPath(data), "bug-report-2027-01-04-175309.zip"), zip);
+        using (var archive = ZipFile.OpenRead(zip))
+        {
+            Assert.Equal(new[] { "about.txt", "tidefang.log", "desktop.json" }, archive.Entries.Select(e => e.FullName));
+            using var r = new StreamReader(archive.GetEntry("desktop.json")!.Open());
+            Assert.Contains("\"ghosts\": false", r.ReadToEnd());
+        }
+        Assert.False(File.Exists(zip + ".tmp"));
+
+        // A data folder that takes no new file: the hook throws an IO error, which the page reports, and nothing is left.
+        if (!Unwritable.Possible) return;
+        File.Delete(zip);
+        using (new Unwritable(data))
+        {
+            var e = Record.Exception(() => hooks.writeBugReport());
+            Assert.True(e is IOException or UnauthorizedAccessException, e?.ToString());
+        }
+        Assert.Empty(Directory.GetFiles(data, "bug-report-*"));
+    }
 }

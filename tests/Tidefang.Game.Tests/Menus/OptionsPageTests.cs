@@ -5,9 +5,9 @@ namespace Tidefang.Game.Tests;
 /// <summary>The settings page's options, clicked as a player does; headless, nothing applies them but they are kept.</summary>
 public class OptionsPageTests
 {
-    private static (MenuRig rig, OptionsPage page) Open()
+    private static (MenuRig rig, OptionsPage page) Open(OptionsPlatform platform = null)
     {
-        var rig = new MenuRig();
+        var rig = new MenuRig(options: platform == null ? null : new GameLaunchOptions { Options = platform });
         rig.ClickAndSettle("Btn_Settings");
         return (rig, rig.Page(MenuHandler.SettingsPage).GetComponentInChildren<OptionsPage>());
     }
@@ -106,5 +106,55 @@ public class OptionsPageTests
         Assert.True(rig.Menu.Text_NoAudio.activeInHierarchy);
         Assert.False(rig.Menu.Text_SoundOn.activeInHierarchy);
         Assert.False(rig.Menu.Text_SoundOff.activeInHierarchy);
+    }
+
+    public enum Writer { None, Writes, Fails }
+
+    [Theory]
+    [InlineData(Writer.Writes, "Bug report written to /data/bug-report-2027-01-04-175309.zip")]
+    [InlineData(Writer.Fails, "The bug report could not be written: No space left on device")]
+    [InlineData(Writer.None, null)]   // a run without the program's hook offers no button
+    public void The_bug_report_button_writes_through_the_program_and_says_where_it_went_or_why_not(Writer writer, string said)
+    {
+        int writes = 0;
+        var platform = writer == Writer.None ? null : new OptionsPlatform
+        {
+            writeBugReport = () =>
+            {
+                writes++;
+                return writer == Writer.Fails ? throw new IOException("No space left on device.") : "/data/bug-report-2027-01-04-175309.zip";
+            },
+        };
+        var (rig, page) = Open(platform);
+        using var _ = rig;
+        var events = rig.Run.Host.World.GetSystem<UIEventSystem>();
+        if (said == null)
+        {
+            Assert.Null(events.FindActiveButton(OptionsPage.BugReportButton, out string whyNot));
+            Assert.False(page.Btn_BugReport.activeSelf);
+            return;
+        }
+        rig.Click(OptionsPage.BugReportButton);
+        Assert.Equal(1, writes);
+        var toast = page.Toast();
+        Assert.True(toast.isShowing);
+        Assert.Equal(said, toast.message);
+        // Long enough to read a path, then gone.
+        rig.Run.RunSeconds(OptionsPage.BugReportSeconds - 1f);
+        Assert.True(toast.isShowing);
+        rig.Run.RunSeconds(1.5f);
+        Assert.False(toast.isShowing);
+    }
+
+    [Fact]
+    public void Without_the_programs_hook_the_ghosts_row_still_switches_the_ghost_for_this_run()
+    {
+        var (rig, page) = Open();
+        using var _ = rig;
+        Assert.True(LevelRuns.Ghosts);
+        Assert.Equal("On", page.Text_Ghosts.text);
+        rig.Click("Opt_Ghosts");
+        Assert.False(LevelRuns.Ghosts);
+        Assert.Equal("Off", page.Text_Ghosts.text);
     }
 }

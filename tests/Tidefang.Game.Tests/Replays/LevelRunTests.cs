@@ -122,6 +122,35 @@ public class LevelRunTests
         finally { dir.Delete(true); }
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_settings_ghosts_row_decides_whether_the_next_timer_level_races_the_best_run(int clicks, bool ghost)
+    {
+        var dir = Directory.CreateTempSubdirectory("tidefang-ghostrow-");
+        try
+        {
+            using (var first = Level(dir.FullName, "timer")) PlayAndComplete(first, 1f);
+            var kept = new List<bool>();
+            using var rig = new MenuRig(options: new GameLaunchOptions { Options = new OptionsPlatform { ghostsChanged = kept.Add } }, dataDir: dir.FullName);
+            rig.ClickAndSettle("Btn_Settings");
+            for (int i = 0; i < clicks; i++) rig.Click("Opt_Ghosts");
+            Assert.Equal(new[] { false, true }.Take(clicks), kept);
+            Assert.Equal(ghost, LevelRuns.Ghosts);
+
+            // The next level started from the menu: Timer Attack, level 1, whose best run is kept.
+            rig.Run.Host.Services.Settings.SetInt(StaticVariables.Key_HelpDoneU, 1);
+            Assert.True(LevelScenes.Choose(1));
+            StaticVariables.m_GameMode = StaticVariables.e_GameMode.TimerAttack;
+            SceneNames.LoadThroughLoadingScene(StaticVariables._sSceneToLoad);
+            Assert.True(rig.Run.Host.RunUntil(() => GameManager._instance != null && GameObject.FindObjectOfType<RunRecorder>() != null, 20f), "the level did not start");
+            rig.Run.Step();
+            Assert.Equal(StaticVariables.e_GameMode.TimerAttack, StaticVariables.m_GameMode);
+            Assert.Equal(ghost, GameObject.FindObjectOfType<GhostShark>() != null);
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void The_outcome_page_offers_the_kept_run_to_watch_where_the_platform_can_show_it()
     {

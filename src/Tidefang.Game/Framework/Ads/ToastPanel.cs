@@ -21,7 +21,10 @@ public sealed class ToastPanel : Component
 
     public override void Awake() => Build();
 
-    public void Show(string msg)
+    public void Show(string msg) => Show(msg, showSeconds);
+
+    /// <summary>A message that stays <paramref name="seconds"/> (a long one, such as a file's path, needs time to read).</summary>
+    public void Show(string msg, float seconds)
     {
         Text_Message.text = msg ?? "";
         // Sized to the text: about half an em per character, with room either side.
@@ -29,7 +32,7 @@ public sealed class ToastPanel : Component
         ((RectTransform)mg_Panel.transform).sizeDelta = new Vector2(width, 64f);
         ((RectTransform)Text_Message.transform).sizeDelta = new Vector2(width - 32f, 64f);
         mg_Panel.SetActive(true);
-        _left = showSeconds;
+        _left = seconds;
     }
 
     public override void Update()
