@@ -15,6 +15,9 @@ internal static class GlProbe
     private delegate int XCloseDisplay(IntPtr display);
     private delegate int GlxQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
+    /// <summary>The probe's own connection, kept open until the window is made (<see cref="Release"/>).</summary>
+    private static IntPtr _display, _x11;
+
     /// <summary>The libraries the window layer loads for OpenGL on X, in its order.</summary>
     private static readonly string[] GlLibraries = { "libGLX.so.0", "libGL.so.1", "libGL.so" };
 
@@ -52,10 +55,28 @@ internal static class GlProbe
         {
             var query = Marshal.GetDelegateForFunctionPointer<GlxQueryExtension>(NativeLibrary.GetExport(gl, "glXQueryExtension"));
             if (query(dpy, out _, out _) == 0)
+            {
+                close(dpy);
                 return ($"the display {display} offers no OpenGL (its GLX extension is missing), so the game cannot draw", "glXQueryExtension false; " + string.Join("; ", details));
+            }
         }
-        finally { close(dpy); }
-        // The libraries stay loaded: the window layer opens the same ones, and unloading a GL driver is not safe.
+        catch
+        {
+            close(dpy);
+            throw;
+        }
+        // The connection stays open until the window layer has opened its own, so the two never close and
+        // open back to back; the libraries stay loaded: the window layer opens the same ones, and unloading a
+        // GL driver is not safe.
+        (_display, _x11) = (dpy, x11);
         return null;
+    }
+
+    /// <summary>Closes the probe's connection, once the window is made (or could not be).</summary>
+    public static void Release()
+    {
+        if (_display == IntPtr.Zero) return;
+        Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(_x11, "XCloseDisplay"))(_display);
+        _display = IntPtr.Zero;
     }
 }

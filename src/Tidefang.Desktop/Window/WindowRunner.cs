@@ -87,6 +87,7 @@ public sealed class WindowRunner
         // A replay's window is the recorded one's size, so the recorded pointer lands where it did.
         var (width, height) = _replay != null && InputTape.OpeningScreen(_replay.Tape) is (int w, int h) and ( > 0, > 0) ? (w, h) : (prefs.WindowWidth, prefs.WindowHeight);
         Raylib.InitWindow(width, height, _replay != null ? "Tidefang replay" : "Tidefang");
+        GlProbe.Release();
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (the log says what the window layer reported).");
         AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key

@@ -9,17 +9,14 @@ public sealed class DisplayFixture : IDisposable
 }
 
 /// <summary>
-/// The window tests in two groups, each with its own display, run side by side; within a group one program's
-/// window at a time.
+/// The window tests share one display and open one program's window at a time: with windows opening side by
+/// side, the X server now and then refused a program's connection.
 /// </summary>
 [CollectionDefinition("window")]
 public sealed class WindowCollection : ICollectionFixture<DisplayFixture> { }
 
-[CollectionDefinition("window 2")]
-public sealed class SecondWindowCollection : ICollectionFixture<DisplayFixture> { }
-
 /// <summary>The real program in a window under X: it draws, saves the picture and exits.</summary>
-[Collection("window 2")]
+[Collection("window")]
 public class ScreenshotTests
 {
     private readonly XDisplay _x;

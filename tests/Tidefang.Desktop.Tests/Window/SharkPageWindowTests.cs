@@ -5,7 +5,7 @@ using Tidefang.Game;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>The shark page in the real window, reached the way a player does: a failed level's retry.</summary>
-[Collection("window 2")]
+[Collection("window")]
 public class SharkPageWindowTests
 {
     private readonly XDisplay _x;

@@ -4,7 +4,7 @@ using Tidefang.Desktop.Tests.Support;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>A script driving the real program in its window: the same commands as headless, plus pictures.</summary>
-[Collection("window 2")]
+[Collection("window")]
 public class WindowScriptTests
 {
     private readonly XDisplay _x;
