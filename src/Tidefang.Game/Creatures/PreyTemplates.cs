@@ -78,8 +78,22 @@ public static class PreyTemplates
         return go;
     }
 
-    /// <summary>How much larger a prey fish is drawn than the model: big enough to read at 25 m and more. Its collider keeps its size.</summary>
+    /// <summary>
+    /// How much larger a far prey fish is drawn than the model: big enough to read at 25 m and more. Its collider
+    /// keeps its size, and a fish near the camera is drawn at its true size, so a player judges the bite by what
+    /// the fish looks like (<see cref="FishLookAt"/>).
+    /// </summary>
     public const float FishLook = 1.6f;
+
+    /// <summary>The camera distances between which a fish grows from its true size to <see cref="FishLook"/>.</summary>
+    public const float FishTrueSizeWithin = 8f, FishFullLookBeyond = 20f;
+
+    /// <summary>The drawing scale of a prey fish <paramref name="distance"/> metres from the camera.</summary>
+    public static float FishLookAt(float distance)
+    {
+        float k = Mathf.Clamp01((distance - FishTrueSizeWithin) / (FishFullLookBeyond - FishTrueSizeWithin));
+        return 1f + (FishLook - 1f) * k * k * (3f - 2f * k);
+    }
 
     /// <summary>A school of <paramref name="count"/> fish of one kind, each tagged "Fish" with its own collider.</summary>
     public static GameObject FishSchool(int kind, int count, int seed)

@@ -208,4 +208,21 @@ public class PreyTests
         Assert.All(level.mlist_Scubas, d => Assert.Contains("Scuba", d.gameObject.tag));
         Assert.All(level.mlist_Deers, d => Assert.Equal("Deer", d.tag));
     }
+
+    [Theory]
+    [InlineData(3f, 1f)]      // within biting range: the fish looks its true size
+    [InlineData(40f, 1.6f)]   // far off: drawn larger, to be read
+    public void A_fish_is_drawn_at_its_true_size_near_the_camera_and_larger_far_off(float ahead, float scale)
+    {
+        using var rig = new LevelRig(level: 1);
+        var school = GameObject.FindObjectOfType<FishBehavior>()?.gameObject ?? throw new InvalidOperationException("level 1 has no school");
+        var eye = Camera.main.transform;
+        school.transform.position = eye.position + eye.forward * ahead;
+        rig.Run.Step();
+        var fish = school.transform.GetChild(0);
+        float expected = PreyTemplates.FishLookAt(Vector3.Distance(fish.position, Camera.main.transform.position));
+        Assert.Equal(scale, expected, 1);
+        Assert.Equal(expected, fish.GetChild(0).localScale.x, 3);
+        Assert.Equal(0.5f, fish.GetComponent<SphereCollider>().radius);   // the catch zone never changes
+    }
 }
