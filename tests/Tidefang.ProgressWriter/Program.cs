@@ -23,7 +23,7 @@ if (store.HasKey(StaticVariables.Key_TotalCoins))
 }
 store.Batch(() =>
 {
-    StaticVariables.mi_TotalCoins = 20_000;
+    CoinLedger.SetBalance(20_000);
     StaticVariables.mi_CurrentLevel = 5;
     StaticVariables.mi_UnlockedLevelsCr = 5;
 });

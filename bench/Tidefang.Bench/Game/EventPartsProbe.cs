@@ -43,7 +43,7 @@ public static class EventPartsProbe
             hud.CancelInvoke(nameof(InGameUIHandler.Show_LFProperties));
             host.RunFrames(30);
             int coins = StaticVariables.mi_TotalCoins;
-            Part("coin balance set", () => StaticVariables.mi_TotalCoins = coins + 1);
+            Part("coin balance set", () => CoinLedger.SetBalance(coins + 1));
             Part("a constant log line", () => Debug.Log("----- a constant line"));
             if (ads != null)
             {

@@ -20,7 +20,7 @@ public class MenuFrameBenchmarks
         var host = BenchMenus.StartAtMenu(() =>
         {
             StaticVariables.mi_UnlockedLevelsCr = 6;
-            StaticVariables.mi_TotalCoins = 4321;
+            CoinLedger.SetBalance(4321);
         });
         host.RunSeconds(1f);
         if (ladder)

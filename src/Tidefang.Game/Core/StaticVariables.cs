@@ -65,16 +65,10 @@ public static class StaticVariables
     public static e_GameMode m_GameMode { get => Run.m_GameMode; set => Run.m_GameMode = value; }
     public static e_GamePlay m_GamePlay { get => Run.m_GamePlay; set => Run.m_GamePlay = value; }
 
-    /// <summary>A coin balance plus an amount, kept within 0 and the largest balance instead of wrapping.</summary>
-    public static int CoinsPlus(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
-
     // ---- persistent properties -----------------------------------------------------------------
 
-    public static int mi_TotalCoins
-    {
-        get => Settings.GetInt(Key_TotalCoins, 0);
-        set => Settings.SetInt(Key_TotalCoins, value);
-    }
+    /// <summary>The stored coin balance; <see cref="CoinLedger"/> alone changes it.</summary>
+    public static int mi_TotalCoins => CoinLedger.Balance;
 
     public static int mi_SelectedShark
     {

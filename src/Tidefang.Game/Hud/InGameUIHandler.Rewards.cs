@@ -30,7 +30,7 @@ public sealed partial class InGameUIHandler
         _paidTimer = TimerReward(left);
         _paidLevel = level * LevelRewardPerLevel;
         _paidDamage = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        _paidTotal = StaticVariables.CoinsPlus(StaticVariables.CoinsPlus(_paidLevel, _paidDamage), _paidTimer);
+        _paidTotal = CoinLedger.Plus(CoinLedger.Plus(_paidLevel, _paidDamage), _paidTimer);
         _paidSeconds = PlaySeconds();
         var shark = GameManager._instance != null ? GameManager._instance.scr_SharkControlls : null;
         float health = shark != null && _fMaxHealth > 0f ? shark.mf_CurrentHeath / _fMaxHealth : 1f;
@@ -46,7 +46,7 @@ public sealed partial class InGameUIHandler
     private void PayCompletion()
     {
         UnlockNextLevel(StaticVariables.mi_CurrentLevel);
-        StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, _paidTotal);
+        CoinLedger.Grant(_paidTotal);
         _record = LevelRecords.Record(StaticVariables.m_GameMode, StaticVariables.mi_CurrentLevel, _paidDamage, _paidSeconds);
     }
 
@@ -86,8 +86,8 @@ public sealed partial class InGameUIHandler
         mi_LFLevelReward = FailLevelReward;
         mi_LFTimerReward = 0;
         mi_LFDamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        mi_LFTotalReward = StaticVariables.CoinsPlus(mi_LFLevelReward, mi_LFDamageReward);
-        StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, mi_LFTotalReward);
+        mi_LFTotalReward = CoinLedger.Plus(mi_LFLevelReward, mi_LFDamageReward);
+        CoinLedger.Grant(mi_LFTotalReward);
 
         // Only the level reward and the total count up; the timer and score slots show their values as they are.
         if (Text_LFTimerReward != null) Text_LFTimerReward.SetNumber(mi_LFTimerReward);

@@ -357,16 +357,9 @@ public sealed class UpgradeManager : Component, IButtonNameHandler
     private void BuyWithCoins(int s)
     {
         if (IsUnlocked(StaticVariables.strUnlockedSharks, s)) return;
-        int price = Price(s);
-        int coins = StaticVariables.mi_TotalCoins;
-        if (coins < price) return;
-        Debug.Log(PurchaseLog);
         // Coins and the shark in one write: a crash never leaves the coins paid and the shark locked.
-        Settings.Batch(() =>
-        {
-            StaticVariables.mi_TotalCoins = coins - price;
-            StaticVariables.strUnlockedSharks = WithUnlocked(StaticVariables.strUnlockedSharks, s);
-        });
+        if (!CoinLedger.TrySpend(Price(s), () => StaticVariables.strUnlockedSharks = WithUnlocked(StaticVariables.strUnlockedSharks, s))) return;
+        Debug.Log(PurchaseLog);
         Check_Availability();
     }
 

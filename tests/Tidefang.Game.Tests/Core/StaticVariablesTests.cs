@@ -23,7 +23,7 @@ public class StaticVariablesTests
 
     public static TheoryData<string, Action<int>, Func<int>> IntProperties => new()
     {
-        { "TotalCoinsA", v => StaticVariables.mi_TotalCoins = v, () => StaticVariables.mi_TotalCoins },
+        { "TotalCoinsA", v => CoinLedger.SetBalance(v), () => StaticVariables.mi_TotalCoins },
         { "SelectedSharkA", v => StaticVariables.mi_SelectedShark = v, () => StaticVariables.mi_SelectedShark },
         { "SelectedLevelA", v => StaticVariables.mi_CurrentLevel = v, () => StaticVariables.mi_CurrentLevel },
         { "UnlockedLevelsA", v => StaticVariables.mi_UnlockedLevelsCr = v, () => StaticVariables.mi_UnlockedLevelsCr },
@@ -59,7 +59,7 @@ public class StaticVariablesTests
         using var folder = new TempFolder();
         using (var first = new GameRun(dataDir: folder.Path))
         {
-            StaticVariables.mi_TotalCoins = StaticVariables.mi_TotalCoins + 250;
+            CoinLedger.Grant(250);
             StaticVariables.m_GameMode = StaticVariables.e_GameMode.TimerAttack;
             StaticVariables.m_GamePlay = StaticVariables.e_GamePlay.UnderWater;
             StaticVariables._sSceneToLoad = "Upgrade";

@@ -49,7 +49,7 @@ public class RewardsKeptTests
     {
         using var rig = new HudRig(2);
         rig.Manager.mi_DamageScore = int.MaxValue;   // the score reward alone would overflow the total
-        StaticVariables.mi_TotalCoins = balance;
+        CoinLedger.SetBalance(balance);
         if (complete) rig.Hud.Call_LC(); else rig.Hud.Call_LF();
         rig.Run.RunSeconds(2.5f);
         Assert.Equal(int.MaxValue, StaticVariables.mi_TotalCoins);
@@ -60,9 +60,9 @@ public class RewardsKeptTests
     [InlineData(-40, 0)]
     [InlineData(int.MinValue, 0)]
     [InlineData(2_000_000_000, 2_000_000_000)]
-    public void CoinsPlus_keeps_a_balance_within_zero_and_the_top(int amount, int fromZero)
+    public void Coin_sums_keep_a_balance_within_zero_and_the_top(int amount, int fromZero)
     {
-        Assert.Equal(fromZero, StaticVariables.CoinsPlus(0, amount));
-        Assert.Equal(int.MaxValue, StaticVariables.CoinsPlus(int.MaxValue, Math.Max(amount, 1)));
+        Assert.Equal(fromZero, CoinLedger.Plus(0, amount));
+        Assert.Equal(int.MaxValue, CoinLedger.Plus(int.MaxValue, Math.Max(amount, 1)));
     }
 }

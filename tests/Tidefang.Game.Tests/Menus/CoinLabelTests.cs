@@ -8,7 +8,7 @@ public class CoinLabelTests
     public void Both_labels_follow_the_stored_balance_and_the_counting_label_shows_it_from_creation()
     {
         using var run = new GameRun(start: false);
-        StaticVariables.mi_TotalCoins = 0;
+        CoinLedger.SetBalance(0);
         var canvas = new GameObject("Canvas", isUI: true).AddComponent<Canvas>();
         Text Label(string name)
         {
@@ -28,7 +28,7 @@ public class CoinLabelTests
         run.Step();
         Assert.Equal("0", plain.text);
 
-        StaticVariables.mi_TotalCoins = 1250;
+        CoinLedger.SetBalance(1250);
         run.Step();
         Assert.Equal("1250", plain.text);
         Assert.Equal("1250", counting.text);

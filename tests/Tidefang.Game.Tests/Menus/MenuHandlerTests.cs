@@ -212,7 +212,7 @@ public class MenuHandlerTests
     [InlineData(false, 250)]
     public void Free_coins_plays_a_rewarded_video_that_adds_a_thousand_coins_with_the_coins_pop_up_only_when_watched(bool watch, int balance)
     {
-        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 250);
+        using var rig = new MenuRig(() => CoinLedger.SetBalance(250));
         rig.Run.RunSeconds(2f);   // the desktop networks fill their first video
         rig.Click("Btn_FreeCash");
         rig.Run.RunSeconds(0.3f);

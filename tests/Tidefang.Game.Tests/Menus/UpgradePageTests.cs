@@ -28,7 +28,7 @@ public class UpgradePageTests
 
         // Bought with the keyboard: the question starts on Cancel, so Enter twice spends nothing; Right and
         // Enter buy, and the focus goes to Play in the buy button's place, not to back.
-        StaticVariables.mi_TotalCoins = 100000;
+        CoinLedger.SetBalance(100000);
         rig.RunSeconds(1f);
         rig.Run.PressKey(KeyCode.DownArrow);
         Assert.Equal("Btn_Buy", events.focusedButton?.name);
@@ -102,7 +102,7 @@ public class UpgradePageTests
     [Fact]
     public void Play_on_a_locked_shark_2_shares_instead_of_buying()
     {
-        using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = 100000);
+        using var rig = new UpgradeRig(() => CoinLedger.SetBalance(100000));
         rig.Settle();
         rig.Browse("Btn_NextUpgrade", 1);
         rig.Page.OnBtnClick("Btn_Play");   // hidden on a locked shark; its handler still never plays one
@@ -123,7 +123,7 @@ public class UpgradePageTests
     {
         int price = SharkOffers.Prices()[2];
         int coins = price + overPrice;
-        using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = coins);
+        using var rig = new UpgradeRig(() => CoinLedger.SetBalance(coins));
         rig.Settle();
         rig.Browse("Btn_NextUpgrade", 2);
         var page = rig.Page;
@@ -169,7 +169,7 @@ public class UpgradePageTests
     public void Cancel_or_the_back_key_on_the_purchase_question_charges_nothing_and_stays_on_the_page()
     {
         int price = SharkOffers.Prices()[2];
-        using var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = price * 2);
+        using var rig = new UpgradeRig(() => CoinLedger.SetBalance(price * 2));
         rig.Settle();
         rig.Browse("Btn_NextUpgrade", 2);
         rig.Press("Btn_Buy");
@@ -191,7 +191,7 @@ public class UpgradePageTests
     {
         using var rig = new UpgradeRig(() =>
         {
-            StaticVariables.mi_TotalCoins = 50000;
+            CoinLedger.SetBalance(50000);
             StaticVariables.strUnlockedSharks = "101000000000000";
             StaticVariables.mi_SelectedShark = 3;
         });
@@ -211,7 +211,7 @@ public class UpgradePageTests
         int price = SharkOffers.Prices()[2];
         using var rig = new UpgradeRig(() =>
         {
-            StaticVariables.mi_TotalCoins = price + 10;
+            CoinLedger.SetBalance(price + 10);
             StaticVariables.mi_CurrentLevel = 5;
         });
         rig.Settle();
@@ -352,7 +352,7 @@ public class UpgradePageTests
     {
         using var data = new TempFolder();
         int price = SharkOffers.Prices()[3];
-        using (var rig = new UpgradeRig(() => StaticVariables.mi_TotalCoins = price + 40, data.Path))
+        using (var rig = new UpgradeRig(() => CoinLedger.SetBalance(price + 40), data.Path))
         {
             rig.Settle();
             rig.Browse("Btn_NextUpgrade", 3);
@@ -378,7 +378,7 @@ public class UpgradePageTests
         {
             StaticVariables.mi_SelectedShark = 99;
             StaticVariables.strUnlockedSharks = "1";
-            StaticVariables.mi_TotalCoins = 100000;
+            CoinLedger.SetBalance(100000);
         });
         rig.Settle();
         Assert.Equal(15, rig.Page.mi_SharkID);

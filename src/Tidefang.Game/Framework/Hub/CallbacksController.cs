@@ -43,7 +43,7 @@ public sealed class CallbacksController : Component
     }
 
     /// <summary>The balance grows by the coins, saturating instead of wrapping.</summary>
-    public static void Credit(int coins) => StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);
+    public static void Credit(int coins) => CoinLedger.Grant(coins);
 
     /// <summary>The coins pop-up for coins already credited.</summary>
     public static void ShowAdded(int coins, AdManager.RewardDescType rewardDescType)

@@ -154,13 +154,13 @@ public sealed partial class NotificationController : Component
         if (on && _pushStarted) FreshSeries(WallClock.UtcNow);
     }
 
-    /// <summary>An opened reminder's coins go through the reward dispatcher, with the coins pop-up.</summary>
+    /// <summary>An opened reminder's coins, with the coins pop-up where the reward dispatcher is there to show it.</summary>
     public static void GrantCoins(int coins)
     {
         Debug.Log("------ Reminder reward: " + coins + " coins");
         var callbacks = CallbacksController.instance;
         if (callbacks != null) callbacks.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
-        else StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);
+        else CoinLedger.Grant(coins);
     }
 
     /// <summary>A reminder's coins are outside input: only a whole number from 1 to <see cref="MaxRewardCoins"/> counts.</summary>

@@ -12,8 +12,7 @@ public sealed class RatePage : Component, IButtonNameHandler
     public GameObject RateBtn;
     public GameObject ThankYouBtn;
     public Text Desc;
-    /// <summary>Raised after the player rated or thanked; nothing in the game listens.</summary>
-    /// <summary>Heard when a rating is recorded; kept per world like the page itself.</summary>
+    /// <summary>Raised after the player rated or thanked, for whoever subscribes (nothing in the game does yet); kept per world like the page itself.</summary>
     public static event Action RateSuccessCallBack
     {
         add => WorldState<RateListeners>.Current.Heard += value;

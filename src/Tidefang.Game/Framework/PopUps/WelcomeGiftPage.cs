@@ -50,7 +50,7 @@ public sealed class WelcomeGiftPage : Component, IButtonNameHandler
         Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
         var callbacks = CallbacksController.instance;
         if (callbacks != null) callbacks.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
-        else StaticVariables.mi_TotalCoins = StaticVariables.CoinsPlus(StaticVariables.mi_TotalCoins, coins);
+        else CoinLedger.Grant(coins);
     }
 
     /// <summary>Hides the gift and lets the start-up go on to the menu.</summary>

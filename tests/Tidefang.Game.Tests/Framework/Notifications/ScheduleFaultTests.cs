@@ -67,7 +67,7 @@ public class ScheduleFaultTests
     {
         using var folder = new ReminderFolder();
         using var rig = folder.Launch(0, start: false);
-        StaticVariables.mi_TotalCoins = 10;
+        CoinLedger.SetBalance(10);
         rig.Controller.HandleNotificationOpened(new PushNotificationOpened
         {
             notification = new PushNotification { body = "x", additionalData = new Dictionary<string, object> { ["coins"] = value } },
@@ -81,7 +81,7 @@ public class ScheduleFaultTests
     {
         using var folder = new ReminderFolder();
         using var rig = folder.Launch(0, start: false);
-        StaticVariables.mi_TotalCoins = int.MaxValue - 5;
+        CoinLedger.SetBalance(int.MaxValue - 5);
         NotificationController.GrantCoins(50);
         Assert.Equal(int.MaxValue, StaticVariables.mi_TotalCoins);
     }

@@ -102,7 +102,7 @@ public class ScheduleTests
     public void A_50_coin_reminder_opened_grants_50_coins_with_the_reward_shown_and_clears_the_tray()
     {
         using var folder = new ReminderFolder();
-        using (var rig = folder.Launch(0)) StaticVariables.mi_TotalCoins = 120;
+        using (var rig = folder.Launch(0)) CoinLedger.SetBalance(120);
         using var later = folder.Launch(49);
         Assert.Equal(170, StaticVariables.mi_TotalCoins);
         Assert.Equal(1, later.Count("Reminder delivered at launch: " + PushConfig.Reminders[0].text));

@@ -37,7 +37,7 @@ public class PopUpTests
     [Fact]
     public void Thank_you_records_the_rating_and_grants_nothing_even_with_rating_coins_configured()
     {
-        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 40);
+        using var rig = new MenuRig(() => CoinLedger.SetBalance(40));
         AdManager.instance.RateCoins = 300;
         RatePage.instance.Open();
         rig.Run.RunSeconds(0.6f);
@@ -55,7 +55,7 @@ public class PopUpTests
     public void Rating_opens_the_games_page_stores_the_rating_with_its_coins_and_the_coins_pop_up_follows_two_seconds_later()
     {
         using var dir = new TempFolder();
-        using var rig = new MenuRig(() => StaticVariables.mi_TotalCoins = 40, dataDir: dir.Path);
+        using var rig = new MenuRig(() => CoinLedger.SetBalance(40), dataDir: dir.Path);
         AdManager.instance.RateCoins = 300;
         RatePage.instance.Open();
         rig.Run.RunSeconds(0.6f);

@@ -24,7 +24,7 @@ public class AdScreenTests
     public void Each_network_shows_the_cheapest_shark_not_owned_with_its_price_in_its_own_frame_and_offers_close_after_the_delay(int network, string badge)
     {
         using var rig = new AdRig();
-        StaticVariables.mi_TotalCoins = 300;
+        CoinLedger.SetBalance(300);
         StaticVariables.strUnlockedSharks = "101000000000000";   // shark 1 owned, shark 3 bought
         var prices = SharkOffers.Prices();
         int cheapest = Enumerable.Range(4, SharkOffers.Count - 3).OrderBy(n => prices[n - 1]).ThenBy(n => n).First();
@@ -64,7 +64,7 @@ public class AdScreenTests
     public void House_cards_take_turns_over_the_shark_Timer_Attack_and_the_next_level_as_the_player_stands_and_skip_what_has_nothing_to_offer()
     {
         using var rig = new AdRig();
-        StaticVariables.mi_TotalCoins = 99999;
+        CoinLedger.SetBalance(99999);
         StaticVariables.mi_UnlockedLevelsCr = 4;
         StaticVariables.mi_UnlockedLevelsTa = 2;
         var seen = new List<(string title, string body, string action)>();
