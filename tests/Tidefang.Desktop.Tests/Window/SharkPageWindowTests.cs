@@ -11,10 +11,10 @@ public class SharkPageWindowTests
     private readonly XDisplay _x;
     public SharkPageWindowTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableFact]
+    [Fact]
     public void Retry_opens_the_shark_page_where_a_locked_shark_shows_buy_and_its_lock_in_place_of_play_and_buying_it_brings_play()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         // Not a first launch, so the window stays 1280×720 on any display; coins for one shark.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
