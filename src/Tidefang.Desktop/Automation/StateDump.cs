@@ -22,8 +22,12 @@ public static class StateDump
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    /// <summary>One button on screen, as the dump and the script's errors describe it.</summary>
-    public sealed record ButtonView(string name, string? label, bool pressable, bool focused, string? why);
+    /// <summary>
+    /// One button on screen, as the dump and the script's errors describe it, with its box on the 1280×720 canvas
+    /// (origin top-left, as <c>drag</c> takes it): a test finds a button's pixels by its name.
+    /// </summary>
+    public sealed record ButtonView(string name, string? label, bool pressable, bool focused, string? why,
+        double x, double y, double width, double height);
 
     /// <summary>Sections a running part adds to every dump, by name (the window adds "frames"); asked at each dump.</summary>
     public static readonly Dictionary<string, Func<object>> Sections = new();
@@ -66,10 +70,15 @@ public static class StateDump
         foreach (var b in found)
         {
             string? why = events.WhyNotPressable(b);
-            list.Add(new ButtonView(b.gameObject.name, LabelOf(b), why == null, b == focused, why));
+            Rect r = b.transform is RectTransform rt ? events.ScreenRectOf(rt) : default;
+            float kx = ScriptRunner.CanvasWidth / Math.Max(1, Screen.width), ky = ScriptRunner.CanvasHeight / Math.Max(1, Screen.height);
+            list.Add(new ButtonView(b.gameObject.name, LabelOf(b), why == null, b == focused, why,
+                Round(r.xMin * kx), Round((Screen.height - r.yMax) * ky), Round(r.width * kx), Round(r.height * ky)));
         }
         return list;
     }
+
+    private static double Round(float v) => float.IsFinite(v) ? Math.Round(v, 1) : 0d;
 
     /// <summary>"Count, Locked (not interactable), Cover... ": the buttons on screen for a script's error message.</summary>
     public static string ListForMessage(UIEventSystem events)

@@ -2,7 +2,6 @@ using CsCheck;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
 using Tidefang.Game;
-using Xunit.Abstractions;
 
 namespace Tidefang.Desktop.Tests.Automation;
 

@@ -4,7 +4,6 @@ using CsCheck;
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Tidefang.Desktop.Tests.Automation;
 

@@ -88,10 +88,10 @@ public class RefusedRunTests
         Assert.Contains("\"SelectedLevelA\"", File.ReadAllText(Path.Combine(data, "settings.json")));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_headless_run_whose_saves_the_disk_refuses_exits_2_and_says_so()
     {
-        Skip.IfNot(Environment.UserName == "root" && File.Exists("/usr/bin/chattr"), "needs root and chattr to make one file refuse changes");
+        Assert.SkipUnless(Environment.UserName == "root" && File.Exists("/usr/bin/chattr"), "needs root and chattr to make one file refuse changes");
         using var dir = new TempDir();
         string data = dir.File("data"), settings = Path.Combine(data, "settings.json");
         Directory.CreateDirectory(data);

@@ -4,7 +4,6 @@ using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
 using Tidefang.Game;
-using Xunit.Abstractions;
 
 namespace Tidefang.Desktop.Tests.Launch;
 

@@ -290,7 +290,7 @@ public class ReminderRunTests
         {
             for (int i = 0; i < 1200 && server.Notified.IsEmpty; i++) Thread.Sleep(50);   // generous: the suite may load every core
             if (server.Notified.TryPeek(out var shown)) server.Press(shown.Id, FreedesktopNotifier.PlayAction);
-        });
+        }, TestContext.Current.CancellationToken);
         Assert.Equal(0, ReminderDelivery.Run(dir.File("data"), bus.Address, TimeSpan.FromSeconds(60), startGame: false));
         await pressing;
         Assert.True(server.Notified.TryPeek(out var n), "nothing reached the notification server; the run's log:\n" + Log(dir));

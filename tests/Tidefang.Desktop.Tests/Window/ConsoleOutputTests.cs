@@ -10,10 +10,10 @@ public class ConsoleOutputTests
     private readonly XDisplay _x;
     public ConsoleOutputTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableFact]
+    [Fact]
     public void A_start_shows_the_data_folder_and_the_sound_in_one_line_each_and_the_log_keeps_the_chatter()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         string shot = dir.File("start.png");
         var r = ProgramRunner.Run(new[] { "--data-dir", dir.Path, "--screenshot", shot, "--after", "3" },
@@ -35,10 +35,10 @@ public class ConsoleOutputTests
         Assert.Contains("Tidefang started: scene Start", log);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_script_step_that_fails_in_the_window_says_so_once()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         File.WriteAllText(dir.File("s.txt"), "wait 0.2\nclick Nothing\n");
         var r = ProgramRunner.Run(new[] { "--data-dir", dir.Path, "--demo-ui", "--script", dir.File("s.txt") },

@@ -26,10 +26,10 @@ public class FrameFiguresTests
         return doc.RootElement.GetProperty("frames").Clone();
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_dump_reports_frame_times_draw_calls_triangles_and_the_quality_chosen()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         File.WriteAllText(dir.File("desktop.json"), "{ \"antiAliasing\": 4, \"frameCap\": 30 }");
         var f = DumpFrames(dir, "--msaa", "2", "--frame-cap", "0");
@@ -47,10 +47,10 @@ public class FrameFiguresTests
         Assert.Equal(0, q.GetProperty("frameCap").GetInt32());
     }
 
-    [SkippableFact]
+    [Fact]
     public void Without_a_choice_anti_aliasing_follows_the_driver()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         var q = DumpFrames(dir, "--frame-cap", "0").GetProperty("quality");
         bool software = q.GetProperty("softwareRenderer").GetBoolean();

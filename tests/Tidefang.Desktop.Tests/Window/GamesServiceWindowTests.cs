@@ -9,10 +9,10 @@ public class GamesServiceWindowTests
     private readonly XDisplay _x;
     public GamesServiceWindowTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableFact]
+    [Fact]
     public void The_dev_keys_open_the_sign_in_panel_and_the_leaderboard_and_a_click_signs_the_profile_in()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
         {

@@ -9,10 +9,10 @@ public class ReplayWindowTests
     private readonly XDisplay _x;
     public ReplayWindowTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableFact]
+    [Fact]
     public void A_recording_plays_in_the_window_under_its_caption()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         string data = dir.File("data");
         var played = ProgramRunner.Run(new[] { "--headless", "--autopilot", "--test-level", "3", "--mode", "timer", "--data-dir", data });

@@ -24,13 +24,13 @@ public class ScreenshotTests
 
     private ProgramRunner.Result RunWindow(TempDir dir, params string[] args)
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         var all = new List<string> { "--data-dir", dir.Path };
         all.AddRange(args);
         return ProgramRunner.Run(all, new Dictionary<string, string> { ["DISPLAY"] = _x.Display });
     }
 
-    [SkippableFact]
+    [Fact]
     public void Demo_screenshot_shows_sky_over_sea_with_the_red_ball_right_and_the_blue_box_left()
     {
         using var dir = new TempDir();
@@ -63,7 +63,7 @@ public class ScreenshotTests
         Assert.True(blueLeft > 1500 && blueRight < blueLeft / 20, $"blue box: left {blueLeft}, right {blueRight}");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("Pointer")]
     [InlineData("Desktop")]
     public void Level_screenshot_shows_the_hud_radar_and_the_pointer_schemes_joystick_over_sky_and_sea(string scheme)
@@ -110,7 +110,7 @@ public class ScreenshotTests
         Assert.True(sky > 480 * 120 * 0.9 && sea > 480 * 80 * 0.9, $"sky {sky}, sea {sea}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Game_start_runs_in_a_window_and_saves_its_picture()
     {
         using var dir = new TempDir();

@@ -49,7 +49,7 @@ public class UiDrawingTests
 
     private PngImage Shot()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         if (_shot != null) return _shot;
         using var dir = new TempDir();
         string file = dir.File("ui.png");
@@ -61,7 +61,7 @@ public class UiDrawingTests
         return _shot = img;
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Expectations))]
     public void Each_kind_of_drawing_puts_its_colour_where_it_belongs(string what, int x, int y, float r, float g, float b)
     {
@@ -71,7 +71,7 @@ public class UiDrawingTests
             $"{what} at ({x}, {y}): got ({r8}, {g8}, {b8}), expected ({(int)(r * 255)}, {(int)(g * 255)}, {(int)(b * 255)})");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Texts_wrap_inside_their_box_and_every_icon_draws_something()
     {
         var img = Shot();

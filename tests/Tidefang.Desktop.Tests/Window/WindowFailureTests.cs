@@ -12,12 +12,12 @@ public class WindowFailureTests
     private readonly XDisplay _x;
     public WindowFailureTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("OpenGL libraries that do not load", "broken-gl", "no OpenGL library could be loaded", "libGL.so.1: not loadable")]
     [InlineData("a display that does not answer", "no-server", "does not answer", "XOpenDisplay(")]
     public void Without_a_window_the_program_exits_1_and_says_why(string why, string setup, string said, string logged)
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         var env = Machine(dir, setup);
         var r = ProgramRunner.Run(new[] { "--data-dir", dir.File("data"), "--screenshot", dir.File("s.png"), "--after", "1" }, env, timeoutSeconds: 60);
@@ -33,10 +33,10 @@ public class WindowFailureTests
         Assert.False(File.Exists(dir.File("dialog.txt")), "a screenshot run opened a dialog");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_players_run_also_shows_the_reason_in_a_dialog()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         var env = Machine(dir, "broken-gl");
         env["TIDEFANG_NO_DIALOG"] = null;

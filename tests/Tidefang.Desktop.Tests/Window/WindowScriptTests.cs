@@ -10,10 +10,10 @@ public class WindowScriptTests
     private readonly XDisplay _x;
     public WindowScriptTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableFact]
+    [Fact]
     public void A_script_in_the_window_swims_the_shark_and_saves_pictures_along_the_way()
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         // Not a first launch, so the window stays 1280×720 on any display.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))

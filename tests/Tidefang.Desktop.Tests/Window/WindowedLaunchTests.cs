@@ -10,12 +10,12 @@ public class WindowedLaunchTests
     private readonly XDisplay _x;
     public WindowedLaunchTests(DisplayFixture f) => _x = f.X;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(true, 960, 540)]     // the window it was asked for
     [InlineData(false, 1280, 720)]   // without it, the first launch goes full screen: the whole display
     public void A_first_launch_with_windowed_keeps_its_window(bool windowed, int width, int height)
     {
-        Skip.If(_x.SkipReason != null, _x.SkipReason);
+        if (_x.SkipReason != null) Assert.Skip(_x.SkipReason);
         using var dir = new TempDir();
         // A window smaller than the display, so full screen shows in the picture's size.
         File.WriteAllText(dir.File("desktop.json"), "{ \"windowWidth\": 960, \"windowHeight\": 540 }");

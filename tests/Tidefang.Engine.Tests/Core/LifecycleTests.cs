@@ -2,76 +2,57 @@ namespace Tidefang.Engine.Tests.Core;
 
 public class LifecycleTests
 {
+    // Each row: what is done to one probe, step by step, and the callbacks it must receive in that order.
+    // Steps: "make" / "make inactive" create the probe; "step" runs one frame, "frames N" runs N;
+    // "disable" / "enable" switch the component, "deactivate" / "activate" its object;
+    // "destroy object", "destroy component" and "destroy object now" remove it; "nothing yet" checks the journal is empty.
     public static TheoryData<string, string[]> Cases => new()
     {
-        { "two frames then destroy", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
-        { "created inactive, activated later", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
-        { "disabled then enabled", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
-        { "disabled before its first frame, enabled later", new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
-        { "destroyed in the frame it was created", new[] { "Awake", "OnEnable", "OnDisable", "OnDestroy" } },
-        { "deactivated and reactivated", new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
+        { "make; frames 2; destroy object; step",
+            new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
+        { "make inactive; frames 3; nothing yet; activate; step; destroy object; step",
+            new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
+        { "make; step; disable; frames 2; enable; step; destroy component; step",
+            new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
+        // disabled before its first frame: Start waits while other frames run
+        { "make; disable; frames 3; enable; step; destroy component; step",
+            new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
+        // destroyed in the frame it was created
+        { "make; destroy object; step; step",
+            new[] { "Awake", "OnEnable", "OnDisable", "OnDestroy" } },
+        { "make; step; deactivate; frames 2; activate; step; destroy object now; step",
+            new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" } },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void CallbacksComeInTheEngineOrder(string scenario, string[] expected)
+    public void CallbacksComeInTheEngineOrder(string steps, string[] expected)
     {
         using var host = Hosts.New();
         var journal = new List<string>();
-        Probe p;
-        switch (scenario)
+        Probe p = null;
+        foreach (var step in steps.Split(';', StringSplitOptions.TrimEntries))
         {
-            case "two frames then destroy":
-                p = Hosts.MakeProbe(host.World, journal);
-                host.RunFrames(2);
-                EngineObject.Destroy(p.gameObject);
-                host.Step();
-                break;
-            case "created inactive, activated later":
-                p = Hosts.MakeProbe(host.World, journal, active: false);
-                host.RunFrames(3);
-                Assert.Empty(journal);
-                p.gameObject.SetActive(true);
-                host.Step();
-                EngineObject.Destroy(p.gameObject);
-                host.Step();
-                break;
-            case "disabled then enabled":
-                p = Hosts.MakeProbe(host.World, journal);
-                host.Step();
-                p.enabled = false;
-                host.RunFrames(2);
-                p.enabled = true;
-                host.Step();
-                EngineObject.Destroy(p);
-                host.Step();
-                break;
-            case "disabled before its first frame, enabled later":
-                p = Hosts.MakeProbe(host.World, journal);
-                p.enabled = false;
-                host.RunFrames(3);   // waits for Start while other frames run
-                p.enabled = true;
-                host.Step();
-                EngineObject.Destroy(p);
-                host.Step();
-                break;
-            case "destroyed in the frame it was created":
-                p = Hosts.MakeProbe(host.World, journal);
-                EngineObject.Destroy(p.gameObject);
-                host.Step();
-                host.Step();
-                break;
-            case "deactivated and reactivated":
-                p = Hosts.MakeProbe(host.World, journal);
-                host.Step();
-                p.gameObject.SetActive(false);
-                host.RunFrames(2);
-                p.gameObject.SetActive(true);
-                host.Step();
-                EngineObject.DestroyImmediate(p.gameObject);
-                host.Step();
-                break;
-            default: throw new ArgumentException(scenario);
+            if (step.StartsWith("frames ", StringComparison.Ordinal))
+            {
+                host.RunFrames(int.Parse(step["frames ".Length..], System.Globalization.CultureInfo.InvariantCulture));
+                continue;
+            }
+            switch (step)
+            {
+                case "make": p = Hosts.MakeProbe(host.World, journal); break;
+                case "make inactive": p = Hosts.MakeProbe(host.World, journal, active: false); break;
+                case "step": host.Step(); break;
+                case "nothing yet": Assert.Empty(journal); break;
+                case "disable": p.enabled = false; break;
+                case "enable": p.enabled = true; break;
+                case "deactivate": p.gameObject.SetActive(false); break;
+                case "activate": p.gameObject.SetActive(true); break;
+                case "destroy object": EngineObject.Destroy(p.gameObject); break;
+                case "destroy component": EngineObject.Destroy(p); break;
+                case "destroy object now": EngineObject.DestroyImmediate(p.gameObject); break;
+                default: throw new ArgumentException($"unknown step '{step}'", nameof(steps));
+            }
         }
         Assert.Equal(expected, journal);
     }

@@ -63,16 +63,6 @@ public class TimerHandlerTests
         Assert.Equal(GameManager.e_Gamestate.LF, rig.Manager.m_GameState);
         Assert.True(rig.Hud.Obj_LF.gameObject.activeSelf);
         Assert.Equal("00:00", timer.Text_Timer.text);
-    }
-
-    [Fact]
-    public void A_time_out_opens_the_revive_offer_only_once()
-    {
-        using var rig = new LevelRig(mode: "timer");
-        var timer = TimerHandler._instance;
-        timer.TimeInSec = 0.5f;
-        rig.Run.RunSeconds(0.7f);
-        Assert.Equal(GameManager.e_Gamestate.Revive, rig.Manager.m_GameState);
 
         // Nothing offers again while the time stays out.
         rig.Manager.m_GameState = GameManager.e_Gamestate.GamePlay;

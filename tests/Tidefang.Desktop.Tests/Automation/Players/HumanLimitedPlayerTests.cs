@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Tidefang.Game;
-using Xunit.Abstractions;
 
 namespace Tidefang.Desktop.Tests.Automation.Players;
 

@@ -122,11 +122,12 @@ public class DocumentCheckTests
         await using var server = await ConfigServerApp.StartAsync(root: dir.Path, urls: "http://127.0.0.1:0");
         Assert.Matches(@"^http://127\.0\.0\.1:[1-9]\d*$", server.BaseUrl);
         using var http = new HttpClient();
-        var healthy = await http.GetAsync(server.BaseUrl + ConfigServerApp.HealthPath);
-        Assert.Equal((200, "Healthy"), ((int)healthy.StatusCode, await healthy.Content.ReadAsStringAsync()));
+        var cancel = TestContext.Current.CancellationToken;
+        var healthy = await http.GetAsync(server.BaseUrl + ConfigServerApp.HealthPath, cancel);
+        Assert.Equal((200, "Healthy"), ((int)healthy.StatusCode, await healthy.Content.ReadAsStringAsync(cancel)));
         Directory.Delete(dir.Path);
-        var gone = await http.GetAsync(server.BaseUrl + ConfigServerApp.HealthPath);
-        Assert.Equal((503, "Unhealthy"), ((int)gone.StatusCode, await gone.Content.ReadAsStringAsync()));
+        var gone = await http.GetAsync(server.BaseUrl + ConfigServerApp.HealthPath, cancel);
+        Assert.Equal((503, "Unhealthy"), ((int)gone.StatusCode, await gone.Content.ReadAsStringAsync(cancel)));
     }
 
     [Theory]
