@@ -174,7 +174,7 @@ public class Transform : Component
     /// <summary>Rotates by Euler angles, about the object's own axes (Self) or the world's.</summary>
     public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
     {
-        Quaternion q = Quaternion.Euler(eulers);
+        var q = Quaternion.Euler(eulers);
         if (relativeTo == Space.Self) localRotation = _localRotation * q;
         else rotation = q * rotation;
     }
@@ -189,7 +189,7 @@ public class Transform : Component
 
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
-        Quaternion q = Quaternion.AngleAxis(angle, axis);
+        var q = Quaternion.AngleAxis(angle, axis);
         position = point + q * (position - point);
         rotation = q * rotation;
     }

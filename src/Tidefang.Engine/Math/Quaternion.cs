@@ -117,7 +117,7 @@ public struct Quaternion : IEquatable<Quaternion>
     {
         Vector3 f = forward.normalized;
         if (f.sqrMagnitude < 1E-10f) return identity;
-        Vector3 r = Vector3.Cross(upwards, f);
+        var r = Vector3.Cross(upwards, f);
         if (r.sqrMagnitude < 1E-10f)
         {
             // Looking straight along the up vector: pick any perpendicular right.
@@ -125,7 +125,7 @@ public struct Quaternion : IEquatable<Quaternion>
             r = Vector3.Cross(f, r);
         }
         r = r.normalized;
-        Vector3 u = Vector3.Cross(f, r);
+        var u = Vector3.Cross(f, r);
         return FromBasis(r, u, f);
     }
 
@@ -169,11 +169,11 @@ public struct Quaternion : IEquatable<Quaternion>
         if (d > 0.999999f) return identity;
         if (d < -0.999999f)
         {
-            Vector3 axis = Vector3.Cross(Vector3.right, a);
+            var axis = Vector3.Cross(Vector3.right, a);
             if (axis.sqrMagnitude < 1E-6f) axis = Vector3.Cross(Vector3.up, a);
             return AngleAxis(180f, axis);
         }
-        Vector3 c = Vector3.Cross(a, b);
+        var c = Vector3.Cross(a, b);
         return Normalize(new Quaternion(c.x, c.y, c.z, 1f + d));
     }
 

@@ -28,7 +28,7 @@ internal static class ContactTests
         else
         {
             // Cores cross: push apart across the two segments, or upward for two spheres at one point.
-            Vector3 n = Vector3.Cross(a.P1 - a.P0, b.P1 - b.P0);
+            var n = Vector3.Cross(a.P1 - a.P0, b.P1 - b.P0);
             if (n.sqrMagnitude < 1e-12f) n = Vector3.Cross(a.P1 - a.P0, Vector3.up);
             if (n.sqrMagnitude < 1e-12f) n = Vector3.up;
             normal = n.normalized;

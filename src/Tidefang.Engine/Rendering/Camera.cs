@@ -82,7 +82,7 @@ public sealed class Camera : Component
     {
         float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         float nx = screen.x / MathF.Max(1, Screen.width) * 2f - 1f, ny = screen.y / MathF.Max(1, Screen.height) * 2f - 1f;
-        Vector3 dir = new Vector3(nx * tan * aspect, ny * tan, 1f);
+        var dir = new Vector3(nx * tan * aspect, ny * tan, 1f);
         return new Ray(transform.position, transform.TransformDirection(dir).normalized);
     }
 }

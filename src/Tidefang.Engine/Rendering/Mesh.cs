@@ -38,7 +38,7 @@ public sealed class Mesh
         {
             int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
             // Clockwise winding in a left-handed space: (b - a) x (c - a) points out of the front face.
-            Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
             n[a] += face; n[b] += face; n[c] += face;
         }
         for (int i = 0; i < n.Length; i++) n[i] = n[i].normalized;

@@ -157,7 +157,7 @@ public static class Primitives
 
         public void Triangle(int a, int b, int c)
         {
-            Vector3 face = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
+            var face = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
             if (face.sqrMagnitude < 1e-12f) return;
             if (Vector3.Dot(face, _n[a] + _n[b] + _n[c]) < 0f) (b, c) = (c, b);
             _t.Add(a); _t.Add(b); _t.Add(c);

@@ -160,7 +160,7 @@ public sealed class TweenInstance
         {
             case TweenOp.Value:
             {
-                V4 v = V4.Lerp(From, To, Eased(along));
+                var v = V4.Lerp(From, To, Eased(along));
                 switch (Values)
                 {
                     case ValueKind.Float:
@@ -191,7 +191,7 @@ public sealed class TweenInstance
             {
                 float left = 1f - t;
                 Vector3 baseAngles = Start.AsVector3;
-                Quaternion baseRot = Quaternion.Euler(baseAngles);
+                var baseRot = Quaternion.Euler(baseAngles);
                 Quaternion r = baseRot;
                 if (left > 0f)
                 {

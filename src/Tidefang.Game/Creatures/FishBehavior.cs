@@ -33,7 +33,7 @@ public sealed class FishBehavior : Component
         Vector3 way = target - t.position;
         if (way.sqrMagnitude > 0f)
         {
-            Quaternion look = Quaternion.LookRotation(way);
+            var look = Quaternion.LookRotation(way);
             float k = Time.deltaTime * TurnRate;
             for (int i = 0; i < t.childCount; i++)
             {

@@ -57,7 +57,7 @@ public static class AnimalModels
             // Antlers: a beam swept up and back with two tines.
             Vector3 root = h + new Vector3(side * 0.05f, 0.1f, -0.04f), top = root + new Vector3(side * 0.16f, 0.34f, -0.12f);
             Shapes.Limb(head, root, top, 0.022f, 0.012f, 4, Antler, Antler);
-            Vector3 mid = Vector3.Lerp(root, top, 0.45f);
+            var mid = Vector3.Lerp(root, top, 0.45f);
             Shapes.Limb(head, mid, mid + new Vector3(side * 0.02f, 0.14f, 0.1f), 0.016f, 0.008f, 4, Antler, Antler);
             Shapes.Limb(head, top, top + new Vector3(side * 0.09f, 0.08f, 0.06f), 0.012f, 0.006f, 4, Antler, Antler);
         }

@@ -42,7 +42,7 @@ public class DeerPoser : Component
 
         if (mt_Model != null)
         {
-            Quaternion q = Quaternion.Euler(0f, 0f, 90f * k);
+            var q = Quaternion.Euler(0f, 0f, 90f * k);
             mt_Model.localRotation = q;
             // Roll about the body's centre, lowering it to the ground as it goes over.
             float y = Mathf.Lerp(mf_BodyHeight, mf_LyingHeight, k);

@@ -35,7 +35,7 @@ public static class Shapes
     {
         Vector3 axis = (to - from).normalized;
         Vector3 side = MathF.Abs(axis.y) < 0.95f ? Vector3.Cross(axis, Vector3.up).normalized : Vector3.right;
-        Vector3 other = Vector3.Cross(axis, side);
+        var other = Vector3.Cross(axis, side);
         Vector3 mid = (from + to) * 0.5f;
         for (int s = 0; s < sides; s++)
         {
@@ -54,7 +54,7 @@ public static class Shapes
     {
         Vector3 axis = (tip - from).normalized;
         Vector3 side = MathF.Abs(axis.y) < 0.95f ? Vector3.Cross(axis, Vector3.up).normalized : Vector3.right;
-        Vector3 other = Vector3.Cross(axis, side);
+        var other = Vector3.Cross(axis, side);
         Vector3 inside = from + (tip - from) * 0.3f;
         for (int s = 0; s < sides; s++)
         {

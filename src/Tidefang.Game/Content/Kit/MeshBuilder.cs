@@ -38,7 +38,7 @@ public sealed class MeshBuilder
     /// <summary>Adds a triangle turned so that its front faces away from <paramref name="inside"/>.</summary>
     public void TriangleAwayFrom(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Color color)
     {
-        Vector3 n = Vector3.Cross(b - a, c - a);
+        var n = Vector3.Cross(b - a, c - a);
         if (Vector3.Dot(n, (a + b + c) / 3f - inside) < 0f) Triangle(a, c, b, color);
         else Triangle(a, b, c, color);
     }
@@ -77,7 +77,7 @@ public sealed class MeshBuilder
             Vector3 axis = r < rings - 1 ? centres[r + 1] - centres[r] : centres[r] - centres[r - 1];
             axis = axis.normalized;
             Vector3 side = MathF.Abs(axis.y) < 0.95f ? Vector3.Cross(axis, Vector3.up).normalized : Vector3.right;
-            Vector3 other = Vector3.Cross(axis, side);
+            var other = Vector3.Cross(axis, side);
             for (int s = 0; s < sides; s++)
             {
                 float a = s * MathF.Tau / sides;
@@ -86,7 +86,7 @@ public sealed class MeshBuilder
         }
         for (int r = 0; r + 1 < rings; r++)
         {
-            Color col = Color.Lerp(bottom, top, (r + 0.5f) / (rings - 1));
+            var col = Color.Lerp(bottom, top, (r + 0.5f) / (rings - 1));
             Vector3 mid = (centres[r] + centres[r + 1]) * 0.5f;
             for (int s = 0; s < sides; s++)
             {

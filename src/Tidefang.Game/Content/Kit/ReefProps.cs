@@ -165,8 +165,8 @@ public static class ReefProps
     {
         var mb = new MeshBuilder();
         Color outside = Palette.WreckWood, inside = Palette.WreckWood * 0.55f;
-        Color weed = Color.Lerp(Palette.WreckWood, Palette.SeaGrass, 0.45f);
-        Quaternion list = Quaternion.Euler(0f, 0f, 14f);
+        var weed = Color.Lerp(Palette.WreckWood, Palette.SeaGrass, 0.45f);
+        var list = Quaternion.Euler(0f, 0f, 14f);
 
         // The hull lofted through cross-sections from the square stern (−Z) to the pointed bow (+Z):
         // (z, half-width at the deck, depth below the deck edge, height of the deck edge above the keel).

@@ -24,7 +24,7 @@ internal sealed class SharkMeshBuilder
 
     public void Triangle(int a, int b, int c, Vector3 outward)
     {
-        Vector3 n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+        var n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
         if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
         _triangles.Add(a); _triangles.Add(b); _triangles.Add(c);
     }

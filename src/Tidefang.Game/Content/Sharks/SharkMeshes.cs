@@ -113,7 +113,7 @@ public sealed class SharkMeshes
             case SharkHead.Goblin:
             {
                 // A long, flat blade of a snout over the jaws.
-                Vector3 c = new Vector3(0f, shape.Centre(0.02f).y + 0.25f * R, shape.NoseZ + 0.03f * L);
+                var c = new Vector3(0f, shape.Centre(0.02f).y + 0.25f * R, shape.NoseZ + 0.03f * L);
                 b.Ellipsoid(c, new Vector3(0.42f * R, 0.2f * R, 0.085f * L), Color.Lerp(d.Top, d.Underside, 0.3f), 4, 8);
                 break;
             }
@@ -233,7 +233,7 @@ public sealed class SharkMeshes
             for (int k = 0; k <= pieces; k++)
             {
                 float ang = from + (to - from) * k / pieces;
-                Color c = Color.Lerp(d.Underside, d.Top, MathF.Abs(k - pieces * 0.5f) / pieces * 0.6f);
+                var c = Color.Lerp(d.Underside, d.Top, MathF.Abs(k - pieces * 0.5f) / pieces * 0.6f);
                 rows[i][k] = b.Vertex(shape.Skin(t, ang, lift) - hinge, c);
             }
         }

@@ -14,7 +14,7 @@ internal static class SharkSkin
     {
         float c = MathF.Cos(angleDeg * Mathf.Deg2Rad);
         float k = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(-0.4f, 0.1f, c));
-        Color col = Color.Lerp(d.Underside, d.Top, k);
+        var col = Color.Lerp(d.Underside, d.Top, k);
         if (c > 0.8f) col *= 0.88f;
         if (t > d.MouthFront * 0.6f && t < d.MouthAt && c < -0.3f) col = MouthRed;
         col.a = 1f;
@@ -166,8 +166,8 @@ internal static class SharkSkin
     {
         for (int i = 0; i < count; i++)
         {
-            Vector3 a = Vector3.Lerp(from, to, (float)i / count);
-            Vector3 c = Vector3.Lerp(from, to, (i + 1f) / count);
+            var a = Vector3.Lerp(from, to, (float)i / count);
+            var c = Vector3.Lerp(from, to, (i + 1f) / count);
             Vector3 tipPos = (a + c) * 0.5f + point;
             b.FlatTriangle(a, c, tipPos, Tooth, facing);
             b.FlatTriangle(a, c, tipPos, Tooth, -facing);

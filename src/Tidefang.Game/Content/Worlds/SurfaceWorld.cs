@@ -132,7 +132,7 @@ public static class SurfaceWorld
         var mesh = WorldMeshes.Get("SurfaceSeabed", () => Terrain.Grid("SurfaceSeabed", 1400f, 38, SeabedHeight,
             (c, steep) =>
             {
-                Color sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, 0.3f + 0.25f * Noise.Value(c.x / 40f, c.z / 40f, 78));
+                var sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, 0.3f + 0.25f * Noise.Value(c.x / 40f, c.z / 40f, 78));
                 return Palette.Vary(Color.Lerp(sand, Palette.SeabedRock, Mathf.InverseLerp(0.15f, 0.5f, steep)), Noise.Hash((int)c.x, (int)c.z, 79), 0.03f);
             }));
         w.Ground(ground, "SeabedMesh", mesh, KitMaterials.VertexColored, Vector3.zero);
@@ -159,7 +159,7 @@ public static class SurfaceWorld
         int n = 0;
         foreach (var (centre, yaw, half) in lanes)
         {
-            Quaternion q = Quaternion.Euler(0f, yaw, 0f);
+            var q = Quaternion.Euler(0f, yaw, 0f);
             Vector3 along = q * Vector3.forward, across = q * Vector3.right;
             var poly = new Vector2[4];
             Vector3[] corners = { centre - along * half - across * halfWidth, centre + along * half - across * halfWidth,

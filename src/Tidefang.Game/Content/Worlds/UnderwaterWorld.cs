@@ -157,8 +157,8 @@ internal sealed class Seabed
         => Terrain.Grid("UnderwaterSeabed", MeshSize, MeshCells, Height, (c, steep) =>
         {
             float t = Noise.Value(c.x / 30f, c.z / 30f, 212);
-            Color sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, t * t);
-            Color col = Color.Lerp(sand, Palette.SeabedRock, Mathf.InverseLerp(0.25f, 0.6f, steep));
+            var sand = Color.Lerp(Palette.SeabedSand, Palette.SeabedDark, t * t);
+            var col = Color.Lerp(sand, Palette.SeabedRock, Mathf.InverseLerp(0.25f, 0.6f, steep));
             return Palette.Vary(col, Noise.Hash((int)c.x, (int)c.z, 213), 0.035f);
         });
 }

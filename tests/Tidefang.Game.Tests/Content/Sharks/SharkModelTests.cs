@@ -35,7 +35,7 @@ public class SharkModelTests
         for (int i = 0; i < tri.Length; i += 3)
         {
             Vector3 a = v[tri[i]], c1 = v[tri[i + 1]], c2 = v[tri[i + 2]];
-            Vector3 face = Vector3.Cross(c1 - a, c2 - a);
+            var face = Vector3.Cross(c1 - a, c2 - a);
             Vector3 centroid = (a + c1 + c2) / 3f;
             float t = (shape.NoseZ - centroid.z) / shape.BodyLength;
             Vector3 fromAxis = centroid - shape.Centre(Mathf.Clamp01(t));
