@@ -1,4 +1,11 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Replays;
+using Tidefang.Game.Scenes;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game;
 

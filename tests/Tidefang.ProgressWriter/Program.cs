@@ -7,6 +7,10 @@
 using System.Diagnostics;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Menus;
 
 if (args.Length != 2 || args[1] is not ("purchase" or "payout" or "gift"))
 {

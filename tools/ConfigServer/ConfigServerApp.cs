@@ -1,14 +1,10 @@
 using System.Collections.Concurrent;
 using System.Text;
 using System.Text.RegularExpressions;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
-using Microsoft.Extensions.Logging;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.ConfigServer;
 
@@ -79,7 +75,7 @@ public sealed class ConfigServerApp : IAsyncDisposable
         string file = Path.Combine(Root, name);
         if (!File.Exists(file)) return null;
         string host = $"{c.Request.Scheme}://{c.Request.Host}";
-        return Encoding.UTF8.GetBytes(File.ReadAllText(file).Replace(Game.RemoteDocumentCheck.SampleHost, host));
+        return Encoding.UTF8.GetBytes(File.ReadAllText(file).Replace(RemoteDocumentCheck.SampleHost, host));
     }
 
     private async Task Serve(HttpContext c, byte[] body, string type)

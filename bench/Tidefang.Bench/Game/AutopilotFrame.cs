@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Tidefang.Desktop.Automation;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
 
 namespace Tidefang.Bench.Game;
 

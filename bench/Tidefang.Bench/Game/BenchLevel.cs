@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Bench.Game;
 

@@ -1,6 +1,7 @@
 using Tidefang.Desktop.Automation;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Bench.Game;
 

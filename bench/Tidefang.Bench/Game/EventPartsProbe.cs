@@ -1,5 +1,9 @@
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Bench.Game;
 

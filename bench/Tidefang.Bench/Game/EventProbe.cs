@@ -1,5 +1,11 @@
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Scenes;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Bench.Game;
 

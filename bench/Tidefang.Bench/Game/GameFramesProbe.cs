@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Bench.Game;
 

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Bench.Game;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
 
 namespace Tidefang.Bench.Game;
 

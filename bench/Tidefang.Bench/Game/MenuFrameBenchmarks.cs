@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Bench.Game;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tidefang.Game;
+using Tidefang.Game.Content;
 
 namespace Tidefang.Bench.Game;
 

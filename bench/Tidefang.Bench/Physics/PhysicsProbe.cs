@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tidefang.Engine;
 
 namespace Tidefang.Bench.Physics;
 

@@ -4,7 +4,7 @@ using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Rendering;
 using Tidefang.Desktop.Window;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
 using N = System.Numerics;
 
 namespace Tidefang.Bench.Rendering;

@@ -4,7 +4,7 @@ using Tidefang.Bench.Game;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Rendering;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Bench.Rendering;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Bench.Tweening;
 

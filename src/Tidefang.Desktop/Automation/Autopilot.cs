@@ -1,5 +1,6 @@
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Desktop.Automation;
 

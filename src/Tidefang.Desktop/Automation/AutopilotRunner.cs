@@ -1,7 +1,9 @@
 using System.Globalization;
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
 
 namespace Tidefang.Desktop.Automation;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Desktop.Automation;
 

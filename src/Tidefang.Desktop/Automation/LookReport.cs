@@ -2,7 +2,11 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Scenes;
 
 namespace Tidefang.Desktop.Automation;
 

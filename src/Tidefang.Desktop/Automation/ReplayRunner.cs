@@ -1,6 +1,6 @@
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Automation;
 

@@ -1,5 +1,5 @@
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Desktop.Demo;
 

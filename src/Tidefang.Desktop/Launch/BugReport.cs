@@ -2,7 +2,8 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Launch;
 

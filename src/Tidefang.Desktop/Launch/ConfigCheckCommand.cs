@@ -1,4 +1,4 @@
-using Tidefang.Game;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Desktop.Launch;
 

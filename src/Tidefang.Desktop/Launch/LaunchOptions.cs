@@ -1,6 +1,9 @@
 using System.Globalization;
 using Tidefang.Desktop.Window;
 using Tidefang.Game;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Launch;
 

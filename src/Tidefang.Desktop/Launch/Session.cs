@@ -1,6 +1,7 @@
 using Tidefang.Desktop.Demo;
 using Tidefang.Engine;
 using Tidefang.Game;
+using Tidefang.Game.Demo;
 
 namespace Tidefang.Desktop.Launch;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 using Tmds.DBus.Protocol;
 
 namespace Tidefang.Desktop.Notifications;

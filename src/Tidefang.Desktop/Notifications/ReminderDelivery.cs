@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Notifications;
 

@@ -1,6 +1,6 @@
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Notifications;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Notifications;
 

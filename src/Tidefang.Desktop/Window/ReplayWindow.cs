@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tidefang.Desktop.Automation;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Window;
 

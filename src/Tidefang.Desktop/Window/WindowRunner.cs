@@ -3,7 +3,8 @@ using Tidefang.Desktop.Audio;
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Content;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Window;
 
@@ -37,7 +38,7 @@ public sealed class WindowRunner
                 RaylibTrace.Install(log);
                 var audio = RaylibAudioBackend.OpenOrSilent(log);
                 // A device will play the sounds: synthesise them beside the loading rather than at the first play.
-                if (audio is RaylibAudioBackend) _ = Task.Run(Tidefang.Game.SoundBank.MakeAll);
+                if (audio is RaylibAudioBackend) _ = Task.Run(SoundBank.MakeAll);
                 return audio;
             },
             Shell = log => new DesktopShell(log),

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// Developer mode (the program's --dev switch): the debugging shortcuts T and H (revive), P (score),

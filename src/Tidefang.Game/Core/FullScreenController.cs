@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// On the very first launch turns full-screen mode off and, a second later, on again, then remembers that

@@ -1,7 +1,12 @@
 using System.Collections;
-using Tidefang.Engine;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The hub of a level: puts the chosen shark at the level's start pose, switches on that level's

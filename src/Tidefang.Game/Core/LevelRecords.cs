@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tidefang.Engine;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The player's bests, per level and mode, in the settings store: the best score of a completion ("BestScoreA" +

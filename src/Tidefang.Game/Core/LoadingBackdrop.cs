@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The sea behind the loading pages, alive while the player waits: bubbles rising and wobbling, shafts of light

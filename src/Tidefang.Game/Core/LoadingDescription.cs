@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
-using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// What the loading page says about the scene it loads: for a level its number, world, mode (and the clock in Timer

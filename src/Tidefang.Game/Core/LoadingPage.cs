@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The loading scene's page: silent; it starts loading <see cref="StaticVariables._sSceneToLoad"/> in the background at

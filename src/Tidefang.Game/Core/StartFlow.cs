@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>A test start from the command line goes to its level once the start scene is running (the ad manager opens the menu otherwise).</summary>
 public sealed class StartFlow : Component

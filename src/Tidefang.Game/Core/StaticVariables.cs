@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The player's progress and the choices that must cross a scene change. Persistent properties read and

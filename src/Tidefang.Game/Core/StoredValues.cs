@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The player's stored values checked once at start against what they may hold: a key of the wrong type, or

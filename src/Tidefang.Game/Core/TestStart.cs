@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>A direct start into one level from the command line, taken by the first gameplay scene built.</summary>
 public sealed class TestStart

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Hud;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The level timer on the HUD's timer panel. In Timer-Attack it counts the level's time down and, when the

@@ -1,6 +1,10 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>What the attackers share: finding the player shark and hurting it through its own damage rule.</summary>
 public static class AttackerShared

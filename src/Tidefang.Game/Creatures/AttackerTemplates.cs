@@ -1,7 +1,8 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Platform;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// The attacker templates: "Hunter", "Crocodile", "Boat_1" (speedboat), "Boat_2" (fishing boat), "Star",

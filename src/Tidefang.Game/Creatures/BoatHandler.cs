@@ -1,6 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A boat cruising between random points of the open water. Rammed while the level still wants boats,

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A hunter's bullet: homes in on the shark at 500 units a second and then rides along with it. Bullets are

@@ -1,7 +1,8 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A crocodile: a hunting one chases the shark and stops to bite when the shark itself is within 5 of it

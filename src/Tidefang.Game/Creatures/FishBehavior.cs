@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A school of fish swimming from waypoint to waypoint at 1 unit per second, its fish (children tagged

@@ -1,7 +1,8 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A person, swimming in the bathing water or standing on land. Swimmers in state Swim wander to random

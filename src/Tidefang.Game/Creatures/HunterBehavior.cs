@@ -1,7 +1,9 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A hunter on the shore: faces the shark, and once the shark has stayed within range for a moment, after

@@ -1,7 +1,7 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// The prey templates: people "Char_Male_1".."Char_Male_10" and "Char_FeMale_1".."Char_FeMale_9",
@@ -61,7 +61,7 @@ public static class PreyTemplates
         var col = go.AddComponent<CapsuleCollider>();
         col.isTrigger = true;
         col.radius = 0.4f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
-        var diver = go.AddComponent<global::Tidefang.Game.ScubaDiver>();
+        var diver = go.AddComponent<ScubaDiver>();
         diver._rb = rb;
         MapMarker.Add(go, RadarLegend.Kind.Diver);
         return go;

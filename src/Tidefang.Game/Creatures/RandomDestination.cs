@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>The wandering rule of creatures on the navigation areas: a random point nearby, on open water.</summary>
 public static class RandomDestination

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>A spinning decoration: turns about its own up axis at <see cref="RoteationSpeed"/> degrees a second, however it is tilted.</summary>
 public sealed class RotateObject : Component

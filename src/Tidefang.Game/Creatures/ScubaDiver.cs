@@ -1,7 +1,8 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A scuba diver: swims straight ahead at a steady pace and turns about at the trigger walls of its

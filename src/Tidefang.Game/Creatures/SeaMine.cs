@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>A sea mine. The shark's contact with one of its parts sets it off.</summary>
 public sealed class SeaMine : Component

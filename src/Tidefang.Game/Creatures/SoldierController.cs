@@ -1,7 +1,6 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>
 /// A soldier on foot: it walks after its target on the navigation areas and stops within

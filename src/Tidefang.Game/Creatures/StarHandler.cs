@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Creatures;
 
 /// <summary>A star to collect; its trigger child tagged "Star" is what the shark touches.</summary>
 public sealed class StarHandler : Component

@@ -1,7 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 using Tidefang.Game.Content.Creatures;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Demo;
 
 /// <summary>
 /// Every creature side by side on a strip of beach and the water before it, seen from a camera at

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// The full-screen damage flash: after a delay the overlay's alpha goes to 0.7 in 0.25 s, holds 0.15 s and

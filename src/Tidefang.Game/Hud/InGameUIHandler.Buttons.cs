@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 public sealed partial class InGameUIHandler
 {

@@ -1,7 +1,10 @@
 using System.Collections;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Menus;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// The level's end: the level-complete and level-fail pages, and the revive offer with its draining ring

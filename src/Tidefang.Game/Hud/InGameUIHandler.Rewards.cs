@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// What the outcome pages pay: the next level unlocked on a completion, the level, timer and score rewards

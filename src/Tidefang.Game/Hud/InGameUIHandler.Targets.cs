@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 public sealed partial class InGameUIHandler
 {

@@ -1,6 +1,10 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Menus;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// The gameplay screen's HUD: targets panel, health bar, timer panel, jump and dive buttons, first-level

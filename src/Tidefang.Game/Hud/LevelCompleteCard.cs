@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// The level-complete card's record of the run: one to three stars that pop in one after another, the score against

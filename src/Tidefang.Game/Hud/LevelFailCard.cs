@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>The level-fail card's account of the loss: what ended the hunt, and the best score to beat when there is one.</summary>
 public sealed class LevelFailCard : Component

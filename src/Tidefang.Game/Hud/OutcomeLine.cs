@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// A line of an outcome page written into a stack buffer ("Score 730   Best 900", "Time 1:02.4"), for a label's

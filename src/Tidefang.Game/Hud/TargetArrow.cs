@@ -1,6 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// A discreet arrow at the screen's edge that points the way to the nearest target still wanted, shown

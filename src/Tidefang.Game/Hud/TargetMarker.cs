@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// A small ring with a pointer over the nearest wanted target in view while it is far or small on screen,

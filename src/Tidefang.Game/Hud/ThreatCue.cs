@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// Warns of the nearest attacker that can hurt the shark right now (a hunting crocodile close by, a hunter that

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Hud;
 
 /// <summary>
 /// A short caption that stands for the warning sounds, for a player who plays without sound or cannot hear it:

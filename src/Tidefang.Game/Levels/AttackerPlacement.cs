@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Creatures;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Levels;
 
 /// <summary>
 /// Puts a level's attackers and hazards into its world, near its start (see <see cref="LevelLayout"/>).

@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Levels;
 
 /// <summary>
 /// A spawn point: when it starts it creates one creature of its kind from the templates, at its own

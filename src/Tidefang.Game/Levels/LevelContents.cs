@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Levels;
 
 /// <summary>
 /// The levels, one row each: the world a level plays in, where it starts, its Timer-Attack time limit,

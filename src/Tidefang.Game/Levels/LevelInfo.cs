@@ -1,6 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Levels;
 
 /// <summary>
 /// One level's definition: its creature groups, the remaining and taken counts per target kind, and the

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Levels;
 
 /// <summary>
 /// Where a level's creatures stand, worked out from its start pose so that everything lies within the

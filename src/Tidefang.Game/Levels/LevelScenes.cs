@@ -1,4 +1,5 @@
-namespace Tidefang.Game;
+using Tidefang.Game.Core;
+namespace Tidefang.Game.Levels;
 
 /// <summary>Which gameplay scene and play kind a level number lives in (its row's world); the same for both ladders.</summary>
 public static class LevelScenes

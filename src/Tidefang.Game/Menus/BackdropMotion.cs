@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// Moves something round a wide horizontal oval behind the menu, nose first, rising and sinking a little

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>A squash and stretch of a button when it is pressed: tall, then wide, then back to its size.</summary>
 public class ButtonClickAnimation : Component, IPointerDownHandler, IPointerUpHandler

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>An idle pulse that invites a press: after a wait, the object's scale punches out and back, over and over.</summary>
 public class ButtonHighLightScript : Component

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// Shows the stored coin balance on its own text label, again whenever <see cref="CoinLedger"/> reports a

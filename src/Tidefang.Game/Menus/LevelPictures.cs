@@ -1,6 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// The level buttons' pictures, painted in code: a surface level is a sunny sea under sky with an island

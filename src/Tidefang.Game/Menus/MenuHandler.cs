@@ -1,7 +1,9 @@
 using System.Collections;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// The menu scene's pages and every press of its buttons: the main page, the settings page with the

@@ -1,6 +1,10 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Replays;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// The settings page's options: display (window or full screen, the window's size), vsync, anti-aliasing, the frame

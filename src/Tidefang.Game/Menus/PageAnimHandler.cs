@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>Plays the entry or exit animation of every animated element of a page at once.</summary>
 public class PageAnimHandler : Component

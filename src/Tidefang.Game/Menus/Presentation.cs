@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// A showcase motion for a 3D object: it travels along its own left to world x = maxX, turns about, comes

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>Turns a showcased model slowly about the vertical and lets it rise and sink a little, as if treading water.</summary>
 public sealed class SharkTurntable : Component

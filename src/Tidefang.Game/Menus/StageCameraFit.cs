@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// Keeps a stage camera's view at least as wide as it is at 16:9: a window narrower than that widens the

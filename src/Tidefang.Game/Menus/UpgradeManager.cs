@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Menus;
 
 /// <summary>
 /// The shark page: a carousel of the player sharks with the shown shark's name, three figures and price,

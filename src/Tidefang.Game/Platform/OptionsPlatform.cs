@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// What the settings page asks of the program beyond the engine's display and sound: keeping the ghosts choice

@@ -1,8 +1,9 @@
 using System.Globalization;
-using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Shark;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// The best Timer-Attack run of a level swimming beside the player: a translucent model of its shark following the

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// Every level run is recorded from the instant its gameplay scene switches in, before any of its objects wakes:

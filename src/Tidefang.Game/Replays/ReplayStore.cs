@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// The data folder's replays/: the best run of each level and mode ("best-level03-timer.tfrun") and the last

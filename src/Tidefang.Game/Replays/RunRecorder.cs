@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// Follows one level run from its first frame to its outcome. Recording, it notes a checksum of the game's state

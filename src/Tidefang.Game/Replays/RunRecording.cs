@@ -1,9 +1,9 @@
 using System.IO.Compression;
 using System.Reflection;
 using System.Text;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// One level run as a file: what it started from (level, mode, shark, developer mode, the game's build, the stored values), the

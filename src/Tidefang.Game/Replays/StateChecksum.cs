@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// A digest of a level's state: every object's activity, position and turn in the scene, the shark's health,

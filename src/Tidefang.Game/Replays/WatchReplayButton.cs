@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Replays;
 
 /// <summary>
 /// "Watch replay" at the top right of the screen while a level's outcome page is open and the run was kept: it

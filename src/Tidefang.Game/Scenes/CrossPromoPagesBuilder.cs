@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Framework;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The cross-promotion's screens on the framework canvas: the full-screen menu ad (picture, close button)

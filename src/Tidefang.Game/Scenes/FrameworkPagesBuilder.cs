@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Framework;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The framework object's own screens, above every scene: the start-up loading overlay, the welcome gift,

@@ -1,6 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// Builds a gameplay scene: the world, a start pose and a level definition for every row of the level table, the effects, the camera

@@ -1,6 +1,10 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The gameplay HUD canvas: health bar and targets top left, timer top centre, radar and pause top right,

@@ -1,7 +1,9 @@
-using Tidefang.Engine;
-using static Tidefang.Game.MenuScene;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
+using static Tidefang.Game.Scenes.MenuScene;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// One level ladder: a heading, the back button, a horizontal scroll view holding a level button

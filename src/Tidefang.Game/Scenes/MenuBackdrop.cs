@@ -1,8 +1,11 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Core;
+using Tidefang.Game.Menus;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The living scene behind the menu pages: the reef of the underwater levels seen from mid-water, the

@@ -1,7 +1,10 @@
-using Tidefang.Engine;
-using static Tidefang.Game.MenuScene;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
+using static Tidefang.Game.Scenes.MenuScene;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The menu's pages: the main page (title, play, and the settings, leaderboard, achievements, more

@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// Builds the menu scene "0_Menu": the reef backdrop, and one canvas holding the menu and level

@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The level-complete and level-fail pages, told apart at a glance: complete is a gold-rimmed card over a warm shade

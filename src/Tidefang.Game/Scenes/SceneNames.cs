@@ -1,4 +1,6 @@
-namespace Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>The game's scenes by the names they are loaded with, and their build positions.</summary>
 public static class SceneNames

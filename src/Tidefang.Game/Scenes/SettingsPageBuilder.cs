@@ -1,7 +1,9 @@
-using Tidefang.Engine;
-using static Tidefang.Game.MenuScene;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
+using static Tidefang.Game.Scenes.MenuScene;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The settings page: one wide card with the sound, reminders, ghosts, steering, display and sound-level rows on the

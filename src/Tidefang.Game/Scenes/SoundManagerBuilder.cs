@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>Builds the sound manager: one child with an audio source per named sound, in a fixed order.</summary>
 public static class SoundManagerBuilder

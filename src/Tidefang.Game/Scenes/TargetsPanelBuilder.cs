@@ -1,6 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The HUD's targets panel, under the health bar: a header with the overall "taken / total" and the toggle

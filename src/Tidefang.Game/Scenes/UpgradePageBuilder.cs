@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The shark page's UI: back, title and coin balance along the top; next and previous beside the stage;

@@ -1,7 +1,8 @@
-using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Core;
+using Tidefang.Game.Menus;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// Builds the shark scene "Upgrade": the lit reef stage with the fifteen sharks, the page, and the

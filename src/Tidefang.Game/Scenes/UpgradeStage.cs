@@ -1,7 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Menus;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Scenes;
 
 /// <summary>
 /// The shark page's stage on the reef: a lit pedestal with a glowing rim under a shaft of light, coral

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// The desktop scheme's aim mark: a small ring with a dot on the HUD over the point the shark is heading

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>The blood at the jaws: swells and drifts while shown, starting small each time it is shown.</summary>
 public class BloodCloud : Component

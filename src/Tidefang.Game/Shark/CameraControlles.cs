@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// A look-around camera: vertical swipes tilt it (more strongly with more fingers and a wider view),

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>Sets the main camera's per-layer draw distances once: layer 9 (small scenery) stops at 70 units.</summary>
 public class CameraRenderingScript : Component

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// Builds the gameplay camera: the main camera tagged "MainCamera" with the orbit, the per-layer draw

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// Builds the on-screen joystick under a HUD canvas, in the lower-left corner: a ring the finger presses

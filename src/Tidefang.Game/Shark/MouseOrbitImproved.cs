@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// The gameplay camera. It orbits the shark at yaw <see cref="x"/> and pitch <see cref="y"/>, which swipes

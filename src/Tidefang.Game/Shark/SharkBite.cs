@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// The shark's jaws. Prey within reach ahead of the head is taken as if touched, so a near miss still

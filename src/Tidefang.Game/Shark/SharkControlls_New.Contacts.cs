@@ -1,6 +1,9 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// What the last tube the shark touched was: its object, collider and body, copied out of the physics

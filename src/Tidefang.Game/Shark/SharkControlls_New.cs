@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// The player shark's controller. Every physics step it takes the orbit camera's pitch and yaw as its

@@ -1,7 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 using Tidefang.Game.Content.Sharks;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>Builds a complete player shark object from a design: model, joints, controller and its tuning.</summary>
 public static class SharkFactory

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>
 /// Poses the procedural shark model every frame from the shark's <see cref="Animator"/>: the tail beats

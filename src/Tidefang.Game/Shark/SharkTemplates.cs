@@ -1,8 +1,6 @@
-using Tidefang.Engine;
-
 using Tidefang.Game.Content.Sharks;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Shark;
 
 /// <summary>Registers the player shark templates "PlayerShark_1" to "PlayerShark_15".</summary>
 public static class SharkTemplates

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.UiKit;
 
 /// <summary>
 /// A small RGBA canvas with soft-edged shapes in 0..1 coordinates (x right, y down), for pictures painted in

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.UiKit;
 
 /// <summary>Small helpers for building screens in code: canvases, panels and labels.</summary>
 public static class UiBuild

@@ -1,7 +1,7 @@
 using CsCheck;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Tests.Automation;
 

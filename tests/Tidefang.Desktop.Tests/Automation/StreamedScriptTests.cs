@@ -1,11 +1,11 @@
-using System.Text;
 using System.Text.Json;
 using Tidefang.Desktop.Automation;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Automation.Players;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Tests.Automation;
 

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Tidefang.Desktop.Tests.Support;
-using Tidefang.Game;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Tests.Launch;
 

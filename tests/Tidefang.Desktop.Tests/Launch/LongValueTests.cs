@@ -1,9 +1,8 @@
-using System.Text;
 using System.Text.Json;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Tests.Launch;
 

@@ -3,7 +3,7 @@ using CsCheck;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Tests.Launch;
 

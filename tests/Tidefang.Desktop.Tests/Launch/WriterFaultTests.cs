@@ -1,7 +1,7 @@
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
-using Tidefang.Game;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Tests.Launch;
 

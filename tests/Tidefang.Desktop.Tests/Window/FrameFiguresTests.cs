@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tidefang.Desktop.Tests.Support;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Window;
 
@@ -14,7 +15,7 @@ public class FrameFiguresTests
     {
         // Not a first launch, so the window stays 1280×720 on any display.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
-            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
+            earlier.Services.Settings.SetInt(StaticVariables.Key_EnableFullScreen, 1);
         string dump = dir.File("dump.json"), shot = dir.File("shot.png");
         File.WriteAllText(dir.File("script.txt"), $"wait 6\nscreenshot {shot}\ndump {dump}\n");
         var args = new List<string> { "--data-dir", dir.Path, "--test-level", "4", "--test-shark", "3", "--script", dir.File("script.txt") };

@@ -1,4 +1,5 @@
 using Tidefang.Desktop.Tests.Support;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Window;
 
@@ -18,9 +19,9 @@ public class GamesServiceWindowTests
         {
             // A later launch (no gift) of a player who was offered the sign-in before: the menu opens after its
             // 8 s wait with no sign-in panel of its own.
-            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
-            earlier.Services.Settings.SetString(Tidefang.Game.StaticVariables.Key_IsGotWelcomeGift, "true");
-            earlier.Services.Settings.SetString(Tidefang.Game.StaticVariables.Key_IsGoogleAuthenticate, "true");
+            earlier.Services.Settings.SetInt(StaticVariables.Key_EnableFullScreen, 1);
+            earlier.Services.Settings.SetString(StaticVariables.Key_IsGotWelcomeGift, "true");
+            earlier.Services.Settings.SetString(StaticVariables.Key_IsGoogleAuthenticate, "true");
         }
         string menu = dir.File("menu.png"), panel = dir.File("panel.png"), board = dir.File("board.png");
         File.WriteAllText(dir.File("script.txt"),

@@ -1,4 +1,5 @@
 using Tidefang.Desktop.Tests.Support;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Window;
 
@@ -74,8 +75,8 @@ public class ScreenshotTests
         // display; and the surface help was closed before, so it does not dim the play.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
         {
-            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
-            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_HelpDone, 1);
+            earlier.Services.Settings.SetInt(StaticVariables.Key_EnableFullScreen, 1);
+            earlier.Services.Settings.SetInt(StaticVariables.Key_HelpDone, 1);
         }
         string shot = dir.File("level.png");
         var r = RunWindow(dir, "--test-level", "4", "--test-shark", "3", "--screenshot", shot, "--after", "4");

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Tidefang.Desktop.Tests.Support;
-using Tidefang.Game;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Window;
 

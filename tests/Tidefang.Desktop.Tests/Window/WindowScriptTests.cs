@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tidefang.Desktop.Tests.Support;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Window;
 
@@ -17,7 +18,7 @@ public class WindowScriptTests
         using var dir = new TempDir();
         // Not a first launch, so the window stays 1280×720 on any display.
         using (var earlier = new Tidefang.Engine.HeadlessHost(new Tidefang.Engine.HostOptions { DataDir = dir.Path }))
-            earlier.Services.Settings.SetInt(Tidefang.Game.StaticVariables.Key_EnableFullScreen, 1);
+            earlier.Services.Settings.SetInt(StaticVariables.Key_EnableFullScreen, 1);
         string first = dir.File("first.png"), later = dir.File("later.png"), before = dir.File("before.json"), after = dir.File("after.json");
         File.WriteAllText(dir.File("script.txt"),
             $"wait 4\ndump {before}\nscreenshot {first}\naxis Vertical 1 1.5\ndump {after}\nscreenshot {later}\n");

@@ -1,4 +1,4 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Tests;
 

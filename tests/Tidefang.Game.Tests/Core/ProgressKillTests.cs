@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Tests;
 

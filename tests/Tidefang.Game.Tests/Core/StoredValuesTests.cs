@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Tests;
 

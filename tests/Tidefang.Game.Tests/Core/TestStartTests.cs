@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,5 +1,6 @@
-using Tidefang.Engine;
-using static Tidefang.Game.TimerHandler;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using static Tidefang.Game.Core.TimerHandler;
 
 namespace Tidefang.Game.Tests;
 

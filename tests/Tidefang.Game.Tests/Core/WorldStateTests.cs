@@ -1,5 +1,10 @@
 using System.Runtime.CompilerServices;
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

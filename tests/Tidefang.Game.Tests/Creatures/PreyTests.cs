@@ -1,5 +1,6 @@
 using Tidefang.Engine;
-using static Tidefang.Game.LevelInfo;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
 
 namespace Tidefang.Game.Tests.Creatures;
 

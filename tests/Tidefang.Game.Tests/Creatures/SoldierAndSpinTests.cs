@@ -1,5 +1,7 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Creatures;
 

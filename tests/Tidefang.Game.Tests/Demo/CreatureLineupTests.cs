@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Demo;
 
 namespace Tidefang.Game.Tests.Creatures;
 

@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Game.Tests;
 

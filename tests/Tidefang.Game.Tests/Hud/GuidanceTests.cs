@@ -1,4 +1,7 @@
 using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

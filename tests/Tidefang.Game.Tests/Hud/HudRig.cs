@@ -1,4 +1,7 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Tests;
 

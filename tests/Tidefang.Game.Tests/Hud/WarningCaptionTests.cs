@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,5 +1,8 @@
-using Tidefang.Engine;
-using static Tidefang.Game.LevelInfo;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using static Tidefang.Game.Levels.LevelInfo;
 
 namespace Tidefang.Game.Tests;
 

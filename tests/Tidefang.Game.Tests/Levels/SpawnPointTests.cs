@@ -1,6 +1,8 @@
 using Tidefang.Engine;
-using static Tidefang.Game.CreateObjs;
-using HumanState = Tidefang.Game.HumanBehaviorHandler.e_HumanState;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Levels;
+using static Tidefang.Game.Levels.CreateObjs;
+using HumanState = Tidefang.Game.Creatures.HumanBehaviorHandler.e_HumanState;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Game.Tests.Menus;
 

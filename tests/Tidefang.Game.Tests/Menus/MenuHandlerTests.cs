@@ -1,4 +1,10 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Menus;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Game.Tests.Menus;
 

@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Replays;
 
 namespace Tidefang.Game.Tests;
 

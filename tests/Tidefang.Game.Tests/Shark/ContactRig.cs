@@ -1,4 +1,7 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests.Shark;
 

@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests.Shark;
 

@@ -1,4 +1,10 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests.Shark;
 

@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Deer, fish and crocodiles, each facing +Z with its feet (or belly) on the origin.</summary>

@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>One moving part of a creature: its mesh, the joint it hangs from and its parent part (−1: the model).</summary>

@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Beats one fish's tail and sways its body against it, each fish of a school at its own phase.</summary>

@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Arranges fish into a school: a loose, flattened ball of fish all facing the same way.</summary>

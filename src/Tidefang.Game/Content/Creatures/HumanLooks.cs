@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 public enum HairStyle { Short, Crop, Bald, Long, Ponytail, Bun, Curly }

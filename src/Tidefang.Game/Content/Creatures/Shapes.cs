@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Low-poly solids for creatures, added to a <see cref="MeshBuilder"/> relative to a part's joint.</summary>

@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Spins a collectable star about its vertical axis and bobs it gently, so it catches the eye.</summary>

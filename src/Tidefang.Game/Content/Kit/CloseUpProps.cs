@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// Finer versions of the reef's brain coral, sea fans and rocks for where the camera sits close to them for long (the

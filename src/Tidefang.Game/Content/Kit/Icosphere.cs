@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Unit icospheres (20 faces, or 80 after one subdivision) for rocks, canopies and coral heads.</summary>
 public static class Icosphere

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// One round island: a grassy plateau, a sand beach, a shelf under water and a rock skirt down to the

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// Shared meshes of the surface world's props: rocks, palms, trees, bushes, buoys, parasols, a pier.

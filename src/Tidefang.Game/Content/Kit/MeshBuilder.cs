@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles and turns them into a <see cref="Mesh"/>.

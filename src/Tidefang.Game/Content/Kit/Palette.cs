@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>The game's colours, in one place so the two worlds and the creatures agree.</summary>
 public static class Palette

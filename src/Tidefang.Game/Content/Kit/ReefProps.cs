@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// Shared meshes of the underwater world: coral (branching, fan, brain), kelp, sea grass, light shafts

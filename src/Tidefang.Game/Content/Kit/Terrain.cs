@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Height-field ground: a square grid displaced by a height function and coloured per face.</summary>
 public static class Terrain

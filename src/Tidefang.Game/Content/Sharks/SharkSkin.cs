@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Content.Sharks;
 
 /// <summary>Skin pieces laid on a body: the lofted hull, fins, stripes, spots, gill slits and teeth.</summary>

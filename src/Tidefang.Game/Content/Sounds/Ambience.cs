@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>The looping beds: the sea at the surface, the deep, and the shark's swimming.</summary>
 internal static class Ambience

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>One-shot sound effects: interface click, bites, splashes, blasts.</summary>
 internal static class Effects

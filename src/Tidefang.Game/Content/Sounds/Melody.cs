@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// Writes tunes over a song's chords: a rhythm of whole bars picked from a few patterns (the last bar of a

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// The music. The three loops are songs in sections (an intro, a tune, a second tune over other chords, the first

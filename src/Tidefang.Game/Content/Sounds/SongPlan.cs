@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>A chord of a bar: the bass's root (MIDI, around C2) and its tones in close position (around C4).</summary>
 internal readonly struct Chord

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// Screams: a buzzing voice source swept up and down in pitch, shaped by three vowel formants ("aah"),

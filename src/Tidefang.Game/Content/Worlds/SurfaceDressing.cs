@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Dresses the surface world's islands: ground, solids, trees, rocks, beach things, land and bathing areas.</summary>
 internal static class SurfaceDressing

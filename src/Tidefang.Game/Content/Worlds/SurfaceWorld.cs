@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// The sea of the surface levels: a lagoon ringed by islands with beaches, trees and rocks, bathing

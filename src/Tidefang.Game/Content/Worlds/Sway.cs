@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Rocks an object gently about its rest pose, as kelp moves in the swell.</summary>
 public sealed class Sway : Component

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Dresses the underwater world: reefs, rock outcrops, kelp, sea grass, the wreck and light shafts.</summary>
 internal static class UnderwaterDressing

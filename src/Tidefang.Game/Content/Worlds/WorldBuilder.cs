@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Shark;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// The shared machinery of both worlds: places scenery under one root, and records the solid shapes

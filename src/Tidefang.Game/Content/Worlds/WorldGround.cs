@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// The height of the built world's visible ground (seabed, islands, beaches) at any point, for whatever

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>What a built world hands to its gameplay scene: where things are and what bounds them.</summary>
 public sealed class WorldInfo

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using Tidefang.Engine;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// The worlds' one-of-a-kind meshes (terrain, islands, far sea), made on first use and kept for the run:

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>
 /// The navigation area numbers the worlds register (the mask bit of area n is 1 &lt;&lt; n). An agent keeps to

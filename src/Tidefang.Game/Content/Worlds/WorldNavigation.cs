@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Turns a world's recorded navigation pieces into areas that live while the world's root is active.</summary>
 internal static class WorldNavigation

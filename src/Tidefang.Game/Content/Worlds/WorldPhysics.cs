@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Content;
 
 /// <summary>Turns a world's recorded solids into static colliders under one "Solids" object.</summary>
 internal static class WorldPhysics

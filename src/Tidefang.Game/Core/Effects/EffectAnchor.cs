@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// Keeps its object at the player shark's jaws (the shark's blood effect marks them), or at the shark when

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The game manager's shared particle effects: splash, blood, bubbles, star sparkle and ripples. Each is a

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The network events the wrapper listens to, and how each ends a rewarded video or an interstitial.</summary>
 public partial class AdController

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The ad wrapper on the framework object: shows the network the ad manager asks for and, when that one has

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The ad networks' identifiers are configuration of the deployed app: read from the settings store, where

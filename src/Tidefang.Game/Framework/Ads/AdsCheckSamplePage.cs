@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The ads check page: ten buttons, each logging its name and driving one network operation of

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// Developer mode only: V asks the ad wrapper for a rewarded video (network 1 first, with its fallbacks).

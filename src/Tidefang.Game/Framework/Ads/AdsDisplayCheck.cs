@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The diagnostic twin of the ad wrapper: the same fields, start-up and handlers, but every show uses only

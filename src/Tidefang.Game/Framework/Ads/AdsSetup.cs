@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>Puts the ad wrapper, the desktop networks it drives and the developer's ad keys on an object.</summary>
 public static class AdsSetup

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The bridge to the platform's web-view class: the more-games page, the exit page on the back key, toasts.

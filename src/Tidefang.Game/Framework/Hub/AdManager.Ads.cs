@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The two ad rotations, interstitials with the ad gap on the game clock, and rewarded videos.</summary>
 public sealed partial class AdManager

@@ -1,7 +1,7 @@
 using System.Collections;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>Coin grants, the rate and share offers, and the share, social and more-games actions.</summary>
 public sealed partial class AdManager

@@ -1,7 +1,8 @@
 using System.Collections;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Scenes;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The hub of the framework object: the start-up sequence into the menu (with the welcome gift on the very

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The reward dispatcher: every coin grant of the framework passes here, and coin videos end here.</summary>
 public sealed class CallbacksController : Component

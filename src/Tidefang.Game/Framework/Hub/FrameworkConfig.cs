@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The framework's built-in addresses and the values the first scene gives the ad manager until the remote

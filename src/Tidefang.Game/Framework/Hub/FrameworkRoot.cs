@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>Keeps its object alive for the whole run: the framework object and the canvas of the framework's pages.</summary>
 public sealed class FrameworkRoot : Component

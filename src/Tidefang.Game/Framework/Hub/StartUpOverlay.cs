@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The start-up's loading overlay: its bar fills over the wait for the menu (on the game clock, as the wait runs),

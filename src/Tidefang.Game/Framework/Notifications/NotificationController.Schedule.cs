@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The rolling schedule: "NotificationTime" holds the time of the last reminder scheduled, and each launch

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// Brings lapsed players back: starts the push service with this game's push app id and keeps a rolling

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>Puts the notification controller and the desktop push service it drives on the framework object.</summary>
 public static class NotificationSetup

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The stored end of the reminder schedule ("NotificationTime") as text: an ISO 8601 time in universal

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>A menu button that opens the games service's achievements screen through the ad manager.</summary>
 public sealed class ShowAchHandler : Component

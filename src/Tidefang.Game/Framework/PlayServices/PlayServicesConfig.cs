@@ -1,4 +1,5 @@
-namespace Tidefang.Game;
+using Tidefang.Game.Levels;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The games service's configuration of this app: the ten achievements (id and name, in order) and the one

@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The games service seen from the game: signs the player in once per launch (interactively until one sign-in

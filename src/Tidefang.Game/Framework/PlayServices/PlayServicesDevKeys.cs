@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>Developer mode only: G asks the player to sign in to the games service, J opens the achievements, K the leaderboard.</summary>
 public sealed class PlayServicesDevKeys : Component

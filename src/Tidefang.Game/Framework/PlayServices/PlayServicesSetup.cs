@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Platform;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>Puts the games service controller, the desktop service it drives and the developer keys on an object.</summary>
 public static class PlayServicesSetup

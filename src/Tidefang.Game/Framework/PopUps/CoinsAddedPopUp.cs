@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The pop-up that tells the player how many coins arrived and why, with a button for another video.</summary>
 public sealed class CoinsAddedPopUp : Component, IButtonNameHandler

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Menus;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The exit question, which the back key (Escape) opens on the menu's first page (<see cref="MenuHandler"/>

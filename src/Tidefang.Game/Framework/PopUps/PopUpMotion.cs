@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>How the framework's pop-up cards and buttons come on screen.</summary>
 public static class PopUpMotion

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The rate pop-up offered after some completed levels: five stars, then rate (4 or 5) or thanks.</summary>
 public sealed class RatePage : Component, IButtonNameHandler

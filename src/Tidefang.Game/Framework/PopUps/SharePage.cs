@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The share pop-up offered after some completed levels; its close button comes after 2.5 s.</summary>
 public sealed class SharePage : Component, IButtonNameHandler

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The first launch's gift of coins; claiming it goes on to the menu.</summary>
 public sealed class WelcomeGiftPage : Component, IButtonNameHandler

@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// Applies the category document ("games"): the element named like this application's identifier, else

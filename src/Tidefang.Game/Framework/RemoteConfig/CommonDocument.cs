@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// Applies the common configuration document ("GameData") to the ad manager, row by row in the order of

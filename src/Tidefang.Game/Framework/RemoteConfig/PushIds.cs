@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>The push app id and sender id that the configuration hands over as "appid_senderid".</summary>
 public static class PushIds

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Xml;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// Parses a remote configuration document, which is outside input: no DTD, no external resolver, no

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The maker's check of a remote document before it goes on a host: parsed the way the game parses it, then

@@ -1,7 +1,6 @@
 using System.Xml;
-using Tidefang.Engine;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The forms a value of the remote documents takes, each a rule that names what it wants when a value breaks

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Xml;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// Fetches the two remote configuration documents at every launch, both at once, and writes what they hold

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Framework;
 
 /// <summary>A button that runs one ad-manager action with its own reward setting when clicked.</summary>
 public abstract class AdActionButton : Component

@@ -1,7 +1,8 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The pictures of the desktop ad cards, painted in code once per process: a shark's portrait in its own

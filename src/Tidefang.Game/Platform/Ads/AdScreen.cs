@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The full-screen ad cards of the desktop networks, on a canvas above the game, each in its network's frame

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// Lays out the ad screen: a backdrop over the game, the card in its frame with the network's badge and footer,

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// How one kind of desktop stand-in ad behaves: how often a load fills, how long it takes, and whether a show

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The rewarded video's film: a shark chases a school of reef fish across the reef, the school bursts apart as

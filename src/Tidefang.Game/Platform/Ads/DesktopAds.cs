@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop's three ad networks: stand-ins that fill from house ads and show them on the ad screen drawn

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// Network 1 on the desktop. Once set up for rewarded videos it loads one by itself, and again after each

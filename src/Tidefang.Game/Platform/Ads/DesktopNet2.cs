@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// Network 2 on the desktop: interstitials and the one rewarded video load when asked and fill from the ad

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// Network 3 on the desktop: ready <c>loadLatency</c> real seconds after initialisation; the default

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Menus;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// What the desktop networks' house ads advertise: the game's own content as the player stands now. A card is

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The three networks the ad wrapper drives.</summary>
 public interface IAdNetworkSet

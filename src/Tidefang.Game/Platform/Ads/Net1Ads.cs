@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The two kinds of ad that network 1 is set up for, each with its own initialisation.</summary>
 public enum Net1AdUnit { RewardedVideo, Interstitial }

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>What a network-2 load asks for; the default request asks for any ad.</summary>
 public sealed class Net2AdRequest

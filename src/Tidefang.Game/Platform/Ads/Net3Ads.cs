@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>How a network-3 show ended.</summary>
 public enum Net3ShowResult { Failed = 0, Skipped = 1, Finished = 2 }

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The desktop games service's achievements screen: ten tiles with their names, the unlocked ones lit.</summary>
 public sealed class AchievementsScreen : Component, IButtonNameHandler

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Framework;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop's games service: a local profile signs in on a small panel, and the achievements and best

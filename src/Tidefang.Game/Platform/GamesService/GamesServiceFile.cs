@@ -1,8 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Tidefang.Engine;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop games service's one JSON file in the data folder, a <see cref="DurableFile"/>: written

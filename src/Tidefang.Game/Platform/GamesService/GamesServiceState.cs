@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>What the desktop games service remembers between runs.</summary>
 public sealed class GamesServiceState

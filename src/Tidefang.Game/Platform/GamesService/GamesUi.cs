@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The look shared by the games service's own screens: a dimmed backdrop, a card and its buttons.</summary>
 public static class GamesUi

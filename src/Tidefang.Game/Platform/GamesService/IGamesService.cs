@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>How the games service client is set up; the default one is all the game needs.</summary>
 public sealed class GamesClientConfiguration

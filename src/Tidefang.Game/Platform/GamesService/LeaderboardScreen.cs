@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The desktop games service's leaderboard screen: the best scores kept here, top first, the player's row lit.</summary>
 public sealed class LeaderboardScreen : Component, IButtonNameHandler

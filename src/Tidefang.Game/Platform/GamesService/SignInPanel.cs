@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The desktop games service's interactive sign-in: the local profile's name, "Sign in" or "Not now".</summary>
 public sealed class SignInPanel : Component, IButtonNameHandler

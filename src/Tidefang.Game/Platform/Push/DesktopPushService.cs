@@ -1,7 +1,6 @@
 using System.Globalization;
-using Tidefang.Engine;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop's push service. Posted reminders are kept in the data folder (<see cref="ReminderFile"/>);

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop's session scheduler, which delivers reminders while the game is closed; the game arms it for

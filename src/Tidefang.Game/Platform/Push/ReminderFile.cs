@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Tidefang.Engine;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The posted reminders in one JSON file of the data folder, a <see cref="DurableFile"/>: written crash-safely

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>What the desktop program lends the game's push service: how reminders are shown and the scheduler.</summary>
 public sealed class ReminderPlatform

@@ -1,4 +1,4 @@
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>What the desktop push service keeps in the data folder: this device's id, the switch, the reminders.</summary>
 public sealed class ReminderState

@@ -1,6 +1,4 @@
-using Tidefang.Engine;
-
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// Puts its object on the radar as a dot of its kind's shape and colour. Clearing <see cref="isActive"/>, disabling the marker or

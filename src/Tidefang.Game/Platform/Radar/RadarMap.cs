@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// A round radar in a screen corner. It centres on the player it is given, turns with the player's heading

@@ -1,6 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Framework;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop's web-view class: an in-game panel that names the page (title and address) with "Open in

@@ -1,4 +1,5 @@
-namespace Tidefang.Game;
+using Tidefang.Game.Framework;
+namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The platform's web-view class as the game calls it: web views for the more-games and exit pages, toasts

@@ -1,6 +1,7 @@
-using Tidefang.Engine;
+using Tidefang.Game.Scenes;
+using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game;
+namespace Tidefang.Game.Platform;
 
 /// <summary>The desktop web view's panel: a card with the page's title and address and its buttons.</summary>
 public static class WebViewPanelBuilder

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
-using Tidefang.Game;
+using Tidefang.Game.Levels;
 
 namespace Tidefang.Desktop.Tests.Automation.Players;
 

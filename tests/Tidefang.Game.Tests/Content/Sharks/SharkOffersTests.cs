@@ -1,4 +1,7 @@
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Menus;
 
 namespace Tidefang.Game.Tests;
 

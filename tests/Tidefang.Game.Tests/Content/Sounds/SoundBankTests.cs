@@ -1,4 +1,4 @@
-using Tidefang.Engine;
+using Tidefang.Game.Content;
 
 namespace Tidefang.Game.Tests.Content;
 

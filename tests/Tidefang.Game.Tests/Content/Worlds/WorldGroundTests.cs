@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Content;
 
 namespace Tidefang.Game.Tests.Content;
 

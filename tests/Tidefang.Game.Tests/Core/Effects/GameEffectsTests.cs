@@ -1,4 +1,7 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,5 +1,3 @@
-using Tidefang.Engine;
-
 namespace Tidefang.Game.Tests.Ads;
 
 public class AdFallbackTests

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Tidefang.Engine;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Ads;
 

@@ -1,4 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Ads;
 

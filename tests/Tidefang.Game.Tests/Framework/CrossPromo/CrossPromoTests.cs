@@ -1,4 +1,7 @@
 using Tidefang.Engine;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Platform;
+using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

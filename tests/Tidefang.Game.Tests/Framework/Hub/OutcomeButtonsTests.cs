@@ -1,4 +1,8 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Hud;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Framework;
 

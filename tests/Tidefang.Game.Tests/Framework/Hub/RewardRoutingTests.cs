@@ -1,4 +1,6 @@
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Platform;
 using Tidefang.Game.Tests.Ads;
 
 namespace Tidefang.Game.Tests.Framework;

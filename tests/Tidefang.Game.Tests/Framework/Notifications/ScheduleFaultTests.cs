@@ -1,5 +1,8 @@
 using System.Globalization;
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Notifications;
 

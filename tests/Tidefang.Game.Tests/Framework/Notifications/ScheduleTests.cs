@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Tests.Notifications;
 

@@ -1,4 +1,7 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Framework;
 

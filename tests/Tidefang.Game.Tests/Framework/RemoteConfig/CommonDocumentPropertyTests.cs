@@ -1,6 +1,7 @@
 using System.Security;
 using System.Text;
 using CsCheck;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

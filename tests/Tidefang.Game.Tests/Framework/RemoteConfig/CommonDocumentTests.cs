@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

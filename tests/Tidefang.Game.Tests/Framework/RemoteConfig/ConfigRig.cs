@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidefang.Engine;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

@@ -1,5 +1,5 @@
-using System.Net.Http;
 using Tidefang.ConfigServer;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

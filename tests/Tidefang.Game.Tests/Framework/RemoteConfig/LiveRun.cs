@@ -1,5 +1,6 @@
 using Tidefang.ConfigServer;
 using Tidefang.Engine;
+using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

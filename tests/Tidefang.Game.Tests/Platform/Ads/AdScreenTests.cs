@@ -1,5 +1,9 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Core;
+using Tidefang.Game.Framework;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
 using Tidefang.Game.Tests.Ads;
 
 namespace Tidefang.Game.Tests.Platform;

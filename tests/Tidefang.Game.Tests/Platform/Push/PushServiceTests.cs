@@ -1,5 +1,5 @@
-using System.Globalization;
-using Tidefang.Engine;
+using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests.Notifications;
 
