@@ -4,7 +4,6 @@ using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
 using Tidefang.Game.Shark;
 
 namespace Tidefang.Bench.Game;

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Menus;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Bench.Game;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tidefang.Engine;
 using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Bench.Tweening;
 

@@ -6,7 +6,6 @@ using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Desktop.Automation;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tidefang.Engine;
 using Tidefang.Game;
-using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Desktop.Automation;
 

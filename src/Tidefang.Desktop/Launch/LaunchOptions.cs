@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tidefang.Desktop.Window;
 using Tidefang.Game;
+using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Launch;

@@ -110,7 +110,7 @@ public sealed class GameManager : Component
         if (scr_Map != null)
         {
             scr_Map.SetPlayer(mg_CurrentShark.transform);
-            scr_Map.mf_Range = LevelContents.RadarRange(level);
+            scr_Map.mf_Range = PreyPlacement.RadarRange(level);
             scr_Map.mb_ShowHeight = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;   // a dive sets it too
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Core;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Tidefang.Game.Hud;
-using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Core;
 

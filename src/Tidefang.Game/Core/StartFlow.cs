@@ -1,6 +1,3 @@
-using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
-
 namespace Tidefang.Game.Core;
 
 /// <summary>A test start from the command line goes to its level once the start scene is running (the ad manager opens the menu otherwise).</summary>

@@ -1,5 +1,3 @@
-using Tidefang.Game.Levels;
-
 namespace Tidefang.Game.Core;
 
 /// <summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Levels;
-using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Hud;
 

@@ -1,6 +1,5 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Hud;
 

@@ -1,8 +1,8 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Levels;
-using Tidefang.Game.Menus;
 using Tidefang.Game.Shark;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Hud;
 

@@ -1,4 +1,5 @@
 using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 
 namespace Tidefang.Game.Levels;

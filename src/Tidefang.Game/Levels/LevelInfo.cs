@@ -1,3 +1,4 @@
+using Tidefang.Game.Content;
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
@@ -155,5 +156,18 @@ public sealed class LevelInfo : Component
         if (gm != null) gm.m_GameState = GameManager.e_Gamestate.LC;
         var hud = InGameUIHandler._instance;
         if (hud != null) hud.Invoke(nameof(InGameUIHandler.Call_LC), CompletePageDelay);
+    }
+
+    /// <summary>Fills a level's definition from its row, in the world of its scene; a row that cannot be played is an error naming the level.</summary>
+    public static void Fill(LevelInfo info, int level, WorldInfo world = null)
+    {
+        var plan = LevelContents.PlanOf(level);
+        string fault = LevelContents.Fault(plan);
+        if (fault != null) throw new InvalidOperationException($"Level {level} {fault}");
+        info.mf_LevelTime = plan.TimeLimit;
+        info.mi_FishCount = plan.Fish;
+        info.mf_DamageFactor = plan.DamageFactor;
+        PreyPlacement.Place(info, level, world);
+        AttackerPlacement.Place(info, level, world);
     }
 }

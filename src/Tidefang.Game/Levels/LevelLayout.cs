@@ -1,4 +1,5 @@
 using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Levels;
 

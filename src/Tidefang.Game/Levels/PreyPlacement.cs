@@ -1,4 +1,5 @@
 using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 
 namespace Tidefang.Game.Levels;
@@ -160,4 +161,13 @@ public static class PreyPlacement
     }
 
     private static float Yaw(int level, int i) => (level * 47 + i * 113) % 360;
+
+    /// <summary>World distance the radar's radius stands for in a level: every target of it lies within this of the start.</summary>
+    public static float RadarRange(int level)
+    {
+        var plan = LevelContents.PlanOf(level);
+        return plan.IsSurface ? SurfaceRadarRange : MathF.Max(80f, UnderwaterReach(plan) + 15f);
+    }
+
+    public const float SurfaceRadarRange = 90f;
 }

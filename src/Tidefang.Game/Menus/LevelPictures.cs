@@ -1,6 +1,5 @@
 using Tidefang.Game.Content;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Menus;

@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Menus;
 

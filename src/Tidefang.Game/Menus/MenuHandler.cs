@@ -1,7 +1,7 @@
 using System.Collections;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Scenes;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Menus;
 

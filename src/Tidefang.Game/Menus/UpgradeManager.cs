@@ -2,8 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Menus;
 

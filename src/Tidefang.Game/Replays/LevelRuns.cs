@@ -1,4 +1,4 @@
-using Tidefang.Game.Scenes;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Replays;
 

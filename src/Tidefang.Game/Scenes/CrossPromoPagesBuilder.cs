@@ -30,7 +30,7 @@ public static class CrossPromoPagesBuilder
         picture.GetComponent<Image>().preserveAspect = true;
         var page = root.AddComponent<MenuAdPage>();
         page.MenuAdImg = picture.GetComponent<Image>();
-        page.CloseBtn = HudControlsBuilder.RoundButton("Btn_MenuAdClose", root.transform, new Vector2(1f, 1f), new Vector2(-60f, -50f), 70f, SpriteIcons.Close, ButtonRed);
+        page.CloseBtn = UiBuild.RoundButton("Btn_MenuAdClose", root.transform, new Vector2(1f, 1f), new Vector2(-60f, -50f), 70f, SpriteIcons.Close, ButtonRed);
         BackKeyTarget.AddTo(root, page.CloseBtn.GetComponent<Button>());
     }
 

@@ -170,5 +170,5 @@ public static class FrameworkPagesBuilder
     }
 
     private static GameObject CloseButton(string name, Transform card)
-        => HudControlsBuilder.RoundButton(name, card, new Vector2(1f, 1f), new Vector2(-12f, -12f), 60f, SpriteIcons.Close, ButtonRed);
+        => UiBuild.RoundButton(name, card, new Vector2(1f, 1f), new Vector2(-12f, -12f), 60f, SpriteIcons.Close, ButtonRed);
 }

@@ -70,7 +70,7 @@ public static class GameplayScene
             var level = new GameObject("Level_" + (i + 1));
             level.transform.SetParent(root.transform, false);
             levels[i] = level.AddComponent<LevelInfo>();
-            LevelContents.Fill(levels[i], i + 1, world);
+            LevelInfo.Fill(levels[i], i + 1, world);
         }
         return levels;
     }

@@ -20,12 +20,12 @@ public static class HudControlsBuilder
     public static void BuildButtons(Transform t, InGameUIHandler ui)
     {
         var topRight = new Vector2(1f, 1f);
-        var pause = RoundButton("Btn_Pause", t, topRight, new Vector2(-250f, -50f), 64f, SpriteIcons.Pause, PanelBackOpaque());
+        var pause = UiBuild.RoundButton("Btn_Pause", t, topRight, new Vector2(-250f, -50f), 64f, SpriteIcons.Pause, PanelBackOpaque());
         pause.GetComponent<Button>().onClick.AddListener(() => ui.Call_Pause(true));
 
         var bottomRight = new Vector2(1f, 0f);
-        ui.mg_BtnJump = RoundButton("Btn_Jump", t, bottomRight, new Vector2(-110f, 250f), 116f, SpriteIcons.Jump, ButtonTeal);
-        ui.mg_BtnUnderWater = RoundButton("Btn_UnderWater", t, bottomRight, new Vector2(-250f, 180f), 96f, SpriteIcons.Dive, ButtonDeep);
+        ui.mg_BtnJump = UiBuild.RoundButton("Btn_Jump", t, bottomRight, new Vector2(-110f, 250f), 116f, SpriteIcons.Jump, ButtonTeal);
+        ui.mg_BtnUnderWater = UiBuild.RoundButton("Btn_UnderWater", t, bottomRight, new Vector2(-250f, 180f), 96f, SpriteIcons.Dive, ButtonDeep);
         // Only surface levels have a surface to dive from.
         ui.mg_BtnUnderWater.SetActive(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface);
     }
@@ -46,10 +46,10 @@ public static class HudControlsBuilder
         var title = UiBuild.Label("Title", card.transform, UiBuild.Centre, new Vector2(0f, 100f), new Vector2(400f, 70f), "PAUSED", 52, Accent);
         title.fontStyle = FontStyle.Bold;
 
-        var resume = RoundButton("Btn_Resume", card.transform, UiBuild.Centre, new Vector2(-160f, -30f), 110f, SpriteIcons.Play, ButtonTeal);
+        var resume = UiBuild.RoundButton("Btn_Resume", card.transform, UiBuild.Centre, new Vector2(-160f, -30f), 110f, SpriteIcons.Play, ButtonTeal);
         resume.GetComponent<Button>().onClick.AddListener(() => ui.Call_Pause(false));
-        RoundButton("Btn_PauseRetry", card.transform, UiBuild.Centre, new Vector2(0f, -30f), 110f, SpriteIcons.Close, GiveUpRed);
-        RoundButton("Btn_Home", card.transform, UiBuild.Centre, new Vector2(160f, -30f), 110f, SpriteIcons.Home, ButtonBlue);
+        UiBuild.RoundButton("Btn_PauseRetry", card.transform, UiBuild.Centre, new Vector2(0f, -30f), 110f, SpriteIcons.Close, GiveUpRed);
+        UiBuild.RoundButton("Btn_Home", card.transform, UiBuild.Centre, new Vector2(160f, -30f), 110f, SpriteIcons.Home, ButtonBlue);
         Caption(card.transform, new Vector2(-160f, -115f), "Resume");
         Caption(card.transform, new Vector2(0f, -115f), "Give up");
         Caption(card.transform, new Vector2(160f, -115f), "Menu");
@@ -88,18 +88,6 @@ public static class HudControlsBuilder
         label.fontStyle = FontStyle.Bold;
         root.SetActive(false);
         return root;
-    }
-
-    /// <summary>A round button with a white icon and a soft ring; it reports to the HUD by its name.</summary>
-    public static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color)
-    {
-        var go = UiBuild.Panel(name, parent, anchor, position, new Vector2(size, size), Sprite.Circle(), color);
-        go.AddComponent<Button>().targetGraphic = go.GetComponent<Image>();
-        UiBuild.Panel("Ring", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(size, size), Sprite.Ring(4f), new Color(1f, 1f, 1f, 0.55f))
-            .GetComponent<Image>().raycastTarget = false;
-        UiBuild.Panel("Icon", go.transform, UiBuild.Centre, Vector2.zero, new Vector2(size * 0.5f, size * 0.5f), Sprite.Icon(icon), Color.white)
-            .GetComponent<Image>().raycastTarget = false;
-        return go;
     }
 
     private static void Caption(Transform parent, Vector2 position, string text)

@@ -1,4 +1,4 @@
-using Tidefang.Game.Levels;
+using Tidefang.Game.Core;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
 using static Tidefang.Game.Scenes.MenuScene;

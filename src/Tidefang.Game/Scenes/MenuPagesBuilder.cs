@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
 using static Tidefang.Game.Scenes.MenuScene;

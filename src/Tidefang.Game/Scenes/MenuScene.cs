@@ -68,7 +68,7 @@ public static class MenuScene
     /// <summary>A round icon button with a caption under it.</summary>
     internal static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color, IButtonNameHandler handler)
     {
-        var go = HudControlsBuilder.RoundButton(name, parent, anchor, position, size, icon, color);
+        var go = UiBuild.RoundButton(name, parent, anchor, position, size, icon, color);
         var button = go.GetComponent<Button>();
         button.nameHandler = handler;
         go.AddComponent<ButtonClickAnimation>();

@@ -1,5 +1,4 @@
 using Tidefang.Game.Hud;
-using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Scenes;
@@ -170,7 +169,7 @@ public static class OutcomePagesBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, icon, caption, color) = buttons[i];
-            HudControlsBuilder.RoundButton(name, row.transform, UiBuild.Centre, new Vector2(x0 + i * gap, 12f), 96f, icon, color);
+            UiBuild.RoundButton(name, row.transform, UiBuild.Centre, new Vector2(x0 + i * gap, 12f), 96f, icon, color);
             UiBuild.Label("Caption", row.transform, UiBuild.Centre, new Vector2(x0 + i * gap, -56f), new Vector2(gap, 30f), caption, 22, Color.white);
         }
         Animate(row, TweenHandler.e_EffectType.Slide, TweenHandler.e_SlideFrom.Down, 0.5f, 0.2f, EaseType.easeOutQuint);

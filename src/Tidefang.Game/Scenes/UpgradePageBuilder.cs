@@ -220,7 +220,7 @@ public static class UpgradePageBuilder
 
     private static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color)
     {
-        var go = HudControlsBuilder.RoundButton(name, parent, anchor, position, size, icon, color);
+        var go = UiBuild.RoundButton(name, parent, anchor, position, size, icon, color);
         go.AddComponent<ButtonClickAnimation>();
         return go;
     }

@@ -71,4 +71,16 @@ public static class UiBuild
         text.raycastTarget = false;
         return text;
     }
+
+    /// <summary>A round button with a white icon and a soft ring; it reports to the HUD by its name.</summary>
+    public static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color)
+    {
+        var go = Panel(name, parent, anchor, position, new Vector2(size, size), Sprite.Circle(), color);
+        go.AddComponent<Button>().targetGraphic = go.GetComponent<Image>();
+        Panel("Ring", go.transform, Centre, Vector2.zero, new Vector2(size, size), Sprite.Ring(4f), new Color(1f, 1f, 1f, 0.55f))
+            .GetComponent<Image>().raycastTarget = false;
+        Panel("Icon", go.transform, Centre, Vector2.zero, new Vector2(size * 0.5f, size * 0.5f), Sprite.Icon(icon), Color.white)
+            .GetComponent<Image>().raycastTarget = false;
+        return go;
+    }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
-using Tidefang.Game.Levels;
+using Tidefang.Game.Core;
 using Tidefang.Game.Replays;
 
 namespace Tidefang.Desktop.Tests.Automation;

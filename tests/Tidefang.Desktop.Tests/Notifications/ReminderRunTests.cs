@@ -3,9 +3,9 @@ using System.Text.Json;
 using Tidefang.Desktop.Notifications;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Game;
+using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Desktop.Tests.Notifications;
 

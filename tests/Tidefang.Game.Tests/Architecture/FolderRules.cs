@@ -34,16 +34,12 @@ public static class FolderRules
     /// </summary>
     public static readonly string[] KnownBackEdges =
     [
-        "Content -> Core", "Content -> Levels",
-        "Core -> Creatures", "Core -> Framework", "Core -> Hud", "Core -> Levels", "Core -> Scenes", "Core -> Shark",
+        "Content -> Core",
+        "Core -> Creatures", "Core -> Framework", "Core -> Hud", "Core -> Levels", "Core -> Shark",
         "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
-        "Framework -> Levels",
-        "Hud -> Menus", "Hud -> Scenes",
         "Levels -> Hud",
-        "Menus -> Scenes",
-        "Platform -> Core", "Platform -> Framework", "Platform -> Levels", "Platform -> Menus", "Platform -> Scenes",
-        "Replays -> Menus",
-        "Shark -> Hud", "Shark -> Menus",
+        "Platform -> Core", "Platform -> Framework", "Platform -> Menus",
+        "Shark -> Hud",
     ];
 
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>

@@ -3,8 +3,6 @@ using Tidefang.Game.Content;
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
-using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

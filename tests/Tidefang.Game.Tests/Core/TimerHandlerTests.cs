@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using static Tidefang.Game.Core.TimerHandler;
 
 namespace Tidefang.Game.Tests;

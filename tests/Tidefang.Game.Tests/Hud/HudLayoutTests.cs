@@ -1,6 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Hud;
-using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Tests;
 

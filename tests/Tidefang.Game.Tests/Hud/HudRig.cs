@@ -1,7 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Tests;
 

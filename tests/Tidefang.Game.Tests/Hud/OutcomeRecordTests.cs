@@ -2,7 +2,6 @@ using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,7 +1,6 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

@@ -64,7 +64,7 @@ public class FindingPreyTests
         var gm = rig.Manager;
         var level = gm.scr_LevelInfo;
         float range = gm.scr_Map.mf_Range;
-        Assert.Equal(LevelContents.RadarRange(number), range);
+        Assert.Equal(PreyPlacement.RadarRange(number), range);
         Vector3 start = gm.mt_LevelPos[number - 1].position;
 
         var plan = LevelContents.PlanOf(number);

@@ -1,7 +1,6 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
-using Tidefang.Game.Levels;
 using static Tidefang.Game.Levels.LevelInfo;
 
 namespace Tidefang.Game.Tests;

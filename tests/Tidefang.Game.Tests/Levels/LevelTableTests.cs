@@ -1,6 +1,5 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;
 
 namespace Tidefang.Game.Tests;

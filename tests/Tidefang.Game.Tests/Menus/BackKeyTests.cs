@@ -3,7 +3,6 @@ using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Menus;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

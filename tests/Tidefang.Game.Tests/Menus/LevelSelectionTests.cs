@@ -1,9 +1,7 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

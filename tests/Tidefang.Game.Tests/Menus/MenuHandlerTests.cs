@@ -4,7 +4,6 @@ using Tidefang.Game.Framework;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Menus;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

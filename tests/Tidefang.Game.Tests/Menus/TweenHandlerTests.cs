@@ -1,5 +1,5 @@
 using Tidefang.Engine;
-using Tidefang.Game.Menus;
+using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Tests.Menus;
 

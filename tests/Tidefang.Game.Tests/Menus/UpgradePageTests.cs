@@ -1,7 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;
 using Tidefang.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Menus;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

@@ -4,7 +4,6 @@ using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Replays;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests;
 

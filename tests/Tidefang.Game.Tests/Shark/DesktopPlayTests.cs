@@ -1,7 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content;
 using Tidefang.Game.Core;
-using Tidefang.Game.Scenes;
 using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests.Shark;

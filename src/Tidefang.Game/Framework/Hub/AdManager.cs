@@ -1,6 +1,5 @@
 using System.Collections;
 using Tidefang.Game.Core;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Framework;
 

@@ -1,4 +1,5 @@
-using Tidefang.Game.Levels;
+using Tidefang.Game.Core;
+
 namespace Tidefang.Game.Framework;
 
 /// <summary>

@@ -3,7 +3,6 @@ using System.Text;
 using Tidefang.Game.Content.Sharks;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;
 
 namespace Tidefang.Game.Platform;

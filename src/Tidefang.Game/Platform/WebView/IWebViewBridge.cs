@@ -1,4 +1,5 @@
 using Tidefang.Game.Framework;
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>

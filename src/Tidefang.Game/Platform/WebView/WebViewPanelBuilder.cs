@@ -1,4 +1,3 @@
-using Tidefang.Game.Scenes;
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -27,7 +26,7 @@ public static class WebViewPanelBuilder
         Button("Btn_WebOpen", card.transform, new Vector2(0f, -30f), 420f, "OPEN IN BROWSER", new Color(0.08f, 0.5f, 0.78f, 0.95f));
         view.mg_QuitBtn = Button("Btn_WebQuit", card.transform, new Vector2(-150f, -150f), 260f, "QUIT", new Color(0.78f, 0.24f, 0.22f, 0.95f));
         view.mg_StayBtn = Button("Btn_WebStay", card.transform, new Vector2(150f, -150f), 260f, "STAY", new Color(0.08f, 0.62f, 0.6f, 0.95f));
-        var close = HudControlsBuilder.RoundButton("Btn_WebClose", card.transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), 60f, SpriteIcons.Close, new Color(0.78f, 0.24f, 0.22f, 0.95f));
+        var close = UiBuild.RoundButton("Btn_WebClose", card.transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), 60f, SpriteIcons.Close, new Color(0.78f, 0.24f, 0.22f, 0.95f));
         BackKeyTarget.AddTo(root, close.GetComponent<Button>());   // the back key closes the page, the exit page too
         view.mg_Panel = root;
     }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
-using Tidefang.Game.Levels;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Automation.Players;
 

@@ -1,4 +1,5 @@
 using Tidefang.Game.Content.Sharks;
+using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;

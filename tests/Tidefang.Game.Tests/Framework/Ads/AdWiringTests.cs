@@ -1,9 +1,7 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Scenes;

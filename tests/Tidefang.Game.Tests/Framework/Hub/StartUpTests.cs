@@ -1,7 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests.Framework;
 

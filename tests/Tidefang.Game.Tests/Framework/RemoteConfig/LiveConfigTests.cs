@@ -1,8 +1,8 @@
 using Tidefang.ConfigServer;
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Scenes;
 
 namespace Tidefang.Game.Tests.RemoteConfig;
 

@@ -2,7 +2,6 @@ using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Tests.Ads;
 

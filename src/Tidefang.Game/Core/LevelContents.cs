@@ -1,7 +1,4 @@
-using Tidefang.Game.Content;
-using Tidefang.Game.Core;
-
-namespace Tidefang.Game.Levels;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// The levels, one row each: the world a level plays in, where it starts, its Timer-Attack time limit,
@@ -146,15 +143,6 @@ public static class LevelContents
         return list.ToArray();
     }
 
-    /// <summary>World distance the radar's radius stands for in a level: every target of it lies within this of the start.</summary>
-    public static float RadarRange(int level)
-    {
-        var plan = PlanOf(level);
-        return plan.IsSurface ? SurfaceRadarRange : MathF.Max(80f, PreyPlacement.UnderwaterReach(plan) + 15f);
-    }
-
-    public const float SurfaceRadarRange = 90f;
-
     /// <summary>
     /// Why a row cannot be played as written, or null: a level with nothing to take could never be won, and
     /// creatures of the other world would silently stay away.
@@ -169,18 +157,5 @@ public static class LevelContents
             return "holds bathers, walkers, deer, hunters or boats, which live on the surface";
         if (plan.Hunters > 0 && (plan.HunterRange <= 0f || plan.HunterInterval <= 0f)) return "has hunters without a range or a rate of fire";
         return null;
-    }
-
-    /// <summary>Fills a level's definition from its row, in the world of its scene; a row that cannot be played is an error naming the level.</summary>
-    public static void Fill(LevelInfo info, int level, WorldInfo world = null)
-    {
-        var plan = PlanOf(level);
-        string fault = Fault(plan);
-        if (fault != null) throw new InvalidOperationException($"Level {level} {fault}");
-        info.mf_LevelTime = plan.TimeLimit;
-        info.mi_FishCount = plan.Fish;
-        info.mf_DamageFactor = plan.DamageFactor;
-        PreyPlacement.Place(info, level, world);
-        AttackerPlacement.Place(info, level, world);
     }
 }

@@ -1,4 +1,4 @@
-namespace Tidefang.Game.Menus;
+namespace Tidefang.Game.UiKit;
 
 /// <summary>
 /// The entry and exit animation of one UI element: a slide from a screen edge, a grow in x and y (or one of

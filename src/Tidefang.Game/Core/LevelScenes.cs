@@ -1,5 +1,4 @@
-using Tidefang.Game.Core;
-namespace Tidefang.Game.Levels;
+namespace Tidefang.Game.Core;
 
 /// <summary>Which gameplay scene and play kind a level number lives in (its row's world); the same for both ladders.</summary>
 public static class LevelScenes

@@ -1,6 +1,4 @@
-using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
-namespace Tidefang.Game.Scenes;
+namespace Tidefang.Game.Core;
 
 /// <summary>The game's scenes by the names they are loaded with, and their build positions.</summary>
 public static class SceneNames

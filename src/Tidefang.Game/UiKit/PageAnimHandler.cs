@@ -1,4 +1,4 @@
-namespace Tidefang.Game.Menus;
+namespace Tidefang.Game.UiKit;
 
 /// <summary>Plays the entry or exit animation of every animated element of a page at once.</summary>
 public class PageAnimHandler : Component
