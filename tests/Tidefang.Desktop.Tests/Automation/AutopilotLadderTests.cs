@@ -7,7 +7,7 @@ namespace Tidefang.Desktop.Tests.Automation;
 
 /// <summary>
 /// Every level of both ladders can be won by playing it: the real program's autopilot plays each with
-/// shark 1, as thirty child processes side by side (the game's state is process-wide), and each must
+/// shark 1, as thirty child processes side by side (each the whole program as a player starts it), and each must
 /// reach the level-complete page, in Timer Attack before the clock runs out.
 /// </summary>
 public class AutopilotLadderTests

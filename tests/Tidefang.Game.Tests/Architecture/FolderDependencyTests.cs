@@ -32,6 +32,19 @@ public class FolderDependencyTests
         Assert.Null(FolderRules.Cycle(FolderRules.Allowed));
     }
 
+    [Fact]
+    public void The_table_in_the_rules_is_the_table_the_test_holds()
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(RepoRoot(), "docs", "rules.md"));
+        int header = Array.FindIndex(lines, l => l.Trim() == "| Folder | May use |");
+        Assert.True(header >= 0, "docs/rules.md has no \"| Folder | May use |\" table");
+        var doc = lines.Skip(header + 2).TakeWhile(l => l.TrimStart().StartsWith('|'))
+            .Select(l => l.Split('|', StringSplitOptions.TrimEntries))
+            .ToDictionary(c => c[1], c => Sorted(c[2] == "—" ? [] : c[2].Split(", ")));
+        var code = FolderRules.Allowed.ToDictionary(kv => kv.Key, kv => Sorted(kv.Value));
+        Assert.Equal(code.OrderBy(kv => kv.Key, StringComparer.Ordinal), doc.OrderBy(kv => kv.Key, StringComparer.Ordinal));
+    }
+
     public static TheoryData<string, string, string> Cases => new()
     {
         // uses (from>to, comma-separated), allowed (from>to), expected back-edges
@@ -74,6 +87,8 @@ public class FolderDependencyTests
         // The autopilot-free demo reaches Content's meshes; nothing of the game reaches the tests.
         Assert.Contains("Content", Game.Edges["Demo"].Keys);
     }
+
+    private static string Sorted(IEnumerable<string> folders) => string.Join(", ", folders.Order(StringComparer.Ordinal));
 
     private static IEnumerable<(string From, string To)> Pairs(string list) =>
         list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => (p.Split('>')[0], p.Split('>')[1]));
