@@ -16,7 +16,7 @@ public static class StateChecksum
         {
             var root = scene.GetRoot(i);
             if (root.name == RunRecorder.ObjectName || root.name == GhostShark.HudName) continue;
-            h = Walk(root.transform, h);
+            h = Walk(root.transform, Quaternion.identity, h);
         }
         var gm = GameManager._instance;
         if (gm != null)
@@ -30,17 +30,20 @@ public static class StateChecksum
         return Mix(h, EngineServices.Current.Random.StateDigest);
     }
 
-    private static uint Walk(Transform t, uint h)
+    // The world turn is carried down from the parent's (the same product Transform.rotation makes, parent first),
+    // so each object costs one product instead of one per ancestor.
+    private static uint Walk(Transform t, Quaternion parentRotation, uint h)
     {
-        h = Mix(h, t.gameObject.activeSelf ? 1u : 0u);
-        if (t.gameObject.activeSelf)
+        var q = t.parent == null ? t.localRotation : parentRotation * t.localRotation;
+        bool active = t.gameObject.activeSelf;
+        h = Mix(h, active ? 1u : 0u);
+        if (active)
         {
             var p = t.position;
-            var q = t.rotation;
             h = Mix(Mix(Mix(h, p.x), p.y), p.z);
             h = Mix(Mix(Mix(Mix(h, q.x), q.y), q.z), q.w);
         }
-        for (int i = 0; i < t.childCount; i++) h = Walk(t.GetChild(i), h);
+        for (int i = 0; i < t.childCount; i++) h = Walk(t.GetChild(i), q, h);
         return h;
     }
 
