@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Tidefang.Engine;
 
@@ -25,6 +26,8 @@ public abstract class EngineObject
 
     public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
+    // Every null test of an object is this call: inlined, it is two loads and a compare.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.IsDestroyed;

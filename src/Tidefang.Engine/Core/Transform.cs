@@ -142,8 +142,14 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 p)
     {
-        Vector3 local = _localPosition + _localRotation * Vector3.Scale(_localScale, p);
-        return _parent == null ? local : _parent.TransformPoint(local);
+        // Up the chain one parent at a time, as a loop: the same arithmetic as a call per parent, without the calls.
+        var t = this;
+        while (true)
+        {
+            p = t._localPosition + t._localRotation * Vector3.Scale(t._localScale, p);
+            if (t._parent == null) return p;
+            t = t._parent;
+        }
     }
 
     public Vector3 TransformPoint(float x, float y, float z) => TransformPoint(new Vector3(x, y, z));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidefang.Engine;
 
 /// <summary>
@@ -15,6 +17,8 @@ public struct Quaternion : IEquatable<Quaternion>
 
     public static Quaternion identity => new(0f, 0f, 0f, 1f);
 
+    // The two products are what every world pose is made of: inlined even where the compiler has no profile to go by.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y + a.y * b.w + a.z * b.x - a.x * b.z,
@@ -22,6 +26,7 @@ public struct Quaternion : IEquatable<Quaternion>
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
     /// <summary>Rotates a vector.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;

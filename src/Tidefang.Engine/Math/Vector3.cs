@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidefang.Engine;
 
 /// <summary>A point or direction in the game's left-handed space: +X right, +Y up, +Z forward.</summary>
@@ -50,6 +52,7 @@ public struct Vector3 : IEquatable<Vector3>
     public static float Distance(Vector3 a, Vector3 b) => (a - b).magnitude;
     public static float Magnitude(Vector3 v) => v.magnitude;
     public static Vector3 Normalize(Vector3 v) => v.normalized;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
     public static Vector3 Min(Vector3 a, Vector3 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z));
     public static Vector3 Max(Vector3 a, Vector3 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z));
@@ -104,7 +107,9 @@ public struct Vector3 : IEquatable<Vector3>
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
     public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);
     public static Vector3 operator *(Vector3 a, float d) => new(a.x * d, a.y * d, a.z * d);

@@ -53,8 +53,9 @@ public sealed partial class PhysicsWorld
             if (c.Owner != this || c.StaticSlot < 0) continue;
             // Re-parented under a body, it moves with it from now on.
             if (HasBody(c)) { RemoveStatic(c); AddMover(c); continue; }
-            Unwatch(c);
-            Watch(c);
+            // Moved within the same chain (the common case, every frame for a swaying or carried static): the
+            // watch lists stand as they are; only a re-parenting changes which transforms it must watch.
+            if (!WatchesItsChain(c)) { Unwatch(c); Watch(c); }
             c.UpdateShape();
             _statics.Update(c.StaticSlot);
         }
@@ -113,6 +114,15 @@ public sealed partial class PhysicsWorld
             (t.Watchers ??= new List<Collider>(2)).Add(c);
         }
         c.WatchedCount = n;
+    }
+
+    /// <summary>True when the collider watches exactly its transform and that transform's ancestors.</summary>
+    private static bool WatchesItsChain(Collider c)
+    {
+        int n = 0;
+        for (var t = c.transform; t != null; t = t.parent)
+            if (n == c.WatchedCount || !ReferenceEquals(c.Watched[n++], t)) return false;
+        return n == c.WatchedCount;
     }
 
     private static void Unwatch(Collider c)

@@ -1,11 +1,12 @@
 using Tidefang.Game.Core;
+using System.Numerics;
 
 namespace Tidefang.Game.Replays;
 
 /// <summary>
-/// A digest of a level's state: every object's activity, position and turn in the scene, the shark's health,
-/// the score, the timer, the targets taken, the game state and the random numbers' state. Two runs that agree
-/// on it are, to all that a player sees, at the same point. The run's own follower and the ghost's HUD are left out.
+/// A digest of a level's state: every object's activity and pose in the scene, the shark's health, the score, the
+/// timer, the targets taken, the game state and the random numbers' state. Two runs that agree on it are, to all
+/// that a player sees, at the same point. The run's own follower and the ghost's HUD are left out.
 /// </summary>
 public static class StateChecksum
 {
@@ -30,15 +31,20 @@ public static class StateChecksum
         return Mix(h, EngineServices.Current.Random.StateDigest);
     }
 
+    // Each active object's pose relative to its parent: the world poses follow from these, and reading them costs
+    // nothing, where a world pose is a product along the whole chain of parents.
     private static uint Walk(Transform t, uint h)
     {
-        h = Mix(h, t.gameObject.activeSelf ? 1u : 0u);
-        if (t.gameObject.activeSelf)
+        bool active = t.gameObject.activeSelf;
+        h = Mix(h, active ? 1u : 0u);
+        if (active)
         {
-            var p = t.position;
-            var q = t.rotation;
+            var p = t.localPosition;
+            var q = t.localRotation;
+            var s = t.localScale;
             h = Mix(Mix(Mix(h, p.x), p.y), p.z);
             h = Mix(Mix(Mix(Mix(h, q.x), q.y), q.z), q.w);
+            h = Mix(Mix(Mix(h, s.x), s.y), s.z);
         }
         for (int i = 0; i < t.childCount; i++) h = Walk(t.GetChild(i), h);
         return h;
@@ -46,16 +52,7 @@ public static class StateChecksum
 
     private static uint Mix(uint h, float f) => Mix(h, unchecked((uint)BitConverter.SingleToInt32Bits(f)));
 
-    private static uint Mix(uint h, uint v)
-    {
-        unchecked
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                h = (h ^ (v & 0xFF)) * 16777619u;
-                v >>= 8;
-            }
-            return h;
-        }
-    }
+    // A word at a time: for a given word each step is a one-to-one map of the digest so far, so a run that differs
+    // in one value ends with a different digest.
+    private static uint Mix(uint h, uint v) => BitOperations.RotateLeft(unchecked((h ^ v) * 16777619u), 13);
 }

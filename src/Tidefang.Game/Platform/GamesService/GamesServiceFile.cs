@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tidefang.Game.Platform;
 
@@ -14,7 +15,7 @@ public sealed class GamesServiceFile
     /// <summary>Longest profile name kept; a longer one is cut.</summary>
     public const int MaxNameLength = 40;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, TypeInfoResolver = GamesServiceJson.Default };
 
     private readonly DurableFile _file;
 
@@ -52,4 +53,11 @@ public sealed class GamesServiceFile
             if (state.best[key] == null) state.best.Remove(key);
         return state;
     }
+}
+
+/// <summary>The file's reading and writing, made when the game is built rather than by reflection at the first save.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(GamesServiceState))]
+internal sealed partial class GamesServiceJson : JsonSerializerContext
+{
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tidefang.Game.Platform;
 
@@ -13,7 +14,7 @@ public sealed class ReminderFile
     public const string FileName = "reminders.json";
     public const string LockName = "reminders.lock";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, IncludeFields = true };
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, IncludeFields = true, TypeInfoResolver = ReminderJson.Default };
 
     private readonly DurableFile _file;
 
@@ -59,4 +60,11 @@ public sealed class ReminderFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
+}
+
+/// <summary>The reminder file's reading and writing, made when the game is built rather than by reflection at the first save.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, IncludeFields = true)]
+[JsonSerializable(typeof(ReminderState))]
+internal sealed partial class ReminderJson : JsonSerializerContext
+{
 }
