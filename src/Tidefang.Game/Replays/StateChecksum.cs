@@ -1,5 +1,5 @@
-using Tidefang.Game.Core;
 using System.Numerics;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Replays;
 
