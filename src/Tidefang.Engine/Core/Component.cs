@@ -84,6 +84,7 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T GetRequiredComponent<T>() where T : class => gameObject.GetRequiredComponent<T>();
     public Component? GetComponent(Type type) => gameObject.GetComponent(type);
     public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();

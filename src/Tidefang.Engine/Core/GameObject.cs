@@ -98,6 +98,13 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// The component that code which built this object put on it. Its absence is a wiring fault, reported with the
+    /// object's name rather than as a null dereference later.
+    /// </summary>
+    public T GetRequiredComponent<T>() where T : class
+        => GetComponent<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}, which the code that built it puts there.");
+
     public Component? GetComponent(Type type)
     {
         var list = Components;
