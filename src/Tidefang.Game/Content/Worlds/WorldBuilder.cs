@@ -27,7 +27,7 @@ internal sealed class WorldBuilder
     public Transform Group(string name, Transform under = null)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(under ?? Root, false);
+        go.transform.SetParent(under.OrNull() ?? Root, false);
         return go.transform;
     }
 

@@ -54,7 +54,7 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
     public void FBShare(string shareUrl)
         => ShowToastMessage(AdManager.CopyShareLink(shareUrl) ? AdManager.ShareCopiedToast : AdManager.ShareFailedToast);
 
-    public void shareIt(string descriptionKind) => FBShare(AdManager.instance?.ShareUrl);
+    public void shareIt(string descriptionKind) => FBShare(AdManager.instance.OrNull()?.ShareUrl);
 
     private void Show(string url, bool exit)
     {
