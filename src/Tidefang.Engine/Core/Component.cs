@@ -83,13 +83,14 @@ public abstract class Component : EngineObject
     // ---- shortcuts to the object --------------------------------------------------------------
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+    [LiveOrNull] public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T GetRequiredComponent<T>() where T : class => gameObject.GetRequiredComponent<T>();
+    [LiveOrNull] public Component? GetComponent(Type type) => gameObject.GetComponent(type);
     public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    [LiveOrNull] public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    [LiveOrNull] public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     // ---- coroutines ---------------------------------------------------------------------------
 

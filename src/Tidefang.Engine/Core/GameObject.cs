@@ -90,6 +90,7 @@ public sealed class GameObject : EngineObject
 
     internal void AttachCopiedComponent(Component c) => AddComponentInstance(c);
 
+    [LiveOrNull]
     public T? GetComponent<T>() where T : class
     {
         var list = Components;
@@ -98,6 +99,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// The component that code which built this object put on it. Its absence is a wiring fault, reported with the
+    /// object's name rather than as a null dereference later.
+    /// </summary>
+    public T GetRequiredComponent<T>() where T : class
+        => GetComponent<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}, which the code that built it puts there.");
+
+    [LiveOrNull]
     public Component? GetComponent(Type type)
     {
         var list = Components;
@@ -122,6 +131,7 @@ public sealed class GameObject : EngineObject
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
+    [LiveOrNull]
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
@@ -158,6 +168,7 @@ public sealed class GameObject : EngineObject
             child.gameObject.CollectInChildren(result, includeInactive);
     }
 
+    [LiveOrNull]
     public T? GetComponentInParent<T>() where T : class
     {
         for (Transform? t = transform; t != null; t = t.parent)

@@ -51,7 +51,7 @@ public sealed partial class InGameUIHandler
         PayLevelComplete();   // stored before the page offers any way out
         if (LC_Card != null) LC_Card.Show(_stars, _record, StaticVariables.m_GameMode == StaticVariables.e_GameMode.TimerAttack);
         OpenPage(Obj_LC, "Level complete");
-        PlayOutcomeSound(Sound_Manager._instance?.Sound_Levelcomplete);
+        PlayOutcomeSound(Sound_Manager._instance.OrNull()?.Sound_Levelcomplete);
         Invoke(nameof(Show_LCProperties), PagePropertiesDelay);
     }
 
@@ -74,7 +74,7 @@ public sealed partial class InGameUIHandler
         if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;   // a give-up leaves it running
         if (gm.WaterBubbles != null) gm.WaterBubbles.Play();
         OpenPage(Obj_LF, "Level failed");
-        PlayOutcomeSound(Sound_Manager._instance?.Sound_LeveFail);
+        PlayOutcomeSound(Sound_Manager._instance.OrNull()?.Sound_LeveFail);
         Invoke(nameof(Show_LFProperties), PagePropertiesDelay);
     }
 

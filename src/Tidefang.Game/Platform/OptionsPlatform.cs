@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace Tidefang.Game.Platform;
 public sealed class OptionsPlatform
 {
     /// <summary>Keeps the player's ghosts choice for later launches.</summary>
-    public Action<bool> ghostsChanged;
+    public Action<bool>? ghostsChanged;
     /// <summary>Writes a bug report's archive and answers its full path; throws an IO error when it cannot.</summary>
-    public Func<string> writeBugReport;
+    public Func<string>? writeBugReport;
 
-    public static OptionsPlatform Current { get => WorldSingle<OptionsPlatform>.Value; set => WorldSingle<OptionsPlatform>.Value = value; }
+    public static OptionsPlatform? Current { get => WorldSingle<OptionsPlatform>.Value; set => WorldSingle<OptionsPlatform>.Value = value; }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Framework;
 using Tidefang.Game.UiKit;
 
@@ -23,15 +25,15 @@ public static class CrossPromoPagesBuilder
     private static void MenuAd(Transform t)
     {
         var root = UiBuild.FullPanel("MenuAdPage", t, new Color(0f, 0f, 0f, 0.85f));
-        root.GetComponent<Image>().raycastTarget = true;
+        root.GetRequiredComponent<Image>().raycastTarget = true;
         var picture = UiBuild.Panel("Btn_MenuAd", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(1100f, 620f), Sprite.Rect(), Color.white);
         picture.AddComponent<Button>().targetGraphic = picture.GetComponent<Image>();
         picture.AddComponent<MenuAdFade>();
-        picture.GetComponent<Image>().preserveAspect = true;
+        picture.GetRequiredComponent<Image>().preserveAspect = true;
         var page = root.AddComponent<MenuAdPage>();
         page.MenuAdImg = picture.GetComponent<Image>();
         page.CloseBtn = UiBuild.RoundButton("Btn_MenuAdClose", root.transform, new Vector2(1f, 1f), new Vector2(-60f, -50f), 70f, SpriteIcons.Close, ButtonRed);
-        BackKeyTarget.AddTo(root, page.CloseBtn.GetComponent<Button>());
+        BackKeyTarget.AddTo(root, page.CloseBtn.GetRequiredComponent<Button>());
     }
 
     private static void MoreGames(Transform t)

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Framework;
 using Tidefang.Game.UiKit;
 
@@ -41,7 +43,7 @@ public static class FrameworkPagesBuilder
     private static GameObject LoadingOverlay(Transform t)
     {
         var root = UiBuild.FullNode("Loading", t);
-        LoadingScene.Backdrop(root.transform).GetComponent<Image>().raycastTarget = true;   // nothing under it takes a touch
+        LoadingScene.Backdrop(root.transform).GetRequiredComponent<Image>().raycastTarget = true;   // nothing under it takes a touch
         var title = UiBuild.Label("Title", root.transform, UiBuild.Centre, new Vector2(0f, 70f), new Vector2(900f, 150f), "TIDEFANG", 120, new Color(0.9f, 0.98f, 1f, 1f));
         title.fontStyle = FontStyle.Bold;
         title.outline = true;
@@ -59,7 +61,7 @@ public static class FrameworkPagesBuilder
         Icon(card.transform, SpriteIcons.Gift, new Vector2(0f, 40f), 120f, Gold);
         page.Desc = Body(card.transform, new Vector2(0f, -60f), "A gift for your first dive: " + FrameworkConfig.WelcomeGiftReward + " coins to start your hunt.");
         page.ClaimBtn = WideButton("Btn_Claim", card.transform, new Vector2(0f, -150f), "CLAIM", SpriteIcons.Coin, ButtonGold);
-        BackKeyTarget.AddTo(root, page.ClaimBtn.GetComponent<Button>());   // the gift's only way on
+        BackKeyTarget.AddTo(root, page.ClaimBtn.GetRequiredComponent<Button>());   // the gift's only way on
         page.PopUp = card;
     }
 
@@ -74,7 +76,7 @@ public static class FrameworkPagesBuilder
             var star = UiBuild.Panel("Btn_Star" + (i + 1), card.transform, UiBuild.Centre, new Vector2((i - 2) * 92f, -20f), new Vector2(80f, 80f), Sprite.Icon(SpriteIcons.Star), StarEmpty);
             star.AddComponent<Button>().targetGraphic = star.GetComponent<Image>();
             var fill = UiBuild.Panel("Fill", star.transform, UiBuild.Centre, Vector2.zero, new Vector2(80f, 80f), Sprite.Icon(SpriteIcons.Star), Gold);
-            fill.GetComponent<Image>().raycastTarget = false;
+            fill.GetRequiredComponent<Image>().raycastTarget = false;
             fill.SetActive(false);
             page.FillStars[i] = fill;
         }
@@ -82,7 +84,7 @@ public static class FrameworkPagesBuilder
         page.ThankYouBtn = WideButton("Btn_ThankYou", card.transform, new Vector2(0f, -140f), "THANK YOU", SpriteIcons.Check, ButtonTeal);
         page.RateBtn.SetActive(false);
         page.ThankYouBtn.SetActive(false);
-        BackKeyTarget.AddTo(root, CloseButton("Btn_RateClose", card.transform).GetComponent<Button>());
+        BackKeyTarget.AddTo(root, CloseButton("Btn_RateClose", card.transform).GetRequiredComponent<Button>());
         page.PopUp = card;
     }
 
@@ -94,7 +96,7 @@ public static class FrameworkPagesBuilder
         page.Desc = Body(card.transform, new Vector2(0f, -45f), "Send Tidefang to your friends and hunt together.");
         WideButton("Btn_Share", card.transform, new Vector2(0f, -140f), "SHARE", SpriteIcons.Share, ButtonPurple);
         page.CloseBtn = CloseButton("Btn_ShareClose", card.transform);
-        BackKeyTarget.AddTo(root, page.CloseBtn.GetComponent<Button>());
+        BackKeyTarget.AddTo(root, page.CloseBtn.GetRequiredComponent<Button>());
         page.PopUp = card;
     }
 
@@ -108,7 +110,7 @@ public static class FrameworkPagesBuilder
         page.RewardDesc.fontStyle = FontStyle.Bold;
         WideButton("Btn_WatchVideo", card.transform, new Vector2(0f, -145f), "+" + FrameworkConfig.RewardToWatchAnotherVideo + " MORE", SpriteIcons.Video, ButtonGold);
         page.CloseBtn = CloseButton("Btn_CoinsClose", card.transform);
-        BackKeyTarget.AddTo(root, page.CloseBtn.GetComponent<Button>());
+        BackKeyTarget.AddTo(root, page.CloseBtn.GetRequiredComponent<Button>());
         page.PopUp = card;
     }
 
@@ -137,7 +139,7 @@ public static class FrameworkPagesBuilder
         exit.NoBtn = WideButton("Btn_No", card.transform, new Vector2(-130f, -120f), "NO", SpriteIcons.Close, ButtonTeal, 220f);
         exit.YesBtn = WideButton("Btn_Yes", card.transform, new Vector2(130f, -120f), "YES", SpriteIcons.Check, ButtonRed, 220f);
         exit.ExitInNoNet = panel;
-        BackKeyTarget.AddTo(panel, exit.NoBtn.GetComponent<Button>());
+        BackKeyTarget.AddTo(panel, exit.NoBtn.GetRequiredComponent<Button>());
         exit.PopUp = card;
     }
 
@@ -146,7 +148,7 @@ public static class FrameworkPagesBuilder
     private static GameObject Page(string name, Transform t, string heading, out GameObject card)
     {
         var root = UiBuild.FullPanel(name, t, Shade);
-        root.GetComponent<Image>().raycastTarget = true;   // the pop-up takes the touches meant for the screen under it
+        root.GetRequiredComponent<Image>().raycastTarget = true;   // the pop-up takes the touches meant for the screen under it
         card = UiBuild.Panel("PopUp", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(600f, 420f), Sprite.RoundedRect(30f), CardBack);
         var title = UiBuild.Label("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(560f, 64f), heading, 44, Gold);
         title.fontStyle = FontStyle.Bold;
@@ -157,7 +159,7 @@ public static class FrameworkPagesBuilder
         => UiBuild.Label("Desc", card, UiBuild.Centre, at, new Vector2(520f, 80f), content, 28, Color.white);
 
     private static void Icon(Transform parent, string icon, Vector2 at, float size, Color color)
-        => UiBuild.Panel("Icon", parent, UiBuild.Centre, at, new Vector2(size, size), Sprite.Icon(icon), color).GetComponent<Image>().raycastTarget = false;
+        => UiBuild.Panel("Icon", parent, UiBuild.Centre, at, new Vector2(size, size), Sprite.Icon(icon), color).GetRequiredComponent<Image>().raycastTarget = false;
 
     private static GameObject WideButton(string name, Transform parent, Vector2 at, string caption, string icon, Color color, float width = 300f)
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Platform;
@@ -64,15 +66,15 @@ public static class HudBuilder
     {
         var anchor = new Vector2(0f, 1f);
         UiBuild.Panel("HealthBack", t, anchor, new Vector2(170f, -40f), new Vector2(280f, 26f), Sprite.RoundedRect(10f), PanelBack)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         var bar = UiBuild.Panel("HealthBar", t, anchor, new Vector2(170f, -40f), new Vector2(270f, 18f), Sprite.RoundedRect(7f), new Color(0.9f, 0.2f, 0.22f, 1f))
-            .GetComponent<Image>();
+            .GetRequiredComponent<Image>();
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 1f;
         bar.raycastTarget = false;
         UiBuild.Panel("HealthIcon", t, anchor, new Vector2(16f, -40f), new Vector2(30f, 30f), Sprite.Icon(SpriteIcons.Heart), new Color(1f, 0.35f, 0.35f, 1f))
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         ui.im_HealthBar = bar;
     }
 
@@ -80,9 +82,9 @@ public static class HudBuilder
     private static void BuildTimerPanel(Transform t, InGameUIHandler ui)
     {
         var timerPanel = UiBuild.Panel("TimerPanel", t, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 50f), Sprite.RoundedRect(14f), PanelBack);
-        timerPanel.GetComponent<Image>().raycastTarget = false;
+        timerPanel.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("ClockIcon", timerPanel.transform, UiBuild.Centre, new Vector2(-62f, 0f), new Vector2(30f, 30f), Sprite.Icon(SpriteIcons.Clock), new Color(0.55f, 0.9f, 1f, 1f))
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         var timer = timerPanel.AddComponent<TimerHandler>();
         timer.Text_Timer = UiBuild.Label("Text_Timer", timerPanel.transform, UiBuild.Centre, new Vector2(16f, 0f), new Vector2(130f, 44f), "00:00", 30, Color.white);
         timer.m_TimeFormat = TimerHandler.e_TimeFormat.MM_SS;
@@ -95,7 +97,7 @@ public static class HudBuilder
     {
         var revive = UiBuild.Panel("RevivePanel", t, UiBuild.Centre, Vector2.zero, new Vector2(420f, 260f), Sprite.RoundedRect(24f), new Color(0.03f, 0.12f, 0.18f, 0.92f));
         var ring = UiBuild.Panel("ReviveFill", revive.transform, UiBuild.Centre, new Vector2(0f, 20f), new Vector2(120f, 120f), Sprite.Ring(10f), new Color(0.3f, 0.9f, 0.95f, 1f))
-            .GetComponent<Image>();
+            .GetRequiredComponent<Image>();
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         OutcomePagesBuilder.BuildReviveControls(revive, ui);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.UiKit;
@@ -21,7 +23,7 @@ public static class HudControlsBuilder
     {
         var topRight = new Vector2(1f, 1f);
         var pause = UiBuild.RoundButton("Btn_Pause", t, topRight, new Vector2(-250f, -50f), 64f, SpriteIcons.Pause, PanelBackOpaque());
-        pause.GetComponent<Button>().onClick.AddListener(() => ui.Call_Pause(true));
+        pause.GetRequiredComponent<Button>().onClick.AddListener(() => ui.Call_Pause(true));
 
         var bottomRight = new Vector2(1f, 0f);
         ui.mg_BtnJump = UiBuild.RoundButton("Btn_Jump", t, bottomRight, new Vector2(-110f, 250f), 116f, SpriteIcons.Jump, ButtonTeal);
@@ -41,13 +43,13 @@ public static class HudControlsBuilder
     public static void BuildPausePanel(Transform t, InGameUIHandler ui)
     {
         var root = UiBuild.FullPanel("PausePanel", t, Shade);
-        root.GetComponent<Image>().raycastTarget = true;   // the dimmed screen takes the touches while paused
+        root.GetRequiredComponent<Image>().raycastTarget = true;   // the dimmed screen takes the touches while paused
         var card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(560f, 320f), Sprite.RoundedRect(28f), new Color(0.03f, 0.12f, 0.18f, 0.95f));
         var title = UiBuild.Label("Title", card.transform, UiBuild.Centre, new Vector2(0f, 100f), new Vector2(400f, 70f), "PAUSED", 52, Accent);
         title.fontStyle = FontStyle.Bold;
 
         var resume = UiBuild.RoundButton("Btn_Resume", card.transform, UiBuild.Centre, new Vector2(-160f, -30f), 110f, SpriteIcons.Play, ButtonTeal);
-        resume.GetComponent<Button>().onClick.AddListener(() => ui.Call_Pause(false));
+        resume.GetRequiredComponent<Button>().onClick.AddListener(() => ui.Call_Pause(false));
         UiBuild.RoundButton("Btn_PauseRetry", card.transform, UiBuild.Centre, new Vector2(0f, -30f), 110f, SpriteIcons.Close, GiveUpRed);
         UiBuild.RoundButton("Btn_Home", card.transform, UiBuild.Centre, new Vector2(160f, -30f), 110f, SpriteIcons.Home, ButtonBlue);
         Caption(card.transform, new Vector2(-160f, -115f), "Resume");
@@ -64,11 +66,11 @@ public static class HudControlsBuilder
         int count = ControlsHelp.LineCount(page);
         var help = new Text[count];
         var root = UiBuild.FullPanel(name, t, Shade);
-        root.GetComponent<Image>().raycastTarget = true;
+        root.GetRequiredComponent<Image>().raycastTarget = true;
         float height = 215f + count * 44f;
         var card = UiBuild.Panel("Card", root.transform, UiBuild.Centre, Vector2.zero, new Vector2(760f, height), Sprite.RoundedRect(28f), new Color(0.03f, 0.12f, 0.18f, 0.95f));
         UiBuild.Panel("Icon", card.transform, new Vector2(0.5f, 1f), new Vector2(-175f, -50f), new Vector2(48f, 48f), Sprite.Icon(SpriteIcons.Shark), Accent)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         var title = UiBuild.Label("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(20f, -50f), new Vector2(420f, 60f), heading, 42, Accent);
         title.fontStyle = FontStyle.Bold;
         for (int i = 0; i < count; i++)
@@ -83,7 +85,7 @@ public static class HudControlsBuilder
         var ok = UiBuild.Panel(closeButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 64f), Sprite.RoundedRect(20f), ButtonTeal);
         ok.AddComponent<Button>().targetGraphic = ok.GetComponent<Image>();
         UiBuild.Panel("Icon", ok.transform, UiBuild.Centre, new Vector2(-50f, 0f), new Vector2(30f, 30f), Sprite.Icon(SpriteIcons.Check), Color.white)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         var label = UiBuild.Label("Label", ok.transform, UiBuild.Centre, new Vector2(16f, 0f), new Vector2(120f, 50f), "Got it", 28, Color.white);
         label.fontStyle = FontStyle.Bold;
         root.SetActive(false);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
@@ -75,15 +77,15 @@ public static class LadderBuilder
 
         // 0: the picture, in its locked look until the ladder opens the level.
         var picture = UiBuild.Panel("Picture", c, UiBuild.Centre, new Vector2(0f, 62f), new Vector2(192f, 128f), LevelPictures.Locked(level), LockedPicture);
-        picture.GetComponent<Image>().raycastTarget = false;
+        picture.GetRequiredComponent<Image>().raycastTarget = false;
         // 1: the "done" badge.
         var done = UiBuild.Panel("Done", c, UiBuild.Centre, new Vector2(78f, 112f), new Vector2(46f, 46f), Sprite.Circle(), DoneGreen);
-        done.GetComponent<Image>().raycastTarget = false;
+        done.GetRequiredComponent<Image>().raycastTarget = false;
         MenuPagesBuilder.Icon(done.transform, SpriteIcons.Check, Vector2.zero, 28f, Color.white);
         done.SetActive(false);
         // 2: the lock.
         UiBuild.Panel("Lock", c, UiBuild.Centre, new Vector2(0f, 62f), new Vector2(64f, 64f), Sprite.Icon(SpriteIcons.Lock), Color.white)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         // 3: the number, in a holder.
         var holder = UiBuild.Node("Number", c, UiBuild.Centre, new Vector2(-4f, -40f), new Vector2(190f, 70f));
         var number = UiBuild.Label("Text", holder.transform, UiBuild.Centre, Vector2.zero, new Vector2(190f, 70f), "", 56, Color.white);
@@ -93,7 +95,7 @@ public static class LadderBuilder
             .fontStyle = FontStyle.Bold;
         // 5: the tag on the level to play next, pulsing.
         var next = UiBuild.Panel("Next", c, UiBuild.Centre, new Vector2(0f, 136f), new Vector2(110f, 34f), Sprite.RoundedRect(17f), Gold);
-        next.GetComponent<Image>().raycastTarget = false;
+        next.GetRequiredComponent<Image>().raycastTarget = false;
         var label = UiBuild.Label("Label", next.transform, UiBuild.Centre, Vector2.zero, new Vector2(110f, 34f), "NEXT", 22, new Color(0.2f, 0.12f, 0.02f, 1f));
         label.fontStyle = FontStyle.Bold;
         next.AddComponent<ButtonHighLightScript>().changeAmount = 0.12f;
@@ -122,11 +124,11 @@ public static class LadderBuilder
     {
         var row = UiBuild.Node("Legend", t, UiBuild.Centre, new Vector2(0f, -262f), new Vector2(700f, 40f));
         var done = UiBuild.Panel("DoneMark", row.transform, UiBuild.Centre, new Vector2(-260f, 0f), new Vector2(32f, 32f), Sprite.Circle(), DoneGreen);
-        done.GetComponent<Image>().raycastTarget = false;
+        done.GetRequiredComponent<Image>().raycastTarget = false;
         MenuPagesBuilder.Icon(done.transform, SpriteIcons.Check, Vector2.zero, 20f, Color.white);
         Caption(row.transform, new Vector2(-185f, 0f), "Done");
         var next = UiBuild.Panel("NextMark", row.transform, UiBuild.Centre, new Vector2(-50f, 0f), new Vector2(64f, 26f), Sprite.RoundedRect(13f), Gold);
-        next.GetComponent<Image>().raycastTarget = false;
+        next.GetRequiredComponent<Image>().raycastTarget = false;
         Caption(row.transform, new Vector2(48f, 0f), "Play next");
         MenuPagesBuilder.Icon(row.transform, SpriteIcons.Lock, new Vector2(160f, 0f), 30f, Color.white);
         Caption(row.transform, new Vector2(235f, 0f), "Locked");

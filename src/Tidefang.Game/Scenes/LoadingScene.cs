@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 using Tidefang.Game.UiKit;
 
@@ -33,9 +35,9 @@ public static class LoadingScene
         page.txt_Targets = UiBuild.Label("Txt_Targets", ct, new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(800f, 44f), "", 28, Gold);
         page.txt_Targets.fontStyle = FontStyle.Bold;
         UiBuild.Panel("Rule", ct, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(700f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.2f))
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("TipIcon", ct, new Vector2(0.5f, 1f), new Vector2(-370f, -262f), new Vector2(34f, 34f), Sprite.Icon(SpriteIcons.Info), Light)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         page.txt_Tip = UiBuild.Label("Txt_Tip", ct, new Vector2(0.5f, 1f), new Vector2(20f, -262f), new Vector2(740f, 70f), "", 25, Color.white);
 
         page.txt_Loading = UiBuild.Label("Txt_Loading", t, UiBuild.Centre, new Vector2(-300f, -190f), new Vector2(200f, 40f), "Loading", 26, Light);
@@ -50,7 +52,7 @@ public static class LoadingScene
     {
         UiBuild.Panel("BarBack", t, UiBuild.Centre, at, new Vector2(720f, 30f), Sprite.RoundedRect(12f), new Color(0.04f, 0.18f, 0.26f, 0.95f));
         var bar = UiBuild.Panel("ProgressBar", t, UiBuild.Centre, at, new Vector2(708f, 20f), Sprite.RoundedRect(9f), new Color(0.25f, 0.85f, 0.95f, 1f))
-            .GetComponent<Image>();
+            .GetRequiredComponent<Image>();
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
@@ -68,7 +70,7 @@ public static class LoadingScene
         {
             float h = 180f + i * 120f;
             UiBuild.Panel("Band" + i, rt, new Vector2(0.5f, 1f), new Vector2(0f, -h / 2f), new Vector2(1400f, h), Sprite.Rect(), new Color(0.08f, 0.35f, 0.5f, 0.11f))
-                .GetComponent<Image>().raycastTarget = false;
+                .GetRequiredComponent<Image>().raycastTarget = false;
         }
         var backdrop = root.AddComponent<LoadingBackdrop>();
         backdrop.Rays = new RectTransform[4];
@@ -76,13 +78,13 @@ public static class LoadingScene
         {
             // Pivot at the top, so a shaft swings from the surface.
             var ray = UiBuild.Panel("Ray" + i, rt, new Vector2(0.2f + i * 0.2f, 1f), new Vector2(0f, 20f), new Vector2(90f + 30f * (i % 2), 900f), Sprite.Rect(), new Color(0.6f, 0.9f, 1f, 0.05f));
-            ray.GetComponent<Image>().raycastTarget = false;
+            ray.GetRequiredComponent<Image>().raycastTarget = false;
             var rr = (RectTransform)ray.transform;
             rr.pivot = new Vector2(0.5f, 1f);
             backdrop.Rays[i] = rr;
         }
         var shark = UiBuild.Panel("SharkShadow", rt, UiBuild.Centre, Vector2.zero, new Vector2(190f, 190f), Sprite.Icon(SpriteIcons.Shark), new Color(0f, 0.03f, 0.06f, 0.55f));
-        shark.GetComponent<Image>().raycastTarget = false;
+        shark.GetRequiredComponent<Image>().raycastTarget = false;
         shark.transform.localRotation = Quaternion.Euler(0f, 0f, -90f);
         backdrop.Shark = (RectTransform)shark.transform;
         // The reef's dark line along the bottom: rounded heads of rock and coral.
@@ -90,14 +92,14 @@ public static class LoadingScene
         {
             float w = 220f + 60f * (i % 3), h = 90f + 45f * ((i * 5) % 3);
             UiBuild.Panel("Reef" + i, rt, new Vector2(i / 8f, 0f), new Vector2(0f, h * 0.3f), new Vector2(w, h), Sprite.RoundedRect(40f), new Color(0.01f, 0.05f, 0.08f, 1f))
-                .GetComponent<Image>().raycastTarget = false;
+                .GetRequiredComponent<Image>().raycastTarget = false;
         }
         backdrop.Bubbles = new RectTransform[16];
         for (int i = 0; i < backdrop.Bubbles.Length; i++)
         {
             float size = 8f + 5f * (i % 4);
             var bubble = UiBuild.Panel("Bubble" + i, rt, UiBuild.Centre, Vector2.zero, new Vector2(size, size), Sprite.Ring(2f), new Color(0.75f, 0.95f, 1f, 0.45f));
-            bubble.GetComponent<Image>().raycastTarget = false;
+            bubble.GetRequiredComponent<Image>().raycastTarget = false;
             backdrop.Bubbles[i] = (RectTransform)bubble.transform;
         }
         backdrop.Place(0f);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Content;
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Content.Sharks;
@@ -112,7 +114,7 @@ public static class MenuBackdrop
         return root;
     }
 
-    private static Transform Child(Transform parent, string name, Vector3 localPosition, Mesh mesh, Material material)
+    private static Transform Child(Transform parent, string name, Vector3 localPosition, Mesh? mesh, Material? material)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

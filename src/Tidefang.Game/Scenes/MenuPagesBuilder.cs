@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
@@ -38,7 +40,7 @@ public static class MenuPagesBuilder
 
         // The play button, with a soft halo behind it that pulses once the page has settled.
         var halo = UiBuild.Panel("PlayHalo", t, UiBuild.Centre, new Vector2(0f, -40f), new Vector2(410f, 136f), Sprite.RoundedRect(68f), new Color(1f, 0.75f, 0.3f, 0.3f));
-        halo.GetComponent<Image>().raycastTarget = false;
+        halo.GetRequiredComponent<Image>().raycastTarget = false;
         Animate(halo, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.8f, 0.25f, EaseType.spring);
         halo.AddComponent<ButtonHighLightScript>().changeAmount = 0.06f;
         var playHolder = UiBuild.Node("PlayHolder", t, UiBuild.Centre, new Vector2(0f, -40f), new Vector2(380f, 112f));
@@ -88,7 +90,7 @@ public static class MenuPagesBuilder
         Animate(card, TweenHandler.e_EffectType.Slide, from, 0.55f, 0.1f, EaseType.easeOutQuint);
         var c = card.transform;
         UiBuild.Panel("IconBack", c, UiBuild.Centre, new Vector2(0f, 78f), new Vector2(128f, 128f), Sprite.Circle(), new Color(1f, 1f, 1f, 0.16f))
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         Icon(c, icon, new Vector2(0f, 78f), 84f, Color.white);
         UiBuild.Label("Heading", c, UiBuild.Centre, new Vector2(0f, -22f), new Vector2(420f, 60f), heading, 44, Color.white).fontStyle = FontStyle.Bold;
         UiBuild.Label("Description", c, UiBuild.Centre, new Vector2(0f, -70f), new Vector2(420f, 36f), description, 24, new Color(0.88f, 0.95f, 1f, 1f));
@@ -98,5 +100,5 @@ public static class MenuPagesBuilder
     }
 
     internal static void Icon(Transform parent, string icon, Vector2 at, float size, Color color)
-        => UiBuild.Panel("Icon", parent, UiBuild.Centre, at, new Vector2(size, size), Sprite.Icon(icon), color).GetComponent<Image>().raycastTarget = false;
+        => UiBuild.Panel("Icon", parent, UiBuild.Centre, at, new Vector2(size, size), Sprite.Icon(icon), color).GetRequiredComponent<Image>().raycastTarget = false;
 }

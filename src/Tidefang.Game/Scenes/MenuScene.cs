@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
@@ -46,9 +48,9 @@ public static class MenuScene
     private static void CoinBar(Transform t)
     {
         var bar = UiBuild.Panel("CoinBar", t, new Vector2(1f, 1f), new Vector2(-150f, -54f), new Vector2(250f, 64f), Sprite.RoundedRect(32f), CardBack);
-        bar.GetComponent<Image>().raycastTarget = false;
+        bar.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("CoinIcon", bar.transform, UiBuild.Centre, new Vector2(-86f, 0f), new Vector2(42f, 42f), Sprite.Icon(SpriteIcons.Coin), Gold)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         var text = UiBuild.Label("Text_TotalCoins", bar.transform, UiBuild.Centre, new Vector2(24f, 0f), new Vector2(170f, 54f), "0", 34, Gold);
         text.fontStyle = FontStyle.Bold;
         text.alignment = TextAnchor.MiddleLeft;
@@ -69,7 +71,7 @@ public static class MenuScene
     internal static GameObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color, IButtonNameHandler handler)
     {
         var go = UiBuild.RoundButton(name, parent, anchor, position, size, icon, color);
-        var button = go.GetComponent<Button>();
+        var button = go.GetRequiredComponent<Button>();
         button.nameHandler = handler;
         go.AddComponent<ButtonClickAnimation>();
         return go;
@@ -79,7 +81,7 @@ public static class MenuScene
     internal static GameObject BackButton(string name, Transform parent, IButtonNameHandler handler)
     {
         var go = RoundButton(name, parent, new Vector2(0f, 1f), new Vector2(78f, -64f), 84f, SpriteIcons.Back, ButtonDark, handler);
-        BackKeyTarget.AddTo(parent.gameObject, go.GetComponent<Button>());
+        BackKeyTarget.AddTo(parent.gameObject, go.GetRequiredComponent<Button>());
         return go;
     }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Hud;
 using Tidefang.Game.UiKit;
 
@@ -66,18 +68,18 @@ public static class OutcomePagesBuilder
         var button = UiBuild.Panel("ResumeGame", revive.transform, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(300f, 60f), Sprite.RoundedRect(20f), ButtonGold);
         button.AddComponent<Button>().targetGraphic = button.GetComponent<Image>();
         UiBuild.Panel("Icon", button.transform, UiBuild.Centre, new Vector2(-112f, 0f), new Vector2(32f, 32f), Sprite.Icon(SpriteIcons.Video), Color.white)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Label("Label", button.transform, UiBuild.Centre, new Vector2(22f, 0f), new Vector2(220f, 50f), "Watch & revive", 26, Color.white).fontStyle = FontStyle.Bold;
     }
 
     private static GameObject Page(string name, Transform t, Color shade, Color back, Color rim, out GameObject card)
     {
         var root = UiBuild.FullPanel(name, t, shade);
-        root.GetComponent<Image>().raycastTarget = true;   // the page takes the touches meant for the play under it
+        root.GetRequiredComponent<Image>().raycastTarget = true;   // the page takes the touches meant for the play under it
         // The rim is a slightly larger card behind it, in the page's colour.
         var holder = UiBuild.Node("CardHolder", root.transform, UiBuild.Centre, new Vector2(0f, CardCentreY), new Vector2(CardWidth + 8f, CardHeight + 8f));
         UiBuild.Panel("Rim", holder.transform, UiBuild.Centre, Vector2.zero, new Vector2(CardWidth + 8f, CardHeight + 8f), Sprite.RoundedRect(34f), rim)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         card = UiBuild.Panel("Card", holder.transform, UiBuild.Centre, Vector2.zero, new Vector2(CardWidth, CardHeight), Sprite.RoundedRect(30f), back);
         Animate(holder, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.45f, 0f, EaseType.easeOutBack);
         return root;
@@ -98,14 +100,14 @@ public static class OutcomePagesBuilder
         {
             float size = i == 1 ? 96f : 76f;
             var star = UiBuild.Panel("Star" + (i + 1), ct, new Vector2(0.5f, 1f), new Vector2((i - 1) * 100f, i == 1 ? -124f : -132f), new Vector2(size, size), Sprite.Star(), c.StarOff);
-            star.GetComponent<Image>().raycastTarget = false;
+            star.GetRequiredComponent<Image>().raycastTarget = false;
             c.Stars[i] = star.GetComponent<Image>();
         }
         c.Text_Score = UiBuild.Label("Text_Score", ct, new Vector2(0.5f, 1f), new Vector2(-40f, -192f), new Vector2(440f, 36f), "", 26, Color.white);
         c.mg_NewBestScore = Badge(ct, new Vector2(0.5f, 1f), new Vector2(215f, -192f), "NEW BEST");
         c.mg_TimeRow = UiBuild.Node("TimeRow", ct, new Vector2(0.5f, 1f), new Vector2(0f, -226f), new Vector2(600f, 34f));
         UiBuild.Panel("Clock", c.mg_TimeRow.transform, UiBuild.Centre, new Vector2(-250f, 0f), new Vector2(26f, 26f), Sprite.Icon(SpriteIcons.Clock), Accent)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         c.Text_Time = UiBuild.Label("Text_Time", c.mg_TimeRow.transform, UiBuild.Centre, new Vector2(-40f, 0f), new Vector2(400f, 34f), "", 24, Accent);
         c.mg_NewBestTime = Badge(c.mg_TimeRow.transform, UiBuild.Centre, new Vector2(215f, 0f), "NEW BEST");
         c.Text_Score.ReserveChars(LevelCompleteCard.LineLength);   // the lines are written in play
@@ -122,7 +124,7 @@ public static class OutcomePagesBuilder
         var c = card.AddComponent<LevelFailCard>();
         var ct = card.transform;
         var shark = UiBuild.Panel("SharkDown", ct, new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(92f, 92f), Sprite.Icon(SpriteIcons.Shark), new Color(0.75f, 0.5f, 0.5f, 1f));
-        shark.GetComponent<Image>().raycastTarget = false;
+        shark.GetRequiredComponent<Image>().raycastTarget = false;
         shark.transform.localRotation = Quaternion.Euler(0f, 0f, 160f);
         c.Text_Reason = UiBuild.Label("Text_Reason", ct, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 36f), "", 27, Color.white);
         c.Text_Best = UiBuild.Label("Text_Best", ct, new Vector2(0.5f, 1f), new Vector2(0f, -226f), new Vector2(600f, 34f), "", 23, Muted);
@@ -133,7 +135,7 @@ public static class OutcomePagesBuilder
     private static GameObject Badge(Transform parent, Vector2 anchor, Vector2 at, string caption)
     {
         var badge = UiBuild.Panel("NewBest", parent, anchor, at, new Vector2(120f, 30f), Sprite.RoundedRect(12f), new Color(0.9f, 0.3f, 0.2f, 1f));
-        badge.GetComponent<Image>().raycastTarget = false;
+        badge.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Label("Label", badge.transform, UiBuild.Centre, Vector2.zero, new Vector2(116f, 28f), caption, 18, Color.white).fontStyle = FontStyle.Bold;
         return badge;
     }
@@ -148,12 +150,12 @@ public static class OutcomePagesBuilder
             float y = top - i * 50f - (total ? 12f : 0f);
             if (total)
                 UiBuild.Panel("Rule", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, y + 32f), new Vector2(460f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.3f))
-                    .GetComponent<Image>().raycastTarget = false;
+                    .GetRequiredComponent<Image>().raycastTarget = false;
             var name = UiBuild.Label("Name_" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(-90f, y), new Vector2(280f, 44f), RowNames[i], total ? 30 : 26, total ? totalColor : Color.white);
             name.alignment = TextAnchor.MiddleLeft;
             if (total) name.fontStyle = FontStyle.Bold;
             UiBuild.Panel("Coin_" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(90f, y), new Vector2(28f, 28f), Sprite.Icon(SpriteIcons.Coin), Gold)
-                .GetComponent<Image>().raycastTarget = false;
+                .GetRequiredComponent<Image>().raycastTarget = false;
             var figure = UiBuild.Label("Figure_" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(175f, y), new Vector2(130f, 44f), "0", total ? 34 : 28, total ? totalColor : Color.white);
             figure.alignment = TextAnchor.MiddleRight;
             figure.fontStyle = FontStyle.Bold;

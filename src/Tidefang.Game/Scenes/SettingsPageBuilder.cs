@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Hud;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
@@ -76,7 +78,7 @@ public static class SettingsPageBuilder
 
         // Across the bottom: the controls as bound, written from the bindings.
         var rule = UiBuild.Panel("Rule", c, UiBuild.Centre, new Vector2(0f, -168f), new Vector2(980f, 2f), Sprite.Rect(), new Color(1f, 1f, 1f, 0.25f));
-        rule.GetComponent<Image>().raycastTarget = false;
+        rule.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Label("ControlsTitle", c, UiBuild.Centre, new Vector2(0f, -186f), new Vector2(560f, 26f), "CONTROLS", 19, Gold).fontStyle = FontStyle.Bold;
         var controls = card.AddComponent<ControlsHelp>();
         controls.m_Page = ControlsHelp.e_Page.Settings;

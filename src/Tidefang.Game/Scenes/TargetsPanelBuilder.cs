@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.UiKit;
@@ -24,9 +26,9 @@ public static class TargetsPanelBuilder
         var topLeft = new Vector2(0f, 1f);
         float left = 16f, headerY = -76f;
         var header = UiBuild.Panel("TargetsHeader", canvas, topLeft, new Vector2(left + (Width - TabWidth - 6f) / 2f, headerY), new Vector2(Width - TabWidth - 6f, HeaderHeight), Sprite.RoundedRect(12f), Back);
-        header.GetComponent<Image>().raycastTarget = false;
+        header.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("Icon", header.transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(24f, 24f), Sprite.Icon(SpriteIcons.Trophy), Accent)
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         var title = UiBuild.Label("Title", header.transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(100f, 32f), "Targets", 22, Accent);
         title.alignment = TextAnchor.MiddleLeft;
         var total = UiBuild.Label("Text_TotalTargetCount", header.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 32f), "0 / 0", 22, Color.white);
@@ -55,7 +57,7 @@ public static class TargetsPanelBuilder
         {
             float y = WindowHeight / 2f - RowHeight / 2f - r * (RowHeight + RowGap);
             var row = UiBuild.Panel("TargetRow_" + r, panel.transform, UiBuild.Centre, new Vector2(rowX, y), new Vector2(Width, RowHeight), Sprite.RoundedRect(10f), Back);
-            row.GetComponent<Image>().raycastTarget = false;
+            row.GetRequiredComponent<Image>().raycastTarget = false;
             var label = UiBuild.Label("Name", row.transform, UiBuild.Centre, new Vector2(-40f, 0f), new Vector2(170f, 30f), "", 22, Color.white);
             label.alignment = TextAnchor.MiddleLeft;
             var count = UiBuild.Label("Count", row.transform, UiBuild.Centre, new Vector2(80f, 0f), new Vector2(90f, 30f), "", 22, Color.white);

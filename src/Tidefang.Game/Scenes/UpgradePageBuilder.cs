@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;
 
@@ -53,7 +55,7 @@ public static class UpgradePageBuilder
         m.Text_SharkIndex = index;
         // A lock over the stage while the shown shark is locked.
         var stageLock = UiBuild.Panel("StageLock", page.transform, UiBuild.Centre, StageCentre + new Vector2(0f, -238f), new Vector2(64f, 64f), Sprite.Circle(), new Color(0.05f, 0.08f, 0.1f, 0.75f));
-        stageLock.GetComponent<Image>().raycastTarget = false;
+        stageLock.GetRequiredComponent<Image>().raycastTarget = false;
         Icon("Icon", stageLock.transform, Vector2.zero, 36f, SpriteIcons.Lock, LockRed);
         stageLock.SetActive(false);
         m.mg_StageLock = stageLock;
@@ -67,7 +69,7 @@ public static class UpgradePageBuilder
     private static void TopBar(Transform page)
     {
         var back = RoundButton("Btn_Back", page, new Vector2(0f, 1f), new Vector2(72f, -62f), 84f, SpriteIcons.Back, BackBlue);
-        BackKeyTarget.AddTo(page.gameObject, back.GetComponent<Button>());   // the back key returns to the ladder
+        BackKeyTarget.AddTo(page.gameObject, back.GetRequiredComponent<Button>());   // the back key returns to the ladder
         Animate(back, TweenHandler.e_EffectType.Scale, TweenHandler.e_SlideFrom.None, 0.45f, 0.05f, EaseType.easeOutBack);
 
         var title = UiBuild.Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(760f, 70f), "CHOOSE YOUR SHARK", 46, Color.white);
@@ -76,7 +78,7 @@ public static class UpgradePageBuilder
         Animate(title.gameObject, TweenHandler.e_EffectType.Slide, TweenHandler.e_SlideFrom.Up, 0.5f, 0f, EaseType.easeOutQuint);
 
         var coins = UiBuild.Panel("Coins", page, new Vector2(1f, 1f), new Vector2(-150f, -62f), new Vector2(240f, 66f), Sprite.RoundedRect(33f), PillBack);
-        coins.GetComponent<Image>().raycastTarget = false;
+        coins.GetRequiredComponent<Image>().raycastTarget = false;
         Icon("CoinIcon", coins.transform, new Vector2(-82f, 0f), 42f, SpriteIcons.Coin, Gold);
         var balance = UiBuild.Label("Text_TotalCoins", coins.transform, UiBuild.Centre, new Vector2(34f, 0f), new Vector2(160f, 56f), "0", 34, Gold);
         balance.fontStyle = FontStyle.Bold;
@@ -96,7 +98,7 @@ public static class UpgradePageBuilder
     private static void Card(Transform page, UpgradeManager m)
     {
         var card = UiBuild.Panel("Card", page, UiBuild.Centre, CardCentre, new Vector2(540f, 480f), Sprite.RoundedRect(28f), CardBack);
-        card.GetComponent<Image>().raycastTarget = false;
+        card.GetRequiredComponent<Image>().raycastTarget = false;
         Animate(card, TweenHandler.e_EffectType.Slide, TweenHandler.e_SlideFrom.Right, 0.55f, 0.05f, EaseType.easeOutQuint);
         var t = card.transform;
 
@@ -126,7 +128,7 @@ public static class UpgradePageBuilder
         free.alignment = TextAnchor.MiddleCenter;
         // The notice over the share button; unlocking shark 2 takes it away.
         m.mg_WarnPanel = UiBuild.Panel("WarnPanel", m.mg_BtnYoutube.transform, UiBuild.Centre, new Vector2(84f, 52f), new Vector2(92f, 32f), Sprite.RoundedRect(16f), Gold);
-        m.mg_WarnPanel.GetComponent<Image>().raycastTarget = false;
+        m.mg_WarnPanel.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Label("Label", m.mg_WarnPanel.transform, UiBuild.Centre, Vector2.zero, new Vector2(92f, 32f), "FREE", 20, new Color(0.2f, 0.12f, 0f, 1f)).fontStyle = FontStyle.Bold;
 
         var playSlot = Slot("PlaySlot", t, ActionPlace, ActionSlot, 0.4f);
@@ -143,8 +145,8 @@ public static class UpgradePageBuilder
         value.alignment = TextAnchor.MiddleRight;
         value.fontStyle = FontStyle.Bold;
         UiBuild.Panel(name + "BarBack", card, UiBuild.Centre, new Vector2(0f, y - 14f), new Vector2(440f, 16f), Sprite.RoundedRect(8f), BarBack)
-            .GetComponent<Image>().raycastTarget = false;
-        var bar = UiBuild.Panel(name + "Bar", card, UiBuild.Centre, new Vector2(0f, y - 14f), new Vector2(440f, 16f), Sprite.RoundedRect(8f), color).GetComponent<Image>();
+            .GetRequiredComponent<Image>().raycastTarget = false;
+        var bar = UiBuild.Panel(name + "Bar", card, UiBuild.Centre, new Vector2(0f, y - 14f), new Vector2(440f, 16f), Sprite.RoundedRect(8f), color).GetRequiredComponent<Image>();
         bar.raycastTarget = false;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
@@ -156,7 +158,7 @@ public static class UpgradePageBuilder
     private static GameObject Badge(string name, Transform card, string icon, string caption, Color color)
     {
         var badge = UiBuild.Panel(name, card, UiBuild.Centre, new Vector2(0f, 130f), new Vector2(210f, 44f), Sprite.RoundedRect(22f), color.WithAlpha(0.22f));
-        badge.GetComponent<Image>().raycastTarget = false;
+        badge.GetRequiredComponent<Image>().raycastTarget = false;
         Icon("Icon", badge.transform, new Vector2(-70f, 0f), 28f, icon, color);
         var text = UiBuild.Label("Label", badge.transform, UiBuild.Centre, new Vector2(18f, 0f), new Vector2(150f, 40f), caption, 26, color);
         text.fontStyle = FontStyle.Bold;
@@ -185,9 +187,9 @@ public static class UpgradePageBuilder
     private static void BuyQuestion(Transform page, UpgradeManager m)
     {
         var panel = UiBuild.FullPanel("BuyQuestion", page, new Color(0.01f, 0.04f, 0.07f, 0.72f));
-        panel.GetComponent<Image>().raycastTarget = true;   // the page under it takes no clicks meanwhile
+        panel.GetRequiredComponent<Image>().raycastTarget = true;   // the page under it takes no clicks meanwhile
         var card = UiBuild.Panel("BuyCard", panel.transform, UiBuild.Centre, Vector2.zero, new Vector2(600f, 440f), Sprite.RoundedRect(30f), new Color(0.03f, 0.12f, 0.18f, 1f));
-        card.GetComponent<Image>().raycastTarget = false;
+        card.GetRequiredComponent<Image>().raycastTarget = false;
         var t = card.transform;
         m.Text_BuyTitle = UiBuild.Label("Text_BuyTitle", t, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(560f, 60f), "", 38, Gold);
         m.Text_BuyTitle.fontStyle = FontStyle.Bold;
@@ -202,7 +204,7 @@ public static class UpgradePageBuilder
         ((RectTransform)m.mg_BtnBuyConfirm.transform).anchoredPosition = new Vector2(UpgradeManager.ConfirmX, -160f);
         m.mg_BuyPanel = panel;
         m.mg_BuyCard = card;
-        BackKeyTarget.AddTo(panel, m.mg_BtnBuyCancel.GetComponent<Button>());
+        BackKeyTarget.AddTo(panel, m.mg_BtnBuyCancel.GetRequiredComponent<Button>());
         panel.SetActive(false);
     }
 
@@ -234,7 +236,7 @@ public static class UpgradePageBuilder
     }
 
     private static void Icon(string name, Transform parent, Vector2 position, float size, string icon, Color color)
-        => UiBuild.Panel(name, parent, UiBuild.Centre, position, new Vector2(size, size), Sprite.Icon(icon), color).GetComponent<Image>().raycastTarget = false;
+        => UiBuild.Panel(name, parent, UiBuild.Centre, position, new Vector2(size, size), Sprite.Icon(icon), color).GetRequiredComponent<Image>().raycastTarget = false;
 
     private static void Animate(GameObject go, TweenHandler.e_EffectType effect, TweenHandler.e_SlideFrom from, float time, float delay, EaseType ease)
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Content.Sharks;
 using Tidefang.Game.Core;
 using Tidefang.Game.Menus;

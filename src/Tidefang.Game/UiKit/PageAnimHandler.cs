@@ -1,10 +1,12 @@
+#nullable enable
+
 namespace Tidefang.Game.UiKit;
 
 /// <summary>Plays the entry or exit animation of every animated element of a page at once.</summary>
 public class PageAnimHandler : Component
 {
     /// <summary>The page's animated elements: those on the page and its descendants that were active when it was made.</summary>
-    public TweenHandler[] Tween_Objs;
+    public TweenHandler[]? Tween_Objs;
     public bool mb_FstTime;
 
     public override void Awake()
@@ -18,7 +20,7 @@ public class PageAnimHandler : Component
         Tween_Objs = active.ToArray();
     }
 
-    private bool ActiveBelowPage(Transform t)
+    private bool ActiveBelowPage(Transform? t)
     {
         for (; t != null && t != transform; t = t.parent)
             if (!t.gameObject.activeSelf) return false;

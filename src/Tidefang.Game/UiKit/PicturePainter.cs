@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.UiKit;
 
 /// <summary>
@@ -137,7 +139,7 @@ internal sealed class PicturePainter
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(_w, _h) { name = name, repeat = false };
-        var bytes = tex.pixels;
+        var bytes = tex.pixels ?? throw new InvalidOperationException("A texture made at a size has its pixels.");
         for (int p = 0, b = 0; p < _px.Length; p += 3, b += 4)
         {
             bytes[b] = (byte)(Mathf.Clamp01(_px[p]) * 255f + 0.5f);

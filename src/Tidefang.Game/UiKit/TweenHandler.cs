@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.UiKit;
 
 /// <summary>
@@ -29,14 +31,14 @@ public class TweenHandler : Component
     public float mf_FillVal;
     public bool mb_IsText;
     public Color mc_Originalcolor = Color.white;
-    public RectTransform m_rect;
+    public RectTransform? m_rect;
     public Vector2 mv_PosVec;
 
     private bool _homeTaken;
     private readonly List<TweenHandle> _started = new(4);
 
-    private Text Label => GetComponent<Text>();
-    private Image Picture => GetComponent<Image>();
+    private Text? Label => GetComponent<Text>();
+    private Image? Picture => GetComponent<Image>();
 
     /// <summary>The receivers of this element's tweens are bound when it wakes, so an entry in play binds nothing.</summary>
     public override void Awake()
@@ -79,7 +81,7 @@ public class TweenHandler : Component
                 break;
             case e_EffectType.AlphaFade:
             {
-                Graphic g = FadeTarget();
+                Graphic? g = FadeTarget();
                 if (g == null) break;
                 mc_Originalcolor = g.color;
                 g.color = WithAlpha(g.color, 0f);
@@ -118,7 +120,7 @@ public class TweenHandler : Component
                 break;
             case e_EffectType.AlphaFade:
             {
-                Graphic g = FadeTarget();
+                Graphic? g = FadeTarget();
                 if (g == null) break;
                 bool text = mb_IsText;
                 Track(Tween.ValueTo(gameObject, TweenSpec.Of(mf_Time - 0.1f).From(g.color.a).To(mf_AlphaVal).Delay(mf_Delay).Ease(effectType)
@@ -223,15 +225,15 @@ public class TweenHandler : Component
         _ => from,
     };
 
-    private Graphic FadeTarget()
+    private Graphic? FadeTarget()
     {
-        Graphic g = mb_IsText ? Label : Picture;
+        Graphic? g = mb_IsText ? Label : Picture;
         if (g == null)
             Debug.LogWarning($"TweenHandler on \"{name}\": a fade needs {(mb_IsText ? "a Text" : "an Image")} on the same object.");
         return g;
     }
 
-    private static void SetAlpha(Graphic g, float a)
+    private static void SetAlpha(Graphic? g, float a)
     {
         if (g != null) g.color = WithAlpha(g.color, a);
     }

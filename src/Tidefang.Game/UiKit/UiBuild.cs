@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.UiKit;
 
 /// <summary>Small helpers for building screens in code: canvases, panels and labels.</summary>
@@ -28,12 +30,15 @@ public static class UiBuild
     }
 
     public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
+        => PanelImage(name, parent, anchor, position, size, sprite, color).gameObject;
+
+    private static Image PanelImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
     {
         var go = Node(name, parent, anchor, position, size);
         var img = go.AddComponent<Image>();
         img.sprite = sprite;
         img.color = color;
-        return go;
+        return img;
     }
 
     /// <summary>A UI object stretched over the whole of its parent, with nothing drawn.</summary>
@@ -77,10 +82,10 @@ public static class UiBuild
     {
         var go = Panel(name, parent, anchor, position, new Vector2(size, size), Sprite.Circle(), color);
         go.AddComponent<Button>().targetGraphic = go.GetComponent<Image>();
-        Panel("Ring", go.transform, Centre, Vector2.zero, new Vector2(size, size), Sprite.Ring(4f), new Color(1f, 1f, 1f, 0.55f))
-            .GetComponent<Image>().raycastTarget = false;
-        Panel("Icon", go.transform, Centre, Vector2.zero, new Vector2(size * 0.5f, size * 0.5f), Sprite.Icon(icon), Color.white)
-            .GetComponent<Image>().raycastTarget = false;
+        PanelImage("Ring", go.transform, Centre, Vector2.zero, new Vector2(size, size), Sprite.Ring(4f), new Color(1f, 1f, 1f, 0.55f))
+            .raycastTarget = false;
+        PanelImage("Icon", go.transform, Centre, Vector2.zero, new Vector2(size * 0.5f, size * 0.5f), Sprite.Icon(icon), Color.white)
+            .raycastTarget = false;
         return go;
     }
 }

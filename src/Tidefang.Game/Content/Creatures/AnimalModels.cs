@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Deer, fish and crocodiles, each facing +Z with its feet (or belly) on the origin.</summary>

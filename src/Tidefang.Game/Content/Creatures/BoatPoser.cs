@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Tidefang.Game.Content.Creatures;
 /// </summary>
 public class BoatPoser : Component
 {
-    public Transform mt_Model, mt_Wake;
-    public Animator m_Animator;
+    public Transform? mt_Model, mt_Wake;
+    public Animator? m_Animator;
     public bool mb_Sinking;
     public float mf_SinkPitch = -28f, mf_SinkRoll = 24f;
 

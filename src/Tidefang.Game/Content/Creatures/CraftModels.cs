@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Boats, sea mines and the collectable star.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>
@@ -81,7 +83,8 @@ public static class CreatureAnimation
     private static AnimatorController BuildCrocodile()
     {
         var c = Numbered("Crocodile", (SwimState, CrocSwimLength, true), (AttackState, AttackLength, true), (DeadState, DeadLength, false));
-        c.FindState(AttackState).AddEvent(BiteAt, BiteEvent);
+        var attack = c.FindState(AttackState) ?? throw new InvalidOperationException("The crocodile's controller has no attack state.");
+        attack.AddEvent(BiteAt, BiteEvent);
         return c;
     }
 

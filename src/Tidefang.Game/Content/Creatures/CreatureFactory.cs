@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class CreatureFactory
         => Human("Soldier", HumanModel.Hunter(), HumanKind.Soldier, CreatureAnimation.Soldier, HumanModel.HipHeight(1.75f * 1.03f));
 
     /// <summary>The muzzle of a hunter or soldier made here, where its shots leave from.</summary>
-    public static Transform Muzzle(GameObject hunter) => Find(hunter.transform, "Muzzle");
+    public static Transform? Muzzle(GameObject hunter) => Find(hunter.transform, "Muzzle");
 
     public static GameObject Deer()
     {
@@ -66,7 +68,7 @@ public static class CreatureFactory
     public static GameObject SeaMine()
     {
         var (root, parts) = Make("Sea mine", CraftModels.SeaMine(), Paint, null, out _);
-        parts[CraftModels.MineBlast].GetComponent<MeshRenderer>().material = Blast;
+        parts[CraftModels.MineBlast].GetRequiredComponent<MeshRenderer>().material = Blast;
         parts[CraftModels.MineBlast].gameObject.SetActive(false);
         var p = root.AddComponent<MinePoser>();
         p.mt_Mine = parts[CraftModels.MineBody]; p.mt_Blast = parts[CraftModels.MineBlast];
@@ -83,7 +85,7 @@ public static class CreatureFactory
     private static GameObject Boat(string name, CreatureModel model)
     {
         var (root, parts) = Make(name, model, Paint, CreatureAnimation.Boat, out var animator);
-        parts[CraftModels.BoatWake].GetComponent<MeshRenderer>().material = Blast;
+        parts[CraftModels.BoatWake].GetRequiredComponent<MeshRenderer>().material = Blast;
         // The wake stays level on the water while the hull rocks above it.
         parts[CraftModels.BoatWake].SetParent(root.transform, false);
         var p = root.AddComponent<BoatPoser>();
@@ -91,7 +93,7 @@ public static class CreatureFactory
         return root;
     }
 
-    private static GameObject Human(string name, CreatureModel model, HumanKind kind, AnimatorController controller, float hips, Material skin = null)
+    private static GameObject Human(string name, CreatureModel model, HumanKind kind, AnimatorController controller, float hips, Material? skin = null)
     {
         var (root, parts) = Make(name, model, skin ?? Skin, controller, out var animator);
         var p = root.AddComponent<HumanPoser>();
@@ -103,7 +105,7 @@ public static class CreatureFactory
         return root;
     }
 
-    private static (GameObject root, Transform[] parts) Make(string name, CreatureModel model, Material material, AnimatorController controller, out Animator animator)
+    private static (GameObject root, Transform[] parts) Make(string name, CreatureModel model, Material material, AnimatorController? controller, out Animator? animator)
     {
         var root = new GameObject(name);
         var m = new GameObject("Model");
@@ -118,7 +120,7 @@ public static class CreatureFactory
         return (root, parts);
     }
 
-    private static Transform Find(Transform t, string name)
+    private static Transform? Find(Transform t, string name)
     {
         if (t.name == name) return t;
         for (int i = 0; i < t.childCount; i++)

@@ -1,14 +1,17 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>One moving part of a creature: its mesh, the joint it hangs from and its parent part (−1: the model).</summary>
 public readonly struct CreaturePart
 {
     public readonly string Name;
-    public readonly Mesh Mesh;
+    /// <summary>Null for an empty joint, such as a muzzle.</summary>
+    public readonly Mesh? Mesh;
     public readonly Vector3 Joint;
     public readonly int Parent;
 
-    public CreaturePart(string name, Mesh mesh, Vector3 joint, int parent)
+    public CreaturePart(string name, Mesh? mesh, Vector3 joint, int parent)
     {
         Name = name; Mesh = mesh; Joint = joint; Parent = parent;
     }
@@ -52,7 +55,7 @@ public sealed class CreatureModel
     }
 
     /// <summary>Adds a part and returns its index; a null builder makes an empty joint.</summary>
-    public int Add(string name, MeshBuilder mesh, Vector3 joint, int parent = -1)
+    public int Add(string name, MeshBuilder? mesh, Vector3 joint, int parent = -1)
     {
         if (parent >= _parts.Count) throw new ArgumentOutOfRangeException(nameof(parent), parent, $"Part \"{name}\" of {Name}: its parent must be added first");
         _parts.Add(new CreaturePart(name, mesh?.ToMesh($"{Name} {name}"), joint, parent));

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Tidefang.Game.Content.Creatures;
 /// </summary>
 public class CrocodilePoser : Component
 {
-    public Transform mt_Model, mt_Jaw, mt_Tail, mt_TailTip;
-    public Animator m_Animator;
+    public Transform? mt_Model, mt_Jaw, mt_Tail, mt_TailTip;
+    public Animator? m_Animator;
     public float mf_JawOpen = 42f, mf_TailSwing = 16f;
 
     private float _time, _roll, _lunge;

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Tidefang.Game.Content.Creatures;
 /// </summary>
 public class DeerPoser : Component
 {
-    public Transform mt_Model, mt_Head;
-    public Animator m_Animator;
+    public Transform? mt_Model, mt_Head;
+    public Animator? m_Animator;
     /// <summary>Height of the body's centre above the hooves, and how far above the ground it rests lying down.</summary>
     public float mf_BodyHeight = 0.95f, mf_LyingHeight = 0.26f;
 

@@ -1,9 +1,11 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Beats one fish's tail and sways its body against it, each fish of a school at its own phase.</summary>
 public class FishPoser : Component
 {
-    public Transform mt_Body, mt_Tail;
+    public Transform? mt_Body, mt_Tail;
     public float mf_BeatRate = 2.4f, mf_TailSwing = 28f, mf_Phase;
 
     private float _time;

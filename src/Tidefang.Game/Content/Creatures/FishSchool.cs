@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Arranges fish into a school: a loose, flattened ball of fish all facing the same way.</summary>

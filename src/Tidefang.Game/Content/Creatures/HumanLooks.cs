@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 public enum HairStyle { Short, Crop, Bald, Long, Ponytail, Bun, Curly }
@@ -5,7 +7,7 @@ public enum HairStyle { Short, Crop, Bald, Long, Ponytail, Bun, Curly }
 /// <summary>How one person looks: build, skin, hair and beachwear.</summary>
 public sealed class HumanLook
 {
-    public string Name;
+    public required string Name;
     public bool Female;
     /// <summary>Height in metres and a width factor for the shoulders, waist and limbs.</summary>
     public float Height = 1.75f, Width = 1f;

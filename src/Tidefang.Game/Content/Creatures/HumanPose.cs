@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>What a human body is doing; the first six match the person's state numbers.</summary>

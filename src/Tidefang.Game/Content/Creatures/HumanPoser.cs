@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 public enum HumanKind { Person, Diver, Hunter, Soldier }
@@ -11,8 +13,8 @@ public enum HumanKind { Person, Diver, Hunter, Soldier }
 /// </summary>
 public class HumanPoser : Component
 {
-    public Transform mt_Model, mt_Torso, mt_Head, mt_ArmL, mt_ArmR, mt_LegL, mt_LegR;
-    public Animator m_Animator;
+    public Transform? mt_Model, mt_Torso, mt_Head, mt_ArmL, mt_ArmR, mt_LegL, mt_LegR;
+    public Animator? m_Animator;
     public HumanKind m_Kind;
     /// <summary>The gait played when there is no animator.</summary>
     public HumanGait m_Gait = HumanGait.Idle;

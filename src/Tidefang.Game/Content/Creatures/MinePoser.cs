@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Tidefang.Game.Content.Creatures;
 /// </summary>
 public class MinePoser : Component
 {
-    public Transform mt_Mine, mt_Blast;
+    public Transform? mt_Mine, mt_Blast;
     public float mf_BlastTime = 0.5f;
 
     private float _time, _blastAge;

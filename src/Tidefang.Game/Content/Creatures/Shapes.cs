@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Low-poly solids for creatures, added to a <see cref="MeshBuilder"/> relative to a part's joint.</summary>

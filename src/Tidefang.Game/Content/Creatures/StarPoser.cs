@@ -1,9 +1,11 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Creatures;
 
 /// <summary>Spins a collectable star about its vertical axis and bobs it gently, so it catches the eye.</summary>
 public class StarPoser : Component
 {
-    public Transform mt_Star;
+    public Transform? mt_Star;
     public float mf_SpinSpeed = 120f, mf_Bob = 0.15f;
 
     private float _time;

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Unit icospheres (20 faces, or 80 after one subdivision) for rocks, canopies and coral heads.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>The game's colours, in one place so the two worlds and the creatures agree.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Height-field ground: a square grid displaced by a height function and coloured per face.</summary>

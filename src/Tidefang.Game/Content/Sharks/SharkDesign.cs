@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Sharks;
 
 public enum SharkHead { Pointed, Hammer, Goblin, Broad }
@@ -13,7 +15,7 @@ public enum SharkPattern { None, Stripes, Spots, GlowSpots }
 public sealed class SharkDesign
 {
     public int Number;
-    public string Name;
+    public required string Name;
 
     // ---- shape ----
     /// <summary>Nose to tail tip.</summary>

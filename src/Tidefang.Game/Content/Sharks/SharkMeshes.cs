@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Sharks;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class SharkMeshes
     /// <summary>Where the tail's moving half begins along the body.</summary>
     internal const float TailJoint = 0.6f;
 
-    public Mesh Front, Rear, Caudal, Jaw, Eyes, Blood;
+    public required Mesh Front, Rear, Caudal, Jaw, Eyes, Blood;
     /// <summary>Joints in the model's space (Rear) and relative to their parent joint (Caudal).</summary>
     public Vector3 RearPivot, CaudalPivot, JawHinge, Mouth;
     public float Radius, BodyLength;
@@ -31,22 +33,25 @@ public sealed class SharkMeshes
     private static SharkMeshes Build(SharkDesign d)
     {
         var shape = new SharkBodyShape(d);
-        var m = new SharkMeshes { Radius = shape.Radius, BodyLength = shape.BodyLength };
-        float R = shape.Radius, L = d.Length;
-        m.RearPivot = shape.Centre(TailJoint);
-        m.CaudalPivot = shape.Centre(1f) - m.RearPivot;
+        float R = shape.Radius;
+        var rearPivot = shape.Centre(TailJoint);
         Vector3 jawCentre = shape.Centre(d.MouthAt);
         shape.Section(d.MouthAt, out _, out _, out float hbHinge, out _);
-        m.JawHinge = jawCentre + new Vector3(0f, -0.25f * hbHinge, 0f);
-        m.Mouth = shape.Skin((d.MouthAt + d.MouthFront) * 0.5f, 180f);
-
-        m.Front = BuildFront(d, shape);
-        m.Eyes = BuildEyes(d, shape);
-        m.Rear = BuildRear(d, shape, m.RearPivot);
-        m.Caudal = BuildCaudal(d, shape);
-        m.Jaw = BuildJaw(d, shape, m.JawHinge);
-        m.Blood = BuildBlood(R);
-        return m;
+        var jawHinge = jawCentre + new Vector3(0f, -0.25f * hbHinge, 0f);
+        return new SharkMeshes
+        {
+            Radius = shape.Radius, BodyLength = shape.BodyLength,
+            RearPivot = rearPivot,
+            CaudalPivot = shape.Centre(1f) - rearPivot,
+            JawHinge = jawHinge,
+            Mouth = shape.Skin((d.MouthAt + d.MouthFront) * 0.5f, 180f),
+            Front = BuildFront(d, shape),
+            Eyes = BuildEyes(d, shape),
+            Rear = BuildRear(d, shape, rearPivot),
+            Caudal = BuildCaudal(d, shape),
+            Jaw = BuildJaw(d, shape, jawHinge),
+            Blood = BuildBlood(R),
+        };
     }
 
     private static Color FinTipOr(SharkDesign d, Color fallback) => d.FinTip.a > 0.01f ? d.FinTip : fallback;

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content.Sharks;
 
 /// <summary>Skin pieces laid on a body: the lofted hull, fins, stripes, spots, gill slits and teeth.</summary>
@@ -28,7 +30,7 @@ internal static class SharkSkin
         float spacing, Vector3 origin, bool capEnd)
     {
         var d = shape.Design;
-        int[] prev = null;
+        int[]? prev = null;
         int apex = -1;
         for (int i = 0; i <= stations; i++)
         {

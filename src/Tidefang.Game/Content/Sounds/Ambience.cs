@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>The looping beds: the sea at the surface, the deep, and the shark's swimming.</summary>

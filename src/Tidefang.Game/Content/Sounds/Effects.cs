@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>One-shot sound effects: interface click, bites, splashes, blasts.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>
@@ -160,7 +162,7 @@ internal static class Music
     {
         var rng = new Rng(seed);
         var tones = new List<Melody.Tone>();
-        List<Melody.Tone> firstPhrase = null;
+        List<Melody.Tone>? firstPhrase = null;
         int firstBarOfA = 0;
         foreach (var (first, count, part) in plan.Runs())
         {

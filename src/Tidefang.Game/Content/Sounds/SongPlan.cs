@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>A chord of a bar: the bass's root (MIDI, around C2) and its tones in close position (around C4).</summary>

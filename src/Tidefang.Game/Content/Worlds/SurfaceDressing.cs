@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Dresses the surface world's islands: ground, solids, trees, rocks, beach things, land and bathing areas.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Content;

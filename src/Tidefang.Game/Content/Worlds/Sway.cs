@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Rocks an object gently about its rest pose, as kelp moves in the swell.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Dresses the underwater world: reefs, rock outcrops, kelp, sea grass, the wreck and light shafts.</summary>

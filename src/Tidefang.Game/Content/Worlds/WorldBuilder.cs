@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Content;
@@ -24,10 +26,10 @@ internal sealed class WorldBuilder
     }
 
     /// <summary>An empty child of the root that groups scenery of one kind.</summary>
-    public Transform Group(string name, Transform under = null)
+    public Transform Group(string name, Transform? under = null)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(under ?? Root, false);
+        go.transform.SetParent(under.OrNull() ?? Root, false);
         return go.transform;
     }
 
@@ -60,7 +62,7 @@ internal sealed class WorldBuilder
     public GameObject Ground(Transform group, string name, Mesh mesh, Material material, Vector3 position)
     {
         var go = Prop(group, name, mesh, material, position, Quaternion.identity, Vector3.one);
-        go.GetComponent<MeshRenderer>().ignoreCulling = true;
+        go.GetRequiredComponent<MeshRenderer>().ignoreCulling = true;
         return go;
     }
 
@@ -130,4 +132,4 @@ internal enum SolidShape { Sphere, Box }
 
 internal readonly record struct Solid(SolidShape Shape, string Name, Vector3 Centre, Vector3 Size, float Yaw);
 
-internal readonly record struct NavPiece(int Area, float Height, Vector2[] Polygon, Bounds Box);
+internal readonly record struct NavPiece(int Area, float Height, Vector2[]? Polygon, Bounds Box);

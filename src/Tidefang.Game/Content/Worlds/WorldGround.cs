@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>
@@ -7,10 +9,10 @@ namespace Tidefang.Game.Content;
 /// </summary>
 public sealed class WorldGround : Component
 {
-    public static WorldGround _instance { get => WorldSingle<WorldGround>.Value; set => WorldSingle<WorldGround>.Value = value; }
+    public static WorldGround? _instance { get => WorldSingle<WorldGround>.Value; set => WorldSingle<WorldGround>.Value = value; }
 
     /// <summary>The ground's height at (x, z); set by the world's builder.</summary>
-    public Func<float, float, float> height;
+    public Func<float, float, float>? height;
 
     public override void Awake() => _instance = this;
 

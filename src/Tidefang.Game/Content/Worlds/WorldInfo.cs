@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Content;
@@ -6,7 +8,7 @@ namespace Tidefang.Game.Content;
 public sealed class WorldInfo
 {
     /// <summary>Root of everything the world built (scenery, colliders, light).</summary>
-    public Transform EnvironmentRoot;
+    public required Transform EnvironmentRoot;
 
     /// <summary>The play kind whose levels this world holds.</summary>
     public StaticVariables.e_GamePlay Play;
@@ -15,10 +17,11 @@ public sealed class WorldInfo
     /// A start pose per level of the table, index = level number − 1, each in open water and facing into it.
     /// A level of the other world never plays here; its entry repeats this world's first start.
     /// </summary>
-    public Transform[] StartPoses;
+    public Transform[] StartPoses = Array.Empty<Transform>();
 
     /// <summary>The water-surface collider (surface world: the shark floats on it; under water: the ceiling).</summary>
-    public Collider WaterCollider;
+    // Made with the world's solids, after the rest of this is filled in; WorldPhysics throws where a world has none.
+    public Collider WaterCollider = null!;
 
     /// <summary>The volume the shark is kept in by invisible walls, a floor and a ceiling.</summary>
     public Bounds PlayArea;
@@ -27,7 +30,7 @@ public sealed class WorldInfo
     public float WaterLevel;
 
     /// <summary>Every spot below, together: handy places for creatures.</summary>
-    public Vector3[] CreatureSpots;
+    public Vector3[] CreatureSpots = Array.Empty<Vector3>();
 
     /// <summary>In the water near beaches, at the surface (swimmers).</summary>
     public Vector3[] SwimSpots = Array.Empty<Vector3>();

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Concurrent;
 
 namespace Tidefang.Game.Content;

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Turns a world's recorded navigation pieces into areas that live while the world's root is active.</summary>

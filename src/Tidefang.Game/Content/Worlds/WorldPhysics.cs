@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Content;
 
 /// <summary>Turns a world's recorded solids into static colliders under one "Solids" object.</summary>
@@ -9,7 +11,7 @@ internal static class WorldPhysics
     public static Collider Create(WorldBuilder world, string waterSolid)
     {
         var group = world.Group("Solids");
-        Collider water = null;
+        Collider? water = null;
         foreach (var s in world.Solids)
         {
             var go = new GameObject(s.Name);
@@ -35,6 +37,7 @@ internal static class WorldPhysics
                 water = c;
             }
         }
+        if (water == null) throw new InvalidOperationException($"The world has no solid \"{waterSolid}\" for its water.");
         return water;
     }
 }

@@ -48,7 +48,7 @@ public sealed class MenuAdPage : Component, IButtonNameHandler
 
     public void MenuAdClick()
     {
-        string link = AdManager.instance?.MenuAdLinkTo;
+        string link = AdManager.instance.OrNull()?.MenuAdLinkTo;
         Debug.Log("MenuAdLink=" + link);
         if (AdManager.instance != null) AdManager.instance.OpenLink(link);
         Close();
@@ -58,7 +58,7 @@ public sealed class MenuAdPage : Component, IButtonNameHandler
 
     public void SetMenuAdTexture()
     {
-        var picture = AdManager.instance?.menuAdImg;
+        var picture = AdManager.instance.OrNull()?.menuAdImg;
         if (MenuAdImg != null && picture != null) MenuAdImg.sprite = Sprite.FromTexture(picture);
     }
 
@@ -79,7 +79,7 @@ public sealed class MenuAdFade : Component
 
     public void SetAlpha(float a)
     {
-        _image ??= GetComponent<Image>();
+        if (_image == null) _image = GetComponent<Image>();
         if (_image == null) return;
         var c = _image.color;
         _image.color = new Color(c.r, c.g, c.b, a);

@@ -47,7 +47,7 @@ public sealed class WebViewController : Component
     public void ShowMoreGames()
     {
         showWebView = true;
-        Call(b => b.showMoreGamesView(AdManager.instance?.MgLink ?? "", Application.identifier));
+        Call(b => b.showMoreGamesView(AdManager.instance.OrNull()?.MgLink ?? "", Application.identifier));
     }
 
     /// <summary>The back key: closes a showing web view, else shows the exit page.</summary>
@@ -65,7 +65,7 @@ public sealed class WebViewController : Component
         }
         else
         {
-            Call(b => b.showExitView(AdManager.instance?.ExitLink ?? "", Application.identifier));
+            Call(b => b.showExitView(AdManager.instance.OrNull()?.ExitLink ?? "", Application.identifier));
             showExitView = true;
         }
     }

@@ -11,7 +11,7 @@ public sealed partial class AdManager
     public const string ShareFailedToast = "The share link could not be copied";
 
     /// <summary>The reward dispatcher beside this manager (made on first use where the scene has none).</summary>
-    private CallbacksController Callbacks => CallbacksController.instance ?? gameObject.AddComponent<CallbacksController>();
+    private CallbacksController Callbacks => CallbacksController.instance.OrNull() ?? gameObject.AddComponent<CallbacksController>();
 
     /// <summary>Waits, then grants the coins with the coins pop-up.</summary>
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)

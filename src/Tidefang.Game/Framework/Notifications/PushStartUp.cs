@@ -23,5 +23,5 @@ public sealed class PushStartUp : Component
         else StartPush();
     }
 
-    public void StartPush() => NotificationController.instance?.initPushLocally();
+    public void StartPush() => NotificationController.instance.OrNull()?.initPushLocally();
 }

@@ -8,12 +8,12 @@ public sealed class ShowAchHandler : Component
     public override void Start()
     {
         _button = GetComponent<Button>();
-        _button?.onClick.AddListener(OnClick);
+        _button.OrNull()?.onClick.AddListener(OnClick);
     }
 
-    public override void OnDestroy() => _button?.onClick.RemoveListener(OnClick);
+    public override void OnDestroy() => _button.OrNull()?.onClick.RemoveListener(OnClick);
 
-    private void OnClick() => AdManager.instance?.ShowAchievements();
+    private void OnClick() => AdManager.instance.OrNull()?.ShowAchievements();
 }
 
 /// <summary>A menu button that opens the games service's leaderboard screen through the ad manager.</summary>
@@ -24,10 +24,10 @@ public sealed class ShowLBHandler : Component
     public override void Start()
     {
         _button = GetComponent<Button>();
-        _button?.onClick.AddListener(OnClick);
+        _button.OrNull()?.onClick.AddListener(OnClick);
     }
 
-    public override void OnDestroy() => _button?.onClick.RemoveListener(OnClick);
+    public override void OnDestroy() => _button.OrNull()?.onClick.RemoveListener(OnClick);
 
-    private void OnClick() => AdManager.instance?.ShowLeaderBoards();
+    private void OnClick() => AdManager.instance.OrNull()?.ShowLeaderBoards();
 }

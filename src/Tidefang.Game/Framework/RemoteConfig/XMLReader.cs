@@ -46,9 +46,9 @@ public sealed class XMLReader : Component
         StartCoroutine(LoadMenuAdXML());
     }
 
-    public IEnumerator LoadAllCommonXML() => Fetch(AdManager.instance?.AllCommonUrl, "GameData", common: true);
+    public IEnumerator LoadAllCommonXML() => Fetch(AdManager.instance.OrNull()?.AllCommonUrl, "GameData", common: true);
 
-    public IEnumerator LoadMenuAdXML() => Fetch(AdManager.instance?.MenuAdUrl, "games", common: false);
+    public IEnumerator LoadMenuAdXML() => Fetch(AdManager.instance.OrNull()?.MenuAdUrl, "games", common: false);
 
     private IEnumerator Fetch(string url, string rootName, bool common)
     {

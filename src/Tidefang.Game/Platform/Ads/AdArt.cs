@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Content;
 using Tidefang.Game.Content.Sharks;
 using Tidefang.Game.UiKit;
@@ -13,7 +15,7 @@ public static class AdArt
 {
     private static readonly Dictionary<int, Sprite> Portraits = new();
     private static readonly object Gate = new();
-    private static Sprite _sea, _shark, _fish, _fishGold;
+    private static Sprite? _sea, _shark, _fish, _fishGold;
 
     /// <summary>Shark <paramref name="number"/> gliding through blue water, in its top, belly and fin-tip colours.</summary>
     public static Sprite SharkPortrait(int number)
@@ -103,7 +105,7 @@ public static class AdArt
         p.Line(cx + half * 0.5f, cy + h * 0.2f, cx + half * 0.74f, cy + h * 0.12f, 0.008f, new Color(0.15f, 0.02f, 0.04f, 0.8f)); // mouth
     }
 
-    private static Sprite Made(ref Sprite slot, Func<Sprite> paint)
+    private static Sprite Made(ref Sprite? slot, Func<Sprite> paint)
     {
         lock (Gate) return slot ??= paint();
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -18,22 +20,25 @@ public sealed class AdScreen : Component, IButtonNameHandler
     public float closeDelay = 1.5f;
     public float videoSeconds = 5f;
 
+    // Wired by AdScreenLayout.Build, which makes the screen; nothing reaches it before.
+#pragma warning disable CS8618
     public GameObject mg_Root;
     public Text Text_Title, Text_Body, Text_Sponsor, Text_Countdown, Text_Action, Text_Badge, Text_Watch;
     public Image im_Progress, im_Art, im_ArtBadge, im_Card, im_Border, im_Badge, im_Action;
     public GameObject mg_House, mg_Video, mg_Countdown, mg_Close, mg_Skip, mg_Watch, mg_Play;
     public Button btn_Watch;
     public AdVideoPiece scr_Piece;
+#pragma warning restore CS8618
 
     /// <summary>What one card shows and whom it tells.</summary>
     public sealed class Card
     {
         public bool video;
-        public string sponsor;
-        public Action shown;
-        public Action rewarded;
+        public string? sponsor;
+        public Action? shown;
+        public Action? rewarded;
         /// <summary>Told when the card goes: true when it was watched to the end (videos) or closed (house ads).</summary>
-        public Action<bool> closed;
+        public Action<bool>? closed;
     }
 
     /// <summary>How a network dresses its cards.</summary>
@@ -73,7 +78,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
         VideoBody = (new Vector2(0f, -122f), new Vector2(700f, 34f));
 
     private readonly Queue<Card> _waiting = new();
-    private Card _current;
+    private Card? _current;
     private float _elapsed;
     private bool _earned, _playing;
     private int _shownSecond = -1;
@@ -94,7 +99,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
     /// <summary>A video's film is running (Watch was pressed and it has not ended yet).</summary>
     public bool isPlaying => _playing;
     /// <summary>The network whose card is on screen ("network 2"), or null.</summary>
-    public string sponsor => _current?.sponsor;
+    public string? sponsor => _current?.sponsor;
     /// <summary>What the house-ad card on screen advertises (meaningless for a video).</summary>
     public HouseAds.Ad houseAd => _ad;
     public int waitingCount => _waiting.Count;
@@ -108,7 +113,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
         Open(card);
     }
 
-    public static Frame FrameOf(string sponsor)
+    public static Frame FrameOf(string? sponsor)
     {
         for (int i = 0; i < Frames.Length; i++)
             if (Frames[i].sponsor == sponsor) return Frames[i].frame;
@@ -166,7 +171,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
 
     private void Dress(in Frame f)
     {
-        mg_Root.GetComponent<Image>().color = f.backdrop;
+        mg_Root.GetRequiredComponent<Image>().color = f.backdrop;
         im_Card.color = f.card;
         im_Border.color = f.border;
         im_Badge.color = f.accent;
@@ -239,7 +244,7 @@ public sealed class AdScreen : Component, IButtonNameHandler
         _current = null;
         _playing = false;
         mg_Root.SetActive(false);
-        card.closed?.Invoke(complete);
+        card?.closed?.Invoke(complete);
         if (_current == null && _waiting.Count > 0) Open(_waiting.Dequeue());
     }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Runtime.CompilerServices;
 using Tidefang.Game.UiKit;
 
@@ -20,16 +22,16 @@ internal static class AdScreenLayout
         var screen = canvas.AddComponent<AdScreen>();
 
         var root = UiBuild.FullPanel("AdBackdrop", canvas.transform, AdScreen.Frames[0].frame.backdrop);
-        root.GetComponent<Image>().raycastTarget = true; // the game underneath takes no touches while an ad shows
+        root.GetRequiredComponent<Image>().raycastTarget = true; // the game underneath takes no touches while an ad shows
         screen.mg_Root = root;
 
         var size = new Vector2(860f, 500f);
-        screen.im_Border = UiBuild.Panel("AdFrame", root.transform, UiBuild.Centre, Vector2.zero, size + new Vector2(12f, 12f), Sprite.RoundedRect(32f), Color.white).GetComponent<Image>();
+        screen.im_Border = UiBuild.Panel("AdFrame", root.transform, UiBuild.Centre, Vector2.zero, size + new Vector2(12f, 12f), Sprite.RoundedRect(32f), Color.white).GetRequiredComponent<Image>();
         var card = UiBuild.Panel("AdCard", root.transform, UiBuild.Centre, Vector2.zero, size, Sprite.RoundedRect(28f), Color.white);
-        screen.im_Card = card.GetComponent<Image>();
+        screen.im_Card = card.GetRequiredComponent<Image>();
         var t = card.transform;
         var badge = UiBuild.Panel("Badge", t, new Vector2(0f, 1f), new Vector2(80f, -34f), new Vector2(120f, 32f), Sprite.RoundedRect(10f), Color.white);
-        screen.im_Badge = badge.GetComponent<Image>();
+        screen.im_Badge = badge.GetRequiredComponent<Image>();
         screen.im_Badge.raycastTarget = false;
         screen.Text_Badge = UiBuild.Label("Label", badge.transform, UiBuild.Centre, Vector2.zero, new Vector2(120f, 32f), "", 18, Color.white);
         screen.Text_Badge.fontStyle = FontStyle.Bold;
@@ -43,7 +45,7 @@ internal static class AdScreenLayout
         BuildVideo(screen, t);
 
         screen.mg_Close = CornerButton(AdScreen.CloseButton, "Close", t, new Color(0.85f, 0.35f, 0.25f, 1f), screen);
-        BackKeyTarget.AddTo(root, screen.mg_Close.GetComponent<Button>());
+        BackKeyTarget.AddTo(root, screen.mg_Close.GetRequiredComponent<Button>());
         root.SetActive(false);
         return screen;
     }
@@ -55,12 +57,12 @@ internal static class AdScreenLayout
         screen.mg_House = house;
         var h = house.transform;
         var art = UiBuild.Panel("Art", h, UiBuild.Centre, new Vector2(-205f, 5f), new Vector2(360f, 240f), Sprite.Rect(), Color.white);
-        screen.im_Art = art.GetComponent<Image>();
+        screen.im_Art = art.GetRequiredComponent<Image>();
         screen.im_Art.raycastTarget = false;
-        screen.im_ArtBadge = UiBuild.Panel("ArtBadge", art.transform, new Vector2(1f, 0f), new Vector2(-44f, 44f), new Vector2(64f, 64f), Sprite.Icon(SpriteIcons.Clock), Color.white).GetComponent<Image>();
+        screen.im_ArtBadge = UiBuild.Panel("ArtBadge", art.transform, new Vector2(1f, 0f), new Vector2(-44f, 44f), new Vector2(64f, 64f), Sprite.Icon(SpriteIcons.Clock), Color.white).GetRequiredComponent<Image>();
         screen.im_ArtBadge.raycastTarget = false;
         var action = UiBuild.Panel("Action", h, UiBuild.Centre, new Vector2(195f, -100f), new Vector2(320f, 58f), Sprite.RoundedRect(29f), Color.white);
-        screen.im_Action = action.GetComponent<Image>();
+        screen.im_Action = action.GetRequiredComponent<Image>();
         screen.im_Action.raycastTarget = false;
         screen.Text_Action = UiBuild.Label("Label", action.transform, UiBuild.Centre, Vector2.zero, new Vector2(320f, 58f), "", 26, Color.white);
         screen.Text_Action.fontStyle = FontStyle.Bold;
@@ -76,15 +78,15 @@ internal static class AdScreenLayout
         var film = screen.scr_Piece.transform;
 
         var play = UiBuild.Panel("Poster", film, UiBuild.Centre, Vector2.zero, new Vector2(AdVideoPiece.Width, AdVideoPiece.Height), Sprite.Rect(), new Color(0f, 0f, 0f, 0.35f));
-        play.GetComponent<Image>().raycastTarget = false;
+        play.GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("PlayMark", play.transform, UiBuild.Centre, new Vector2(0f, 10f), new Vector2(110f, 110f), Sprite.Icon(SpriteIcons.Play), new Color(1f, 1f, 1f, 0.9f))
-            .GetComponent<Image>().raycastTarget = false;
+            .GetRequiredComponent<Image>().raycastTarget = false;
         screen.mg_Play = play;
 
         var count = UiBuild.Node("Countdown", film, new Vector2(0f, 1f), new Vector2(50f, -50f), new Vector2(72f, 72f));
         screen.mg_Countdown = count;
-        UiBuild.Panel("Back", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), Sprite.Circle(), new Color(0f, 0f, 0f, 0.45f)).GetComponent<Image>().raycastTarget = false;
-        var progress = UiBuild.Panel("Progress", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), Sprite.Ring(7f), new Color(1f, 0.8f, 0.25f, 1f)).GetComponent<Image>();
+        UiBuild.Panel("Back", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), Sprite.Circle(), new Color(0f, 0f, 0f, 0.45f)).GetRequiredComponent<Image>().raycastTarget = false;
+        var progress = UiBuild.Panel("Progress", count.transform, UiBuild.Centre, Vector2.zero, new Vector2(72f, 72f), Sprite.Ring(7f), new Color(1f, 0.8f, 0.25f, 1f)).GetRequiredComponent<Image>();
         progress.type = ImageType.Filled;
         progress.fillMethod = FillMethod.Radial360;
         progress.fillOrigin = FillOrigin.RadialTop;
@@ -94,7 +96,7 @@ internal static class AdScreenLayout
         screen.Text_Countdown.fontStyle = FontStyle.Bold;
 
         screen.mg_Watch = RowButton(AdScreen.WatchButton, "Watch", v, new Vector2(-110f, -172f), new Color(0.2f, 0.68f, 0.4f, 1f), screen, out screen.Text_Watch);
-        screen.btn_Watch = screen.mg_Watch.GetComponent<Button>();
+        screen.btn_Watch = screen.mg_Watch.GetRequiredComponent<Button>();
         screen.mg_Skip = RowButton(AdScreen.SkipButton, "Skip", v, new Vector2(110f, -172f), new Color(0.3f, 0.36f, 0.42f, 1f), screen, out _);
     }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -12,10 +14,13 @@ public sealed class AdVideoPiece : Component
     public const float Width = 740f, Height = 300f;
     private const int FishCount = 9, BubbleCount = 10;
 
+    // Wired by Build, which makes the film; nothing reaches it before.
+#pragma warning disable CS8618
     public RectTransform rt_Shark, rt_School;
     public readonly RectTransform[] rt_Fish = new RectTransform[FishCount];
     public readonly RectTransform[] rt_Bubbles = new RectTransform[BubbleCount];
     public Text Text_Logo, Text_Tagline;
+#pragma warning restore CS8618
 
     // Each fish's place in the school and its own wobble.
     private static readonly Vector2[] Places =
@@ -75,7 +80,7 @@ public sealed class AdVideoPiece : Component
     public static AdVideoPiece Build(Transform parent, Vector2 position)
     {
         var screen = UiBuild.Panel("VideoScreen", parent, UiBuild.Centre, position, new Vector2(Width, Height), AdArt.Sea, Color.white);
-        screen.GetComponent<Image>().raycastTarget = false;
+        screen.GetRequiredComponent<Image>().raycastTarget = false;
         screen.AddComponent<RectMask2D>();
         var piece = screen.AddComponent<AdVideoPiece>();
         var t = screen.transform;
@@ -85,17 +90,17 @@ public sealed class AdVideoPiece : Component
         for (int i = 0; i < FishCount; i++)
         {
             var fish = UiBuild.Panel("Fish", school.transform, UiBuild.Centre, Vector2.zero, new Vector2(34f, 20f), AdArt.Fish(i % 3 == 0), Color.white);
-            fish.GetComponent<Image>().raycastTarget = false;
+            fish.GetRequiredComponent<Image>().raycastTarget = false;
             piece.rt_Fish[i] = (RectTransform)fish.transform;
         }
         var shark = UiBuild.Panel("Shark", t, UiBuild.Centre, Vector2.zero, new Vector2(300f, 120f), AdArt.Shark, Color.white);
-        shark.GetComponent<Image>().raycastTarget = false;
+        shark.GetRequiredComponent<Image>().raycastTarget = false;
         piece.rt_Shark = (RectTransform)shark.transform;
         for (int b = 0; b < BubbleCount; b++)
         {
             float size = 8f + (b * 7 % 5) * 3f;
             var bubble = UiBuild.Panel("Bubble", t, UiBuild.Centre, Vector2.zero, new Vector2(size, size), Sprite.Ring(2f), new Color(0.9f, 1f, 1f, 0.55f));
-            bubble.GetComponent<Image>().raycastTarget = false;
+            bubble.GetRequiredComponent<Image>().raycastTarget = false;
             piece.rt_Bubbles[b] = (RectTransform)bubble.transform;
         }
         piece.Text_Logo = UiBuild.Label("Logo", t, UiBuild.Centre, new Vector2(0f, 30f), new Vector2(Width, 90f), "TIDEFANG", 72, Color.clear);

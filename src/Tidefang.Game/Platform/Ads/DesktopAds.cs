@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -7,10 +9,13 @@ namespace Tidefang.Game.Platform;
 /// </summary>
 public sealed class DesktopAds : Component, IAdNetworkSet
 {
+    // Made in Awake, which the engine runs before any other call reaches this component.
+#pragma warning disable CS8618
     public DesktopNet1 net1;
     public DesktopNet2 net2;
     public DesktopNet3 net3;
     public AdScreen screen;
+#pragma warning restore CS8618
 
     public INet1Ads Net1 => net1;
     public INet2Ads Net2 => net2;

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -22,22 +24,22 @@ public sealed class DesktopNet1 : INet1Ads
 
     public DesktopNet1(DesktopAds ads) => _ads = ads;
 
-    public event Action OnInterstitialAdReady;
-    public event Action<string> OnInterstitialAdLoadFailed;
-    public event Action OnInterstitialAdShowSucceeded;
-    public event Action<string> OnInterstitialAdShowFailed;
+    public event Action? OnInterstitialAdReady;
+    public event Action<string>? OnInterstitialAdLoadFailed;
+    public event Action? OnInterstitialAdShowSucceeded;
+    public event Action<string>? OnInterstitialAdShowFailed;
 #pragma warning disable CS0067 // the desktop cards are not links, so nobody clicks through
-    public event Action OnInterstitialAdClicked;
+    public event Action? OnInterstitialAdClicked;
 #pragma warning restore CS0067
-    public event Action OnInterstitialAdOpened;
-    public event Action OnInterstitialAdClosed;
-    public event Action OnRewardedVideoAdOpened;
-    public event Action OnRewardedVideoAdClosed;
-    public event Action<bool> OnRewardedVideoAvailabilityChanged;
-    public event Action OnRewardedVideoAdStarted;
-    public event Action OnRewardedVideoAdEnded;
-    public event Action<string> OnRewardedVideoAdRewarded;
-    public event Action<string> OnRewardedVideoAdShowFailed;
+    public event Action? OnInterstitialAdOpened;
+    public event Action? OnInterstitialAdClosed;
+    public event Action? OnRewardedVideoAdOpened;
+    public event Action? OnRewardedVideoAdClosed;
+    public event Action<bool>? OnRewardedVideoAvailabilityChanged;
+    public event Action? OnRewardedVideoAdStarted;
+    public event Action? OnRewardedVideoAdEnded;
+    public event Action<string>? OnRewardedVideoAdRewarded;
+    public event Action<string>? OnRewardedVideoAdShowFailed;
 
     public void Init(string appKey, Net1AdUnit unit)
     {

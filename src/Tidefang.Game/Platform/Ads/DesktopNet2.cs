@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class DesktopNet2 : INet2Ads
     public readonly AdUnitBehaviour interstitial = new();
     public readonly AdUnitBehaviour rewarded = new();
     public int interstitialLoads, rewardedLoads;
-    public string appId { get; private set; }
+    public string? appId { get; private set; }
 
     internal readonly DesktopAds Ads;
     private readonly DesktopNet2RewardedVideo _video;
@@ -41,12 +43,12 @@ public sealed class DesktopNet2Interstitial : INet2Interstitial
     public string UnitId { get; }
     public bool isDestroyed => _destroyed;
 
-    public event Action OnAdLoaded;
-    public event Action<string> OnAdFailedToLoad;
-    public event Action OnAdOpening;
-    public event Action OnAdClosed;
+    public event Action? OnAdLoaded;
+    public event Action<string>? OnAdFailedToLoad;
+    public event Action? OnAdOpening;
+    public event Action? OnAdClosed;
 #pragma warning disable CS0067 // the desktop cards are not links, so nobody leaves the game through them
-    public event Action OnAdLeavingApplication;
+    public event Action? OnAdLeavingApplication;
 #pragma warning restore CS0067
 
     public void LoadAd(Net2AdRequest request)
@@ -92,14 +94,14 @@ public sealed class DesktopNet2RewardedVideo : INet2RewardedVideo
 
     internal DesktopNet2RewardedVideo(DesktopNet2 net) => _net = net;
 
-    public event Action OnAdLoaded;
-    public event Action<string> OnAdFailedToLoad;
-    public event Action OnAdOpening;
-    public event Action OnAdStarted;
-    public event Action<string, double> OnAdRewarded;
-    public event Action OnAdClosed;
+    public event Action? OnAdLoaded;
+    public event Action<string>? OnAdFailedToLoad;
+    public event Action? OnAdOpening;
+    public event Action? OnAdStarted;
+    public event Action<string, double>? OnAdRewarded;
+    public event Action? OnAdClosed;
 #pragma warning disable CS0067 // the desktop cards are not links, so nobody leaves the game through them
-    public event Action OnAdLeavingApplication;
+    public event Action? OnAdLeavingApplication;
 #pragma warning restore CS0067
 
     public void LoadAd(Net2AdRequest request, string unitId)

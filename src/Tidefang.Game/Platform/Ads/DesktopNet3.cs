@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -11,7 +13,7 @@ public sealed class DesktopNet3 : INet3Ads
     public readonly AdUnitBehaviour rewarded = new();
     public bool supported = true;
     public string rewardedPlacement = "rewardedVideo";
-    public string gameId { get; private set; }
+    public string? gameId { get; private set; }
 
     private readonly DesktopAds _ads;
     private bool _initialised, _ready, _showing;
@@ -28,7 +30,7 @@ public sealed class DesktopNet3 : INet3Ads
         _ads.After(MathF.Min(interstitial.loadLatency, rewarded.loadLatency), () => _ready = true);
     }
 
-    public bool IsReady(string placementId = null)
+    public bool IsReady(string? placementId = null)
     {
         var b = Behaviour(placementId);
         return b != null && _ready && !_showing && b.fillRate > 0f;
@@ -56,6 +58,6 @@ public sealed class DesktopNet3 : INet3Ads
         });
     }
 
-    private AdUnitBehaviour Behaviour(string placementId)
+    private AdUnitBehaviour? Behaviour(string? placementId)
         => string.IsNullOrEmpty(placementId) ? interstitial : placementId == rewardedPlacement ? rewarded : null;
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using System.Text;
 using Tidefang.Game.Content.Sharks;
@@ -159,7 +161,7 @@ public static class HouseAds
         var sprite = Pictures.GetValue(picture, Sprite.FromTexture);
         ad.title = "MORE GAMES";
         ad.body = "More games from the makers of Tidefang, free to try.";
-        string link = i < ads.MgLinkToList.Count ? ads.MgLinkToList[i] : null;
+        string? link = i < ads.MgLinkToList.Count ? ads.MgLinkToList[i] : null;
         ad.action = Uri.TryCreate(link, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host) ? uri.Host : "See more games";
         ad.art = sprite;
         return true;

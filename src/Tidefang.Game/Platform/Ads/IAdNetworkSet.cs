@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>The three networks the ad wrapper drives.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>The two kinds of ad that network 1 is set up for, each with its own initialisation.</summary>
@@ -21,22 +23,22 @@ public interface INet1Ads
     bool IsRewardedVideoAvailable();
     void ShowRewardedVideo();
 
-    event Action OnInterstitialAdReady;
+    event Action? OnInterstitialAdReady;
     /// <summary>The load failed; the text says why.</summary>
-    event Action<string> OnInterstitialAdLoadFailed;
-    event Action OnInterstitialAdShowSucceeded;
-    event Action<string> OnInterstitialAdShowFailed;
-    event Action OnInterstitialAdClicked;
-    event Action OnInterstitialAdOpened;
-    event Action OnInterstitialAdClosed;
+    event Action<string>? OnInterstitialAdLoadFailed;
+    event Action? OnInterstitialAdShowSucceeded;
+    event Action<string>? OnInterstitialAdShowFailed;
+    event Action? OnInterstitialAdClicked;
+    event Action? OnInterstitialAdOpened;
+    event Action? OnInterstitialAdClosed;
 
-    event Action OnRewardedVideoAdOpened;
-    event Action OnRewardedVideoAdClosed;
+    event Action? OnRewardedVideoAdOpened;
+    event Action? OnRewardedVideoAdClosed;
     /// <summary>A rewarded video became available (true) or stopped being available (false).</summary>
-    event Action<bool> OnRewardedVideoAvailabilityChanged;
-    event Action OnRewardedVideoAdStarted;
-    event Action OnRewardedVideoAdEnded;
+    event Action<bool>? OnRewardedVideoAvailabilityChanged;
+    event Action? OnRewardedVideoAdStarted;
+    event Action? OnRewardedVideoAdEnded;
     /// <summary>The video earned its reward; the text names the placement.</summary>
-    event Action<string> OnRewardedVideoAdRewarded;
-    event Action<string> OnRewardedVideoAdShowFailed;
+    event Action<string>? OnRewardedVideoAdRewarded;
+    event Action<string>? OnRewardedVideoAdShowFailed;
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>What a network-2 load asks for; the default request asks for any ad.</summary>
@@ -28,12 +30,12 @@ public interface INet2Interstitial
     /// <summary>Releases the ad; a destroyed interstitial reports nothing more.</summary>
     void Destroy();
 
-    event Action OnAdLoaded;
+    event Action? OnAdLoaded;
     /// <summary>The load failed; the text says why.</summary>
-    event Action<string> OnAdFailedToLoad;
-    event Action OnAdOpening;
-    event Action OnAdClosed;
-    event Action OnAdLeavingApplication;
+    event Action<string>? OnAdFailedToLoad;
+    event Action? OnAdOpening;
+    event Action? OnAdClosed;
+    event Action? OnAdLeavingApplication;
 }
 
 public interface INet2RewardedVideo
@@ -42,12 +44,12 @@ public interface INet2RewardedVideo
     bool IsLoaded();
     void Show();
 
-    event Action OnAdLoaded;
-    event Action<string> OnAdFailedToLoad;
-    event Action OnAdOpening;
-    event Action OnAdStarted;
+    event Action? OnAdLoaded;
+    event Action<string>? OnAdFailedToLoad;
+    event Action? OnAdOpening;
+    event Action? OnAdStarted;
     /// <summary>The video earned its reward: the reward's kind and amount as the network reports them.</summary>
-    event Action<string, double> OnAdRewarded;
-    event Action OnAdClosed;
-    event Action OnAdLeavingApplication;
+    event Action<string, double>? OnAdRewarded;
+    event Action? OnAdClosed;
+    event Action? OnAdLeavingApplication;
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>How a network-3 show ended.</summary>
@@ -11,6 +13,6 @@ public interface INet3Ads
 {
     bool isSupported();
     void Initialize(string gameId);
-    bool IsReady(string placementId = null);
+    bool IsReady(string? placementId = null);
     void Show(string placementId, Action<Net3ShowResult> resultCallback);
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -8,8 +10,11 @@ public sealed class AchievementsScreen : Component, IButtonNameHandler
     public const string CloseButton = "Btn_GsAchClose";
     public const int Tiles = 10;
 
+    // Wired by Build, which makes the screen; nothing reaches it before.
+#pragma warning disable CS8618
     public GameObject mg_Root;
     public Text Text_Count;
+#pragma warning restore CS8618
     public Image[] im_Tiles = new Image[Tiles];
     public Image[] im_Icons = new Image[Tiles];
     public Text[] Text_Names = new Text[Tiles];
@@ -57,13 +62,13 @@ public sealed class AchievementsScreen : Component, IButtonNameHandler
             int col = i % 5, row = i / 5;
             var pos = new Vector2((col - 2) * 196f, 70f - row * 210f - 30f);
             var tile = UiBuild.Panel("Tile" + (i + 1), card, UiBuild.Centre, pos, new Vector2(180f, 196f), Sprite.RoundedRect(18f), DarkTile);
-            tile.GetComponent<Image>().raycastTarget = false;
-            screen.im_Tiles[i] = tile.GetComponent<Image>();
-            screen.im_Icons[i] = GamesUi.Icon("Icon", tile.transform, UiBuild.Centre, new Vector2(0f, 30f), 84f, SpriteIcons.Lock, DarkIcon).GetComponent<Image>();
+            tile.GetRequiredComponent<Image>().raycastTarget = false;
+            screen.im_Tiles[i] = tile.GetRequiredComponent<Image>();
+            screen.im_Icons[i] = GamesUi.Icon("Icon", tile.transform, UiBuild.Centre, new Vector2(0f, 30f), 84f, SpriteIcons.Lock, DarkIcon).GetRequiredComponent<Image>();
             screen.Text_Names[i] = UiBuild.Label("Name", tile.transform, UiBuild.Centre, new Vector2(0f, -58f), new Vector2(168f, 60f), "", 21, DarkName);
             screen.Text_Names[i].fontStyle = FontStyle.Bold;
         }
-        BackKeyTarget.AddTo(screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen).GetComponent<Button>());
+        BackKeyTarget.AddTo(screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen).GetRequiredComponent<Button>());
         return screen;
     }
 }

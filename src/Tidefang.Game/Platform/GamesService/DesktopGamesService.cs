@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Platform;
@@ -16,21 +18,27 @@ public sealed class DesktopGamesService : Component, IGamesService
     public bool failReports;
 
     /// <summary>The local profile's name, when none is stored yet.</summary>
-    public string playerName;
+    public string? playerName;
 
+    // Made in Awake, which the engine runs before any other call reaches this component.
+#pragma warning disable CS8618
     public SignInPanel signInPanel;
     public AchievementsScreen achievementsScreen;
     public LeaderboardScreen leaderboardScreen;
+#pragma warning restore CS8618
 
     public IReadOnlyList<(string id, string name)> achievements = PlayServicesConfig.Achievements;
 
     public bool DebugLogEnabled { get; set; }
     public bool isActive { get; private set; }
-    public string defaultLeaderboard { get; private set; }
+    public string? defaultLeaderboard { get; private set; }
     public bool localUserAuthenticated { get; private set; }
 
+    // Made in Awake, which the engine runs before any other call reaches this component.
+#pragma warning disable CS8618
     public GamesServiceState state { get; private set; }
     public GamesServiceFile file { get; private set; }
+#pragma warning restore CS8618
 
     private readonly List<(Action<bool> callback, bool ok)> _due = new(8), _running = new(8);
     private readonly List<Action<bool>> _waitingForPanel = new(2);

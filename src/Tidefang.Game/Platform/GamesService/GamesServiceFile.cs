@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -17,14 +19,14 @@ public sealed class GamesServiceFile
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, TypeInfoResolver = GamesServiceJson.Default };
 
-    private readonly DurableFile _file;
+    private readonly DurableFile? _file;
 
-    public string FilePath => _file?.FilePath;
-    public string BackupPath => _file?.BackupPath;
+    public string? FilePath => _file?.FilePath;
+    public string? BackupPath => _file?.BackupPath;
 
     /// <param name="log">Where warnings go, and <paramref name="failures"/> where refused saves are reported;
     /// by default the running host's.</param>
-    public GamesServiceFile(string dataDir, IFileOps ops = null, Logger log = null, SaveFailures failures = null)
+    public GamesServiceFile(string? dataDir, IFileOps? ops = null, Logger? log = null, SaveFailures? failures = null)
     {
         if (string.IsNullOrEmpty(dataDir)) return;
         var services = EngineServices.HasCurrent ? EngineServices.Current : null;

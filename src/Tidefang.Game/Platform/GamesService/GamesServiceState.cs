@@ -1,10 +1,12 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>What the desktop games service remembers between runs.</summary>
 public sealed class GamesServiceState
 {
     /// <summary>The local profile's name.</summary>
-    public string player { get; set; }
+    public string? player { get; set; }
 
     /// <summary>The player signed in once and has not signed out: a silent sign-in succeeds.</summary>
     public bool remembered { get; set; }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -21,7 +23,7 @@ public static class GamesUi
         var canvas = UiBuild.Canvas(name + "Canvas", SortingOrder);
         canvas.transform.SetParent(parent, false);
         root = UiBuild.FullPanel(name + "Backdrop", canvas.transform, new Color(0.01f, 0.03f, 0.06f, 0.72f));
-        root.GetComponent<Image>().raycastTarget = true; // the game underneath takes no touches meanwhile
+        root.GetRequiredComponent<Image>().raycastTarget = true; // the game underneath takes no touches meanwhile
         var card = UiBuild.Panel(name + "Card", root.transform, UiBuild.Centre, Vector2.zero, size, Sprite.RoundedRect(26f), CardColor);
         root.SetActive(false);
         return card;
@@ -37,7 +39,7 @@ public static class GamesUi
     public static GameObject Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string icon, Color color)
     {
         var go = UiBuild.Panel(name, parent, anchor, position, new Vector2(size, size), Sprite.Icon(icon), color);
-        go.GetComponent<Image>().raycastTarget = false;
+        go.GetRequiredComponent<Image>().raycastTarget = false;
         return go;
     }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>How the games service client is set up; the default one is all the game needs.</summary>

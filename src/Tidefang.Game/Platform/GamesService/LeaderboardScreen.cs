@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -8,8 +10,11 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
     public const string CloseButton = "Btn_GsLbClose";
     public const int Rows = 8;
 
+    // Wired by Build, which makes the screen; nothing reaches it before.
+#pragma warning disable CS8618
     public GameObject mg_Root, mg_Empty;
     public RectTransform mt_Card;
+#pragma warning restore CS8618
     public GameObject[] mg_Rows = new GameObject[Rows];
     public Image[] im_Rows = new Image[Rows];
     public Text[] Text_Ranks = new Text[Rows], Text_Players = new Text[Rows], Text_Scores = new Text[Rows];
@@ -60,9 +65,9 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
         for (int i = 0; i < Rows; i++)
         {
             var row = UiBuild.Panel("Row" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(0f, -150f - i * 60f), new Vector2(660f, 52f), Sprite.RoundedRect(12f), RowColor);
-            row.GetComponent<Image>().raycastTarget = false;
+            row.GetRequiredComponent<Image>().raycastTarget = false;
             screen.mg_Rows[i] = row;
-            screen.im_Rows[i] = row.GetComponent<Image>();
+            screen.im_Rows[i] = row.GetRequiredComponent<Image>();
             var rank = UiBuild.Label("Rank", row.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 52f), "", 26, GamesUi.Gold);
             rank.fontStyle = FontStyle.Bold;
             var player = UiBuild.Label("Player", row.transform, new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(400f, 52f), "", 26, GamesUi.TitleColor);
@@ -75,7 +80,7 @@ public sealed class LeaderboardScreen : Component, IButtonNameHandler
             screen.Text_Scores[i] = score;
         }
         screen.mg_Empty = UiBuild.Label("Empty", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(600f, 40f), "No scores yet: complete a level.", 26, GamesUi.BodyColor).gameObject;
-        BackKeyTarget.AddTo(screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen).GetComponent<Button>());
+        BackKeyTarget.AddTo(screen.mg_Root, GamesUi.CloseButton(CloseButton, card, screen).GetRequiredComponent<Button>());
         return screen;
     }
 }

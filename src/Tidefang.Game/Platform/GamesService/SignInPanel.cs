@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -7,10 +9,13 @@ public sealed class SignInPanel : Component, IButtonNameHandler
 {
     public const string SignInButton = "Btn_GsSignIn", NotNowButton = "Btn_GsNotNow";
 
+    // Wired by Build, which makes the panel; nothing reaches it before.
+#pragma warning disable CS8618
     public GameObject mg_Root;
     public Text Text_Name;
+#pragma warning restore CS8618
 
-    private Action<bool> _answer;
+    private Action<bool>? _answer;
 
     public bool isShowing => mg_Root != null && mg_Root.activeSelf;
 
@@ -45,7 +50,7 @@ public sealed class SignInPanel : Component, IButtonNameHandler
         panel.Text_Name.fontStyle = FontStyle.Bold;
         var notNow = GamesUi.Button(NotNowButton, "Not now", card, new Vector2(0.5f, 0f), new Vector2(-130f, 56f), new Vector2(220f, 64f), GamesUi.Grey, panel);
         GamesUi.Button(SignInButton, "Sign in", card, new Vector2(0.5f, 0f), new Vector2(130f, 56f), new Vector2(220f, 64f), GamesUi.Green, panel);
-        BackKeyTarget.AddTo(panel.mg_Root, notNow.GetComponent<Button>());   // the back key says "not now"
+        BackKeyTarget.AddTo(panel.mg_Root, notNow.GetRequiredComponent<Button>());   // the back key says "not now"
         return panel;
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 
 namespace Tidefang.Game.Platform;
@@ -15,22 +17,25 @@ public sealed class DesktopPushService : Component, IPushService
 {
     public const string Title = "Tidefang";
 
+    // Made in Awake, which the engine runs before any other call reaches this component.
+#pragma warning disable CS8618
     public ReminderState state { get; private set; }
     public ReminderFile file { get; private set; }
     public IReminderNotifier notifier { get; private set; }
+#pragma warning restore CS8618
     public bool isStarted { get; private set; }
     public PushInFocusDisplay inFocusDisplayType { get; set; } = PushInFocusDisplay.InAppAlert;
     public PushLogLevel logLevel { get; private set; } = PushLogLevel.Warn;
     public PushLogLevel visualLevel { get; private set; } = PushLogLevel.None;
 
-    public event Action<PushStateChange<PushPermissionState>> permissionObserver;
-    public event Action<PushStateChange<PushSubscriptionState>> subscriptionObserver;
-    public event Action<PushStateChange<PushEmailState>> emailSubscriptionObserver { add { } remove { } }
+    public event Action<PushStateChange<PushPermissionState>>? permissionObserver;
+    public event Action<PushStateChange<PushSubscriptionState>>? subscriptionObserver;
+    public event Action<PushStateChange<PushEmailState>>? emailSubscriptionObserver { add { } remove { } }
 
-    private IReminderTimer _timer;
-    private FileStream _lock;
-    private Action<PushNotification> _received;
-    private Action<PushNotificationOpened> _opened;
+    private IReminderTimer? _timer;
+    private FileStream? _lock;
+    private Action<PushNotification>? _received;
+    private Action<PushNotificationOpened>? _opened;
     private readonly List<Action> _due = new(8), _running = new(8);
     private DateTime _nextDue = DateTime.MaxValue;
 
@@ -46,7 +51,7 @@ public sealed class DesktopPushService : Component, IPushService
 
     public override void Awake()
     {
-        string dataDir = Application.persistentDataPath;
+        string? dataDir = Application.persistentDataPath;
         file = new ReminderFile(dataDir);
         state = file.Load();
         if (string.IsNullOrEmpty(state.playerId))
@@ -97,7 +102,7 @@ public sealed class DesktopPushService : Component, IPushService
         this.visualLevel = visualLevel;
     }
 
-    public void IdsAvailable(Action<string, string> callback)
+    public void IdsAvailable(Action<string?, string?> callback)
     {
         var ids = subscriptionState;
         Deliver(() => callback?.Invoke(ids.userId, ids.pushToken));
@@ -105,8 +110,8 @@ public sealed class DesktopPushService : Component, IPushService
 
     public void PostNotification(Dictionary<string, object> payload, Action<Dictionary<string, object>> onSuccess, Action<Dictionary<string, object>> onFailure)
     {
-        string why = Check(payload, out var reminder);
-        if (why != null)
+        var reminder = Check(payload, out var why);
+        if (reminder == null)
         {
             Trace("post refused: " + why);
             Deliver(() => onFailure?.Invoke(new Dictionary<string, object> { ["error"] = why }));
@@ -204,7 +209,7 @@ public sealed class DesktopPushService : Component, IPushService
     private void OpenWaitingAtLaunch()
     {
         DateTime now = WallClock.UtcNow;
-        StoredReminder newest = null;
+        StoredReminder? newest = null;
         foreach (var r in state.reminders)
         {
             if (r.opened || r.sendAfter > now) continue;
@@ -239,7 +244,7 @@ public sealed class DesktopPushService : Component, IPushService
 
     private static PushNotification ToNotification(StoredReminder r)
     {
-        Dictionary<string, object> data = null;
+        Dictionary<string, object>? data = null;
         if (r.data != null && r.data.Count > 0)
         {
             data = new Dictionary<string, object>();
@@ -275,41 +280,46 @@ public sealed class DesktopPushService : Component, IPushService
         }
     }
 
-    /// <summary>Null when the payload is a good one for this device; otherwise why not.</summary>
-    private string Check(Dictionary<string, object> payload, out StoredReminder reminder)
+    /// <summary>The reminder to keep when the payload is a good one for this device; otherwise null, and why not.</summary>
+    private StoredReminder? Check(Dictionary<string, object> payload, out string why)
     {
-        reminder = null;
-        if (!isStarted) return "the service has not been started";
-        if (!state.subscribed) return "reminders are turned off";
-        if (payload == null) return "no payload";
+        if (!isStarted) return Refused("the service has not been started", out why);
+        if (!state.subscribed) return Refused("reminders are turned off", out why);
+        if (payload == null) return Refused("no payload", out why);
         if (!(payload.TryGetValue("contents", out var c) && c is IDictionary<string, string> contents
-              && contents.TryGetValue("en", out string text) && !string.IsNullOrWhiteSpace(text)))
-            return "\"contents\" has no \"en\" text";
+              && contents.TryGetValue("en", out string? text) && !string.IsNullOrWhiteSpace(text)))
+            return Refused("\"contents\" has no \"en\" text", out why);
         if (!(payload.TryGetValue("include_player_ids", out var p) && p is IEnumerable<string> ids))
-            return "no \"include_player_ids\"";
+            return Refused("no \"include_player_ids\"", out why);
         int count = 0;
         foreach (string id in ids)
         {
             count++;
-            if (id != state.playerId) return $"player id \"{id}\" is not this device's";
+            if (id != state.playerId) return Refused($"player id \"{id}\" is not this device's", out why);
         }
-        if (count == 0) return "\"include_player_ids\" is empty";
+        if (count == 0) return Refused("\"include_player_ids\" is empty", out why);
         if (!(payload.TryGetValue("send_after", out var s) && s is string sendAfter
               && DateTime.TryParseExact(sendAfter, "U", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out DateTime when)))
-            return "\"send_after\" is not a universal time";
-        Dictionary<string, string> data = null;
+            return Refused("\"send_after\" is not a universal time", out why);
+        Dictionary<string, string>? data = null;
         if (payload.TryGetValue("data", out var d) && d != null)
         {
-            if (d is not IDictionary<string, string> map) return "\"data\" is not a map of texts";
+            if (d is not IDictionary<string, string> map) return Refused("\"data\" is not a map of texts", out why);
             data = new Dictionary<string, string>(map);
         }
-        reminder = new StoredReminder
+        why = "";
+        return new StoredReminder
         {
             id = Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture),
             text = text,
             sendAfter = DateTime.SpecifyKind(when, DateTimeKind.Utc),
             data = data,
         };
+    }
+
+    private static StoredReminder? Refused(string reason, out string why)
+    {
+        why = reason;
         return null;
     }
 

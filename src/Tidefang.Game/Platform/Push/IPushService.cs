@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>How much a push service writes: to the log, or as alerts on screen.</summary>
@@ -9,17 +11,17 @@ public enum PushInFocusDisplay { None = 0, InAppAlert = 1, Notification = 2 }
 /// <summary>A delivered notification: its body text and the optional additional data posted with it.</summary>
 public sealed class PushNotification
 {
-    public string notificationId;
-    public string body;
-    public Dictionary<string, object> additionalData;
+    public string notificationId = "";
+    public string body = "";
+    public Dictionary<string, object>? additionalData;
     public PushInFocusDisplay displayType;
 }
 
 /// <summary>The player opened the game from a notification (or started it while one was waiting).</summary>
 public sealed class PushNotificationOpened
 {
-    public PushNotification notification;
-    public string actionId;
+    public PushNotification notification = new();
+    public string actionId = "";
 }
 
 /// <summary>Whether the player lets this game notify, and whether this device can be reached.</summary>
@@ -27,8 +29,8 @@ public sealed class PushSubscriptionState
 {
     public bool subscribed;
     public bool userSubscriptionSetting;
-    public string userId;
-    public string pushToken;
+    public string? userId;
+    public string? pushToken;
 }
 
 public sealed class PushPermissionState
@@ -39,15 +41,15 @@ public sealed class PushPermissionState
 
 public sealed class PushEmailState
 {
-    public string emailUserId;
-    public string emailAddress;
+    public string? emailUserId;
+    public string? emailAddress;
     public bool subscribed;
 }
 
 public sealed class PushStateChange<T>
 {
-    public T from;
-    public T to;
+    public required T from;
+    public required T to;
 }
 
 /// <summary>
@@ -64,15 +66,15 @@ public interface IPushService
 
     PushInFocusDisplay inFocusDisplayType { get; set; }
 
-    event Action<PushStateChange<PushPermissionState>> permissionObserver;
-    event Action<PushStateChange<PushSubscriptionState>> subscriptionObserver;
-    event Action<PushStateChange<PushEmailState>> emailSubscriptionObserver;
+    event Action<PushStateChange<PushPermissionState>>? permissionObserver;
+    event Action<PushStateChange<PushSubscriptionState>>? subscriptionObserver;
+    event Action<PushStateChange<PushEmailState>>? emailSubscriptionObserver;
 
     PushPermissionState permissionState { get; }
     PushSubscriptionState subscriptionState { get; }
 
     /// <summary>Answers with this device's player id and push token; the token is null when the device is not registered.</summary>
-    void IdsAvailable(Action<string, string> callback);
+    void IdsAvailable(Action<string?, string?> callback);
 
     /// <summary>
     /// Posts a notification: "contents" (a map with "en"), "include_player_ids" (this device's id),

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -15,7 +17,7 @@ public interface IReminderNotifier : IDisposable
     /// <summary>Takes a shown reminder off the screen, if it is still there.</summary>
     void Close(string reminderId);
 
-    event Action<string> PlayChosen;
+    event Action<string>? PlayChosen;
 }
 
 /// <summary>Reminders written to the log instead of shown: headless runs, CI, a desktop without a session bus.</summary>
@@ -23,7 +25,7 @@ public sealed class LogReminderNotifier : IReminderNotifier
 {
     public string description => "the log (no desktop notification service)";
 
-    public event Action<string> PlayChosen { add { } remove { } }
+    public event Action<string>? PlayChosen { add { } remove { } }
 
     public void Show(string reminderId, string title, string body) => Debug.Log("Reminder delivered: " + title + ": " + body);
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -16,12 +18,12 @@ public sealed class ReminderFile
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, IncludeFields = true, TypeInfoResolver = ReminderJson.Default };
 
-    private readonly DurableFile _file;
+    private readonly DurableFile? _file;
 
-    public string FilePath => _file?.FilePath;
-    public string BackupPath => _file?.BackupPath;
+    public string? FilePath => _file?.FilePath;
+    public string? BackupPath => _file?.BackupPath;
 
-    public ReminderFile(string dataDir, Logger log = null)
+    public ReminderFile(string? dataDir, Logger? log = null)
     {
         if (string.IsNullOrEmpty(dataDir)) return;
         var services = EngineServices.HasCurrent ? EngineServices.Current : null;
@@ -50,7 +52,7 @@ public sealed class ReminderFile
     }
 
     /// <summary>Takes the lock of the data folder's reminders; null when another process holds it (or there is no folder).</summary>
-    public static FileStream TryLock(string dataDir)
+    public static FileStream? TryLock(string? dataDir)
     {
         if (string.IsNullOrEmpty(dataDir)) return null;
         try

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed class MapMarker : Component
     public Color markerColor = new(1f, 0.85f, 0.2f, 1f);
     /// <summary>The collider the shark touches to take the creature (its own, else its first child's), if any: switched
     /// off when the creature is taken, which takes the dot off too.</summary>
-    public Collider mc_Body;
+    public Collider? mc_Body;
     /// <summary>Diameter of the dot, in canvas units: large enough that its kind's shape reads.</summary>
     public float markerSize = 11f;
 

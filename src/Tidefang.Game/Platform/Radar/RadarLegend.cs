@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -65,13 +67,13 @@ public sealed class RadarLegend : Component
     {
         var root = UiBuild.Panel("RadarLegend", canvas, new Vector2(1f, 1f), new Vector2(-110f, -252f), new Vector2(190f, 10f),
             Sprite.RoundedRect(8f), new Color(0.02f, 0.12f, 0.16f, 0.62f));
-        root.GetComponent<Image>().raycastTarget = false;
+        root.GetRequiredComponent<Image>().raycastTarget = false;
         var legend = root.AddComponent<RadarLegend>();
         for (int k = 0; k < KindCount; k++)
         {
             var row = UiBuild.Node("Legend_" + Names[k], root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
             UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(12f, 12f), ShapeOf((Kind)k), Colors[k])
-                .GetComponent<Image>().raycastTarget = false;
+                .GetRequiredComponent<Image>().raycastTarget = false;
             var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, RowHeight), Names[k], FontSize,
                 new Color(0.9f, 0.97f, 1f, 1f));
             label.alignment = TextAnchor.MiddleLeft;
@@ -104,6 +106,6 @@ public sealed class RadarLegend : Component
         float height = shown == 0 ? 0f : 12f + RowHeight * ((shown + 1) / 2);
         self.sizeDelta = new Vector2(190f, height);
         self.anchoredPosition = new Vector2(-110f, -212f - height * 0.5f);
-        GetComponent<Image>().enabled = shown > 0;
+        GetRequiredComponent<Image>().enabled = shown > 0;
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Platform;
@@ -26,19 +28,19 @@ public sealed class RadarMap : Component
     /// <summary>Whether the dots show height: set for play under water.</summary>
     public bool mb_ShowHeight;
 
-    public Transform player { get; private set; }
+    public Transform? player { get; private set; }
 
     internal readonly Image[] _dots = new Image[MaxDots];
     /// <summary>The height arrows, one beside each dot, shown only for a marker above or below.</summary>
     internal readonly Image[] _arrows = new Image[MaxDots];
-    private readonly MapMarker[] _dotMarkers = new MapMarker[MaxDots];
+    private readonly MapMarker?[] _dotMarkers = new MapMarker?[MaxDots];
     private readonly int[] _dotHeights = new int[MaxDots];
     private readonly Sprite _up = Sprite.Icon(SpriteIcons.Jump), _down = Sprite.Icon(SpriteIcons.Dive);
     private readonly Sprite[] _shapes = MakeShapes();
     private int _shown;
 
     /// <summary>The marker the dot <paramref name="i"/> (below <see cref="shownMarkers"/>) stood for on the last refresh.</summary>
-    public MapMarker DotMarker(int i) => _dotMarkers[i];
+    public MapMarker? DotMarker(int i) => _dotMarkers[i];
 
     /// <summary>Where dot <paramref name="i"/>'s marker lay on the last refresh: 1 above the player, -1 below, 0 level
     /// (always 0 while heights are not shown).</summary>
@@ -64,28 +66,28 @@ public sealed class RadarMap : Component
     {
         var root = UiBuild.Panel("Radar", canvas, new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(190f, 190f),
             Sprite.Circle(), new Color(0.02f, 0.12f, 0.16f, 0.72f));
-        root.GetComponent<Image>().raycastTarget = false;
+        root.GetRequiredComponent<Image>().raycastTarget = false;
         var radar = root.AddComponent<RadarMap>();
         UiBuild.Panel("Rim", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 190f),
-            Sprite.Ring(4f), new Color(0.45f, 0.9f, 0.95f, 0.9f)).GetComponent<Image>().raycastTarget = false;
+            Sprite.Ring(4f), new Color(0.45f, 0.9f, 0.95f, 0.9f)).GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("InnerRing", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(95f, 95f),
-            Sprite.Ring(2f), new Color(0.45f, 0.9f, 0.95f, 0.35f)).GetComponent<Image>().raycastTarget = false;
+            Sprite.Ring(2f), new Color(0.45f, 0.9f, 0.95f, 0.35f)).GetRequiredComponent<Image>().raycastTarget = false;
         for (int i = 0; i < MaxDots; i++)
         {
             var dot = UiBuild.Panel("Dot", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(9f, 9f),
                 Sprite.Circle(), Color.white);
-            var img = dot.GetComponent<Image>();
+            var img = dot.GetRequiredComponent<Image>();
             img.raycastTarget = false;
             img.enabled = false;
             radar._dots[i] = img;
             var arrow = UiBuild.Panel("Height", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(9f, 9f),
-                Sprite.Icon(SpriteIcons.Jump), Color.white).GetComponent<Image>();
+                Sprite.Icon(SpriteIcons.Jump), Color.white).GetRequiredComponent<Image>();
             arrow.raycastTarget = false;
             arrow.enabled = false;
             radar._arrows[i] = arrow;
         }
         UiBuild.Panel("Player", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(16f, 16f),
-            Sprite.Icon(SpriteIcons.Shark), new Color(1f, 1f, 1f, 1f)).GetComponent<Image>().raycastTarget = false;
+            Sprite.Icon(SpriteIcons.Shark), new Color(1f, 1f, 1f, 1f)).GetRequiredComponent<Image>().raycastTarget = false;
         return radar;
     }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Platform;
@@ -13,20 +15,23 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
     public const string MoreGamesTitle = "MORE GAMES";
     public const string ExitTitle = "BEFORE YOU GO";
 
+    // Wired by WebViewPanelBuilder, in Awake at the latest; nothing reaches them before.
+#pragma warning disable CS8618
     public GameObject mg_Panel;
     public Text Text_Title, Text_Address;
     public GameObject mg_QuitBtn, mg_StayBtn;
+#pragma warning restore CS8618
 
     /// <summary>The page showing, or null; and whether it is the exit page.</summary>
-    public string shownUrl { get; private set; }
+    public string? shownUrl { get; private set; }
     public bool showingExit { get; private set; }
-    public string preloadedExit { get; private set; }
-    public string preloadedMoreGames { get; private set; }
+    public string? preloadedExit { get; private set; }
+    public string? preloadedMoreGames { get; private set; }
     public bool isShowing => mg_Panel != null && mg_Panel.activeSelf;
 
     public override void Awake()
     {
-        if (mg_Panel == null) WebViewPanelBuilder.Build(this);
+        if (mg_Panel == null) mg_Panel = WebViewPanelBuilder.Build(this);
         mg_Panel.SetActive(false);
     }
 
@@ -51,10 +56,10 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
     }
 
     /// <summary>The desktop has no share sheet: the link goes to the clipboard.</summary>
-    public void FBShare(string shareUrl)
+    public void FBShare(string? shareUrl)
         => ShowToastMessage(AdManager.CopyShareLink(shareUrl) ? AdManager.ShareCopiedToast : AdManager.ShareFailedToast);
 
-    public void shareIt(string descriptionKind) => FBShare(AdManager.instance?.ShareUrl);
+    public void shareIt(string descriptionKind) => FBShare(AdManager.instance.OrNull()?.ShareUrl);
 
     private void Show(string url, bool exit)
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Tidefang.Game.Framework;
 
 namespace Tidefang.Game.Platform;
@@ -16,6 +18,6 @@ public interface IWebViewBridge
     void showMoreGamesView(string mgLink, string packageId);
     void showExitView(string exitLink, string packageId);
     void hideWebView();
-    void FBShare(string shareUrl);
+    void FBShare(string? shareUrl);
     void shareIt(string descriptionKind);
 }
