@@ -15,7 +15,7 @@ namespace Tidefang.Game.Hud;
 /// (<see cref="RevivePanel"/>) and the buttons (<see cref="HudButtons"/>). Delayed calls and tween receivers
 /// are found by name on this component, so those names stay here and forward.
 /// </summary>
-public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHandler
+public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHandler, IPlayScreen
 {
     public static InGameUIHandler _instance { get => WorldSingle<InGameUIHandler>.Value; set => WorldSingle<InGameUIHandler>.Value = value; }
 
@@ -71,7 +71,7 @@ public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHan
     /// What each target kind's row reads, in kind order. <see cref="_strTargets"/> keeps the kinds' keys;
     /// these are the words a player sees.
     /// </summary>
-    public static readonly string[] TargetNames = { "Boats", "Hunters", "People", "Divers", "Stars", "Fish", "Crocodiles", "Deer" };
+    public static readonly string[] TargetNames = TargetKindNames.Plain;
 
     /// <summary>The records on the outcome cards: stars and bests on complete, the cause and the best to beat on fail.</summary>
     public LevelCompleteCard LC_Card;
@@ -101,6 +101,63 @@ public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHan
         Application.quitting += _onQuit ??= _rewards.PayPendingCompletion;
         Application.pauseChanged += _onFocus ??= FocusChanged;
     }
+
+    // What gameplay raises that the screen shows, as delegates made once (a copy makes its own).
+    [NotCopied] private Action _onTargetsCounted, _onTargetTaken, _onLevelCompleted, _onRanOut, _onRevived;
+    [NotCopied] private Action<float> _onSharkHurt;
+
+    public override void OnEnable()
+    {
+        var events = GameEvents.Current;
+        events.TargetsCounted += _onTargetsCounted ??= TargetsCounted;
+        events.TargetTaken += _onTargetTaken ??= UpdateTargetText;
+        events.LevelCompleted += _onLevelCompleted ??= LevelCompleted;
+        events.SharkHurt += _onSharkHurt ??= Call_BloodEffect;
+        events.RanOut += _onRanOut ??= Call_Revive;
+        events.Revived += _onRevived ??= Revived;
+        PlayScreen.Current = this;
+    }
+
+    public override void OnDisable()
+    {
+        var events = GameEvents.Current;
+        events.TargetsCounted -= _onTargetsCounted;
+        events.TargetTaken -= _onTargetTaken;
+        events.LevelCompleted -= _onLevelCompleted;
+        events.SharkHurt -= _onSharkHurt;
+        events.RanOut -= _onRanOut;
+        events.Revived -= _onRevived;
+        if (ReferenceEquals(PlayScreen.Current, this)) PlayScreen.Current = null;
+    }
+
+    /// <summary>The level counted its targets: the rows are built and show their counts.</summary>
+    private void TargetsCounted()
+    {
+        Set_LevelTargets();
+        UpdateTargetText();
+    }
+
+    /// <summary>Every kind is met: the complete page opens after the completion's delay.</summary>
+    private void LevelCompleted() => Invoke(nameof(Call_LC), LevelInfo.CompletePageDelay);
+
+    /// <summary>A revive after the video: the offer closes, and the bar shows the health it gave back.</summary>
+    private void Revived()
+    {
+        CancelRevive();
+        var gm = GameManager._instance;
+        var shark = gm != null ? gm.scr_SharkControlls : null;
+        if (gm != null && !gm._isTimeBasedLF && shark != null && im_HealthBar != null && shark.mf_HealthVal > 0f)
+            im_HealthBar.fillAmount = shark.mf_CurrentHeath / shark.mf_HealthVal;
+    }
+
+    /// <summary>A page over the play that the pointer should reach: help, pause, revive or an outcome page.</summary>
+    public bool PageShowing => HelpShowing || Showing(mg_Pause) || Showing(mg_ReviveObj)
+        || (Obj_LC != null && Obj_LC.gameObject.activeInHierarchy) || (Obj_LF != null && Obj_LF.gameObject.activeInHierarchy);
+
+    private static bool Showing(GameObject go) => go != null && go.activeInHierarchy;
+
+    /// <summary>The HUD's canvas.</summary>
+    public Canvas Canvas => GetComponent<Canvas>();
 
     public override void OnDestroy()
     {

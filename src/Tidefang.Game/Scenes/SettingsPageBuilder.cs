@@ -1,3 +1,4 @@
+using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;

@@ -35,11 +35,9 @@ public static class FolderRules
     public static readonly string[] KnownBackEdges =
     [
         "Content -> Core",
-        "Core -> Creatures", "Core -> Framework", "Core -> Hud", "Core -> Levels", "Core -> Shark",
-        "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
-        "Levels -> Hud",
+        "Core -> Framework", "Core -> Levels", "Core -> Shark",
+        "Creatures -> Levels",
         "Platform -> Core", "Platform -> Framework", "Platform -> Menus",
-        "Shark -> Hud",
     ];
 
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>
