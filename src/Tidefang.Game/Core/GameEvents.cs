@@ -10,4 +10,37 @@ public sealed class GameEvents
 {
     /// <summary>The running world's events.</summary>
     public static GameEvents Current => WorldState<GameEvents>.Current;
+
+    /// <summary>The level being played has counted its targets (its definition's start): the rows can be built.</summary>
+    public event Action TargetsCounted;
+
+    /// <summary>A target was counted as taken: the counts changed.</summary>
+    public event Action TargetTaken;
+
+    /// <summary>Every target kind is met: the level is complete, and its page opens after the completion's delay.</summary>
+    public event Action LevelCompleted;
+
+    /// <summary>A hit cost the shark health: its health after the hit.</summary>
+    public event Action<float> SharkHurt;
+
+    /// <summary>The shark's health or the level's time ran out in play: a revive is offered.</summary>
+    public event Action RanOut;
+
+    /// <summary>A revive after a rewarded video: play goes on, with time or health given back.</summary>
+    public event Action Revived;
+
+    /// <summary>A warning was heard (a hunter's shot, a crocodile's bite, a mine).</summary>
+    public event Action<e_Warning> Warned;
+
+    /// <summary>The shark took something worth a score: the value, added to the level's score where it is shown.</summary>
+    public event Action<int> Scored;
+
+    public void RaiseTargetsCounted() => TargetsCounted?.Invoke();
+    public void RaiseTargetTaken() => TargetTaken?.Invoke();
+    public void RaiseLevelCompleted() => LevelCompleted?.Invoke();
+    public void RaiseSharkHurt(float health) => SharkHurt?.Invoke(health);
+    public void RaiseRanOut() => RanOut?.Invoke();
+    public void RaiseRevived() => Revived?.Invoke();
+    public void RaiseWarned(e_Warning warning) => Warned?.Invoke(warning);
+    public void RaiseScored(int value) => Scored?.Invoke(value);
 }

@@ -1,7 +1,5 @@
 using System.Collections;
-using Tidefang.Game.Creatures;
 using Tidefang.Game.Framework;
-using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Shark;
@@ -147,8 +145,6 @@ public sealed class GameManager : Component
             _isTimeBasedLF = false;
             Call_VideoSuccessEvent();
         }
-        // X: the shark takes a hunter's shot, so the hit can be seen without swimming into range.
-        if (Input.GetKeyDown(KeyCode.X)) AttackerShared.HitShark(HunterBehavior.ShotDamage, WarningCaption.e_Warning.Shot);
     }
 
     /// <summary>
@@ -202,8 +198,6 @@ public sealed class GameManager : Component
     public void Call_VideoSuccessEvent()
     {
         m_GameState = e_Gamestate.GamePlay;
-        var hud = InGameUIHandler._instance;
-        if (hud != null) hud.CancelRevive();
         var timer = TimerHandler._instance;
         if (_isTimeBasedLF)
         {
@@ -211,15 +205,11 @@ public sealed class GameManager : Component
         }
         else
         {
-            // Half of this shark's own maximum, and the bar showing exactly that, so the next hit moves it on from there.
+            // Half of this shark's own maximum; the HUD's bar shows exactly that, so the next hit moves it on from there.
             var shark = scr_SharkControlls;
-            if (shark != null)
-            {
-                shark.mf_CurrentHeath = shark.mf_HealthVal * ReviveHealthShare;
-                if (hud != null && hud.im_HealthBar != null && shark.mf_HealthVal > 0f)
-                    hud.im_HealthBar.fillAmount = shark.mf_CurrentHeath / shark.mf_HealthVal;
-            }
+            if (shark != null) shark.mf_CurrentHeath = shark.mf_HealthVal * ReviveHealthShare;
         }
+        GameEvents.Current.RaiseRevived();   // the HUD closes the offer and shows the health given back
         if (timer != null) timer.TimerCanRun = true;
     }
 }

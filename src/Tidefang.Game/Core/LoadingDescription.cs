@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tidefang.Game.Hud;
 
 namespace Tidefang.Game.Core;
 
@@ -40,7 +39,7 @@ public readonly record struct LoadingDescription(string Title, string Where, str
             if (counts[k] <= 0) continue;
             if (!first) sb.Append(" · ");
             first = false;
-            sb.Append(InGameUIHandler.TargetNames[k]).Append(' ').Append(counts[k].ToString(CultureInfo.InvariantCulture));
+            sb.Append(TargetKindNames.Plain[k]).Append(' ').Append(counts[k].ToString(CultureInfo.InvariantCulture));
         }
         if (plan.Mines > 0) sb.Append("   Keep clear of ").Append(plan.Mines.ToString(CultureInfo.InvariantCulture)).Append(plan.Mines == 1 ? " mine" : " mines");
         return sb.ToString();

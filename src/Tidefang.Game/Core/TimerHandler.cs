@@ -1,5 +1,3 @@
-using Tidefang.Game.Hud;
-
 namespace Tidefang.Game.Core;
 
 /// <summary>
@@ -45,8 +43,8 @@ public sealed class TimerHandler : Component
         var gm = GameManager._instance;
         if (gm != null && gm.scr_LevelInfo != null) TimeInSec = gm.scr_LevelInfo.mf_LevelTime;
         // Until this world's help is closed (its button starts the timer), the time stands.
-        var hud = InGameUIHandler._instance;
-        TimerCanRun = hud == null || !hud.HelpHoldsTimer;
+        var screen = PlayScreen.Current;
+        TimerCanRun = screen == null || !screen.HelpHoldsTimer;
         PrepareTexts(Mathf.Max(TimeInSec, ReviveSeconds));
         if (TimeInSec > 0f) Show();
     }
@@ -65,8 +63,7 @@ public sealed class TimerHandler : Component
         if (m_TimeType == e_TimeType.Increment) return;   // counting up needs a start above 0
         var gm = GameManager._instance;
         if (gm != null) gm._isTimeBasedLF = true;
-        var hud = InGameUIHandler._instance;
-        if (hud != null) hud.Call_Revive();
+        GameEvents.Current.RaiseRanOut();   // the HUD offers a revive
     }
 
     /// <summary>Splits a time into the shown parts: whole seconds rounded up, and the last two digits of the rounded-up milliseconds.</summary>

@@ -1,18 +1,16 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Creatures;
 
 /// <summary>What the attackers share: finding the player shark and hurting it through its own damage rule.</summary>
 public static class AttackerShared
 {
-    public static SharkControlls_New Shark()
+    public static IPlayerShark Shark()
     {
         var gm = GameManager._instance;
-        return gm != null && gm.mg_CurrentShark != null ? gm.mg_CurrentShark.GetComponent<SharkControlls_New>() : null;
+        return gm != null && gm.mg_CurrentShark != null ? gm.mg_CurrentShark.GetComponent<IPlayerShark>() : null;
     }
 
     public static Transform SharkTransform()
@@ -29,22 +27,22 @@ public static class AttackerShared
     {
         get
         {
-            var hud = InGameUIHandler._instance;
-            return hud != null && hud.HelpShowing;
+            var screen = PlayScreen.Current;
+            return screen != null && screen.HelpShowing;
         }
     }
 
     /// <summary>
     /// Hits the shark with <paramref name="amount"/>; what it costs is the shark's decision. Where nothing hurts, no
-    /// hit lands. A hit that lands is heard, and shown by the HUD's caption for <paramref name="warning"/>.
+    /// hit lands. A hit that lands is heard, and raised as <paramref name="warning"/> for the HUD's caption.
     /// </summary>
-    public static void HitShark(float amount, WarningCaption.e_Warning warning)
+    public static void HitShark(float amount, e_Warning warning)
     {
         if (DamageFactor() <= 0f || Held) return;
         var shark = Shark();
         if (shark == null) return;
         shark.ApplyDamage(amount);
-        WarningCaption.Warn(warning);
+        GameEvents.Current.RaiseWarned(warning);
     }
 
     /// <summary>What share of the shark's loss per hit a hit costs in the level being played (1 outside a level).</summary>

@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 
@@ -54,8 +53,7 @@ public sealed class BoatHandler : Component
             info.mi_BoatsCount--;
             info.mi_CurrentBoats++;
             info._iTargetDoneCount++;
-            var hud = InGameUIHandler._instance;
-            if (hud != null) hud.UpdateTargetText();
+            GameEvents.Current.RaiseTargetTaken();
             var col = GetComponent<Collider>();
             if (col != null) col.enabled = false;
             info.Invoke(nameof(LevelInfo.Check_LC), CheckDelay);

@@ -1,5 +1,5 @@
 using Tidefang.Game.Content.Creatures;
-using Tidefang.Game.Hud;
+using Tidefang.Game.Core;
 using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
@@ -74,7 +74,7 @@ public sealed class CrocodileBehaviorHandler : Component
     }
 
     /// <summary>The bite of the attack animation: the shark's damage rule with the amount 20.</summary>
-    public void DamagetoPlayerShark() => AttackerShared.HitShark(BiteOnShark, WarningCaption.e_Warning.Bite);
+    public void DamagetoPlayerShark() => AttackerShared.HitShark(BiteOnShark, e_Warning.Bite);
 
     /// <summary>One bite of the shark: −20 health; at 0 the crocodile dies, leaves the radar and counts once.</summary>
     public void ApplyDamage()

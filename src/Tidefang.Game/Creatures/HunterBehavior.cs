@@ -1,6 +1,5 @@
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Core;
-using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
@@ -105,7 +104,7 @@ public sealed class HunterBehavior : Component
             if (_bullets == null) _bullets = new List<BulletScript>(PooledBullets);
             FreeBullet().Fire(at, BulletLife);
         }
-        AttackerShared.HitShark(ShotDamage, WarningCaption.e_Warning.Shot);
+        AttackerShared.HitShark(ShotDamage, e_Warning.Shot);
     }
 
     /// <summary>Taken by the shark: dies, shrinks away and counts once against the level's hunters.</summary>

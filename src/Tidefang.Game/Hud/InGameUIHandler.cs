@@ -1,3 +1,4 @@
+using System.Collections;
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
 using Tidefang.Game.Levels;
@@ -7,10 +8,14 @@ using Tidefang.Game.UiKit;
 namespace Tidefang.Game.Hud;
 
 /// <summary>
-/// The gameplay screen's HUD: targets panel, health bar, timer panel, jump and dive buttons, first-level
-/// help, pause, and the revive and outcome pages. Every button of the screen reports here by name.
+/// The gameplay screen's HUD: the front the scene builders wire and every button of the screen reports to by
+/// name. It keeps the screen's fields, the health bar, the jump and dive buttons, the help and pause, and hands
+/// the rest to its parts: the targets panel (<see cref="TargetsPanel"/>), the outcome pages
+/// (<see cref="OutcomeFlow"/>), what they pay (<see cref="OutcomeRewards"/>), the revive offer
+/// (<see cref="RevivePanel"/>) and the buttons (<see cref="HudButtons"/>). Delayed calls and tween receivers
+/// are found by name on this component, so those names stay here and forward.
 /// </summary>
-public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHandler
+public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHandler, IPlayScreen
 {
     public static InGameUIHandler _instance { get => WorldSingle<InGameUIHandler>.Value; set => WorldSingle<InGameUIHandler>.Value = value; }
 
@@ -43,7 +48,6 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBa
     public string[] _strTargets = { "Boats :", "Hunters :", "Peoples :", "ScubaDivers :", "Stars :", "Fishes :", "Crocodiles :", "Deers :" };
     public string _str;
     public string[] _strSplit;
-    // _currentStr and _currentstrSplit, the taken counts joined and split, are made when read (Targets part).
     public bool _isTargetsopen;
 
     /// <summary>Delay before the damage flash starts.</summary>
@@ -52,15 +56,108 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBa
     /// <summary>The pad's Start button, as the desktop reports it: it pauses and resumes as the back key does.</summary>
     public const KeyCode PadStart = KeyCode.JoystickButton7;
 
+    /// <summary>Local x of the targets panel when open and when closed.</summary>
+    public const float TargetsOpenX = TargetsPanel.OpenX, TargetsClosedX = TargetsPanel.ClosedX;
+
+    /// <summary>Seconds from a page opening to its rewards being paid and counted up.</summary>
+    public const float PagePropertiesDelay = 1f;
+    /// <summary>Seconds from the revive ring filling to the level-fail page.</summary>
+    public const float ReviveToFailDelay = 0.25f;
+
+    public const int LevelRewardPerLevel = 150;
+    public const int FailLevelReward = 50;
+
+    /// <summary>
+    /// What each target kind's row reads, in kind order. <see cref="_strTargets"/> keeps the kinds' keys;
+    /// these are the words a player sees.
+    /// </summary>
+    public static readonly string[] TargetNames = TargetKindNames.Plain;
+
+    /// <summary>The records on the outcome cards: stars and bests on complete, the cause and the best to beat on fail.</summary>
+    public LevelCompleteCard LC_Card;
+    public LevelFailCard LF_Card;
+
+    private readonly TargetsPanel _targets;
+    private readonly OutcomeRewards _rewards;
+    private readonly OutcomeFlow _outcome;
+    private readonly RevivePanel _revive;
+    private readonly HudButtons _buttons;
+
     private Action _onQuit;
     private Action<bool> _onFocus;
+
+    public InGameUIHandler()
+    {
+        _targets = new TargetsPanel(this);
+        _rewards = new OutcomeRewards(this);
+        _outcome = new OutcomeFlow(this, _rewards);
+        _revive = new RevivePanel(this);
+        _buttons = new HudButtons(this);
+    }
 
     public override void Awake()
     {
         _instance = this;
-        Application.quitting += _onQuit ??= PayPendingCompletion;
+        Application.quitting += _onQuit ??= _rewards.PayPendingCompletion;
         Application.pauseChanged += _onFocus ??= FocusChanged;
     }
+
+    // What gameplay raises that the screen shows, as delegates made once (a copy makes its own).
+    [NotCopied] private Action _onTargetsCounted, _onTargetTaken, _onLevelCompleted, _onRanOut, _onRevived;
+    [NotCopied] private Action<float> _onSharkHurt;
+
+    public override void OnEnable()
+    {
+        var events = GameEvents.Current;
+        events.TargetsCounted += _onTargetsCounted ??= TargetsCounted;
+        events.TargetTaken += _onTargetTaken ??= UpdateTargetText;
+        events.LevelCompleted += _onLevelCompleted ??= LevelCompleted;
+        events.SharkHurt += _onSharkHurt ??= Call_BloodEffect;
+        events.RanOut += _onRanOut ??= Call_Revive;
+        events.Revived += _onRevived ??= Revived;
+        PlayScreen.Current = this;
+    }
+
+    public override void OnDisable()
+    {
+        var events = GameEvents.Current;
+        events.TargetsCounted -= _onTargetsCounted;
+        events.TargetTaken -= _onTargetTaken;
+        events.LevelCompleted -= _onLevelCompleted;
+        events.SharkHurt -= _onSharkHurt;
+        events.RanOut -= _onRanOut;
+        events.Revived -= _onRevived;
+        if (ReferenceEquals(PlayScreen.Current, this)) PlayScreen.Current = null;
+    }
+
+    /// <summary>The level counted its targets: the rows are built and show their counts.</summary>
+    private void TargetsCounted()
+    {
+        Set_LevelTargets();
+        UpdateTargetText();
+    }
+
+    /// <summary>Every kind is met: the complete page opens after the completion's delay.</summary>
+    private void LevelCompleted() => Invoke(nameof(Call_LC), LevelInfo.CompletePageDelay);
+
+    /// <summary>A revive after the video: the offer closes, and the bar shows the health it gave back.</summary>
+    private void Revived()
+    {
+        CancelRevive();
+        var gm = GameManager._instance;
+        var shark = gm != null ? gm.scr_SharkControlls : null;
+        if (gm != null && !gm._isTimeBasedLF && shark != null && im_HealthBar != null && shark.mf_HealthVal > 0f)
+            im_HealthBar.fillAmount = shark.mf_CurrentHeath / shark.mf_HealthVal;
+    }
+
+    /// <summary>A page over the play that the pointer should reach: help, pause, revive or an outcome page.</summary>
+    public bool PageShowing => HelpShowing || Showing(mg_Pause) || Showing(mg_ReviveObj)
+        || (Obj_LC != null && Obj_LC.gameObject.activeInHierarchy) || (Obj_LF != null && Obj_LF.gameObject.activeInHierarchy);
+
+    private static bool Showing(GameObject go) => go != null && go.activeInHierarchy;
+
+    /// <summary>The HUD's canvas.</summary>
+    public Canvas Canvas => GetComponent<Canvas>();
 
     public override void OnDestroy()
     {
@@ -77,7 +174,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBa
         ShowSchemeButtons();
         var gm = GameManager._instance;
         if (gm != null && gm.scr_SharkControlls != null) _fMaxHealth = gm.scr_SharkControlls.mf_HealthVal;
-        WakeOutcomePanels();
+        _outcome.WakePanels();
         StartPlayClock();
         // Each world has its own help: it shows the first time a level of that world is played, until its
         // button closes it and stores that it was seen.
@@ -173,4 +270,86 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBa
     }
 
     public void OnButtonClick(string buttonName) => On_BtnClick(buttonName);
+
+    /// <summary>Every button of the gameplay screen lands here with its name.</summary>
+    public void On_BtnClick(string buttonName) => _buttons.Click(buttonName);
+
+    // The targets panel.
+
+    /// <summary>Builds one target row per kind the level requires, in kind order, from its counts at start.</summary>
+    public void Set_LevelTargets() => _targets.Build(Level());
+
+    /// <summary>Rewrites the overall count and each row's "taken / required".</summary>
+    public void UpdateTargetText() => _targets.Show(Level());
+
+    /// <summary>The eight taken counts in kind order joined by "_" (0_0_1_0_0_0_0_2), made when read.</summary>
+    public string _currentStr => _targets.TakenCounts(Level());
+
+    /// <summary><see cref="_currentStr"/> split at "_".</summary>
+    public string[] _currentstrSplit => _currentStr?.Split('_');
+
+    internal void ToggleTargets() => _targets.Toggle();
+
+    private static LevelInfo Level() => GameManager._instance != null ? GameManager._instance.scr_LevelInfo : null;
+
+    // The outcome pages.
+
+    /// <summary>Marks the level complete, stores its rewards and opens the level-complete page, once per level.</summary>
+    public void Call_LC() => _outcome.Complete();
+
+    /// <summary>Marks the level failed and opens the level-fail page; only during play or an open revive offer.</summary>
+    public void Call_LF() => _outcome.Fail();
+
+    internal void StartPlayClock() => _outcome.StartPlayClock();
+
+    internal float PlaySeconds() => _outcome.PlaySeconds();
+
+    // The revive offer.
+
+    /// <summary>Offers a revive when health or time ran out during play; ignored in any other state.</summary>
+    public void Call_Revive() => _revive.Open();
+
+    /// <summary>One step of the revive panel's digits, down to "0".</summary>
+    public void CountDigitDown() => _revive.CountDigitDown();
+
+    /// <summary>One step of the revive countdown: the ring's fill; when full, the offer closes and the level fails.</summary>
+    public void ImageFill(float value) => _revive.Fill(value);
+
+    /// <summary>Closes the revive offer and stops its countdown ring, so no level fail follows.</summary>
+    public void CancelRevive() => _revive.Cancel();
+
+    /// <summary>The revive panel's digits: "5" after the delay, then one less every second down to "0".</summary>
+    public IEnumerator Show_Text(float delay) => _revive.ShowText(delay);
+
+    internal void AskReviveVideo() => _revive.AskVideo();
+
+    // What the pages pay.
+
+    /// <summary>Stores what a completed level earns, once: the next level unlocked and the rewards added to the coins.</summary>
+    public void PayLevelComplete() => _rewards.PayLevelComplete();
+
+    /// <summary>The stars the completion earned (0 before it is paid).</summary>
+    public int EarnedStars => _rewards.Stars;
+
+    /// <summary>How the completion compared with the stored bests.</summary>
+    public LevelRecords.Outcome CompletionRecord => _rewards.Record;
+
+    /// <summary>The level-complete page's figures, a second after it opened: what was paid, counted up.</summary>
+    public void Show_LCProperties() => _rewards.ShowComplete();
+
+    /// <summary>The level-fail page's payout, a second after it opened: 50 and the level's score.</summary>
+    public void Show_LFProperties() => _rewards.ShowFail();
+
+    /// <summary>Unlocks the next level of the ladder when the level just completed is its last unlocked one.</summary>
+    public static void UnlockNextLevel(int completed) => OutcomeRewards.UnlockNextLevel(completed);
+
+    /// <summary>The timer reward for the seconds left on the clock: more than 30, more than 15, or less.</summary>
+    public static int TimerReward(float secondsLeft) => OutcomeRewards.TimerReward(secondsLeft);
+
+    public void IncLvlScore(int value) => mi_LevelReward = OutcomeRewards.Show(Text_LevelReward, value);
+    public void IncTimerScore(int value) => mi_TimerReward = OutcomeRewards.Show(Text_TimerReward, value);
+    public void IncDamageScore(int value) => mi_DamageReward = OutcomeRewards.Show(Text_DamageReward, value);
+    public void IncTtlScore(int value) => mi_TotalReward = OutcomeRewards.Show(Text_TotalReward, value);
+    public void IncLFLvlScore(int value) => mi_LFLevelReward = OutcomeRewards.Show(Text_LFLevelReward, value);
+    public void IncLFTtlScore(int value) => mi_LFTotalReward = OutcomeRewards.Show(Text_LFTotalReward, value);
 }

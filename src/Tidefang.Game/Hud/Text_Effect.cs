@@ -32,6 +32,13 @@ public sealed class Text_Effect : Component
 
     public override void Awake() => _instance = this;
 
+    [NotCopied] private Action<int> _onScored;
+
+    /// <summary>Whatever the shark takes that is worth a score pops up here (<see cref="GameEvents.Scored"/>).</summary>
+    public override void OnEnable() => GameEvents.Current.Scored += _onScored ??= Instantaite_Text;
+
+    public override void OnDisable() => GameEvents.Current.Scored -= _onScored;
+
     public override void Start()
     {
         if (MainText == null || GameCanvas == null) return;

@@ -1,3 +1,4 @@
+using Tidefang.Game.Core;
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Hud;
@@ -6,12 +7,11 @@ namespace Tidefang.Game.Hud;
 /// A short caption that stands for the warning sounds, for a player who plays without sound or cannot hear it:
 /// a hunter's shot that hits, a crocodile's bite, a mine going off each show their words on a dark plate near
 /// the top of the screen for <see cref="ShowTime"/> seconds, fading out over the last half second; a later
-/// warning replaces the one showing. The texts are made once, so a warning allocates nothing.
+/// warning replaces the one showing. The texts are made once, so a warning allocates nothing. It shows what
+/// gameplay raises (<see cref="GameEvents.Warned"/>).
 /// </summary>
 public sealed class WarningCaption : Component
 {
-    public enum e_Warning { Shot = 0, Bite = 1, Mine = 2 }
-
     public static WarningCaption _instance { get => WorldSingle<WarningCaption>.Value; set => WorldSingle<WarningCaption>.Value = value; }
 
     /// <summary>Seconds a caption stays on screen.</summary>
@@ -43,15 +43,25 @@ public sealed class WarningCaption : Component
         if (_instance == this) _instance = null;
     }
 
+    [NotCopied] private Action<e_Warning> _onWarned;
+
+    public override void OnEnable() => GameEvents.Current.Warned += _onWarned ??= Show;
+
+    public override void OnDisable() => GameEvents.Current.Warned -= _onWarned;
+
     /// <summary>Shows the caption for a warning that was just heard, if the HUD has one.</summary>
     public static void Warn(e_Warning warning)
     {
         var caption = _instance;
-        if (caption == null) return;
-        caption.m_Shown = warning;
-        caption._left = ShowTime;
-        if (caption.Text_Caption != null) caption.Text_Caption.text = Words[(int)warning];
-        caption.Apply(1f);
+        if (caption != null) caption.Show(warning);
+    }
+
+    private void Show(e_Warning warning)
+    {
+        m_Shown = warning;
+        _left = ShowTime;
+        if (Text_Caption != null) Text_Caption.text = Words[(int)warning];
+        Apply(1f);
     }
 
     public override void Update()

@@ -1,7 +1,6 @@
 using Tidefang.Game.Content;
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
-using Tidefang.Game.Hud;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Levels;
@@ -43,7 +42,7 @@ public sealed class LevelInfo : Component
     public int _iTargetDoneCount;
     public int _iTotatlTargets;
 
-    /// <summary>Counts the groups' creatures into the targets and hands them to the HUD.</summary>
+    /// <summary>Counts the groups' creatures into the targets and tells whoever shows them.</summary>
     public override void Start()
     {
         PrepareInvoke(nameof(Check_LC), 4);   // rammed boats' delayed checks cost nothing in play
@@ -69,12 +68,7 @@ public sealed class LevelInfo : Component
         _iTotatlTargets = 0;
         for (int k = 0; k < TargetKindCount; k++) _iTotatlTargets += RemainingCount((e_TargetKind)k);
 
-        var hud = InGameUIHandler._instance;
-        if (hud != null)
-        {
-            hud.Set_LevelTargets();
-            hud.UpdateTargetText();
-        }
+        GameEvents.Current.RaiseTargetsCounted();
     }
 
     /// <summary>
@@ -128,8 +122,8 @@ public sealed class LevelInfo : Component
     }
 
     /// <summary>
-    /// A creature of the kind was taken: counts it while the kind still has targets left, rewrites the HUD
-    /// counts and checks for completion. Returns whether it counted (a kind already met counts nothing).
+    /// A creature of the kind was taken: counts it while the kind still has targets left, tells that a target
+    /// was taken and checks for completion. Returns whether it counted (a kind already met counts nothing).
     /// </summary>
     public bool TakeTarget(e_TargetKind kind)
     {
@@ -138,8 +132,7 @@ public sealed class LevelInfo : Component
         remaining--;
         TakenCount(kind)++;
         _iTargetDoneCount++;
-        var hud = InGameUIHandler._instance;
-        if (hud != null) hud.UpdateTargetText();
+        GameEvents.Current.RaiseTargetTaken();
         Check_LC();
         return true;
     }
@@ -154,8 +147,7 @@ public sealed class LevelInfo : Component
             if (RemainingCount((e_TargetKind)k) > 0) return;
         var gm = GameManager._instance;
         if (gm != null) gm.m_GameState = GameManager.e_Gamestate.LC;
-        var hud = InGameUIHandler._instance;
-        if (hud != null) hud.Invoke(nameof(InGameUIHandler.Call_LC), CompletePageDelay);
+        GameEvents.Current.RaiseLevelCompleted();   // the HUD opens the complete page CompletePageDelay later
     }
 
     /// <summary>Fills a level's definition from its row, in the world of its scene; a row that cannot be played is an error naming the level.</summary>

@@ -1,5 +1,6 @@
 #nullable enable
 
+using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Menus;
 using Tidefang.Game.UiKit;

@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Hud;
 
 namespace Tidefang.Game.Shark;
 
@@ -15,21 +14,16 @@ public static class PointerCapture
         if (!DesktopSteering.Active || Time.timeScale == 0f) return false;
         var gm = GameManager._instance;
         if (gm == null || gm.m_GameState != GameManager.e_Gamestate.GamePlay) return false;
-        var ui = InGameUIHandler._instance;
-        if (ui != null && (ui.HelpShowing || Showing(ui.mg_Pause) || Showing(ui.mg_ReviveObj)
-            || (ui.Obj_LC != null && ui.Obj_LC.gameObject.activeInHierarchy) || (ui.Obj_LF != null && ui.Obj_LF.gameObject.activeInHierarchy)))
-            return false;
-        return !CoveredAbove(ui);
+        var screen = PlayScreen.Current;
+        if (screen != null && screen.PageShowing) return false;
+        return !CoveredAbove(screen != null ? screen.Canvas : null);
     }
 
-    private static bool Showing(GameObject go) => go != null && go.activeInHierarchy;
-
-    /// <summary>Whether a canvas drawn above the HUD shows anything a pointer can press.</summary>
-    private static bool CoveredAbove(InGameUIHandler ui)
+    /// <summary>Whether a canvas drawn above the play screen's shows anything a pointer can press.</summary>
+    private static bool CoveredAbove(Canvas hud)
     {
         var events = World.Current.FindSystem<UIEventSystem>();
         if (events == null) return false;
-        var hud = ui != null ? ui.GetComponent<Canvas>() : null;
         int above = hud != null ? hud.sortingOrder : int.MinValue;
         var canvases = events.canvases;
         for (int i = 0; i < canvases.Count; i++)

@@ -1,6 +1,5 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
-using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Shark;
@@ -92,7 +91,7 @@ public partial class SharkControlls_New
         {
             gm.Call_CamShakeEffect();
             ApplyDamage(MineDamage);
-            WarningCaption.Warn(WarningCaption.e_Warning.Mine);
+            GameEvents.Current.RaiseWarned(e_Warning.Mine);
             var mine = other.GetComponentInParent<SeaMine>();
             if (mine != null) mine.CallBlast();
             var sounds = Sound_Manager._instance;
@@ -223,11 +222,11 @@ public partial class SharkControlls_New
     /// </summary>
     public void ApplyDamage(float _val)
     {
-        var hud = InGameUIHandler._instance;
+        var events = GameEvents.Current;
         if (mf_CurrentHeath > 0f)
         {
             mf_CurrentHeath -= mf_DamageVal * AttackerShared.DamageFactor();
-            if (hud != null) hud.Call_BloodEffect(mf_CurrentHeath);
+            events.RaiseSharkHurt(mf_CurrentHeath);
             // The hit is heard as well as seen: the screen flashes red and the shark's blood splits.
             var sounds = Sound_Manager._instance;
             if (sounds != null) PlaySound(sounds.Sound_BloodSplit);
@@ -237,7 +236,7 @@ public partial class SharkControlls_New
             mf_CurrentHeath = 0f;
             var gm = GameManager._instance;
             if (gm != null) gm._isTimeBasedLF = false;
-            if (hud != null) hud.Call_Revive();
+            events.RaiseRanOut();
         }
     }
 
@@ -292,11 +291,7 @@ public partial class SharkControlls_New
         PlaySound(sounds.Sound_Human);
     }
 
-    private static void PopUp(int score)
-    {
-        var pop = Text_Effect._instance;
-        if (pop != null) pop.Instantaite_Text(score);
-    }
+    private static void PopUp(int score) => GameEvents.Current.RaiseScored(score);
 
     private static void PlaySound(AudioSource source)
     {

@@ -1,5 +1,6 @@
 using Tidefang.Game.Content;
 using Tidefang.Game.Core;
+using Tidefang.Game.Creatures;
 
 namespace Tidefang.Game.Shark;
 
@@ -11,7 +12,7 @@ namespace Tidefang.Game.Shark;
 /// the on-screen stick and swipes steer. On surface levels the water's edge holds the shark back from the
 /// sand except while it jumps.
 /// </summary>
-public partial class SharkControlls_New : Component
+public partial class SharkControlls_New : Component, IPlayerShark
 {
     public enum e_SharkPlacementState { Surface = 0, UnderWater = 1 }
 
@@ -117,6 +118,8 @@ public partial class SharkControlls_New : Component
         if (dive && !_diveHeld && surface && m_SharkPlacementState == e_SharkPlacementState.Surface && Playing())
             ChangetoUnderWater();
         _diveHeld = dive;
+        // Developer key X: the shark takes a hunter's shot, so the hit can be seen without swimming into range.
+        if (DevMode.Enabled && Input.GetKeyDown(KeyCode.X)) AttackerShared.HitShark(HunterBehavior.ShotDamage, e_Warning.Shot);
     }
 
     /// <summary>Whether the shark is being played with the clock running: not paused, not on an outcome or the revive offer (a scene without a game manager always plays).</summary>

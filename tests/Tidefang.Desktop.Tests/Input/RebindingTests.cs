@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 
 namespace Tidefang.Desktop.Tests.Input;

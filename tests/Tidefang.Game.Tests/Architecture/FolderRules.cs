@@ -35,11 +35,14 @@ public static class FolderRules
     public static readonly string[] KnownBackEdges =
     [
         "Content -> Core",
-        "Core -> Creatures", "Core -> Framework", "Core -> Hud", "Core -> Levels", "Core -> Shark",
-        "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
-        "Levels -> Hud",
+        "Core -> Framework",
+        // GameManager, the run's conductor, places the shark and switches the level on, and keeps them in fields the
+        // HUD, the replays, the automation and the tests read by name and type (scr_LevelInfo, mlist_Levels,
+        // scr_SharkControlls, scr_MouseOrbit, scr_Joystick); the creatures, levels and shark read its game state.
+        // Taking these out means the conductor above gameplay and that state below it, in every gameplay folder.
+        "Core -> Levels", "Core -> Shark",
+        "Creatures -> Levels",
         "Platform -> Core", "Platform -> Framework", "Platform -> Menus",
-        "Shark -> Hud",
     ];
 
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>

@@ -36,7 +36,7 @@ public class GameManagerTests
         var bar = InGameUIHandler._instance.im_HealthBar;
         Assert.Equal(0.5f, bar.fillAmount);
         // The next hit moves the bar on from what it showed, instead of jumping.
-        AttackerShared.HitShark(HunterBehavior.ShotDamage, WarningCaption.e_Warning.Shot);
+        AttackerShared.HitShark(HunterBehavior.ShotDamage, e_Warning.Shot);
         Assert.Equal(controller.mf_CurrentHeath / maxHealth, bar.fillAmount, 4);
         Assert.InRange(bar.fillAmount, 0.4f, 0.5f);
     }

@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Menus;
 

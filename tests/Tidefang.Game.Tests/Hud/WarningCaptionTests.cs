@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
 
@@ -10,10 +11,10 @@ public class WarningCaptionTests
     public enum Cause { HuntersShot, CrocodilesBite, Mine }
 
     [Theory]
-    [InlineData(Cause.HuntersShot, WarningCaption.e_Warning.Shot)]
-    [InlineData(Cause.CrocodilesBite, WarningCaption.e_Warning.Bite)]
-    [InlineData(Cause.Mine, WarningCaption.e_Warning.Mine)]
-    public void Each_warning_that_is_heard_is_also_shown_in_words_and_goes_after_a_while(Cause cause, WarningCaption.e_Warning shown)
+    [InlineData(Cause.HuntersShot, e_Warning.Shot)]
+    [InlineData(Cause.CrocodilesBite, e_Warning.Bite)]
+    [InlineData(Cause.Mine, e_Warning.Mine)]
+    public void Each_warning_that_is_heard_is_also_shown_in_words_and_goes_after_a_while(Cause cause, e_Warning shown)
     {
         using var rig = new HudRig(9);
         var caption = WarningCaption._instance;

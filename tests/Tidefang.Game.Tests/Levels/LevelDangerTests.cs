@@ -91,7 +91,7 @@ public class LevelDangerTests
         using var rig = new LevelRig(level: number);
         var controls = rig.Manager.scr_SharkControlls;
         float full = controls.mf_CurrentHeath;
-        AttackerShared.HitShark(CrocodileBehaviorHandler.BiteOnShark, WarningCaption.e_Warning.Bite);
+        AttackerShared.HitShark(CrocodileBehaviorHandler.BiteOnShark, e_Warning.Bite);
         controls.ApplyDamage(SharkControlls_New.MineDamage);
         Assert.Equal(full - 2f * controls.mf_DamageVal * LevelContents.PlanOf(number).DamageFactor, controls.mf_CurrentHeath, 3);
     }

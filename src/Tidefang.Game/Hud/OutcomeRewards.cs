@@ -6,16 +6,31 @@ namespace Tidefang.Game.Hud;
 /// <summary>
 /// What the outcome pages pay: the next level unlocked on a completion, the level, timer and score rewards
 /// credited to the coin balance at once, and the figures counting up on the page afterwards. Sums saturate:
-/// a balance near the top of the range stays at the top instead of wrapping negative.
+/// a balance near the top of the range stays at the top instead of wrapping negative. The figures on screen
+/// are the HUD's reward fields, which the count-up's receivers write.
 /// </summary>
-public sealed partial class InGameUIHandler
+internal sealed class OutcomeRewards
 {
-    public const int LevelRewardPerLevel = 150;
-    public const int FailLevelReward = 50;
+    private readonly InGameUIHandler _hud;
 
     // What the completion paid, kept apart from the reward fields, which hold the figures on screen during the count-up.
     private bool _lcPaid;
     private int _paidLevel, _paidTimer, _paidDamage, _paidTotal;
+    private Action _payCompletion;
+    private float _paidSeconds;
+    private int _stars;
+    private LevelRecords.Outcome _record;
+
+    public OutcomeRewards(InGameUIHandler hud) => _hud = hud;
+
+    /// <summary>The stars the completion earned (0 before it is paid).</summary>
+    public int Stars => _lcPaid ? _stars : 0;
+
+    /// <summary>How the completion compared with the stored bests.</summary>
+    public LevelRecords.Outcome Record => _record;
+
+    /// <summary>Makes the completion's write while the level loads: it runs in play.</summary>
+    public void Prepare() => _payCompletion ??= PayCompletion;
 
     /// <summary>
     /// Stores what a completed level earns, once: the next level unlocked and the rewards added to the coin
@@ -29,20 +44,15 @@ public sealed partial class InGameUIHandler
         int level = StaticVariables.mi_CurrentLevel;
         float left = TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f;
         _paidTimer = TimerReward(left);
-        _paidLevel = level * LevelRewardPerLevel;
+        _paidLevel = level * InGameUIHandler.LevelRewardPerLevel;
         _paidDamage = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
         _paidTotal = CoinLedger.Plus(CoinLedger.Plus(_paidLevel, _paidDamage), _paidTimer);
-        _paidSeconds = PlaySeconds();
+        _paidSeconds = _hud.PlaySeconds();
         var shark = GameManager._instance != null ? GameManager._instance.scr_SharkControlls : null;
-        float health = shark != null && _fMaxHealth > 0f ? shark.mf_CurrentHeath / _fMaxHealth : 1f;
+        float health = shark != null && _hud._fMaxHealth > 0f ? shark.mf_CurrentHeath / _hud._fMaxHealth : 1f;
         _stars = LevelRecords.Stars(health, _paidSeconds, LevelContents.Exists(level) ? LevelContents.LevelTime(level) : 0f);
         Settings.Batch(_payCompletion ??= PayCompletion);   // the next level, the coins and the bests in one write
     }
-
-    private Action _payCompletion;
-    private float _paidSeconds;
-    private int _stars;
-    private LevelRecords.Outcome _record;
 
     private void PayCompletion()
     {
@@ -51,50 +61,47 @@ public sealed partial class InGameUIHandler
         _record = LevelRecords.Record(StaticVariables.m_GameMode, StaticVariables.mi_CurrentLevel, _paidDamage, _paidSeconds);
     }
 
-    /// <summary>The stars the completion earned (0 before it is paid).</summary>
-    public int EarnedStars => _lcPaid ? _stars : 0;
-
-    /// <summary>How the completion compared with the stored bests.</summary>
-    public LevelRecords.Outcome CompletionRecord => _record;
-
     /// <summary>The game quits with a completed level whose page has not opened yet: it is paid now.</summary>
-    private void PayPendingCompletion()
+    public void PayPendingCompletion()
     {
-        if (!_lcPaid && this != null && IsInvoking(nameof(Call_LC))) PayLevelComplete();   // a destroyed HUD equals null
+        var hud = _hud;
+        if (!_lcPaid && hud != null && hud.IsInvoking(nameof(InGameUIHandler.Call_LC))) PayLevelComplete();   // a destroyed HUD equals null
     }
 
     /// <summary>The level-complete page's figures, a second after it opened: what was paid, counted up.</summary>
-    public void Show_LCProperties()
+    public void ShowComplete()
     {
+        var hud = _hud;
         PayLevelComplete();
-        mi_LevelReward = _paidLevel;
-        mi_TimerReward = _paidTimer;
-        mi_DamageReward = _paidDamage;
-        mi_TotalReward = _paidTotal;
+        hud.mi_LevelReward = _paidLevel;
+        hud.mi_TimerReward = _paidTimer;
+        hud.mi_DamageReward = _paidDamage;
+        hud.mi_TotalReward = _paidTotal;
 
-        CountUp(Text_LevelReward, mi_LevelReward, nameof(IncLvlScore), 0.5f, 0f);
-        CountUp(Text_TimerReward, mi_TimerReward, nameof(IncTimerScore), 0.5f, 0.15f);
-        CountUp(Text_DamageReward, mi_DamageReward, nameof(IncDamageScore), 0.5f, 0.35f);
-        CountUp(Text_TotalReward, mi_TotalReward, nameof(IncTtlScore), 0.5f, 0.5f);
+        CountUp(hud.Text_LevelReward, hud.mi_LevelReward, nameof(InGameUIHandler.IncLvlScore), 0.5f, 0f);
+        CountUp(hud.Text_TimerReward, hud.mi_TimerReward, nameof(InGameUIHandler.IncTimerScore), 0.5f, 0.15f);
+        CountUp(hud.Text_DamageReward, hud.mi_DamageReward, nameof(InGameUIHandler.IncDamageScore), 0.5f, 0.35f);
+        CountUp(hud.Text_TotalReward, hud.mi_TotalReward, nameof(InGameUIHandler.IncTtlScore), 0.5f, 0.5f);
 
         if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.LC, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
         if (AdManager.instance != null) AdManager.instance.ShowLCMoreGames();   // the more-games tile beside the page
     }
 
     /// <summary>The level-fail page's payout, a second after it opened: 50 and the level's score.</summary>
-    public void Show_LFProperties()
+    public void ShowFail()
     {
-        mi_LFLevelReward = FailLevelReward;
-        mi_LFTimerReward = 0;
-        mi_LFDamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        mi_LFTotalReward = CoinLedger.Plus(mi_LFLevelReward, mi_LFDamageReward);
-        CoinLedger.Grant(mi_LFTotalReward);
+        var hud = _hud;
+        hud.mi_LFLevelReward = InGameUIHandler.FailLevelReward;
+        hud.mi_LFTimerReward = 0;
+        hud.mi_LFDamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
+        hud.mi_LFTotalReward = CoinLedger.Plus(hud.mi_LFLevelReward, hud.mi_LFDamageReward);
+        CoinLedger.Grant(hud.mi_LFTotalReward);
 
         // Only the level reward and the total count up; the timer and score slots show their values as they are.
-        if (Text_LFTimerReward != null) Text_LFTimerReward.SetNumber(mi_LFTimerReward);
-        if (Text_LFDamageReward != null) Text_LFDamageReward.SetNumber(mi_LFDamageReward);
-        CountUp(Text_LFLevelReward, mi_LFLevelReward, nameof(IncLFLvlScore), 1f, 0f);
-        CountUp(Text_LFTotalReward, mi_LFTotalReward, nameof(IncLFTtlScore), 1f, 0.15f);
+        if (hud.Text_LFTimerReward != null) hud.Text_LFTimerReward.SetNumber(hud.mi_LFTimerReward);
+        if (hud.Text_LFDamageReward != null) hud.Text_LFDamageReward.SetNumber(hud.mi_LFDamageReward);
+        CountUp(hud.Text_LFLevelReward, hud.mi_LFLevelReward, nameof(InGameUIHandler.IncLFLvlScore), 1f, 0f);
+        CountUp(hud.Text_LFTotalReward, hud.mi_LFTotalReward, nameof(InGameUIHandler.IncLFTtlScore), 1f, 0.15f);
 
         if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.LF, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
     }
@@ -128,18 +135,11 @@ public sealed partial class InGameUIHandler
     private void CountUp(Text label, int to, string receiver, float time, float delay)
     {
         if (label == null) return;
-        Tween.ValueTo(label.gameObject, TweenSpec.Of(time).From(0).To(to).OnUpdate(receiver, gameObject).Ease(EaseType.linear).Delay(delay));
+        Tween.ValueTo(label.gameObject, TweenSpec.Of(time).From(0).To(to).OnUpdate(receiver, _hud.gameObject).Ease(EaseType.linear).Delay(delay));
     }
 
-    public void IncLvlScore(int value) => mi_LevelReward = Show(Text_LevelReward, value);
-    public void IncTimerScore(int value) => mi_TimerReward = Show(Text_TimerReward, value);
-    public void IncDamageScore(int value) => mi_DamageReward = Show(Text_DamageReward, value);
-    public void IncTtlScore(int value) => mi_TotalReward = Show(Text_TotalReward, value);
-    public void IncLFLvlScore(int value) => mi_LFLevelReward = Show(Text_LFLevelReward, value);
-    public void IncLFTtlScore(int value) => mi_LFTotalReward = Show(Text_LFTotalReward, value);
-
     /// <summary>Each step's figure goes into the label's own digit buffer: the count-up allocates nothing.</summary>
-    private static int Show(Text label, int value)
+    public static int Show(Text label, int value)
     {
         if (label != null) label.SetNumber(value);
         return value;

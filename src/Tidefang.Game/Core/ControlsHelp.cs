@@ -1,4 +1,4 @@
-namespace Tidefang.Game.Hud;
+namespace Tidefang.Game.Core;
 
 /// <summary>
 /// Lines that tell the player how to play, written each time their panel opens from the keys and mouse
