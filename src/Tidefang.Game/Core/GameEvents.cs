@@ -10,4 +10,9 @@ public sealed class GameEvents
 {
     /// <summary>The running world's events.</summary>
     public static GameEvents Current => WorldState<GameEvents>.Current;
+
+    /// <summary>A gameplay scene's game manager has started: play begins.</summary>
+    public event Action PlayStarted;
+
+    public void RaisePlayStarted() => PlayStarted?.Invoke();
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tidefang.Game.Creatures;
-using Tidefang.Game.Framework;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
@@ -126,7 +125,7 @@ public sealed class GameManager : Component
             Play(sounds.Sound_PlayBG);
             Play(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface ? sounds.Sound_Surface : sounds.Sound_UnderWater);
         }
-        if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.InGame, 1, 0);
+        GameEvents.Current.RaisePlayStarted();   // the framework preloads the ads of play
     }
 
     private static void Play(AudioSource source)

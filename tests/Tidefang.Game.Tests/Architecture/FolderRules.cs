@@ -35,7 +35,7 @@ public static class FolderRules
     public static readonly string[] KnownBackEdges =
     [
         "Content -> Core",
-        "Core -> Creatures", "Core -> Framework", "Core -> Hud", "Core -> Levels", "Core -> Shark",
+        "Core -> Creatures", "Core -> Hud", "Core -> Levels", "Core -> Shark",
         "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
         "Levels -> Hud",
         "Platform -> Core", "Platform -> Framework", "Platform -> Menus",

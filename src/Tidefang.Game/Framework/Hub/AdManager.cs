@@ -64,6 +64,7 @@ public sealed class AdManager : Component
     private readonly PopUpRouter _popUps;
     private readonly PageEvents _pages;
     private readonly LinkActions _links;
+    private readonly Action _playStarted;
 
     public AdManager()
     {
@@ -74,6 +75,7 @@ public sealed class AdManager : Component
         _popUps = new PopUpRouter(this);
         _pages = new PageEvents(this, _interstitials, _videos, _popUps);
         _links = new LinkActions(this, _grants);
+        _playStarted = OnPlayStarted;
     }
 
     // ---- the parts' values, under their old names -----------------------------------------------------
@@ -130,8 +132,20 @@ public sealed class AdManager : Component
         MenuAdUrl = host != null && c >= 0 && c < CategoryPaths.Length ? host + CategoryPaths[c] : "";
     }
 
-    public override void OnEnable() => SceneManager.sceneLoaded += _startUp.OnSceneLoaded;
-    public override void OnDisable() => SceneManager.sceneLoaded -= _startUp.OnSceneLoaded;
+    public override void OnEnable()
+    {
+        SceneManager.sceneLoaded += _startUp.OnSceneLoaded;
+        GameEvents.Current.PlayStarted += _playStarted;
+    }
+
+    public override void OnDisable()
+    {
+        SceneManager.sceneLoaded -= _startUp.OnSceneLoaded;
+        GameEvents.Current.PlayStarted -= _playStarted;
+    }
+
+    /// <summary>Play began in a gameplay scene: the in-game page event.</summary>
+    private void OnPlayStarted() => RunActions(PageType.InGame, 1, 0);
 
     public override void OnDestroy()
     {
