@@ -1,5 +1,3 @@
-using Tidefang.Game.Framework;
-
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -22,7 +20,8 @@ public sealed class DesktopGamesService : Component, IGamesService
     public AchievementsScreen achievementsScreen;
     public LeaderboardScreen leaderboardScreen;
 
-    public IReadOnlyList<(string id, string name)> achievements = PlayServicesConfig.Achievements;
+    /// <summary>The app's achievements, from the configuration the service is initialised with.</summary>
+    public IReadOnlyList<(string id, string name)> achievements = Array.Empty<(string, string)>();
 
     public bool DebugLogEnabled { get; set; }
     public bool isActive { get; private set; }
@@ -47,7 +46,11 @@ public sealed class DesktopGamesService : Component, IGamesService
         leaderboardScreen = LeaderboardScreen.Build(transform);
     }
 
-    public void InitializeInstance(GamesClientConfiguration configuration) => Trace("initialised");
+    public void InitializeInstance(GamesClientConfiguration configuration)
+    {
+        achievements = configuration.Achievements;
+        Trace("initialised");
+    }
 
     public void Activate()
     {
@@ -103,7 +106,7 @@ public sealed class DesktopGamesService : Component, IGamesService
     public void ShowLeaderboardUI()
     {
         if (!Usable("leaderboard screen")) return;
-        leaderboardScreen.Open(state.Rows(defaultLeaderboard ?? PlayServicesConfig.LeaderboardId), profileName);
+        leaderboardScreen.Open(state.Rows(defaultLeaderboard ?? ""), profileName);
     }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> callback)
