@@ -38,7 +38,6 @@ public static class FolderRules
         "Core -> Creatures", "Core -> Hud", "Core -> Levels", "Core -> Shark",
         "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
         "Levels -> Hud",
-        "Platform -> Core", "Platform -> Framework", "Platform -> Menus",
         "Shark -> Hud",
     ];
 

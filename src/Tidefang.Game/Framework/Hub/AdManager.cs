@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Framework;
 
@@ -124,6 +125,7 @@ public sealed class AdManager : Component
     public override void Awake()
     {
         instance = this;
+        HouseAds.Offers = HouseAdOffers.Instance;
         LastAdShownTime = -AdDelay;
         // Without a configured host the documents are not fetched at all.
         string host = RemoteConfigHost.Current;
