@@ -34,7 +34,6 @@ public static class FolderRules
     /// </summary>
     public static readonly string[] KnownBackEdges =
     [
-        "Content -> Core",
         "Core -> Creatures", "Core -> Hud", "Core -> Levels", "Core -> Shark",
         "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
         "Levels -> Hud",
