@@ -43,4 +43,9 @@ public sealed class GameEvents
     public void RaiseRevived() => Revived?.Invoke();
     public void RaiseWarned(e_Warning warning) => Warned?.Invoke(warning);
     public void RaiseScored(int value) => Scored?.Invoke(value);
+
+    /// <summary>A gameplay scene's game manager has started: play begins.</summary>
+    public event Action PlayStarted;
+
+    public void RaisePlayStarted() => PlayStarted?.Invoke();
 }

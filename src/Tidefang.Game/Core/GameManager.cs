@@ -1,5 +1,4 @@
 using System.Collections;
-using Tidefang.Game.Framework;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Shark;
@@ -124,7 +123,7 @@ public sealed class GameManager : Component
             Play(sounds.Sound_PlayBG);
             Play(StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.Surface ? sounds.Sound_Surface : sounds.Sound_UnderWater);
         }
-        if (AdManager.instance != null) AdManager.instance.RunActions(AdManager.PageType.InGame, 1, 0);
+        GameEvents.Current.RaisePlayStarted();   // the framework preloads the ads of play
     }
 
     private static void Play(AudioSource source)

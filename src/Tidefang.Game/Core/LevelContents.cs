@@ -129,6 +129,18 @@ public static class LevelContents
         return rows[level - 1];
     }
 
+    /// <summary>
+    /// What a world is built with: per level (index = level number − 1) its row's start, for a level of the other
+    /// world <see cref="Content.WorldInfo.OtherWorld"/>.
+    /// </summary>
+    public static int[] WorldStarts(bool surface)
+    {
+        var rows = Rows;
+        var starts = new int[rows.Length];
+        for (int i = 0; i < rows.Length; i++) starts[i] = rows[i].IsSurface == surface ? rows[i].Start : Content.WorldInfo.OtherWorld;
+        return starts;
+    }
+
     /// <summary>Timer-Attack time limit of a level in seconds.</summary>
     public static float LevelTime(int level) => PlanOf(level).TimeLimit;
 

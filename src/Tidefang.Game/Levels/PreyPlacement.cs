@@ -37,7 +37,7 @@ public static class PreyPlacement
     public static void Place(LevelInfo info, int level, WorldInfo world)
     {
         var plan = LevelContents.PlanOf(level);
-        if (world == null || world.Play != plan.World) return;
+        if (world == null || world.IsSurface != plan.IsSurface) return;
         if (plan.IsSurface) PlaceSurface(info, level, plan, world.ShoreOf(level));
         else PlaceUnderwater(info, level, plan, world.StartOf(level));
     }

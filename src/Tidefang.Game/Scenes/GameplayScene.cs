@@ -21,7 +21,8 @@ public static class GameplayScene
     private static IEnumerable<float> Build(bool surface)
     {
         var worldRoot = new GameObject(surface ? "SurfaceWorld" : "UnderwaterWorld");
-        WorldInfo info = surface ? SurfaceWorld.Build(worldRoot.transform) : UnderwaterWorld.Build(worldRoot.transform);
+        var starts = LevelContents.WorldStarts(surface);
+        WorldInfo info = surface ? SurfaceWorld.Build(worldRoot.transform, starts) : UnderwaterWorld.Build(worldRoot.transform, starts);
         if (info.EnvironmentRoot.GetComponentInChildren<Light>(true) == null && worldRoot.GetComponentInChildren<Light>(true) == null)
             BuildSun(surface);
         yield return 0.45f;

@@ -26,7 +26,7 @@ public static class MenuBackdrop
     public static Camera Build()
     {
         var root = new GameObject("MenuBackdrop");
-        UnderwaterWorld.Build(root.transform);
+        UnderwaterWorld.Build(root.transform, LevelContents.WorldStarts(surface: false));
         float floor = new Seabed(UnderwaterDressing.ReefCentres).Height(Reef.x, Reef.z);
         var lookAt = new Vector3(Reef.x, floor + 9f, Reef.z);
 

@@ -34,15 +34,12 @@ public static class FolderRules
     /// </summary>
     public static readonly string[] KnownBackEdges =
     [
-        "Content -> Core",
-        "Core -> Framework",
         // GameManager, the run's conductor, places the shark and switches the level on, and keeps them in fields the
         // HUD, the replays, the automation and the tests read by name and type (scr_LevelInfo, mlist_Levels,
         // scr_SharkControlls, scr_MouseOrbit, scr_Joystick); the creatures, levels and shark read its game state.
         // Taking these out means the conductor above gameplay and that state below it, in every gameplay folder.
         "Core -> Levels", "Core -> Shark",
         "Creatures -> Levels",
-        "Platform -> Core", "Platform -> Framework", "Platform -> Menus",
     ];
 
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>

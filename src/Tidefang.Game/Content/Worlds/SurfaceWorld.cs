@@ -1,7 +1,5 @@
 #nullable enable
 
-using Tidefang.Game.Core;
-
 namespace Tidefang.Game.Content;
 
 /// <summary>
@@ -27,13 +25,15 @@ public static class SurfaceWorld
         (6, 40f, 8f, 12f), (7, 32f, 5f, 3f), (9, 46f, 10f, 20f), (10, 36f, 7f, 8f),
     };
 
-    public static WorldInfo Build(Transform parent)
+    /// <param name="levelStarts">per level of the game (index = level number − 1), the island it plays at, or
+    /// <see cref="WorldInfo.OtherWorld"/> for a level of the other world</param>
+    public static WorldInfo Build(Transform parent, int[] levelStarts)
     {
         var w = new WorldBuilder("Environment", parent);
         var info = new WorldInfo
         {
             EnvironmentRoot = w.Root,
-            Play = StaticVariables.e_GamePlay.Surface,
+            IsSurface = true,
             WaterLevel = 0f,
             // From just above the seabed's highest dune to well above the highest jump.
             PlayArea = new Bounds(new Vector3(0f, (FloorHeight + 25f) * 0.5f, 0f), new Vector3(HalfSize * 2f, 25f - FloorHeight, HalfSize * 2f)),
@@ -62,7 +62,7 @@ public static class SurfaceWorld
         info.BoatSpots = spots.Boat.ToArray();
         info.HazardSpots = HazardSpots();
         info.CollectSpots();
-        info.LevelShores = LevelShores(islands);
+        info.LevelShores = LevelShores(islands, levelStarts);
         info.StartPoses = w.StartPoses(parent, StartPoseList(info.LevelShores));
 
         w.Enclose(info.PlayArea);
@@ -211,22 +211,22 @@ public static class SurfaceWorld
     /// Per level, the island whose beach it plays at (its row's start). A level of the other world gets
     /// the first surface level's island, so every index has a shore and a pose.
     /// </summary>
-    private static Shore[] LevelShores(List<Island> islands)
+    private static Shore[] LevelShores(List<Island> islands, int[] levelStarts)
     {
-        var shores = new Shore[LevelContents.Count];
+        var shores = new Shore[levelStarts.Length];
         int fallback = -1;
         for (int level = 1; level <= shores.Length; level++)
         {
-            var plan = LevelContents.PlanOf(level);
-            if (!plan.IsSurface) continue;
-            if (plan.Start < 0 || plan.Start >= islands.Count)
-                throw new InvalidOperationException($"Level {level} plays at island {plan.Start}, but the surface world has islands 0 to {islands.Count - 1}");
-            if (fallback < 0) fallback = plan.Start;
-            shores[level - 1] = ShoreAt(islands[plan.Start]);
+            int start = levelStarts[level - 1];
+            if (start == WorldInfo.OtherWorld) continue;
+            if (start < 0 || start >= islands.Count)
+                throw new InvalidOperationException($"Level {level} plays at island {start}, but the surface world has islands 0 to {islands.Count - 1}");
+            if (fallback < 0) fallback = start;
+            shores[level - 1] = ShoreAt(islands[start]);
         }
         var spare = ShoreAt(islands[Math.Max(0, fallback)]);
         for (int level = 1; level <= shores.Length; level++)
-            if (!LevelContents.PlanOf(level).IsSurface) shores[level - 1] = spare;
+            if (levelStarts[level - 1] == WorldInfo.OtherWorld) shores[level - 1] = spare;
         return shores;
     }
 

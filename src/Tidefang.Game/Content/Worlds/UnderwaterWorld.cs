@@ -1,7 +1,5 @@
 #nullable enable
 
-using Tidefang.Game.Core;
-
 namespace Tidefang.Game.Content;
 
 /// <summary>
@@ -23,13 +21,15 @@ public static class UnderwaterWorld
     /// <summary>The swimming volume every wandering creature stays in.</summary>
     public static readonly Bounds SwimVolume = new(new Vector3(0f, -26f, 0f), new Vector3(400f, 40f, 400f));
 
-    public static WorldInfo Build(Transform parent)
+    /// <param name="levelStarts">per level of the game (index = level number − 1), the point of the start ring it
+    /// starts at, or <see cref="WorldInfo.OtherWorld"/> for a level of the other world</param>
+    public static WorldInfo Build(Transform parent, int[] levelStarts)
     {
         var w = new WorldBuilder("Environment", parent);
         var info = new WorldInfo
         {
             EnvironmentRoot = w.Root,
-            Play = StaticVariables.e_GamePlay.UnderWater,
+            IsSurface = false,
             WaterLevel = 0f,
             PlayArea = new Bounds(new Vector3(0f, (FloorHeight + CeilingHeight) * 0.5f, 0f),
                 new Vector3(HalfSize * 2f, CeilingHeight - FloorHeight, HalfSize * 2f)),
@@ -52,7 +52,7 @@ public static class UnderwaterWorld
         info.DiverSpots = spots.Diver.ToArray();
         info.HazardSpots = spots.Hazard.ToArray();
         info.CollectSpots();
-        info.StartPoses = w.StartPoses(parent, StartPoseList());
+        info.StartPoses = w.StartPoses(parent, StartPoseList(levelStarts));
 
         // The ceiling just under the surface is the "water collider" of this world.
         w.Enclose(info.PlayArea);
@@ -97,19 +97,19 @@ public static class UnderwaterWorld
     /// Per level, the point of the start ring its row names; a level of the other world repeats the first
     /// underwater level's start.
     /// </summary>
-    private static List<(Vector3, float)> StartPoseList()
+    private static List<(Vector3, float)> StartPoseList(int[] levelStarts)
     {
-        int n = LevelContents.Count, spare = -1;
+        int n = levelStarts.Length, spare = -1;
         var slots = new int[n];
         for (int level = 1; level <= n; level++)
         {
-            var plan = LevelContents.PlanOf(level);
+            int start = levelStarts[level - 1];
             slots[level - 1] = -1;
-            if (plan.IsSurface) continue;
-            if (plan.Start < 0 || plan.Start >= StartRing)
-                throw new InvalidOperationException($"Level {level} starts at ring point {plan.Start}, but the reef's start ring has points 0 to {StartRing - 1}");
-            slots[level - 1] = plan.Start;
-            if (spare < 0) spare = plan.Start;
+            if (start == WorldInfo.OtherWorld) continue;
+            if (start < 0 || start >= StartRing)
+                throw new InvalidOperationException($"Level {level} starts at ring point {start}, but the reef's start ring has points 0 to {StartRing - 1}");
+            slots[level - 1] = start;
+            if (spare < 0) spare = start;
         }
         var poses = new List<(Vector3, float)>(n);
         foreach (int slot in slots) poses.Add(RingPose(slot >= 0 ? slot : Math.Max(0, spare)));

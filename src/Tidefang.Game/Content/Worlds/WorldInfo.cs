@@ -1,17 +1,20 @@
 #nullable enable
 
-using Tidefang.Game.Core;
-
 namespace Tidefang.Game.Content;
 
 /// <summary>What a built world hands to its gameplay scene: where things are and what bounds them.</summary>
 public sealed class WorldInfo
 {
+    /// <summary>The start a world is given for a level that plays in the other world.</summary>
+    public const int OtherWorld = int.MinValue;
+
     /// <summary>Root of everything the world built (scenery, colliders, light).</summary>
     public required Transform EnvironmentRoot;
 
-    /// <summary>The play kind whose levels this world holds.</summary>
-    public StaticVariables.e_GamePlay Play;
+    /// <summary>True for the surface world, false for the underwater one: the play whose levels this world holds.</summary>
+    public bool IsSurface;
+
+    private string Name => IsSurface ? "surface" : "underwater";
 
     /// <summary>
     /// A start pose per level of the table, index = level number − 1, each in open water and facing into it.
@@ -57,7 +60,7 @@ public sealed class WorldInfo
     public Transform StartOf(int level)
     {
         if (StartPoses == null || level < 1 || level > StartPoses.Length || StartPoses[level - 1] == null)
-            throw new InvalidOperationException($"Level {level} has no start pose in the {Play} world ({StartPoses?.Length ?? 0} built)");
+            throw new InvalidOperationException($"Level {level} has no start pose in the {Name} world ({StartPoses?.Length ?? 0} built)");
         return StartPoses[level - 1];
     }
 
@@ -65,7 +68,7 @@ public sealed class WorldInfo
     public Shore ShoreOf(int level)
     {
         if (level < 1 || level > LevelShores.Length)
-            throw new InvalidOperationException($"Level {level} has no shore in the {Play} world ({LevelShores.Length} built)");
+            throw new InvalidOperationException($"Level {level} has no shore in the {Name} world ({LevelShores.Length} built)");
         return LevelShores[level - 1];
     }
 

@@ -5,9 +5,10 @@ namespace Tidefang.Game.Framework;
 
 /// <summary>
 /// The bridge to the platform's web-view class: the more-games page, the exit page on the back key, toasts.
-/// Two flags track what the platform side shows; it clears them through <see cref="webViewHidden"/>.
+/// Two flags track what the platform side shows; it clears them through <see cref="webViewHidden"/>. The
+/// platform side calls back here (<see cref="IWebViewHost"/>): pages, the exit, toasts and shares go to the ad manager.
 /// </summary>
-public sealed class WebViewController : Component
+public sealed class WebViewController : Component, IWebViewHost
 {
     public object activityContext;
     public bool showWebView;
@@ -27,6 +28,7 @@ public sealed class WebViewController : Component
     {
         instance = this;
         bridge ??= GetComponent<DesktopWebView>() ?? gameObject.AddComponent<DesktopWebView>();
+        bridge.SetHost(this);
     }
 
     public override void OnDestroy()
@@ -97,6 +99,25 @@ public sealed class WebViewController : Component
         showWebView = false;
         showExitView = false;
     }
+
+    /// <summary>From the platform side: the "Open in browser" of a page.</summary>
+    public void OpenPage(string url)
+    {
+        if (AdManager.instance != null) AdManager.instance.OpenLink(url);
+    }
+
+    /// <summary>From the platform side: a toast, on the panel of the ad manager's object (this one's without it).</summary>
+    public void ShowOnToastPanel(string message)
+    {
+        var host = AdManager.instance != null ? AdManager.instance.gameObject : gameObject;
+        (host.GetComponent<ToastPanel>() ?? host.AddComponent<ToastPanel>()).Show(message);
+    }
+
+    public string ShareUrl => AdManager.instance != null ? AdManager.instance.ShareUrl : null;
+
+    /// <summary>From the platform side: the desktop's share puts the link on the clipboard and toasts how it went.</summary>
+    public void ShareLink(string url)
+        => ShowOnToastPanel(AdManager.CopyShareLink(url) ? AdManager.ShareCopiedToast : AdManager.ShareFailedToast);
 
     public void ShowToastMsg(string msg)
     {

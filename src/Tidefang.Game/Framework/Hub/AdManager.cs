@@ -1,16 +1,20 @@
 using System.Collections;
 using Tidefang.Game.Core;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Framework;
 
 /// <summary>
-/// The hub of the framework object: the start-up sequence into the menu (with the welcome gift on the very
-/// first launch), page events turned into ad preloads, delayed interstitials, offers, achievements and
-/// leaderboard posts, the two ad rotations with the ad gap, rewarded videos, coin grants, and the share and
-/// social actions. Ads, rewards and offers live in the other parts of this class, and so does the front that
-/// forwards the screens' leaderboard, achievement and sign-in calls to the games service.
+/// The hub of the framework object, the one name the screens, the remote configuration and the ad wrapper call.
+/// It keeps the values of the remote documents that the pages read, and hands everything else to its parts, one
+/// job each: the start-up into the menu (<see cref="StartUpFlow"/>), page events (<see cref="PageEvents"/>),
+/// interstitials with the ad gap (<see cref="InterstitialSchedule"/>) and rewarded videos
+/// (<see cref="RewardedVideos"/>) over their rotations (<see cref="AdRotation"/>), coin grants
+/// (<see cref="RewardGrants"/>), the offers and other pop-ups (<see cref="PopUpRouter"/>), the share, social and
+/// link actions (<see cref="LinkActions"/>) and the games service (<see cref="GamesServiceFront"/>). The delayed
+/// calls of the parts run through the named methods here, so they are cancelled and looked up by these names.
 /// </summary>
-public sealed partial class AdManager : Component
+public sealed class AdManager : Component
 {
     public enum PageType { Menu = 0, LvlSelection = 1, Upgrade = 2, InGame = 3, LC = 4, LF = 5, PreLF = 6 }
     public enum RewardType { WelcomeGift = 0, Coins = 1, DoubleCoins = 2, Resume = 3, WatchVideoAgain = 4 }
@@ -20,56 +24,12 @@ public sealed partial class AdManager : Component
     /// <summary>The outcome of a rewarded video: true when it was watched to its reward.</summary>
     public delegate void RewardVideoCallback(bool isRewarded);
 
-    public GameObject Loading;
-    public GameCategory Game_Category = GameCategory.Action;
-    public float menuAdDelay = 1f;
-    public string AllCommonUrl = "";
-    public List<int> RatingPopInLevels = new();
-    public List<int> SharingPopInLevels = new();
-    public string ShareUrl = FrameworkConfig.ShareLink;
-    public bool IsMenuAdOpened;
-    public float PopUpDelayTime = 1f;
-    public int AdIndexAtRAdsList = -1;
-    public int AdIndexAtVideoRAdsList = -1;
-    public int WelcomeGiftReward;
-    public int RewardToWatchAnotherVideo;
-    public string RateDesc, ShareDesc;
-    public int[] AdInPages = { 1, 0, 0, 4, 0, 6 };
-    public List<int> RotationAdsList = new() { 1, 2, 3 };
-    public List<int> RotationVideoAdsList = new() { 1, 2, 3 };
-    public int AdDelay = 90;
-    public float LcAdDelay = FrameworkConfig.OutcomeAdDelay, LfAdDelay = FrameworkConfig.OutcomeAdDelay, PreLfAdDelay, LsAdDelay;
-    public int RateCoins, ShareCoins;
-    public int VideoRewardCoins;
-    public RewardType VideoRewardType = RewardType.WelcomeGift;
-    public float LastAdShownTime;
-    public Texture2D menuAdImg;
-    public string MenuAdImgLink, MenuAdLinkTo, MgLink, ExitLink;
-    public bool IsMenuLoaded;
-    public string MenuAdUrl = "";
-    public List<Texture2D> MgImgList = new();
-    public List<string> MgImgLinkList = new();
-    public List<string> MgLinkToList = new();
-
-    /// <summary>Push ids from the configuration, for the notification controller's push set-up.</summary>
-    public string PushAppID = "", PushSenderID = "";
-
-    public static AdManager instance { get => WorldSingle<AdManager>.Value; set => WorldSingle<AdManager>.Value = value; }
-
-    public RewardVideoCallback RewardSuccessEvent;
-    public int RotationAdCheckCount, RotationVideoAdCheckCount;
-
-    /// <summary>The page the rate action opens: the game's web page (a store link means nothing on a desktop).</summary>
-    public string RatePageUrl = FrameworkConfig.GamePage;
-    /// <summary>The maker's pages on the four social networks.</summary>
-    public string FacebookPageUrl = FrameworkConfig.FacebookPage, YoutubePageUrl = FrameworkConfig.YoutubePage,
-        TwitterPageUrl = FrameworkConfig.TwitterPage, InstagramPageUrl = FrameworkConfig.InstagramPage;
+    public const string ShareCopiedToast = "Share link copied to the clipboard";
+    public const string LinkFailedToast = "That page could not be opened";
+    public const string ShareFailedToast = "The share link could not be copied";
 
     /// <summary>Seconds the start-up waits for the menu-ad picture before it opens the menu anyway.</summary>
     public const float MenuWaitWithoutAd = 8f;
-
-    /// <summary>Raised when a rewarded video ends: true when it was watched to its reward.</summary>
-    public event Action<bool> RewardedVideoEnded;
 
     public const string CommonPath = "/ads2018/allcomman.xml";
 
@@ -79,9 +39,93 @@ public sealed partial class AdManager : Component
         "/ads2018/Casual.xml", "/ads2018/Tapping.xml", "/ads2018/Match3.xml", "/ads2018/Innovative.xml",
     };
 
+    public static AdManager instance { get => WorldSingle<AdManager>.Value; set => WorldSingle<AdManager>.Value = value; }
+
+    // What the remote documents and the start scene set for the pages to read.
+    public GameCategory Game_Category = GameCategory.Action;
+    public float menuAdDelay = 1f;
+    public string AllCommonUrl = "";
+    public string MenuAdUrl = "";
+    public int WelcomeGiftReward;
+    public int RewardToWatchAnotherVideo;
+    public int RateCoins, ShareCoins;
+    public string RateDesc, ShareDesc;
+    public Texture2D menuAdImg;
+    public string MenuAdImgLink, MenuAdLinkTo, MgLink, ExitLink;
+    public List<Texture2D> MgImgList = new();
+    public List<string> MgImgLinkList = new();
+    public List<string> MgLinkToList = new();
+    /// <summary>Push ids from the configuration, for the notification controller's push set-up.</summary>
+    public string PushAppID = "", PushSenderID = "";
+
+    private readonly StartUpFlow _startUp;
+    private readonly InterstitialSchedule _interstitials;
+    private readonly RewardGrants _grants;
+    private readonly RewardedVideos _videos;
+    private readonly PopUpRouter _popUps;
+    private readonly PageEvents _pages;
+    private readonly LinkActions _links;
+    private readonly Action _playStarted;
+
+    public AdManager()
+    {
+        _startUp = new StartUpFlow(this);
+        _interstitials = new InterstitialSchedule(this);
+        _grants = new RewardGrants(this);
+        _videos = new RewardedVideos(_grants);
+        _popUps = new PopUpRouter(this);
+        _pages = new PageEvents(this, _interstitials, _videos, _popUps);
+        _links = new LinkActions(this, _grants);
+        _playStarted = OnPlayStarted;
+    }
+
+    // ---- the parts' values, under their old names -----------------------------------------------------
+
+    public GameObject Loading { get => _startUp.Loading; set => _startUp.Loading = value; }
+    public bool IsMenuLoaded { get => _startUp.IsMenuLoaded; set => _startUp.IsMenuLoaded = value; }
+    public bool IsMenuAdOpened { get => _startUp.IsMenuAdOpened; set => _startUp.IsMenuAdOpened = value; }
+
+    public int[] AdInPages { get => _pages.AdInPages; set => _pages.AdInPages = value; }
+    public float LcAdDelay { get => _pages.LcAdDelay; set => _pages.LcAdDelay = value; }
+    public float LfAdDelay { get => _pages.LfAdDelay; set => _pages.LfAdDelay = value; }
+    public float PreLfAdDelay { get => _pages.PreLfAdDelay; set => _pages.PreLfAdDelay = value; }
+    public float LsAdDelay { get => _pages.LsAdDelay; set => _pages.LsAdDelay = value; }
+
+    public List<int> RotationAdsList { get => _interstitials.Rotation.Slots; set => _interstitials.Rotation.Slots = value; }
+    public int AdIndexAtRAdsList { get => _interstitials.Rotation.Index; set => _interstitials.Rotation.Index = value; }
+    public int RotationAdCheckCount { get => _interstitials.Rotation.CheckCount; set => _interstitials.Rotation.CheckCount = value; }
+    public int AdDelay { get => _interstitials.AdDelay; set => _interstitials.AdDelay = value; }
+    public float LastAdShownTime { get => _interstitials.LastAdShownTime; set => _interstitials.LastAdShownTime = value; }
+
+    public List<int> RotationVideoAdsList { get => _videos.Rotation.Slots; set => _videos.Rotation.Slots = value; }
+    public int AdIndexAtVideoRAdsList { get => _videos.Rotation.Index; set => _videos.Rotation.Index = value; }
+    public int RotationVideoAdCheckCount { get => _videos.Rotation.CheckCount; set => _videos.Rotation.CheckCount = value; }
+    public RewardVideoCallback RewardSuccessEvent { get => _videos.SuccessEvent; set => _videos.SuccessEvent = value; }
+    public int VideoRewardCoins { get => _videos.RewardCoins; set => _videos.RewardCoins = value; }
+    public RewardType VideoRewardType { get => _videos.RewardType; set => _videos.RewardType = value; }
+
+    /// <summary>Raised when a rewarded video ends: true when it was watched to its reward.</summary>
+    public event Action<bool> RewardedVideoEnded { add => _videos.Ended += value; remove => _videos.Ended -= value; }
+
+    public List<int> RatingPopInLevels { get => _popUps.RatingPopInLevels; set => _popUps.RatingPopInLevels = value; }
+    public List<int> SharingPopInLevels { get => _popUps.SharingPopInLevels; set => _popUps.SharingPopInLevels = value; }
+    public float PopUpDelayTime { get => _popUps.PopUpDelayTime; set => _popUps.PopUpDelayTime = value; }
+
+    public string ShareUrl { get => _links.ShareUrl; set => _links.ShareUrl = value; }
+    /// <summary>The page the rate action opens: the game's web page (a store link means nothing on a desktop).</summary>
+    public string RatePageUrl { get => _links.RatePageUrl; set => _links.RatePageUrl = value; }
+    /// <summary>The maker's pages on the four social networks.</summary>
+    public string FacebookPageUrl { get => _links.FacebookPageUrl; set => _links.FacebookPageUrl = value; }
+    public string YoutubePageUrl { get => _links.YoutubePageUrl; set => _links.YoutubePageUrl = value; }
+    public string TwitterPageUrl { get => _links.TwitterPageUrl; set => _links.TwitterPageUrl = value; }
+    public string InstagramPageUrl { get => _links.InstagramPageUrl; set => _links.InstagramPageUrl = value; }
+
+    // ---- lifecycle ---------------------------------------------------------------------------------------
+
     public override void Awake()
     {
         instance = this;
+        HouseAds.Offers = HouseAdOffers.Instance;
         LastAdShownTime = -AdDelay;
         // Without a configured host the documents are not fetched at all.
         string host = RemoteConfigHost.Current;
@@ -90,8 +134,20 @@ public sealed partial class AdManager : Component
         MenuAdUrl = host != null && c >= 0 && c < CategoryPaths.Length ? host + CategoryPaths[c] : "";
     }
 
-    public override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
-    public override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    public override void OnEnable()
+    {
+        SceneManager.sceneLoaded += _startUp.OnSceneLoaded;
+        GameEvents.Current.PlayStarted += _playStarted;
+    }
+
+    public override void OnDisable()
+    {
+        SceneManager.sceneLoaded -= _startUp.OnSceneLoaded;
+        GameEvents.Current.PlayStarted -= _playStarted;
+    }
+
+    /// <summary>Play began in a gameplay scene: the in-game page event.</summary>
+    private void OnPlayStarted() => RunActions(PageType.InGame, 1, 0);
 
     public override void OnDestroy()
     {
@@ -104,151 +160,105 @@ public sealed partial class AdManager : Component
         // The page events' delayed calls, found now so that scheduling one on an outcome page allocates nothing.
         PrepareInvoke(nameof(ShowAd), nameof(RequestAdWithDelay), nameof(ShowRatePopUp), nameof(ShowSharePopUp));
         SetInitialAdIndex();
-        // A start from the command line goes straight to its level: no gift, no menu.
-        if (TestStart.Pending != null)
-        {
-            IsMenuLoaded = true;
-            return;
-        }
-        if (Loading != null) Loading.SetActive(true);
-        LoadFirstScene();
+        _startUp.Begin();
     }
 
-    /// <summary>
-    /// Until the welcome gift is claimed, a start opens the menu scene at once and the gift over it, so it is offered
-    /// over the reef it belongs to; every other start goes on to the menu scene after the wait for the menu ad. The
-    /// gift is marked given only by its claim, in the same write as its coins, so a run that ends on the gift's page
-    /// (closed, killed) shows it again next time instead of losing it.
-    /// </summary>
-    public void LoadFirstScene()
-    {
-        Debug.Log("------- LoadFirstScene");
-        if (Loading != null) Loading.SetActive(false);
-        if (GiftWaiting)
-        {
-            Debug.Log("------Give welcome gift");
-            // Without a menu scene to stand on, the gift opens over this one.
-            if (IsMenuLoaded || SceneManager.sceneCountInBuildSettings <= SceneNames.MenuIndex)
-            {
-                WelcomeGiftPage.instance.Open();
-                return;
-            }
-            ShowLoading(0f);
-            StartCoroutine(OpenMenuScene(0f, false));   // the gift opens when the menu has loaded
-            return;
-        }
-        if (IsMenuLoaded) return;
-        Debug.Log("------OpenMenuScene");
-        float wait = menuAdImg != null ? 0f : MenuWaitWithoutAd;
-        ShowLoading(wait);
-        StartCoroutine(OpenMenuScene(wait, false));
-    }
+    // ---- start-up ----------------------------------------------------------------------------------------
 
-    /// <summary>The gift is still to be claimed and there is a page to offer it on.</summary>
-    private static bool GiftWaiting => !Settings.HasKey(StaticVariables.Key_IsGotWelcomeGift) && WelcomeGiftPage.instance != null;
-
-    private void ShowLoading(float wait)
-    {
-        if (Loading == null) return;
-        Loading.SetActive(true);
-        var overlay = Loading.GetComponent<StartUpOverlay>();
-        if (overlay != null) overlay.Begin(wait);
-    }
+    public void LoadFirstScene() => _startUp.LoadFirstScene();
 
     /// <summary>Opens the menu scene after the wait, unless an earlier call already did.</summary>
-    public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
-    {
-        yield return new WaitForSeconds(waitTime);
-        if (IsMenuLoaded) yield break;
-        Debug.Log("-------- CallToOpenMenuScene IsFromXml=" + IsFromXml);
-        CancelInvoke(nameof(OpenMenuScene));
-        if (SceneManager.sceneCountInBuildSettings <= SceneNames.MenuIndex)
-        {
-            Debug.LogError("------- No menu scene to open");
-            yield break;
-        }
-        SceneManager.LoadScene(SceneNames.MenuIndex);
-        IsMenuLoaded = true;
-    }
+    public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml) => _startUp.OpenMenuScene(waitTime, IsFromXml);
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
-    {
-        Debug.Log("------- Scene loaded " + scene.name + " mode=" + mode);
-        if (scene.buildIndex != SceneNames.MenuIndex) return;
-        if (Loading != null) Loading.SetActive(false);
-        if (GiftWaiting)
-        {
-            if (!WelcomeGiftPage.instance.isOpen) WelcomeGiftPage.instance.Open();   // the menu ad waits for a later arrival
-            return;
-        }
-        if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened)
-        {
-            if (MenuAdPage.instance != null) MenuAdPage.instance.Open();
-            IsMenuAdOpened = true;
-        }
-    }
+    // ---- page events, interstitials and rewarded videos -------------------------------------------------
 
     /// <summary>A page event from a screen: ad preloads, delayed interstitials, offers, achievements, scores.</summary>
-    public void RunActions(PageType CurrentPage, int LvlNo, int score)
+    public void RunActions(PageType CurrentPage, int LvlNo, int score) => _pages.Run(CurrentPage, LvlNo, score);
+
+    /// <summary>Both rotations start again from their first slot.</summary>
+    public void SetInitialAdIndex()
     {
-        Debug.Log(RunActionsLine(CurrentPage));
-        switch (CurrentPage)
-        {
-            case PageType.Menu:
-                CheckAutoSignIn();
-                if (SlotOn(1) || SlotOn(2)) RequestAd();
-                RequestRewardVideo();
-                break;
-            case PageType.LvlSelection:
-                CheckAutoSignIn();   // a completed level's "Next" lands here
-                RequestRewardVideo();
-                if (SlotOn(1)) Invoke(nameof(ShowAd), LsAdDelay);
-                break;
-            case PageType.Upgrade:
-                RequestRewardVideo();
-                if (SlotOn(2)) Invoke(nameof(ShowAd), LsAdDelay);
-                break;
-            case PageType.InGame:
-                RequestRewardVideo();
-                if (SlotOn(3) || SlotOn(4) || SlotOn(5)) RequestAd();
-                break;
-            case PageType.LC:
-                CheckAndDisplayPopUp(LvlNo);
-                if (SlotOn(3)) Invoke(nameof(ShowAd), LcAdDelay);
-                UnlockAchievements(LvlNo);
-                if (score > 0) SubmitScore(score);
-                break;
-            case PageType.LF:
-                if (SlotOn(5)) Invoke(nameof(ShowAd), LfAdDelay);
-                break;
-            case PageType.PreLF:
-                if (SlotOn(4)) Invoke(nameof(ShowAd), PreLfAdDelay);
-                break;
-        }
+        Debug.Log("---- SetInitialAdIndex");
+        _interstitials.Rotation.Restart();
+        _videos.Rotation.Restart();
     }
 
-    // The page event's log line for each page type, made once: page events come in play (the outcome pages).
-    private static readonly string[] RunActionsLines = Enum.GetNames<PageType>().Select(n => "----- RunActions pageType=" + n).ToArray();
+    public void setNextInterstitialAdIndex() => _interstitials.Rotation.Advance();
+    public void setNextVideoAdIndex() => _videos.Rotation.Advance();
 
-    private static string RunActionsLine(PageType page)
-        => (uint)page < (uint)RunActionsLines.Length ? RunActionsLines[(int)page] : "----- RunActions pageType=" + page;
+    /// <summary>Preloads the due interstitial, at once or halfway through what is left of the ad gap.</summary>
+    public void RequestAd() => _interstitials.Request();
+    public void RequestAdWithDelay() => _interstitials.RequestNow();
 
-    /// <summary>Page slot k is on when its entry holds k + 1.</summary>
-    private bool SlotOn(int k) => AdInPages != null && k < AdInPages.Length && AdInPages[k] == k + 1;
+    /// <summary>Shows the interstitial of the current slot unless the ad gap has not passed; always a delayed call.</summary>
+    public void ShowAd() => _interstitials.Show();
+
+    public void RequestRewardVideo() => _videos.Request();
+
+    /// <summary>A rewarded video whose reward the reward dispatcher grants when it is watched.</summary>
+    public void ShowRewardVideo(int coins, RewardType type) => _videos.Show(coins, type);
+
+    /// <summary>A rewarded video whose outcome goes to the callback, once; false at once when none can go on screen.</summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) => _videos.Show(SuccessCallback);
+
+    /// <summary>End of a rewarded video, from the ad wrapper: to the waiting callback, else to the reward dispatcher.</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded) => _videos.Watched(isRewarded);
+
+    // ---- rewards, pop-ups, links -------------------------------------------------------------------------
+
+    /// <summary>Waits, then grants the coins with the coins pop-up.</summary>
+    public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc) => _grants.AddCoinsWithDelay(waitTime, coins, TypeofDesc);
+
+    /// <summary>A reward stored in one write with its flag ("IsRated", "FacebookUsed"…); the coins pop-up follows after the wait.</summary>
+    public void GrantWithFlag(string flagKey, int coins, RewardDescType TypeofDesc, float popUpWait = 2f)
+        => _grants.GrantWithFlag(flagKey, coins, TypeofDesc, popUpWait);
+
+    /// <summary>After a completed level, offers the rate pop-up or else the share pop-up, at most one.</summary>
+    public bool CheckAndDisplayPopUp(int LvlNo) => _popUps.CheckAndDisplay(LvlNo);
+
+    public void ShowRatePopUp() => PopUpRouter.ShowRate();
+    public void ShowSharePopUp() => PopUpRouter.ShowShare();
+    public void ShowLCMoreGames() => PopUpRouter.ShowLCMoreGames(true);
+    public void HideLCMoreGames() => PopUpRouter.ShowLCMoreGames(false);
+    public void ShowSocialBtns() => PopUpRouter.ShowSocialBtns(true);
+    public void HideSocialBtns() => PopUpRouter.ShowSocialBtns(false);
 
     /// <summary>True when the machine has a network connection (any interface but loopback that is up).</summary>
     public static bool isWifi_OR_Data_Availble()
         => Application.internetReachability != NetworkReachability.NotReachable;
 
     /// <summary>A short message on screen for about two seconds.</summary>
-    public void ShowToast(string msg)
-    {
-        Debug.Log("------- Toast: " + msg);
-        if (WebViewController.instance != null)
-        {
-            WebViewController.instance.ShowToastMsg(msg);
-            return;
-        }
-        (GetComponent<ToastPanel>() ?? gameObject.AddComponent<ToastPanel>()).Show(msg);
-    }
+    public void ShowToast(string msg) => _links.ShowToast(msg);
+
+    /// <summary>The share action: the share link to the clipboard and a toast; a failure is told, never passed on.</summary>
+    public void FacebookShare(int rewardCoins) => _links.Share(rewardCoins);
+
+    /// <summary>Puts the share link on the clipboard when it is an http or https link; anything else is logged and not copied.</summary>
+    public static bool CopyShareLink(string url) => LinkActions.CopyShareLink(url);
+
+    /// <summary>The general share of the game: the same share link on the clipboard.</summary>
+    public void ShareIT() => FacebookShare(0);
+
+    public void FBLike(int rewardCoins) => _links.FBLike(rewardCoins);
+    public void YoutubeSubscribe(int rewardCoins) => _links.YoutubeSubscribe(rewardCoins);
+    public void TwitterFollow(int rewardCoins) => _links.TwitterFollow(rewardCoins);
+    public void InstagramFollow(int rewardCoins) => _links.InstagramFollow(rewardCoins);
+
+    /// <summary>The rate action: the game's page in the player's browser.</summary>
+    public void OpenRatePage() => OpenLink(RatePageUrl);
+
+    /// <summary>Opens an http or https link in the player's browser; anything else, or a failure, is logged and toasted.</summary>
+    public bool OpenLink(string url) => _links.OpenLink(url);
+
+    public static bool IsWebLink(string url) => LinkActions.IsWebLink(url);
+
+    /// <summary>The more-games web view; without a configured page, a toast says so.</summary>
+    public void ShowMoreGames() => _links.ShowMoreGames(MgLink);
+
+    // ---- the games service -------------------------------------------------------------------------------
+
+    public void ShowLeaderBoards() => GamesServiceFront.ShowLeaderBoards();
+    public void ShowAchievements() => GamesServiceFront.ShowAchievements();
+    public void SubmitScore(int score) => GamesServiceFront.SubmitScore(score);
+    public void UnlockAchievements(int LvlNo) => GamesServiceFront.UnlockAchievements(LvlNo);
 }

@@ -45,7 +45,7 @@ public sealed class PlayServicesController : Component
 
     public override void Start()
     {
-        var config = GamesClientConfiguration.Default();
+        var config = new GamesClientConfiguration { Achievements = PlayServicesConfig.Achievements };
         Service.DebugLogEnabled = true;
         Service.InitializeInstance(config);
         Service.Activate();

@@ -1,7 +1,5 @@
 #nullable enable
 
-using Tidefang.Game.Framework;
-
 namespace Tidefang.Game.Platform;
 
 /// <summary>
@@ -27,7 +25,8 @@ public sealed class DesktopGamesService : Component, IGamesService
     public LeaderboardScreen leaderboardScreen;
 #pragma warning restore CS8618
 
-    public IReadOnlyList<(string id, string name)> achievements = PlayServicesConfig.Achievements;
+    /// <summary>The app's achievements, from the configuration the service is initialised with.</summary>
+    public IReadOnlyList<(string id, string name)> achievements = Array.Empty<(string, string)>();
 
     public bool DebugLogEnabled { get; set; }
     public bool isActive { get; private set; }
@@ -55,7 +54,11 @@ public sealed class DesktopGamesService : Component, IGamesService
         leaderboardScreen = LeaderboardScreen.Build(transform);
     }
 
-    public void InitializeInstance(GamesClientConfiguration configuration) => Trace("initialised");
+    public void InitializeInstance(GamesClientConfiguration configuration)
+    {
+        achievements = configuration.Achievements;
+        Trace("initialised");
+    }
 
     public void Activate()
     {
@@ -111,7 +114,7 @@ public sealed class DesktopGamesService : Component, IGamesService
     public void ShowLeaderboardUI()
     {
         if (!Usable("leaderboard screen")) return;
-        leaderboardScreen.Open(state.Rows(defaultLeaderboard ?? PlayServicesConfig.LeaderboardId), profileName);
+        leaderboardScreen.Open(state.Rows(defaultLeaderboard ?? ""), profileName);
     }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> callback)

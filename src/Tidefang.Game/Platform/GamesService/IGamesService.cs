@@ -2,10 +2,10 @@
 
 namespace Tidefang.Game.Platform;
 
-/// <summary>How the games service client is set up; the default one is all the game needs.</summary>
+/// <summary>How the games service client is set up: the app's achievements (id and name, in order).</summary>
 public sealed class GamesClientConfiguration
 {
-    public static GamesClientConfiguration Default() => new();
+    public IReadOnlyList<(string id, string name)> Achievements = Array.Empty<(string, string)>();
 }
 
 /// <summary>

@@ -1,13 +1,12 @@
 #nullable enable
 
-using Tidefang.Game.Framework;
-
 namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The desktop's web-view class: an in-game panel that names the page (title and address) with "Open in
-/// browser", and for the exit page "Quit" and "Stay". Pages open in the player's browser; toasts go to the
-/// toast panel. Preloading has nothing to do on a desktop and is only remembered.
+/// browser", and for the exit page "Quit" and "Stay". Pages open in the player's browser, toasts go to the
+/// game's toast panel and shares to the clipboard, all through the host the game gives. Preloading has nothing
+/// to do on a desktop and is only remembered.
 /// </summary>
 public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandler
 {
@@ -29,21 +28,20 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
     public string? preloadedMoreGames { get; private set; }
     public bool isShowing => mg_Panel != null && mg_Panel.activeSelf;
 
+    private IWebViewHost? _host;
+
     public override void Awake()
     {
         if (mg_Panel == null) mg_Panel = WebViewPanelBuilder.Build(this);
         mg_Panel.SetActive(false);
     }
 
+    public void SetHost(IWebViewHost host) => _host = host;
     public void SetToastObj() { }
     public void LoadDummyExitView(string exitLink) => preloadedExit = exitLink;
     public void LoadDummyMoreGamesView(string mgLink) => preloadedMoreGames = mgLink;
 
-    public void ShowToastMessage(string message)
-    {
-        var host = AdManager.instance != null ? AdManager.instance.gameObject : gameObject;
-        (host.GetComponent<ToastPanel>() ?? host.AddComponent<ToastPanel>()).Show(message);
-    }
+    public void ShowToastMessage(string message) => _host?.ShowOnToastPanel(message);
 
     public void showMoreGamesView(string mgLink, string packageId) => Show(mgLink, exit: false);
     public void showExitView(string exitLink, string packageId) => Show(exitLink, exit: true);
@@ -56,10 +54,9 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
     }
 
     /// <summary>The desktop has no share sheet: the link goes to the clipboard.</summary>
-    public void FBShare(string? shareUrl)
-        => ShowToastMessage(AdManager.CopyShareLink(shareUrl) ? AdManager.ShareCopiedToast : AdManager.ShareFailedToast);
+    public void FBShare(string? shareUrl) => _host?.ShareLink(shareUrl);
 
-    public void shareIt(string descriptionKind) => FBShare(AdManager.instance.OrNull()?.ShareUrl);
+    public void shareIt(string descriptionKind) => _host?.ShareLink(_host.ShareUrl);
 
     private void Show(string url, bool exit)
     {
@@ -74,19 +71,18 @@ public sealed class DesktopWebView : Component, IWebViewBridge, IButtonNameHandl
 
     public void OnButtonClick(string buttonName)
     {
-        var bridge = WebViewController.instance;
         switch (buttonName)
         {
             case "Btn_WebOpen":
-                if (AdManager.instance != null) AdManager.instance.OpenLink(shownUrl);
+                _host?.OpenPage(shownUrl);
                 break;
             case "Btn_WebQuit":
-                if (bridge != null) bridge.ExitApp("quit");
+                _host?.ExitApp("quit");
                 break;
             case "Btn_WebStay":
             case "Btn_WebClose":
                 hideWebView();
-                if (bridge != null) bridge.webViewHidden("closed");
+                _host?.webViewHidden("closed");
                 break;
         }
     }

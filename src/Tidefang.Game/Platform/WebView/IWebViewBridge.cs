@@ -1,16 +1,14 @@
 #nullable enable
 
-using Tidefang.Game.Framework;
-
 namespace Tidefang.Game.Platform;
 
 /// <summary>
 /// The platform's web-view class as the game calls it: web views for the more-games and exit pages, toasts
-/// and the share sheet. It calls back <see cref="WebViewController.OpenLink"/>, <see cref="WebViewController.ExitApp"/>
-/// and <see cref="WebViewController.webViewHidden"/>.
+/// and the share sheet. It calls back the <see cref="IWebViewHost"/> it is given.
 /// </summary>
 public interface IWebViewBridge
 {
+    void SetHost(IWebViewHost host);
     void SetToastObj();
     void LoadDummyExitView(string exitLink);
     void LoadDummyMoreGamesView(string mgLink);

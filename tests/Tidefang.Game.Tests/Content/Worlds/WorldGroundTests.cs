@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Tests.Content;
 
@@ -28,7 +29,7 @@ public class WorldGroundTests
     public void Under_water_the_ground_height_is_the_drawn_seabed_everywhere_the_shark_can_swim()
     {
         using var host = new HeadlessHost();
-        var info = UnderwaterWorld.Build(null);
+        var info = UnderwaterWorld.Build(null, LevelContents.WorldStarts(surface: false));
         var seabed = info.EnvironmentRoot.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "SeabedMesh");
         var rng = new Rng(5);
         float worst = 0f;

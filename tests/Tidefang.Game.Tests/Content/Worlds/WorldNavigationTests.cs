@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 
 namespace Tidefang.Game.Tests.Content;
 
@@ -12,7 +13,7 @@ public class WorldNavigationTests
     public void Sampling_the_sea_from_an_island_finds_open_lagoon_water_not_the_island()
     {
         using var host = new HeadlessHost();
-        var info = SurfaceWorld.Build(null);
+        var info = SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true));
         var islands = info.EnvironmentRoot.Find("Islands");
 
         for (int i = 0; i < islands.childCount; i++)
@@ -52,7 +53,7 @@ public class WorldNavigationTests
     public void Every_creature_spot_lies_on_an_area_of_its_kind(string world, string spots, int area)
     {
         using var host = new HeadlessHost();
-        var info = world == "Surface" ? SurfaceWorld.Build(null) : UnderwaterWorld.Build(null);
+        var info = world == "Surface" ? SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true)) : UnderwaterWorld.Build(null, LevelContents.WorldStarts(surface: false));
         Vector3[] set = spots switch
         {
             "Swim" => info.SwimSpots,
@@ -75,7 +76,7 @@ public class WorldNavigationTests
     public void A_walker_sent_out_to_sea_stops_on_its_beach_at_sand_height()
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 0.05f });
-        var info = SurfaceWorld.Build(null);
+        var info = SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true));
         Vector3 start = info.BeachSpots[0];
         var walker = new GameObject("Walker");
         walker.transform.position = start;
@@ -101,7 +102,7 @@ public class WorldNavigationTests
     public void Under_water_the_sea_is_the_swimming_volume_between_seabed_and_surface()
     {
         using var host = new HeadlessHost();
-        UnderwaterWorld.Build(null);
+        UnderwaterWorld.Build(null, LevelContents.WorldStarts(surface: false));
         var volume = UnderwaterWorld.SwimVolume;
 
         Assert.True(NavMesh.SamplePosition(new Vector3(10f, 5f, -20f), out var fromAbove, 100f, FirstArea));

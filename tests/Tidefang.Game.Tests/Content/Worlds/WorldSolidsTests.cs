@@ -18,7 +18,7 @@ public class WorldSolidsTests
     public void Surface_rays_down_meet_the_water_at_zero_and_below_it_the_floor_above_the_seabed()
     {
         using var host = new HeadlessHost();
-        var info = SurfaceWorld.Build(null);
+        var info = SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true));
 
         Assert.NotNull(info.WaterCollider);
         Assert.Equal(Water, info.WaterCollider.gameObject.layer);
@@ -42,7 +42,7 @@ public class WorldSolidsTests
     public void Islands_stop_a_swimmer_at_their_shore_and_carry_land_above_the_water()
     {
         using var host = new HeadlessHost();
-        var info = SurfaceWorld.Build(null);
+        var info = SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true));
         var islands = info.EnvironmentRoot.Find("Islands");
         Assert.Equal(8, islands.childCount);
 
@@ -73,7 +73,7 @@ public class WorldSolidsTests
     public void Walls_keep_everything_inside_the_play_area(string world)
     {
         using var host = new HeadlessHost();
-        var info = world == "Surface" ? SurfaceWorld.Build(null) : UnderwaterWorld.Build(null);
+        var info = world == "Surface" ? SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true)) : UnderwaterWorld.Build(null, LevelContents.WorldStarts(surface: false));
         // Along the axes from the middle, between the islands and rocks, every way ends on a wall at the area's edge.
         Vector3 from = new(0f, world == "Surface" ? 0.5f : -20f, 0f);
         foreach (var dir in new[] { Vector3.right, Vector3.left, Vector3.forward, Vector3.back })
@@ -91,7 +91,7 @@ public class WorldSolidsTests
     public void Underwater_rays_from_every_start_meet_the_seabed_below_and_the_ceiling_under_the_surface_above()
     {
         using var host = new HeadlessHost();
-        var info = UnderwaterWorld.Build(null);
+        var info = UnderwaterWorld.Build(null, LevelContents.WorldStarts(surface: false));
 
         Assert.Equal("Ceiling", info.WaterCollider.name);
         Assert.Equal(Water, info.WaterCollider.gameObject.layer);
@@ -116,7 +116,7 @@ public class WorldSolidsTests
     public void A_ball_dropped_over_the_lagoon_comes_to_rest_on_the_water()
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 0.02f });
-        SurfaceWorld.Build(null);
+        SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true));
         var go = new GameObject("Ball");
         go.transform.position = new Vector3(0f, 6f, 0f);
         go.AddComponent<SphereCollider>().radius = 1f;

@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content;
+using Tidefang.Game.Core;
 using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests.Content;
@@ -8,7 +9,7 @@ public class WorldTests
 {
     public static TheoryData<string> Worlds => new() { "Surface", "Underwater" };
 
-    private static WorldInfo Build(string world) => world == "Surface" ? SurfaceWorld.Build(null) : UnderwaterWorld.Build(null);
+    private static WorldInfo Build(string world) => world == "Surface" ? SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true)) : UnderwaterWorld.Build(null, LevelContents.WorldStarts(surface: false));
 
     [Theory]
     [MemberData(nameof(Worlds))]
@@ -81,7 +82,7 @@ public class WorldTests
     public void Props_share_one_mesh_per_kind()
     {
         using var host = new HeadlessHost();
-        var info = SurfaceWorld.Build(null);
+        var info = SurfaceWorld.Build(null, LevelContents.WorldStarts(surface: true));
         var palms = new HashSet<Mesh>();
         int count = 0;
         foreach (var r in info.EnvironmentRoot.gameObject.GetComponentsInChildren<MeshRenderer>(true))

@@ -109,6 +109,17 @@ public class AdSchedulingTests
     }
 
     [Fact]
+    public void A_level_that_starts_has_the_framework_preload_its_interstitial()
+    {
+        using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
+        run.Host.Services.App.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        run.RunUntilScene(LevelScenes.TryGet(2, out var scene, out _) ? scene : null);
+        run.Host.RunSeconds(1f);
+        Assert.Contains("----- RunActions pageType=InGame", run.Host.LogLines.Lines);
+        Assert.True(AdController.instance.IsNet1InterstitialAvailable());
+    }
+
+    [Fact]
     public void Offline_no_interstitial_is_preloaded()
     {
         using var rig = new AdRig();

@@ -3,29 +3,29 @@ using Tidefang.Game.Core;
 namespace Tidefang.Game.Framework;
 
 /// <summary>
-/// The games-service front the screens and the page events call: each operation only forwards to the
-/// games-service controller (Framework/PlayServices), and does nothing while the run has none.
+/// The games-service calls of the screens and the page events: each only forwards to the games-service
+/// controller (Framework/PlayServices), and does nothing while the run has none.
 /// </summary>
-public sealed partial class AdManager
+internal static class GamesServiceFront
 {
-    public void ShowLeaderBoards()
+    public static void ShowLeaderBoards()
     {
         if (PlayServicesController.instance != null) PlayServicesController.instance.ShowLeaderBoards();
     }
 
-    public void ShowAchievements()
+    public static void ShowAchievements()
     {
         if (PlayServicesController.instance != null) PlayServicesController.instance.ShowAchievements();
     }
 
-    public void SubmitScore(int score)
+    public static void SubmitScore(int score)
     {
         if (PlayServicesController.instance != null) PlayServicesController.instance.SubmitScoreToLB(score);
     }
 
-    public void UnlockAchievements(int LvlNo)
+    public static void UnlockAchievements(int lvlNo)
     {
-        if (PlayServicesController.instance != null) PlayServicesController.instance.Check_UnlockAchievement(LvlNo);
+        if (PlayServicesController.instance != null) PlayServicesController.instance.Check_UnlockAchievement(lvlNo);
     }
 
     /// <summary>
@@ -33,7 +33,7 @@ public sealed partial class AdManager
     /// never signed in is asked only once a level has been completed, so the first menu a newcomer sees leaves PLAY
     /// free; a player signed in before is signed in silently at the first visit as ever.
     /// </summary>
-    private void CheckAutoSignIn()
+    public static void CheckAutoSignIn()
     {
         var games = PlayServicesController.instance;
         if (games == null) return;

@@ -1,12 +1,12 @@
 using Tidefang.Game.Content;
-using Tidefang.Game.Core;
 using Tidefang.Game.UiKit;
 
-namespace Tidefang.Game.Menus;
+namespace Tidefang.Game.Core;
 
 /// <summary>
-/// The level buttons' pictures, painted in code: a surface level is a sunny sea under sky with an island
-/// and a fin cutting the waves; an underwater level is blue depth with light shafts, a reef and a shark.
+/// The levels' pictures (the ladders' buttons, the house ads), painted in code: a surface level is a sunny sea
+/// under sky with an island and a fin cutting the waves; an underwater level is blue depth with light shafts, a
+/// reef and a shark.
 /// Each level's sun, island and reef sit a little differently; the locked picture is the same scene
 /// drained of colour and light. Painted once per process and shared by both ladders.
 /// </summary>
