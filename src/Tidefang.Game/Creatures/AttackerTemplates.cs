@@ -1,4 +1,5 @@
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
 using Tidefang.Game.Platform;
 using Tidefang.Game.UiKit;
 
@@ -39,7 +40,7 @@ public static class AttackerTemplates
         hunter.mf_DistncetoShoot = HunterRange;
         hunter.mt_BulletPos = CreatureFactory.Muzzle(go);
         hunter.mg_Bullet = Bullet(go.transform);
-        MapMarker.Add(go, RadarLegend.Kind.Hunter);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Hunter);
         return go;
     }
 
@@ -69,7 +70,7 @@ public static class AttackerTemplates
         var croc = go.AddComponent<CrocodileBehaviorHandler>();
         croc.mf_MaxHealth = CrocodileHealth;
         croc.im_HealthBar = HealthBar(go.transform, new Vector3(0f, HealthBarHeight, 0.6f));
-        MapMarker.Add(go, RadarLegend.Kind.Crocodile);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Crocodile);
         return go;
     }
 
@@ -114,7 +115,7 @@ public static class AttackerTemplates
         var boat = go.AddComponent<BoatHandler>();
         var poser = go.GetComponent<BoatPoser>();
         if (poser != null && poser.mt_Wake != null) boat.mg_WaterEffect = poser.mt_Wake.gameObject;
-        MapMarker.Add(go, RadarLegend.Kind.Boat);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Boat);
         return go;
     }
 
@@ -129,7 +130,7 @@ public static class AttackerTemplates
         var col = touch.AddComponent<SphereCollider>();
         col.isTrigger = true; col.radius = 1.5f;
         touch.AddComponent<StarHandler>();
-        MapMarker.Add(go, RadarLegend.Kind.Star);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Star);
         return go;
     }
 
@@ -144,7 +145,7 @@ public static class AttackerTemplates
         body.AddComponent<SphereCollider>().radius = 1.2f;
         go.AddComponent<SeaMine>().mg_BlastEffect = poser.mt_Blast.gameObject;
         // On the body, which goes the moment the mine is touched.
-        MapMarker.Add(body, RadarLegend.Kind.Mine);
+        CreatureKinds.Mark(body, RadarLegend.Kind.Mine);
         return go;
     }
 
@@ -165,7 +166,7 @@ public static class AttackerTemplates
         soldier.HealthObj = HealthBar(go.transform, new Vector3(0f, 2.3f, 0f)).canvas.gameObject;
         var marker = new GameObject("RadarMarker");
         marker.transform.SetParent(go.transform, false);
-        MapMarker.Add(marker, RadarLegend.Kind.Hunter);   // a rifleman shows as the shooters do
+        CreatureKinds.Mark(marker, RadarLegend.Kind.Hunter);   // a rifleman shows as the shooters do
         soldier.obj_MapUI = marker;
         return go;
     }

@@ -1,4 +1,5 @@
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Creatures;
@@ -45,7 +46,7 @@ public static class PreyTemplates
         agent.speed = HumanBehaviorHandler.FarSpeed;
         agent.stoppingDistance = 0.5f;
         go.AddComponent<HumanBehaviorHandler>();
-        MapMarker.Add(go, RadarLegend.Kind.Person);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Person);
         return go;
     }
 
@@ -63,7 +64,7 @@ public static class PreyTemplates
         col.radius = 0.4f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
         var diver = go.AddComponent<ScubaDiver>();
         diver._rb = rb;
-        MapMarker.Add(go, RadarLegend.Kind.Diver);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Diver);
         return go;
     }
 
@@ -74,7 +75,7 @@ public static class PreyTemplates
         go.tag = "Deer";
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(0.6f, 1.4f, 1.6f); col.center = new Vector3(0f, 0.9f, 0f);
-        MapMarker.Add(go, RadarLegend.Kind.Deer);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Deer);
         return go;
     }
 
@@ -105,7 +106,7 @@ public static class PreyTemplates
             fish[i].transform.GetChild(0).localScale = new Vector3(FishLook, FishLook, FishLook);   // the "Model"
             fish[i].tag = "Fish";
             fish[i].AddComponent<SphereCollider>().radius = 0.5f;
-            MapMarker.Add(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;
+            CreatureKinds.Mark(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;
         }
         go.AddComponent<FishBehavior>();
         return go;

@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
 
@@ -15,7 +14,7 @@ public sealed class StarHandler : Component
             gm.Call_CamShakeEffect();
             if (gm.StartEffect != null) gm.StartEffect.Play();
         }
-        AttackerShared.Take(LevelInfo.e_TargetKind.Stars);
+        AttackerShared.Take(e_TargetKind.Stars);
         var target = transform.parent != null ? transform.parent.gameObject : gameObject;
         Destroy(target);
     }

@@ -6,10 +6,10 @@ namespace Tidefang.Game.Hud;
 public sealed partial class InGameUIHandler
 {
     /// <summary>
-    /// What each target kind's row reads, in kind order. <see cref="_strTargets"/> keeps the kinds' keys;
-    /// these are the words a player sees.
+    /// What each target kind's row reads, in kind order (the kinds' names in <see cref="CreatureKinds"/>).
+    /// <see cref="_strTargets"/> keeps the kinds' keys; these are the words a player sees.
     /// </summary>
-    public static readonly string[] TargetNames = { "Boats", "Hunters", "People", "Divers", "Stars", "Fish", "Crocodiles", "Deer" };
+    public static readonly string[] TargetNames = CreatureKinds.TargetNames();
 
     // Every "taken / required" text a row can show, and the overall ones, made when the rows are built so
     // that taking a target only picks one.
@@ -65,7 +65,7 @@ public sealed partial class InGameUIHandler
         int rows = RowCount();
         for (int r = 0; r < TargetID.Count && r < rows; r++)
         {
-            var kind = (LevelInfo.e_TargetKind)TargetDoneCount[r];
+            var kind = (e_TargetKind)TargetDoneCount[r];
             Text_TargetCounts[r].text = Pick(_rowTexts?[r], level.TakenCount(kind), int.Parse(_strSplit[TargetID[r]]));
         }
     }
@@ -88,7 +88,7 @@ public sealed partial class InGameUIHandler
         var parts = new string[LevelInfo.TargetKindCount];
         for (int i = 0; i < parts.Length; i++)
         {
-            var kind = (LevelInfo.e_TargetKind)i;
+            var kind = (e_TargetKind)i;
             parts[i] = (taken ? level.TakenCount(kind) : level.RemainingCount(kind)).ToString();
         }
         return string.Join("_", parts);

@@ -40,7 +40,7 @@ public sealed partial class InGameUIHandler : Component, IButtonNameHandler, IBa
     public List<int> TargetID;
     public List<int> TargetDoneCount;
     /// <summary>The target kinds' keys, in kind order; the rows show <see cref="TargetNames"/>.</summary>
-    public string[] _strTargets = { "Boats :", "Hunters :", "Peoples :", "ScubaDivers :", "Stars :", "Fishes :", "Crocodiles :", "Deers :" };
+    public string[] _strTargets = CreatureKinds.TargetKeys();
     public string _str;
     public string[] _strSplit;
     // _currentStr and _currentstrSplit, the taken counts joined and split, are made when read (Targets part).

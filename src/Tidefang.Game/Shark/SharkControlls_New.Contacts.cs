@@ -81,7 +81,7 @@ public partial class SharkControlls_New
             if (boat != null)
             {
                 boat.ApplyDamage();
-                PopUp(100);
+                PopUp(CreatureKinds.Of(e_TargetKind.Boats).Score);
             }
             else PopUp(50);
         }
@@ -129,7 +129,7 @@ public partial class SharkControlls_New
             Bite();
             var person = other.GetComponent<HumanBehaviorHandler>();
             Carry(other, touched, person);
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Peoples).Score);
             person.ApplyDamage();
             var sounds = Sound_Manager._instance;
             if (sounds != null)
@@ -145,7 +145,7 @@ public partial class SharkControlls_New
             Bite();
             BloodFlash();
             gm.Call_CamShakeEffect();   // a crocodile has no shake of its own when bitten
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Crocodiles).Score);
             other.GetComponent<CrocodileBehaviorHandler>().ApplyDamage();
             var sounds = Sound_Manager._instance;
             if (sounds != null) PlaySound(sounds.Sound_SharkEat);
@@ -155,13 +155,13 @@ public partial class SharkControlls_New
         {
             ate = true;
             Bite();
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Deers).Score);
             BloodFlash();
             gm.Call_CamShakeEffect();   // nor has a deer
             if (touched != null) touched.enabled = false;
             var anim = other.GetComponent<Animator>();
             if (anim != null) anim.SetBool("Dead", true);
-            TargetTaken(LevelInfo.e_TargetKind.Deers);
+            TargetTaken(e_TargetKind.Deers);
             Destroy(other, DeerLifetime);
         }
 
@@ -169,9 +169,9 @@ public partial class SharkControlls_New
         {
             ate = true;
             Bite();
-            PopUp(10);
+            PopUp(CreatureKinds.Of(e_TargetKind.Fish).Score);
             if (gm.BloodSplash != null) gm.BloodSplash.Play();
-            TargetTaken(LevelInfo.e_TargetKind.Fish);
+            TargetTaken(e_TargetKind.Fish);
             Destroy(other);
         }
         return ate;
@@ -191,7 +191,7 @@ public partial class SharkControlls_New
             go.GetComponent<HunterBehavior>().ApplyDamage();
             go.transform.SetParent(transform);
             BloodFlash();
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Hunters).Score);
             EatHumanSounds();
         }
 
@@ -202,7 +202,7 @@ public partial class SharkControlls_New
             other.enabled = false;
             go.GetComponent<ScubaDiver>().ApplyDamage();
             BloodFlash();
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Scubas).Score);
             Invoke(nameof(DisableBlood), DiverBloodTime);
             EatHumanSounds();
         }
@@ -212,7 +212,7 @@ public partial class SharkControlls_New
             ate = true;
             Bite();
             go.GetComponent<StarHandler>().ApplyDamage();
-            PopUp(50);
+            PopUp(CreatureKinds.Of(e_TargetKind.Stars).Score);
         }
         return ate;
     }
@@ -226,7 +226,7 @@ public partial class SharkControlls_New
         var hud = InGameUIHandler._instance;
         if (mf_CurrentHeath > 0f)
         {
-            mf_CurrentHeath -= mf_DamageVal * AttackerShared.DamageFactor();
+            mf_CurrentHeath -= mf_DamageVal * DamageFactor();
             if (hud != null) hud.Call_BloodEffect(mf_CurrentHeath);
             // The hit is heard as well as seen: the screen flashes red and the shark's blood splits.
             var sounds = Sound_Manager._instance;
@@ -239,6 +239,13 @@ public partial class SharkControlls_New
             if (gm != null) gm._isTimeBasedLF = false;
             if (hud != null) hud.Call_Revive();
         }
+    }
+
+    /// <summary>What share of the shark's loss per hit a hit costs in the level being played (1 outside a level).</summary>
+    public static float DamageFactor()
+    {
+        var gm = GameManager._instance;
+        return gm != null && gm.scr_LevelInfo != null ? gm.scr_LevelInfo.mf_DamageFactor : 1f;
     }
 
     public void DisableBlood()
@@ -275,7 +282,7 @@ public partial class SharkControlls_New
     }
 
     /// <summary>Deer and fish have no behaviour of their own: the level counts them here, with a bite sound when it did.</summary>
-    private static void TargetTaken(LevelInfo.e_TargetKind kind)
+    private static void TargetTaken(e_TargetKind kind)
     {
         var gm = GameManager._instance;
         var level = gm.scr_LevelInfo;

@@ -36,7 +36,7 @@ public static class FolderRules
     [
         "Content -> Core",
         "Core -> Creatures", "Core -> Framework", "Core -> Hud", "Core -> Levels", "Core -> Shark",
-        "Creatures -> Hud", "Creatures -> Levels", "Creatures -> Shark",
+        "Creatures -> Hud", "Creatures -> Shark",
         "Levels -> Hud",
         "Platform -> Core", "Platform -> Framework", "Platform -> Menus",
         "Shark -> Hud",
