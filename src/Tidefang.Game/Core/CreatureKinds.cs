@@ -14,6 +14,21 @@ public enum e_Reach
     Never,
 }
 
+/// <summary>How the shark's contacts take a creature of a kind it touches.</summary>
+public enum e_Contact
+{
+    /// <summary>The shark's contacts have a reaction of the kind's own (a person carried, a boat rammed, a mine blown).</summary>
+    Own,
+    /// <summary>The shared reaction: the shark bites, the creature's <see cref="ITakenByShark"/> takes it, and its score pops up.</summary>
+    Eaten,
+}
+
+/// <summary>A creature that takes itself when the shark eats it (dies, counts, leaves).</summary>
+public interface ITakenByShark
+{
+    void ApplyDamage();
+}
+
 /// <summary>
 /// One kind of creature on the radar: what it is called, which templates make it, what taking it scores, its
 /// radar dot, how the jaws take it and how many of it a level plans.
@@ -27,6 +42,9 @@ public sealed class CreatureKind
     public string Key { get; init; }
     /// <summary>The templates that make a creature of the kind, each carrying a radar marker of it.</summary>
     public IReadOnlyList<string> Templates { get; init; }
+    /// <summary>The tag of the collider the shark touches to take one (set by its templates, read by the contacts).</summary>
+    public string Tag { get; init; }
+    public e_Contact Contact { get; init; } = e_Contact.Own;
     /// <summary>What taking one adds to the score (the pop-up over the shark).</summary>
     public int Score { get; init; }
     public Color Color { get; init; }
@@ -62,48 +80,48 @@ public static class CreatureKinds
     {
         new()
         {
-            Radar = RadarLegend.Kind.Boat, Name = "Boats", Key = "Boats :", Templates = new[] { "Boat_1", "Boat_2" }, Score = 100,
+            Radar = RadarLegend.Kind.Boat, Name = "Boats", Key = "Boats :", Templates = new[] { "Boat_1", "Boat_2" }, Tag = "Boat", Score = 100,
             Color = new(0.34f, 0.71f, 0.91f, 1f), Shape = Sprite.Rect, Reach = e_Reach.Never, Planned = p => p.Boats,   // sky blue square
         },
         new()
         {
-            Radar = RadarLegend.Kind.Hunter, Name = "Hunters", Key = "Hunters :", Templates = new[] { "Hunter" }, Score = 100,
+            Radar = RadarLegend.Kind.Hunter, Name = "Hunters", Key = "Hunters :", Templates = new[] { "Hunter" }, Tag = "Hunter", Score = 100,
             Color = new(0.95f, 0.3f, 0.1f, 1f), Shape = () => Sprite.Icon(SpriteIcons.Close), Reach = e_Reach.Reach, Planned = p => p.Hunters,   // vermilion cross
         },
         new()
         {
-            Radar = RadarLegend.Kind.Person, Name = "People", Key = "Peoples :", Templates = People(), Score = 100,
+            Radar = RadarLegend.Kind.Person, Name = "People", Key = "Peoples :", Templates = People(), Tag = "Character", Score = 100,
             Color = new(0.94f, 0.89f, 0.26f, 1f), Shape = Sprite.Circle, Reach = e_Reach.Reach, Planned = p => p.Swimmers + p.Walkers,   // yellow disc
         },
         new()
         {
-            Radar = RadarLegend.Kind.Diver, Name = "Divers", Key = "ScubaDivers :", Templates = new[] { "ScubaDiver" }, Score = 100,
+            Radar = RadarLegend.Kind.Diver, Name = "Divers", Key = "ScubaDivers :", Templates = new[] { "ScubaDiver" }, Tag = "Scuba", Score = 100,
             Color = new(0f, 0.8f, 0.7f, 1f), Shape = () => Sprite.Ring(2.5f), Reach = e_Reach.Reach, Planned = p => p.Divers,   // bluish green ring
         },
         new()
         {
-            Radar = RadarLegend.Kind.Star, Name = "Stars", Key = "Stars :", Templates = new[] { "Star" }, Score = 50,
+            Radar = RadarLegend.Kind.Star, Name = "Stars", Key = "Stars :", Templates = new[] { "Star" }, Tag = "Star", Score = 50, Contact = e_Contact.Eaten,
             Color = new(1f, 1f, 1f, 1f), Shape = () => Sprite.Star(5, 0.45f), Reach = e_Reach.Reach, Planned = p => p.Stars,   // white star
         },
         new()
         {
-            Radar = RadarLegend.Kind.Fish, Name = "Fish", Key = "Fishes :", Templates = new[] { "Fish_School_1", "Fish_School_2", "Fish_School_3" }, Score = 10,
+            Radar = RadarLegend.Kind.Fish, Name = "Fish", Key = "Fishes :", Templates = new[] { "Fish_School_1", "Fish_School_2", "Fish_School_3" }, Tag = "Fish", Score = 10,
             Color = new(0.95f, 0.62f, 0f, 1f), Shape = () => Sprite.Star(4, 0.7071f), Reach = e_Reach.Reach, CountedFromGroup = false,
             Planned = p => p.Fish,   // orange diamond
         },
         new()
         {
-            Radar = RadarLegend.Kind.Crocodile, Name = "Crocodiles", Key = "Crocodiles :", Templates = new[] { "Crocodile" }, Score = 100,
+            Radar = RadarLegend.Kind.Crocodile, Name = "Crocodiles", Key = "Crocodiles :", Templates = new[] { "Crocodile" }, Tag = "Crocodile", Score = 100,
             Color = new(0.8f, 0.47f, 0.65f, 1f), Shape = () => Sprite.Star(3, 0.5f), Reach = e_Reach.Lunge, Planned = p => p.Crocodiles,   // reddish purple triangle
         },
         new()
         {
-            Radar = RadarLegend.Kind.Deer, Name = "Deer", Key = "Deers :", Templates = new[] { "Deer" }, Score = 100,
+            Radar = RadarLegend.Kind.Deer, Name = "Deer", Key = "Deers :", Templates = new[] { "Deer" }, Tag = "Deer", Score = 100,
             Color = new(0.62f, 0.46f, 0.3f, 1f), Shape = () => Sprite.Icon(SpriteIcons.Plus), Reach = e_Reach.Reach, Planned = p => p.Deer,   // brown plus
         },
         new()
         {
-            Radar = RadarLegend.Kind.Mine, Name = "Mines", Templates = new[] { "SeaMine" }, Score = 0,
+            Radar = RadarLegend.Kind.Mine, Name = "Mines", Templates = new[] { "SeaMine" }, Tag = "Bomb", Score = 0,
             Color = new(0.62f, 0.5f, 1f, 1f), Shape = () => Sprite.Star(8, 0.55f), Reach = e_Reach.Never, Planned = p => p.Mines,   // violet spiked ball
         },
     };

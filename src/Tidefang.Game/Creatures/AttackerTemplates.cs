@@ -33,7 +33,7 @@ public static class AttackerTemplates
     {
         var go = CreatureFactory.Hunter();
         go.name = HunterName;
-        go.tag = "Hunter";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Hunter).Tag;
         var col = go.AddComponent<CapsuleCollider>();
         col.isTrigger = true; col.radius = 0.5f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
         var hunter = go.AddComponent<HunterBehavior>();
@@ -61,7 +61,7 @@ public static class AttackerTemplates
     {
         var go = CreatureFactory.Crocodile();
         go.name = CrocodileName;
-        go.tag = "Crocodile";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Crocodile).Tag;
         var col = go.AddComponent<BoxCollider>();
         // A little fuller than the body, back ridge and legs included, so a bite that looks like it lands does.
         col.size = new Vector3(1.2f, 1f, 3.2f); col.center = new Vector3(0f, 0.4f, 0f);
@@ -106,7 +106,7 @@ public static class AttackerTemplates
     public static GameObject BoatOf(string name, GameObject go)
     {
         go.name = name;
-        go.tag = "Boat";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Boat).Tag;
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(2.2f, 1.6f, 6f); col.center = new Vector3(0f, 0.6f, 0f);
         var rb = go.AddComponent<Rigidbody>();
@@ -126,7 +126,7 @@ public static class AttackerTemplates
         go.name = StarName;
         var touch = new GameObject("StarTrigger");
         touch.transform.SetParent(go.transform, false);
-        touch.tag = "Star";
+        touch.tag = CreatureKinds.Of(RadarLegend.Kind.Star).Tag;
         var col = touch.AddComponent<SphereCollider>();
         col.isTrigger = true; col.radius = 1.5f;
         touch.AddComponent<StarHandler>();
@@ -141,7 +141,7 @@ public static class AttackerTemplates
         go.name = MineName;
         var poser = go.GetComponent<MinePoser>();
         var body = poser.mt_Mine.gameObject;
-        body.tag = "Bomb";
+        body.tag = CreatureKinds.Of(RadarLegend.Kind.Mine).Tag;
         body.AddComponent<SphereCollider>().radius = 1.2f;
         go.AddComponent<SeaMine>().mg_BlastEffect = poser.mt_Blast.gameObject;
         // On the body, which goes the moment the mine is touched.

@@ -39,7 +39,7 @@ public static class PreyTemplates
     {
         var go = CreatureFactory.Person(look);
         go.name = name;
-        go.tag = "Character";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Person).Tag;
         var col = go.AddComponent<CapsuleCollider>();
         col.radius = 0.35f; col.height = look.Height; col.center = new Vector3(0f, look.Height * 0.5f, 0f);
         var agent = go.AddComponent<NavMeshAgent>();
@@ -54,7 +54,7 @@ public static class PreyTemplates
     {
         var go = CreatureFactory.ScubaDiver();
         go.name = Diver;
-        go.tag = "Scuba";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Diver).Tag;
         var rb = go.AddComponent<Rigidbody>();
         rb.useGravity = false;
         rb.freezeRotation = true;
@@ -72,7 +72,7 @@ public static class PreyTemplates
     {
         var go = CreatureFactory.Deer();
         go.name = DeerName;
-        go.tag = "Deer";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Deer).Tag;
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(0.6f, 1.4f, 1.6f); col.center = new Vector3(0f, 0.9f, 0f);
         CreatureKinds.Mark(go, RadarLegend.Kind.Deer);
@@ -104,7 +104,7 @@ public static class PreyTemplates
         for (int i = 0; i < fish.Length; i++)
         {
             fish[i].transform.GetChild(0).localScale = new Vector3(FishLook, FishLook, FishLook);   // the "Model"
-            fish[i].tag = "Fish";
+            fish[i].tag = CreatureKinds.Of(RadarLegend.Kind.Fish).Tag;
             fish[i].AddComponent<SphereCollider>().radius = 0.5f;
             CreatureKinds.Mark(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;
         }

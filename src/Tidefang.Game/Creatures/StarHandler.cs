@@ -3,7 +3,7 @@ using Tidefang.Game.Core;
 namespace Tidefang.Game.Creatures;
 
 /// <summary>A star to collect; its trigger child tagged "Star" is what the shark touches.</summary>
-public sealed class StarHandler : Component
+public sealed class StarHandler : Component, ITakenByShark
 {
     /// <summary>Collected: shakes the camera, sparkles, counts as a star and removes the whole star at once.</summary>
     public void ApplyDamage()

@@ -2,6 +2,7 @@ using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Shark;
 
@@ -73,7 +74,7 @@ public partial class SharkControlls_New
             Destroy(other, TubeLifetime);
         }
 
-        if (other.tag.Contains("Boat", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Boats).Tag, StringComparison.Ordinal))
         {
             gm.Call_CamShakeEffect();
             other.tag = Done;
@@ -88,7 +89,7 @@ public partial class SharkControlls_New
 
         EatOnBody(other, collision.collider);
 
-        if (other.tag.Contains("Bomb", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(RadarLegend.Kind.Mine).Tag, StringComparison.Ordinal))
         {
             gm.Call_CamShakeEffect();
             ApplyDamage(MineDamage);
@@ -123,7 +124,7 @@ public partial class SharkControlls_New
     {
         var gm = GameManager._instance;
         bool ate = false;
-        if (other.tag.Contains("Character", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Peoples).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
@@ -151,7 +152,7 @@ public partial class SharkControlls_New
             if (sounds != null) PlaySound(sounds.Sound_SharkEat);
         }
 
-        if (other.tag.Contains("Deer", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Deers).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
@@ -165,7 +166,7 @@ public partial class SharkControlls_New
             Destroy(other, DeerLifetime);
         }
 
-        if (other.tag.Contains("Fish", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Fish).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
@@ -174,7 +175,7 @@ public partial class SharkControlls_New
             TargetTaken(e_TargetKind.Fish);
             Destroy(other);
         }
-        return ate;
+        return EatByRow(other) | ate;
     }
 
     /// <summary>The trigger volumes taken on entering them: hunters, divers and stars. True when one matched.</summary>
@@ -183,7 +184,7 @@ public partial class SharkControlls_New
         bool ate = false;
         var go = other.gameObject;
 
-        if (go.tag.Contains("Hunter", StringComparison.Ordinal))
+        if (go.tag.Contains(CreatureKinds.Of(e_TargetKind.Hunters).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
@@ -195,7 +196,7 @@ public partial class SharkControlls_New
             EatHumanSounds();
         }
 
-        if (go.tag.Contains("Scuba", StringComparison.Ordinal))
+        if (go.tag.Contains(CreatureKinds.Of(e_TargetKind.Scubas).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
@@ -207,14 +208,28 @@ public partial class SharkControlls_New
             EatHumanSounds();
         }
 
-        if (go.tag.Contains("Star", StringComparison.Ordinal))
+        return EatByRow(go) | ate;
+    }
+
+    /// <summary>
+    /// The kinds whose row leaves their taking to the shared rule (stars, and a new kind with no reaction of its own):
+    /// the shark bites, the creature takes itself and its score pops up. True when one matched.
+    /// </summary>
+    private bool EatByRow(GameObject go)
+    {
+        var rows = CreatureKinds.All;
+        for (int k = 0; k < rows.Count; k++)
         {
-            ate = true;
+            var row = rows[k];
+            if (row.Contact != e_Contact.Eaten || !go.tag.Contains(row.Tag, StringComparison.Ordinal)) continue;
+            var taken = go.GetComponent<ITakenByShark>();
+            if (taken == null) continue;
             Bite();
-            go.GetComponent<StarHandler>().ApplyDamage();
-            PopUp(CreatureKinds.Of(e_TargetKind.Stars).Score);
+            taken.ApplyDamage();
+            PopUp(row.Score);
+            return true;
         }
-        return ate;
+        return false;
     }
 
     /// <summary>
