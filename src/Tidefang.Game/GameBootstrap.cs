@@ -139,7 +139,7 @@ public static class GameBootstrap
                 // Per kind: taken so far and still to take.
                 var kinds = new Dictionary<string, int[]>();
                 for (int k = 0; k < LevelInfo.TargetKindCount; k++)
-                    kinds[((LevelInfo.e_TargetKind)k).ToString()] = new[] { level.TakenCount((LevelInfo.e_TargetKind)k), level.RemainingCount((LevelInfo.e_TargetKind)k) };
+                    kinds[((e_TargetKind)k).ToString()] = new[] { level.TakenCount((e_TargetKind)k), level.RemainingCount((e_TargetKind)k) };
                 d["targets"] = kinds;
             }
         }

@@ -160,11 +160,11 @@ public static class EventProbe
         Ram(host, figures, shark, hunter?.gameObject, _ => hunter.m_HunterState == HunterBehavior.e_HunterState.Die, "hunter taken (shrinks, goes)");
         // Every target but one is taken through the level, as the creatures take themselves.
         for (int kind = 0; kind < LevelInfo.TargetKindCount; kind++)
-            while (level.RemainingCount((LevelInfo.e_TargetKind)kind) > 0 && level._iTargetDoneCount < level._iTotatlTargets - 1)
-                level.TakeTarget((LevelInfo.e_TargetKind)kind);
+            while (level.RemainingCount((e_TargetKind)kind) > 0 && level._iTargetDoneCount < level._iTotatlTargets - 1)
+                level.TakeTarget((e_TargetKind)kind);
         Frames(host, 30, out _);
-        int last = Enumerable.Range(0, LevelInfo.TargetKindCount).First(k => level.RemainingCount((LevelInfo.e_TargetKind)k) > 0);
-        long take = OneFrame(host, () => level.TakeTarget((LevelInfo.e_TargetKind)last));
+        int last = Enumerable.Range(0, LevelInfo.TargetKindCount).First(k => level.RemainingCount((e_TargetKind)k) > 0);
+        long take = OneFrame(host, () => level.TakeTarget((e_TargetKind)last));
         shark.mf_CurrentHeath = shark.mf_HealthVal;
         figures.Add("last target taken (level complete)", take, 0, 0);
         long lc = UntilFrame(host, () => hud.Obj_LC != null && hud.Obj_LC.gameObject.activeSelf, 2.5f, "the complete page");

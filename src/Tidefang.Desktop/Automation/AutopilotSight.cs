@@ -89,7 +89,7 @@ public sealed class AutopilotSight
             s.OnScreen = onScreen;
             s.HeightKnown = onScreen || d.sqrMagnitude <= CloseSight * CloseSight;
             s.Up = s.HeightKnown ? d.y : 0f;
-            s.Wanted = m.kind != RadarLegend.Kind.Mine && Level.RemainingCount((LevelInfo.e_TargetKind)(int)m.kind) > 0;
+            s.Wanted = CreatureKinds.IsTarget(m.kind) && Level.RemainingCount((e_TargetKind)(int)m.kind) > 0;
             // Poses the player sees: a hunter aiming, a person on its feet.
             s.Shooting = (m.kind == RadarLegend.Kind.Hunter && m.TryGetComponent(out HunterBehavior? h) && h.m_HunterState == HunterBehavior.e_HunterState.Shoot)
                 || (m.kind == RadarLegend.Kind.Crocodile && m.TryGetComponent(out CrocodileBehaviorHandler? c)

@@ -96,11 +96,11 @@ public sealed class LookReport
         w.WriteStartArray("targets");
         for (int k = 0; k < LevelInfo.TargetKindCount; k++)
         {
-            var kind = (LevelInfo.e_TargetKind)k;
+            var kind = (e_TargetKind)k;
             int taken = level.TakenCount(kind), left = level.RemainingCount(kind);
             if (taken + left == 0) continue;
             w.WriteStartObject();
-            w.WriteString("kind", RadarLegend.NameOf((RadarLegend.Kind)k));
+            w.WriteString("kind", CreatureKinds.Of(kind).Name);
             w.WriteNumber("taken", taken);
             w.WriteNumber("required", taken + left);
             w.WriteEndObject();
@@ -133,7 +133,7 @@ public sealed class LookReport
             float right = d.x * cos - d.z * sin, ahead = d.x * sin + d.z * cos;
             float across = MathF.Sqrt(right * right + ahead * ahead);
             w.WriteStartObject();
-            w.WriteString("kind", RadarLegend.NameOf(m.kind));
+            w.WriteString("kind", CreatureKinds.Of(m.kind).Name);
             w.WriteNumber("bearing", Round(MathF.Atan2(right, ahead) * Mathf.Rad2Deg));
             w.WriteNumber("distance", Round(MathF.Min(across, range)));
             if (across > range) w.WriteBoolean("rim", true);
@@ -167,7 +167,7 @@ public sealed class LookReport
                     && hit.collider != null && !hit.collider.isTrigger && hit.rigidbody == null && hit.distance < far - HiddenMargin)
                     continue;
                 w.WriteStartObject();
-                w.WriteString("kind", RadarLegend.NameOf(m.kind));
+                w.WriteString("kind", CreatureKinds.Of(m.kind).Name);
                 w.WriteNumber("x", Round(s.x / Screen.width * ScriptRunner.CanvasWidth));
                 w.WriteNumber("y", Round((1f - s.y / Screen.height) * ScriptRunner.CanvasHeight));
                 w.WriteNumber("distance", Round(Vector3.Distance(at, shark)));

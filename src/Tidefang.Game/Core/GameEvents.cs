@@ -15,7 +15,7 @@ public sealed class GameEvents
     public event Action TargetsCounted;
 
     /// <summary>A target was counted as taken: the counts changed.</summary>
-    public event Action TargetTaken;
+    public event Action TargetsChanged;
 
     /// <summary>Every target kind is met: the level is complete, and its page opens after the completion's delay.</summary>
     public event Action LevelCompleted;
@@ -36,7 +36,7 @@ public sealed class GameEvents
     public event Action<int> Scored;
 
     public void RaiseTargetsCounted() => TargetsCounted?.Invoke();
-    public void RaiseTargetTaken() => TargetTaken?.Invoke();
+    public void RaiseTargetsChanged() => TargetsChanged?.Invoke();
     public void RaiseLevelCompleted() => LevelCompleted?.Invoke();
     public void RaiseSharkHurt(float health) => SharkHurt?.Invoke(health);
     public void RaiseRanOut() => RanOut?.Invoke();
@@ -48,4 +48,30 @@ public sealed class GameEvents
     public event Action PlayStarted;
 
     public void RaisePlayStarted() => PlayStarted?.Invoke();
+
+    /// <summary>
+    /// Hears a creature of <paramref name="kind"/> taken; answers whether it counted it. The completion check follows
+    /// at once, or <paramref name="checkAfter"/> seconds later when that is more than 0.
+    /// </summary>
+    public delegate bool TargetTakenHandler(e_TargetKind kind, float checkAfter);
+
+    private readonly List<TargetTakenHandler> _targetTaken = new(2);
+
+    /// <summary>A creature was taken by the shark. The level being played counts it (see <see cref="RaiseTargetTaken"/>).</summary>
+    public event TargetTakenHandler TargetTaken
+    {
+        add { if (value != null && !_targetTaken.Contains(value)) _targetTaken.Add(value); }
+        remove => _targetTaken.Remove(value);
+    }
+
+    /// <summary>
+    /// Tells every listener that a creature of <paramref name="kind"/> was taken; true when one of them counted it
+    /// (a kind already met, or no level in play, counts nothing).
+    /// </summary>
+    public bool RaiseTargetTaken(e_TargetKind kind, float checkAfter = 0f)
+    {
+        bool counted = false;
+        for (int i = 0; i < _targetTaken.Count; i++) counted |= _targetTaken[i](kind, checkAfter);
+        return counted;
+    }
 }

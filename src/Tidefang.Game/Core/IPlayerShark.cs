@@ -4,4 +4,7 @@ namespace Tidefang.Game.Core;
 public interface IPlayerShark
 {
     void ApplyDamage(float amount);
+
+    /// <summary>What share of the shark's loss per hit a hit costs now; at 0 nothing hurts.</summary>
+    float HitFactor { get; }
 }

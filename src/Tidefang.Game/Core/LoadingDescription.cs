@@ -30,16 +30,16 @@ public readonly record struct LoadingDescription(string Title, string Where, str
     /// <summary>"Take  People 3 · Hunters 1", in the targets panel's names and order, and the mines to keep clear of.</summary>
     public static string TargetsLine(LevelContents.Plan plan)
     {
-        // The panel's kinds: boats, hunters, people, divers, stars, fish, crocodiles, deer.
-        int[] counts = { plan.Boats, plan.Hunters, plan.Swimmers + plan.Walkers, plan.Divers, plan.Stars, plan.Fish, plan.Crocodiles, plan.Deer };
         var sb = new StringBuilder("Take  ");
         bool first = true;
-        for (int k = 0; k < counts.Length; k++)
+        for (int k = 0; k < CreatureKinds.TargetCount; k++)
         {
-            if (counts[k] <= 0) continue;
+            var row = CreatureKinds.Of((e_TargetKind)k);
+            int count = row.Planned(plan);
+            if (count <= 0) continue;
             if (!first) sb.Append(" · ");
             first = false;
-            sb.Append(TargetKindNames.Plain[k]).Append(' ').Append(counts[k].ToString(CultureInfo.InvariantCulture));
+            sb.Append(row.Name).Append(' ').Append(count.ToString(CultureInfo.InvariantCulture));
         }
         if (plan.Mines > 0) sb.Append("   Keep clear of ").Append(plan.Mines.ToString(CultureInfo.InvariantCulture)).Append(plan.Mines == 1 ? " mine" : " mines");
         return sb.ToString();

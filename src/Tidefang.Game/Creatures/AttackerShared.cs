@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Creatures;
@@ -38,25 +37,15 @@ public static class AttackerShared
     /// </summary>
     public static void HitShark(float amount, e_Warning warning)
     {
-        if (DamageFactor() <= 0f || Held) return;
+        if (Held) return;
         var shark = Shark();
-        if (shark == null) return;
+        if (shark == null || shark.HitFactor <= 0f) return;
         shark.ApplyDamage(amount);
         GameEvents.Current.RaiseWarned(warning);
     }
 
-    /// <summary>What share of the shark's loss per hit a hit costs in the level being played (1 outside a level).</summary>
-    public static float DamageFactor()
-    {
-        var gm = GameManager._instance;
-        return gm != null && gm.scr_LevelInfo != null ? gm.scr_LevelInfo.mf_DamageFactor : 1f;
-    }
-
-    public static void Take(LevelInfo.e_TargetKind kind)
-    {
-        var gm = GameManager._instance;
-        if (gm != null && gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(kind);
-    }
+    /// <summary>Tells the level being played that a creature of <paramref name="kind"/> was taken; true when it counted.</summary>
+    public static bool Take(e_TargetKind kind, float checkAfter = 0f) => GameEvents.Current.RaiseTargetTaken(kind, checkAfter);
 
     public static void HideFromRadar(GameObject go)
     {

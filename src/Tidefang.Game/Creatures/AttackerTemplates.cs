@@ -1,4 +1,5 @@
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
 using Tidefang.Game.Platform;
 using Tidefang.Game.UiKit;
 
@@ -32,14 +33,14 @@ public static class AttackerTemplates
     {
         var go = CreatureFactory.Hunter();
         go.name = HunterName;
-        go.tag = "Hunter";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Hunter).Tag;
         var col = go.AddComponent<CapsuleCollider>();
         col.isTrigger = true; col.radius = 0.5f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
         var hunter = go.AddComponent<HunterBehavior>();
         hunter.mf_DistncetoShoot = HunterRange;
         hunter.mt_BulletPos = CreatureFactory.Muzzle(go);
         hunter.mg_Bullet = Bullet(go.transform);
-        MapMarker.Add(go, RadarLegend.Kind.Hunter);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Hunter);
         return go;
     }
 
@@ -60,7 +61,7 @@ public static class AttackerTemplates
     {
         var go = CreatureFactory.Crocodile();
         go.name = CrocodileName;
-        go.tag = "Crocodile";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Crocodile).Tag;
         var col = go.AddComponent<BoxCollider>();
         // A little fuller than the body, back ridge and legs included, so a bite that looks like it lands does.
         col.size = new Vector3(1.2f, 1f, 3.2f); col.center = new Vector3(0f, 0.4f, 0f);
@@ -69,7 +70,7 @@ public static class AttackerTemplates
         var croc = go.AddComponent<CrocodileBehaviorHandler>();
         croc.mf_MaxHealth = CrocodileHealth;
         croc.im_HealthBar = HealthBar(go.transform, new Vector3(0f, HealthBarHeight, 0.6f));
-        MapMarker.Add(go, RadarLegend.Kind.Crocodile);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Crocodile);
         return go;
     }
 
@@ -105,7 +106,7 @@ public static class AttackerTemplates
     public static GameObject BoatOf(string name, GameObject go)
     {
         go.name = name;
-        go.tag = "Boat";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Boat).Tag;
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(2.2f, 1.6f, 6f); col.center = new Vector3(0f, 0.6f, 0f);
         var rb = go.AddComponent<Rigidbody>();
@@ -114,7 +115,7 @@ public static class AttackerTemplates
         var boat = go.AddComponent<BoatHandler>();
         var poser = go.GetComponent<BoatPoser>();
         if (poser != null && poser.mt_Wake != null) boat.mg_WaterEffect = poser.mt_Wake.gameObject;
-        MapMarker.Add(go, RadarLegend.Kind.Boat);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Boat);
         return go;
     }
 
@@ -125,11 +126,11 @@ public static class AttackerTemplates
         go.name = StarName;
         var touch = new GameObject("StarTrigger");
         touch.transform.SetParent(go.transform, false);
-        touch.tag = "Star";
+        touch.tag = CreatureKinds.Of(RadarLegend.Kind.Star).Tag;
         var col = touch.AddComponent<SphereCollider>();
         col.isTrigger = true; col.radius = 1.5f;
         touch.AddComponent<StarHandler>();
-        MapMarker.Add(go, RadarLegend.Kind.Star);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Star);
         return go;
     }
 
@@ -140,11 +141,11 @@ public static class AttackerTemplates
         go.name = MineName;
         var poser = go.GetComponent<MinePoser>();
         var body = poser.mt_Mine.gameObject;
-        body.tag = "Bomb";
+        body.tag = CreatureKinds.Of(RadarLegend.Kind.Mine).Tag;
         body.AddComponent<SphereCollider>().radius = 1.2f;
         go.AddComponent<SeaMine>().mg_BlastEffect = poser.mt_Blast.gameObject;
         // On the body, which goes the moment the mine is touched.
-        MapMarker.Add(body, RadarLegend.Kind.Mine);
+        CreatureKinds.Mark(body, RadarLegend.Kind.Mine);
         return go;
     }
 
@@ -165,7 +166,7 @@ public static class AttackerTemplates
         soldier.HealthObj = HealthBar(go.transform, new Vector3(0f, 2.3f, 0f)).canvas.gameObject;
         var marker = new GameObject("RadarMarker");
         marker.transform.SetParent(go.transform, false);
-        MapMarker.Add(marker, RadarLegend.Kind.Hunter);   // a rifleman shows as the shooters do
+        CreatureKinds.Mark(marker, RadarLegend.Kind.Hunter);   // a rifleman shows as the shooters do
         soldier.obj_MapUI = marker;
         return go;
     }

@@ -1,5 +1,4 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Creatures;
@@ -45,18 +44,13 @@ public sealed class BoatHandler : Component
     public void ApplyDamage()
     {
         var gm = GameManager._instance;
-        var info = gm != null ? gm.scr_LevelInfo : null;
-        if (info != null && info.mi_BoatsCount > 0)
+        // Counted, with the completion check 2 s later, only while the level still wants boats.
+        if (gm != null && AttackerShared.Take(e_TargetKind.Boats, CheckDelay))
         {
             if (m_Agent != null) m_Agent.enabled = false;
             gm.Invoke(nameof(GameManager.PlaySplash), SplashDelay);
-            info.mi_BoatsCount--;
-            info.mi_CurrentBoats++;
-            info._iTargetDoneCount++;
-            GameEvents.Current.RaiseTargetTaken();
             var col = GetComponent<Collider>();
             if (col != null) col.enabled = false;
-            info.Invoke(nameof(LevelInfo.Check_LC), CheckDelay);
             var rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
             rb.isKinematic = false;
             rb.useGravity = true;

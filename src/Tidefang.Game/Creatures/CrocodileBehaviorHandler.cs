@@ -1,6 +1,5 @@
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
 
@@ -92,7 +91,7 @@ public sealed class CrocodileBehaviorHandler : Component
         }
         var box = GetComponent<BoxCollider>();
         if (box != null) box.enabled = false;
-        AttackerShared.Take(LevelInfo.e_TargetKind.Crocodiles);
+        AttackerShared.Take(e_TargetKind.Crocodiles);
         Destroy(gameObject, DestroyDelay);
     }
 }

@@ -1,6 +1,5 @@
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
 
@@ -69,7 +68,7 @@ public sealed class HumanBehaviorHandler : Component
         var gm = GameManager._instance;
         if (gm != null) gm.Call_CamShakeEffect();
         Tween.ScaleTo(gameObject, TweenSpec.Of(ShrinkTime).Vector(Vector3.zero).Delay(ShrinkDelay).Ease(EaseType.linear));
-        if (gm != null && gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Peoples);
+        AttackerShared.Take(e_TargetKind.Peoples);
         Destroy(gameObject, DestroyDelay);
     }
 }

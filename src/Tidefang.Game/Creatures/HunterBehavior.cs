@@ -1,6 +1,5 @@
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
 
@@ -116,7 +115,7 @@ public sealed class HunterBehavior : Component
         var gm = GameManager._instance;
         if (gm != null) gm.Call_CamShakeEffect();
         Tween.ScaleTo(gameObject, TweenSpec.Of(ShrinkTime).Vector(Vector3.zero).Delay(ShrinkDelay).Ease(EaseType.linear));
-        AttackerShared.Take(LevelInfo.e_TargetKind.Hunters);
+        AttackerShared.Take(e_TargetKind.Hunters);
         Destroy(gameObject, DestroyDelay);
     }
 }

@@ -1,4 +1,5 @@
 using Tidefang.Game.Content.Creatures;
+using Tidefang.Game.Core;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Creatures;
@@ -38,14 +39,14 @@ public static class PreyTemplates
     {
         var go = CreatureFactory.Person(look);
         go.name = name;
-        go.tag = "Character";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Person).Tag;
         var col = go.AddComponent<CapsuleCollider>();
         col.radius = 0.35f; col.height = look.Height; col.center = new Vector3(0f, look.Height * 0.5f, 0f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = HumanBehaviorHandler.FarSpeed;
         agent.stoppingDistance = 0.5f;
         go.AddComponent<HumanBehaviorHandler>();
-        MapMarker.Add(go, RadarLegend.Kind.Person);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Person);
         return go;
     }
 
@@ -53,7 +54,7 @@ public static class PreyTemplates
     {
         var go = CreatureFactory.ScubaDiver();
         go.name = Diver;
-        go.tag = "Scuba";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Diver).Tag;
         var rb = go.AddComponent<Rigidbody>();
         rb.useGravity = false;
         rb.freezeRotation = true;
@@ -63,7 +64,7 @@ public static class PreyTemplates
         col.radius = 0.4f; col.height = 1.9f; col.center = new Vector3(0f, 0.9f, 0f);
         var diver = go.AddComponent<ScubaDiver>();
         diver._rb = rb;
-        MapMarker.Add(go, RadarLegend.Kind.Diver);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Diver);
         return go;
     }
 
@@ -71,10 +72,10 @@ public static class PreyTemplates
     {
         var go = CreatureFactory.Deer();
         go.name = DeerName;
-        go.tag = "Deer";
+        go.tag = CreatureKinds.Of(RadarLegend.Kind.Deer).Tag;
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(0.6f, 1.4f, 1.6f); col.center = new Vector3(0f, 0.9f, 0f);
-        MapMarker.Add(go, RadarLegend.Kind.Deer);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Deer);
         return go;
     }
 
@@ -103,9 +104,9 @@ public static class PreyTemplates
         for (int i = 0; i < fish.Length; i++)
         {
             fish[i].transform.GetChild(0).localScale = new Vector3(FishLook, FishLook, FishLook);   // the "Model"
-            fish[i].tag = "Fish";
+            fish[i].tag = CreatureKinds.Of(RadarLegend.Kind.Fish).Tag;
             fish[i].AddComponent<SphereCollider>().radius = 0.5f;
-            MapMarker.Add(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;
+            CreatureKinds.Mark(fish[i], RadarLegend.Kind.Fish).markerSize = 9f;
         }
         go.AddComponent<FishBehavior>();
         return go;

@@ -1,6 +1,5 @@
 using Tidefang.Game.Content.Creatures;
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
 
@@ -54,11 +53,8 @@ public sealed class ScubaDiver : Component
         m_ScubaState = e_ScubaState.Die;
         if (m_Animator != null) m_Animator.SetInteger(CreatureAnimation.AnimCountId, (int)e_ScubaState.Die);
         var gm = GameManager._instance;
-        if (gm != null)
-        {
-            gm.Call_CamShakeEffect();
-            if (gm.scr_LevelInfo != null) gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Scubas);
-        }
+        if (gm != null) gm.Call_CamShakeEffect();
+        AttackerShared.Take(e_TargetKind.Scubas);
         Destroy(gameObject, DestroyDelay);
     }
 }

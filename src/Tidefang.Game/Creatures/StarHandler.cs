@@ -1,10 +1,9 @@
 using Tidefang.Game.Core;
-using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Creatures;
 
 /// <summary>A star to collect; its trigger child tagged "Star" is what the shark touches.</summary>
-public sealed class StarHandler : Component
+public sealed class StarHandler : Component, ITakenByShark
 {
     /// <summary>Collected: shakes the camera, sparkles, counts as a star and removes the whole star at once.</summary>
     public void ApplyDamage()
@@ -15,7 +14,7 @@ public sealed class StarHandler : Component
             gm.Call_CamShakeEffect();
             if (gm.StartEffect != null) gm.StartEffect.Play();
         }
-        AttackerShared.Take(LevelInfo.e_TargetKind.Stars);
+        AttackerShared.Take(e_TargetKind.Stars);
         var target = transform.parent != null ? transform.parent.gameObject : gameObject;
         Destroy(target);
     }

@@ -45,7 +45,7 @@ public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHan
     public List<int> TargetID;
     public List<int> TargetDoneCount;
     /// <summary>The target kinds' keys, in kind order; the rows show <see cref="TargetNames"/>.</summary>
-    public string[] _strTargets = { "Boats :", "Hunters :", "Peoples :", "ScubaDivers :", "Stars :", "Fishes :", "Crocodiles :", "Deers :" };
+    public string[] _strTargets = CreatureKinds.TargetKeys();
     public string _str;
     public string[] _strSplit;
     public bool _isTargetsopen;
@@ -71,7 +71,7 @@ public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHan
     /// What each target kind's row reads, in kind order. <see cref="_strTargets"/> keeps the kinds' keys;
     /// these are the words a player sees.
     /// </summary>
-    public static readonly string[] TargetNames = TargetKindNames.Plain;
+    public static readonly string[] TargetNames = CreatureKinds.TargetNames();
 
     /// <summary>The records on the outcome cards: stars and bests on complete, the cause and the best to beat on fail.</summary>
     public LevelCompleteCard LC_Card;
@@ -103,14 +103,14 @@ public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHan
     }
 
     // What gameplay raises that the screen shows, as delegates made once (a copy makes its own).
-    [NotCopied] private Action _onTargetsCounted, _onTargetTaken, _onLevelCompleted, _onRanOut, _onRevived;
+    [NotCopied] private Action _onTargetsCounted, _onTargetsChanged, _onLevelCompleted, _onRanOut, _onRevived;
     [NotCopied] private Action<float> _onSharkHurt;
 
     public override void OnEnable()
     {
         var events = GameEvents.Current;
         events.TargetsCounted += _onTargetsCounted ??= TargetsCounted;
-        events.TargetTaken += _onTargetTaken ??= UpdateTargetText;
+        events.TargetsChanged += _onTargetsChanged ??= UpdateTargetText;
         events.LevelCompleted += _onLevelCompleted ??= LevelCompleted;
         events.SharkHurt += _onSharkHurt ??= Call_BloodEffect;
         events.RanOut += _onRanOut ??= Call_Revive;
@@ -122,7 +122,7 @@ public sealed class InGameUIHandler : Component, IButtonNameHandler, IBackKeyHan
     {
         var events = GameEvents.Current;
         events.TargetsCounted -= _onTargetsCounted;
-        events.TargetTaken -= _onTargetTaken;
+        events.TargetsChanged -= _onTargetsChanged;
         events.LevelCompleted -= _onLevelCompleted;
         events.SharkHurt -= _onSharkHurt;
         events.RanOut -= _onRanOut;

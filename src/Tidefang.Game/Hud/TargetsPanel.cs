@@ -73,7 +73,7 @@ internal sealed class TargetsPanel
         int rows = RowCount();
         for (int r = 0; r < hud.TargetID.Count && r < rows; r++)
         {
-            var kind = (LevelInfo.e_TargetKind)hud.TargetDoneCount[r];
+            var kind = (e_TargetKind)hud.TargetDoneCount[r];
             hud.Text_TargetCounts[r].text = Pick(_rowTexts?[r], level.TakenCount(kind), int.Parse(hud._strSplit[hud.TargetID[r]]));
         }
     }
@@ -86,7 +86,7 @@ internal sealed class TargetsPanel
         var parts = new string[LevelInfo.TargetKindCount];
         for (int i = 0; i < parts.Length; i++)
         {
-            var kind = (LevelInfo.e_TargetKind)i;
+            var kind = (e_TargetKind)i;
             parts[i] = (taken ? level.TakenCount(kind) : level.RemainingCount(kind)).ToString();
         }
         return string.Join("_", parts);

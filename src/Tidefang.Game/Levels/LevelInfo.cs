@@ -12,10 +12,7 @@ namespace Tidefang.Game.Levels;
 /// </summary>
 public sealed class LevelInfo : Component
 {
-    /// <summary>The eight target kinds in the order the HUD lists them.</summary>
-    public enum e_TargetKind { Boats = 0, Hunters = 1, Peoples = 2, Scubas = 3, Stars = 4, Fish = 5, Crocodiles = 6, Deers = 7 }
-
-    public const int TargetKindCount = 8;
+    public const int TargetKindCount = CreatureKinds.TargetCount;
 
     /// <summary>Delay between the last target taken and the level-complete page.</summary>
     public const float CompletePageDelay = 2f;
@@ -25,7 +22,18 @@ public sealed class LevelInfo : Component
     /// <summary>What share of the shark's loss per hit a hit costs in this level (its row's damage factor).</summary>
     public float mf_DamageFactor = 1f;
 
-    public GameObject mg_HumansObj, mg_HunterObj, mg_StarsObj, mg_ScubaObj, mg_BoatsObj, mg_CrocodileObj, mg_DeersObj;
+    /// <summary>Each target kind's group, whose direct children are its creatures (none for fish, counted from the plan).</summary>
+    public GameObject[] mg_Groups = new GameObject[TargetKindCount];
+    /// <summary>The targets of each kind still to take, and those taken so far; the named counts below read and write these.</summary>
+    public int[] mi_Remaining = new int[TargetKindCount], mi_Taken = new int[TargetKindCount];
+
+    public GameObject mg_HumansObj { get => Group(e_TargetKind.Peoples); set => Group(e_TargetKind.Peoples) = value; }
+    public GameObject mg_HunterObj { get => Group(e_TargetKind.Hunters); set => Group(e_TargetKind.Hunters) = value; }
+    public GameObject mg_StarsObj { get => Group(e_TargetKind.Stars); set => Group(e_TargetKind.Stars) = value; }
+    public GameObject mg_ScubaObj { get => Group(e_TargetKind.Scubas); set => Group(e_TargetKind.Scubas) = value; }
+    public GameObject mg_BoatsObj { get => Group(e_TargetKind.Boats); set => Group(e_TargetKind.Boats) = value; }
+    public GameObject mg_CrocodileObj { get => Group(e_TargetKind.Crocodiles); set => Group(e_TargetKind.Crocodiles) = value; }
+    public GameObject mg_DeersObj { get => Group(e_TargetKind.Deers); set => Group(e_TargetKind.Deers) = value; }
 
     public List<HumanBehaviorHandler> mlist_Humans = new();
     public List<HunterBehavior> mlist_Hunters = new();
@@ -35,12 +43,40 @@ public sealed class LevelInfo : Component
     public List<CrocodileBehaviorHandler> mlist_Crocodiles = new();
     public List<GameObject> mlist_Deers = new();
 
-    public int mi_PeopleCount, mi_StarsCount, mi_HuntersCount, mi_ScubaCount, mi_BoatsCount, mi_FishCount, mi_CrocodileCount, mi_DeersCount;
+    public int mi_PeopleCount { get => RemainingCount(e_TargetKind.Peoples); set => RemainingCount(e_TargetKind.Peoples) = value; }
+    public int mi_StarsCount { get => RemainingCount(e_TargetKind.Stars); set => RemainingCount(e_TargetKind.Stars) = value; }
+    public int mi_HuntersCount { get => RemainingCount(e_TargetKind.Hunters); set => RemainingCount(e_TargetKind.Hunters) = value; }
+    public int mi_ScubaCount { get => RemainingCount(e_TargetKind.Scubas); set => RemainingCount(e_TargetKind.Scubas) = value; }
+    public int mi_BoatsCount { get => RemainingCount(e_TargetKind.Boats); set => RemainingCount(e_TargetKind.Boats) = value; }
+    public int mi_FishCount { get => RemainingCount(e_TargetKind.Fish); set => RemainingCount(e_TargetKind.Fish) = value; }
+    public int mi_CrocodileCount { get => RemainingCount(e_TargetKind.Crocodiles); set => RemainingCount(e_TargetKind.Crocodiles) = value; }
+    public int mi_DeersCount { get => RemainingCount(e_TargetKind.Deers); set => RemainingCount(e_TargetKind.Deers) = value; }
 
-    public int mi_CurrentHunters, mi_CurrentPeoples, mi_CurrentStars, mi_CurrentScubas, mi_CurrentBoats, mi_CurrentFish, mi_CurrentCrocodiles, mi_CurrentDeers;
+    public int mi_CurrentHunters { get => TakenCount(e_TargetKind.Hunters); set => TakenCount(e_TargetKind.Hunters) = value; }
+    public int mi_CurrentPeoples { get => TakenCount(e_TargetKind.Peoples); set => TakenCount(e_TargetKind.Peoples) = value; }
+    public int mi_CurrentStars { get => TakenCount(e_TargetKind.Stars); set => TakenCount(e_TargetKind.Stars) = value; }
+    public int mi_CurrentScubas { get => TakenCount(e_TargetKind.Scubas); set => TakenCount(e_TargetKind.Scubas) = value; }
+    public int mi_CurrentBoats { get => TakenCount(e_TargetKind.Boats); set => TakenCount(e_TargetKind.Boats) = value; }
+    public int mi_CurrentFish { get => TakenCount(e_TargetKind.Fish); set => TakenCount(e_TargetKind.Fish) = value; }
+    public int mi_CurrentCrocodiles { get => TakenCount(e_TargetKind.Crocodiles); set => TakenCount(e_TargetKind.Crocodiles) = value; }
+    public int mi_CurrentDeers { get => TakenCount(e_TargetKind.Deers); set => TakenCount(e_TargetKind.Deers) = value; }
 
     public int _iTargetDoneCount;
     public int _iTotatlTargets;
+
+    // Made once when first enabled; a copy makes its own.
+    [NotCopied] private GameEvents.TargetTakenHandler _onTargetTaken;
+
+    public override void OnEnable()
+    {
+        _onTargetTaken ??= OnTargetTaken;
+        GameEvents.Current.TargetTaken += _onTargetTaken;
+    }
+
+    public override void OnDisable()
+    {
+        if (_onTargetTaken != null && World.HasCurrent) GameEvents.Current.TargetTaken -= _onTargetTaken;
+    }
 
     /// <summary>Counts the groups' creatures into the targets and tells whoever shows them.</summary>
     public override void Start()
@@ -57,24 +93,24 @@ public sealed class LevelInfo : Component
             for (int i = 0; i < mg_DeersObj.transform.childCount; i++)
                 mlist_Deers.Add(mg_DeersObj.transform.GetChild(i).gameObject);
 
-        mi_PeopleCount = mlist_Humans.Count;
-        mi_HuntersCount = mlist_Hunters.Count;
-        mi_ScubaCount = mlist_Scubas.Count;
-        mi_BoatsCount = mlist_Boats.Count;
-        mi_StarsCount = mlist_Stars.Count;
-        mi_CrocodileCount = mlist_Crocodiles.Count;
-        mi_DeersCount = mlist_Deers.Count;
-
+        // Every direct child of a kind's group is one creature of it, in child order; a child without the kind's
+        // behaviour (a spawn point, say) still counts.
         _iTotatlTargets = 0;
-        for (int k = 0; k < TargetKindCount; k++) _iTotatlTargets += RemainingCount((e_TargetKind)k);
+        for (int k = 0; k < TargetKindCount; k++)
+        {
+            var kind = (e_TargetKind)k;
+            if (CreatureKinds.Of(kind).CountedFromGroup)
+            {
+                var group = mg_Groups[k];
+                RemainingCount(kind) = group != null ? group.transform.childCount : 0;
+            }
+            _iTotatlTargets += RemainingCount(kind);
+        }
 
         GameEvents.Current.RaiseTargetsCounted();
     }
 
-    /// <summary>
-    /// Every direct child of a group is one creature of its kind, in child order; a child without the
-    /// kind's behaviour (a spawn point, say) still counts, with an empty entry.
-    /// </summary>
+    /// <summary>The creatures of a group that carry the kind's behaviour, one entry per child (empty without it).</summary>
     private static void Collect<T>(GameObject group, List<T> into) where T : Component
     {
         if (group == null) return;
@@ -82,58 +118,46 @@ public sealed class LevelInfo : Component
         for (int i = 0; i < t.childCount; i++) into.Add(t.GetChild(i).GetComponent<T>());
     }
 
+    /// <summary>The group of a target kind.</summary>
+    public ref GameObject Group(e_TargetKind kind) => ref mg_Groups[Index(kind)];
+
     /// <summary>Whether a radar marker stands for something this level still wants: shown, not a mine, and of a
     /// kind with targets left. The guidance (the edge arrow, the marker) and the automation's look share it.</summary>
     public bool Wants(MapMarker m)
-        => m != null && m.Shows && m.kind != RadarLegend.Kind.Mine && RemainingCount((e_TargetKind)(int)m.kind) > 0;
+        => m != null && m.Shows && CreatureKinds.IsTarget(m.kind) && RemainingCount((e_TargetKind)(int)m.kind) > 0;
 
     /// <summary>The targets of a kind still to take.</summary>
-    public ref int RemainingCount(e_TargetKind kind)
-    {
-        switch (kind)
-        {
-            case e_TargetKind.Boats: return ref mi_BoatsCount;
-            case e_TargetKind.Hunters: return ref mi_HuntersCount;
-            case e_TargetKind.Peoples: return ref mi_PeopleCount;
-            case e_TargetKind.Scubas: return ref mi_ScubaCount;
-            case e_TargetKind.Stars: return ref mi_StarsCount;
-            case e_TargetKind.Fish: return ref mi_FishCount;
-            case e_TargetKind.Crocodiles: return ref mi_CrocodileCount;
-            case e_TargetKind.Deers: return ref mi_DeersCount;
-            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a target kind.");
-        }
-    }
+    public ref int RemainingCount(e_TargetKind kind) => ref mi_Remaining[Index(kind)];
 
     /// <summary>The targets of a kind taken so far.</summary>
-    public ref int TakenCount(e_TargetKind kind)
-    {
-        switch (kind)
-        {
-            case e_TargetKind.Boats: return ref mi_CurrentBoats;
-            case e_TargetKind.Hunters: return ref mi_CurrentHunters;
-            case e_TargetKind.Peoples: return ref mi_CurrentPeoples;
-            case e_TargetKind.Scubas: return ref mi_CurrentScubas;
-            case e_TargetKind.Stars: return ref mi_CurrentStars;
-            case e_TargetKind.Fish: return ref mi_CurrentFish;
-            case e_TargetKind.Crocodiles: return ref mi_CurrentCrocodiles;
-            case e_TargetKind.Deers: return ref mi_CurrentDeers;
-            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a target kind.");
-        }
-    }
+    public ref int TakenCount(e_TargetKind kind) => ref mi_Taken[Index(kind)];
+
+    private static int Index(e_TargetKind kind)
+        => (uint)kind < TargetKindCount ? (int)kind : throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a target kind.");
 
     /// <summary>
     /// A creature of the kind was taken: counts it while the kind still has targets left, tells that a target
     /// was taken and checks for completion. Returns whether it counted (a kind already met counts nothing).
     /// </summary>
-    public bool TakeTarget(e_TargetKind kind)
+    public bool TakeTarget(e_TargetKind kind) => Take(kind, 0f);
+
+    /// <summary>A creature's "target taken": only the level being played counts it.</summary>
+    private bool OnTargetTaken(e_TargetKind kind, float checkAfter)
+    {
+        var gm = GameManager._instance;
+        return gm != null && gm.scr_LevelInfo == this && Take(kind, checkAfter);
+    }
+
+    private bool Take(e_TargetKind kind, float checkAfter)
     {
         ref int remaining = ref RemainingCount(kind);
         if (remaining < 1) return false;
         remaining--;
         TakenCount(kind)++;
         _iTargetDoneCount++;
-        GameEvents.Current.RaiseTargetTaken();
-        Check_LC();
+        GameEvents.Current.RaiseTargetsChanged();
+        if (checkAfter > 0f) Invoke(nameof(Check_LC), checkAfter);
+        else Check_LC();
         return true;
     }
 

@@ -34,8 +34,9 @@ public static class HudBuilder
 
         joystick = JoystickUI.Build(t);
         AimMark.Build(t);
-        radar = RadarMap.Build(t);
-        RadarLegend.Build(t);
+        var looks = CreatureKinds.Looks();
+        radar = RadarMap.Build(t, looks);
+        RadarLegend.Build(t, looks);
         TargetMarker.Build(t);
         var arrow = TargetArrow.Build(t);
         var threat = ThreatCue.Build(t);

@@ -110,8 +110,9 @@ public sealed class SharkBite : Component
         {
             var m = markers[i];
             if (m == null || !m.Shows) continue;
-            bool crocodile = m.kind == RadarLegend.Kind.Crocodile;
-            if (!IsPrey(m.kind) && !(crocodile && Lunging)) continue;
+            var taking = CreatureKinds.Of(m.kind).Reach;
+            bool crocodile = taking == e_Reach.Lunge;
+            if (taking != e_Reach.Reach && !(crocodile && Lunging)) continue;
             var body = m.mc_Body;
             if (body == null || !body.enabled || (crocodile && body == _bitten)) continue;
             if (!InReach(body.ClosestPoint(jaws) - jaws, ahead, radius)) continue;
@@ -128,11 +129,6 @@ public sealed class SharkBite : Component
         return along >= 0f && along * along >= ConeCos * ConeCos * d2;
     }
 
-    /// <summary>The kinds the jaws take on reach alone: never boats (rammed), crocodiles (bitten) or mines.</summary>
-    public static bool IsPrey(RadarLegend.Kind kind) => kind switch
-    {
-        RadarLegend.Kind.Fish or RadarLegend.Kind.Person or RadarLegend.Kind.Diver or RadarLegend.Kind.Deer
-            or RadarLegend.Kind.Hunter or RadarLegend.Kind.Star => true,
-        _ => false,
-    };
+    /// <summary>The kinds the jaws take on reach alone (their row's reach): never boats (rammed), crocodiles (bitten) or mines.</summary>
+    public static bool IsPrey(RadarLegend.Kind kind) => CreatureKinds.Of(kind).Reach == e_Reach.Reach;
 }

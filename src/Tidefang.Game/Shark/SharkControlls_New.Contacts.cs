@@ -1,6 +1,7 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Levels;
+using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Shark;
 
@@ -72,7 +73,7 @@ public partial class SharkControlls_New
             Destroy(other, TubeLifetime);
         }
 
-        if (other.tag.Contains("Boat", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Boats).Tag, StringComparison.Ordinal))
         {
             gm.Call_CamShakeEffect();
             other.tag = Done;
@@ -80,14 +81,14 @@ public partial class SharkControlls_New
             if (boat != null)
             {
                 boat.ApplyDamage();
-                PopUp(100);
+                PopUp(CreatureKinds.Of(e_TargetKind.Boats).Score);
             }
             else PopUp(50);
         }
 
         EatOnBody(other, collision.collider);
 
-        if (other.tag.Contains("Bomb", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(RadarLegend.Kind.Mine).Tag, StringComparison.Ordinal))
         {
             gm.Call_CamShakeEffect();
             ApplyDamage(MineDamage);
@@ -122,13 +123,13 @@ public partial class SharkControlls_New
     {
         var gm = GameManager._instance;
         bool ate = false;
-        if (other.tag.Contains("Character", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Peoples).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
             var person = other.GetComponent<HumanBehaviorHandler>();
             Carry(other, touched, person);
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Peoples).Score);
             person.ApplyDamage();
             var sounds = Sound_Manager._instance;
             if (sounds != null)
@@ -144,36 +145,36 @@ public partial class SharkControlls_New
             Bite();
             BloodFlash();
             gm.Call_CamShakeEffect();   // a crocodile has no shake of its own when bitten
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Crocodiles).Score);
             other.GetComponent<CrocodileBehaviorHandler>().ApplyDamage();
             var sounds = Sound_Manager._instance;
             if (sounds != null) PlaySound(sounds.Sound_SharkEat);
         }
 
-        if (other.tag.Contains("Deer", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Deers).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Deers).Score);
             BloodFlash();
             gm.Call_CamShakeEffect();   // nor has a deer
             if (touched != null) touched.enabled = false;
             var anim = other.GetComponent<Animator>();
             if (anim != null) anim.SetBool("Dead", true);
-            TargetTaken(LevelInfo.e_TargetKind.Deers);
+            TargetTaken(e_TargetKind.Deers);
             Destroy(other, DeerLifetime);
         }
 
-        if (other.tag.Contains("Fish", StringComparison.Ordinal))
+        if (other.tag.Contains(CreatureKinds.Of(e_TargetKind.Fish).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
-            PopUp(10);
+            PopUp(CreatureKinds.Of(e_TargetKind.Fish).Score);
             if (gm.BloodSplash != null) gm.BloodSplash.Play();
-            TargetTaken(LevelInfo.e_TargetKind.Fish);
+            TargetTaken(e_TargetKind.Fish);
             Destroy(other);
         }
-        return ate;
+        return EatByRow(other) | ate;
     }
 
     /// <summary>The trigger volumes taken on entering them: hunters, divers and stars. True when one matched.</summary>
@@ -182,7 +183,7 @@ public partial class SharkControlls_New
         bool ate = false;
         var go = other.gameObject;
 
-        if (go.tag.Contains("Hunter", StringComparison.Ordinal))
+        if (go.tag.Contains(CreatureKinds.Of(e_TargetKind.Hunters).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
@@ -190,30 +191,44 @@ public partial class SharkControlls_New
             go.GetComponent<HunterBehavior>().ApplyDamage();
             go.transform.SetParent(transform);
             BloodFlash();
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Hunters).Score);
             EatHumanSounds();
         }
 
-        if (go.tag.Contains("Scuba", StringComparison.Ordinal))
+        if (go.tag.Contains(CreatureKinds.Of(e_TargetKind.Scubas).Tag, StringComparison.Ordinal))
         {
             ate = true;
             Bite();
             other.enabled = false;
             go.GetComponent<ScubaDiver>().ApplyDamage();
             BloodFlash();
-            PopUp(100);
+            PopUp(CreatureKinds.Of(e_TargetKind.Scubas).Score);
             Invoke(nameof(DisableBlood), DiverBloodTime);
             EatHumanSounds();
         }
 
-        if (go.tag.Contains("Star", StringComparison.Ordinal))
+        return EatByRow(go) | ate;
+    }
+
+    /// <summary>
+    /// The kinds whose row leaves their taking to the shared rule (stars, and a new kind with no reaction of its own):
+    /// the shark bites, the creature takes itself and its score pops up. True when one matched.
+    /// </summary>
+    private bool EatByRow(GameObject go)
+    {
+        var rows = CreatureKinds.All;
+        for (int k = 0; k < rows.Count; k++)
         {
-            ate = true;
+            var row = rows[k];
+            if (row.Contact != e_Contact.Eaten || !go.tag.Contains(row.Tag, StringComparison.Ordinal)) continue;
+            var taken = go.GetComponent<ITakenByShark>();
+            if (taken == null) continue;
             Bite();
-            go.GetComponent<StarHandler>().ApplyDamage();
-            PopUp(50);
+            taken.ApplyDamage();
+            PopUp(row.Score);
+            return true;
         }
-        return ate;
+        return false;
     }
 
     /// <summary>
@@ -225,7 +240,7 @@ public partial class SharkControlls_New
         var events = GameEvents.Current;
         if (mf_CurrentHeath > 0f)
         {
-            mf_CurrentHeath -= mf_DamageVal * AttackerShared.DamageFactor();
+            mf_CurrentHeath -= mf_DamageVal * DamageFactor();
             events.RaiseSharkHurt(mf_CurrentHeath);
             // The hit is heard as well as seen: the screen flashes red and the shark's blood splits.
             var sounds = Sound_Manager._instance;
@@ -239,6 +254,15 @@ public partial class SharkControlls_New
             events.RaiseRanOut();
         }
     }
+
+    /// <summary>What share of the shark's loss per hit a hit costs in the level being played (1 outside a level).</summary>
+    public static float DamageFactor()
+    {
+        var gm = GameManager._instance;
+        return gm != null && gm.scr_LevelInfo != null ? gm.scr_LevelInfo.mf_DamageFactor : 1f;
+    }
+
+    public float HitFactor => DamageFactor();
 
     public void DisableBlood()
     {
@@ -274,7 +298,7 @@ public partial class SharkControlls_New
     }
 
     /// <summary>Deer and fish have no behaviour of their own: the level counts them here, with a bite sound when it did.</summary>
-    private static void TargetTaken(LevelInfo.e_TargetKind kind)
+    private static void TargetTaken(e_TargetKind kind)
     {
         var gm = GameManager._instance;
         var level = gm.scr_LevelInfo;

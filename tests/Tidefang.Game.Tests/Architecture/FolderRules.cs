@@ -39,7 +39,6 @@ public static class FolderRules
         // scr_SharkControlls, scr_MouseOrbit, scr_Joystick); the creatures, levels and shark read its game state.
         // Taking these out means the conductor above gameplay and that state below it, in every gameplay folder.
         "Core -> Levels", "Core -> Shark",
-        "Creatures -> Levels",
     ];
 
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>

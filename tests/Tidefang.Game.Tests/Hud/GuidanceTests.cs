@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
@@ -15,7 +16,7 @@ public class GuidanceTests
     {
         var rig = new HudRig(level);
         foreach (var m in MapMarker.All) m.isActive = false;
-        for (int k = 0; k < LevelInfo.TargetKindCount; k++) rig.Manager.scr_LevelInfo.RemainingCount((LevelInfo.e_TargetKind)k) = 1;
+        for (int k = 0; k < LevelInfo.TargetKindCount; k++) rig.Manager.scr_LevelInfo.RemainingCount((e_TargetKind)k) = 1;
         return rig;
     }
 
@@ -25,7 +26,7 @@ public class GuidanceTests
         var go = new GameObject("Probe") { tag = "Fish" };
         go.transform.position = Camera.main.transform.TransformPoint(new Vector3(right, up, ahead));
         go.AddComponent<SphereCollider>().radius = radius;
-        return MapMarker.Add(go, RadarLegend.Kind.Fish);
+        return CreatureKinds.Mark(go, RadarLegend.Kind.Fish);
     }
 
     [Theory]

@@ -73,7 +73,7 @@ public class FindingPreyTests
         foreach (var m in MapMarker.All)
         {
             if (!m.Shows) continue;
-            Assert.Equal(RadarLegend.ColorOf(m.kind), m.markerColor);
+            Assert.Equal(CreatureKinds.Of(m.kind).Color, m.markerColor);
             if (m.kind == RadarLegend.Kind.Mine) { mines++; continue; }
             wanted++;
             float d = Vector3.Distance(m.transform.position, start);
@@ -136,7 +136,7 @@ public class FindingPreyTests
         Assert.True(rt.anchoredPosition.x > 500f, "The arrow is not at the screen's right edge");
 
         // The level done: nothing more to point to.
-        for (int k = 0; k < LevelInfo.TargetKindCount; k++) gm.scr_LevelInfo.RemainingCount((LevelInfo.e_TargetKind)k) = 0;
+        for (int k = 0; k < LevelInfo.TargetKindCount; k++) gm.scr_LevelInfo.RemainingCount((e_TargetKind)k) = 0;
         rig.Run.Step();
         Assert.False(arrow.mb_Showing);
         Assert.Null(arrow.mt_Nearest);

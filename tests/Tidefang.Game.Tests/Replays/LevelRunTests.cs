@@ -36,7 +36,7 @@ public class LevelRunTests
         foreach (float t in takeAt)
         {
             Assert.True(run.Host.RunUntil(() => recorder.Seconds >= t, 30f));
-            Assert.True(gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Fish));
+            Assert.True(gm.scr_LevelInfo.TakeTarget(e_TargetKind.Fish));
             run.Step();
         }
         run.PressKey(KeyCode.C);
@@ -100,7 +100,7 @@ public class LevelRunTests
             foreach (var (takeAt, text) in new[] { (3f, "Ghost: 1.0 s behind"), (3.5f, "Ghost: 0.5 s ahead") })
             {
                 Assert.True(second.Host.RunUntil(() => recorder.Seconds >= takeAt, 10f));
-                gm.scr_LevelInfo.TakeTarget(LevelInfo.e_TargetKind.Fish);
+                gm.scr_LevelInfo.TakeTarget(e_TargetKind.Fish);
                 second.Step();
                 Assert.True(label.gameObject.activeInHierarchy);
                 Assert.Equal(text, label.text);

@@ -26,7 +26,7 @@ internal sealed class ContactRig : IDisposable
         Level = new HudRig(level);
         Level.Run.RunSeconds(0.5f);
         // The level's own creatures count nothing here: only what a test asks for is a target.
-        for (int k = 0; k < LevelInfo.TargetKindCount; k++) Info.RemainingCount((LevelInfo.e_TargetKind)k) = 0;
+        for (int k = 0; k < LevelInfo.TargetKindCount; k++) Info.RemainingCount((e_TargetKind)k) = 0;
         // Nothing plays, so a sound heard afterwards comes from the contact.
         Sounds.Stop_AllSounds();
     }

@@ -1,4 +1,5 @@
 using Tidefang.Engine;
+using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Shark;
@@ -38,7 +39,7 @@ public class SharkBiteTests
         var go = new GameObject("Fish") { tag = "Fish" };
         go.transform.position = at;
         go.AddComponent<SphereCollider>().radius = 0.5f;
-        MapMarker.Add(go, RadarLegend.Kind.Fish);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Fish);
         return go;
     }
 
@@ -90,7 +91,7 @@ public class SharkBiteTests
         col.isTrigger = true;
         col.radius = 1.5f;
         touch.AddComponent<StarHandler>();
-        MapMarker.Add(go, RadarLegend.Kind.Star);
+        CreatureKinds.Mark(go, RadarLegend.Kind.Star);
         return go;
     }
 
@@ -120,9 +121,9 @@ public class SharkBiteTests
         using var rig = Rig();
         rig.Info.mi_BoatsCount = 1;
         var mine = rig.Thing("SeaMine_Body", "Bomb");
-        MapMarker.Add(mine, RadarLegend.Kind.Mine);
+        CreatureKinds.Mark(mine, RadarLegend.Kind.Mine);
         var boat = rig.Thing("Boat_1", "Boat");
-        MapMarker.Add(boat, RadarLegend.Kind.Boat);
+        CreatureKinds.Mark(boat, RadarLegend.Kind.Boat);
         // Beside the snout, clear of the body even while it lunges past.
         mine.transform.position = FromSnout(rig, 0.2f, 1.3f, 0f);
         boat.transform.position = FromSnout(rig, 0.2f, -1.3f, 0f);
@@ -148,7 +149,7 @@ public class SharkBiteTests
         using var rig = Rig();
         var croc = rig.Thing("Crocodile", "Crocodile");
         var handler = croc.AddComponent<CrocodileBehaviorHandler>();
-        MapMarker.Add(croc, RadarLegend.Kind.Crocodile);
+        CreatureKinds.Mark(croc, RadarLegend.Kind.Crocodile);
         croc.transform.position = FromSnout(rig, 0.5f, 1.3f, 0f);
         var input = rig.Level.Run.Host.Services.Input;
 

@@ -134,7 +134,7 @@ public class SharkContactsTests
         using var rig = new ContactRig();
         var info = rig.Info;
         // Only fish are left to take.
-        for (int k = 0; k < LevelInfo.TargetKindCount; k++) info.RemainingCount((LevelInfo.e_TargetKind)k) = 0;
+        for (int k = 0; k < LevelInfo.TargetKindCount; k++) info.RemainingCount((e_TargetKind)k) = 0;
         info.mi_FishCount = remaining;
         var fish = rig.Thing("Fish_School_1", "Fish");
 
@@ -359,12 +359,12 @@ public class SharkContactsTests
 
     [Theory]
     // A deer stands at the water's edge, its feet at the water line: its body starts above them.
-    [InlineData(3, "ScubaDiver", LevelInfo.e_TargetKind.Scubas, 100, 0f)]
-    [InlineData(3, "Star", LevelInfo.e_TargetKind.Stars, 50, 0f)]
-    [InlineData(4, "Hunter", LevelInfo.e_TargetKind.Hunters, 100, 0f)]
-    [InlineData(4, "Char_Male_1", LevelInfo.e_TargetKind.Peoples, 100, 0f)]
-    [InlineData(4, "Deer", LevelInfo.e_TargetKind.Deers, 100, 0.17f)]
-    public void The_levels_own_creatures_are_taken_by_swimming_into_them(int level, string template, LevelInfo.e_TargetKind kind, int score, float feetBelow)
+    [InlineData(3, "ScubaDiver", e_TargetKind.Scubas, 100, 0f)]
+    [InlineData(3, "Star", e_TargetKind.Stars, 50, 0f)]
+    [InlineData(4, "Hunter", e_TargetKind.Hunters, 100, 0f)]
+    [InlineData(4, "Char_Male_1", e_TargetKind.Peoples, 100, 0f)]
+    [InlineData(4, "Deer", e_TargetKind.Deers, 100, 0.17f)]
+    public void The_levels_own_creatures_are_taken_by_swimming_into_them(int level, string template, e_TargetKind kind, int score, float feetBelow)
     {
         using var rig = new ContactRig(level);
         rig.Info.RemainingCount(kind) = 1;

@@ -14,7 +14,7 @@ public sealed class MapMarker : Component
     internal sealed class LiveList : List<MapMarker> { public LiveList() : base(64) { } }
 
     public bool isActive = true;
-    /// <summary>What the dot stands for; its colour is the legend's for that kind.</summary>
+    /// <summary>What the dot stands for; its shape is the radar's for that kind.</summary>
     public RadarLegend.Kind kind = RadarLegend.Kind.Person;
     public Color markerColor = new(1f, 0.85f, 0.2f, 1f);
     /// <summary>The collider the shark touches to take the creature (its own, else its first child's), if any: switched
@@ -37,13 +37,13 @@ public sealed class MapMarker : Component
 
     public bool Shows => isActive && isActiveAndEnabled && (mc_Body is null || (mc_Body != null && mc_Body.enabled));
 
-    /// <summary>Puts a dot of the legend's colour for <paramref name="kind"/> on the radar for this object.</summary>
-    public static MapMarker Add(GameObject go, RadarLegend.Kind kind)
+    /// <summary>Puts a dot of <paramref name="kind"/> in <paramref name="color"/> on the radar for this object.</summary>
+    public static MapMarker Add(GameObject go, RadarLegend.Kind kind, Color color)
     {
         var m = go.AddComponent<MapMarker>();
         m.kind = kind;
         m.mc_Body = go.GetComponentInChildren<Collider>(true);
-        m.markerColor = RadarLegend.ColorOf(kind);
+        m.markerColor = color;
         return m;
     }
 }

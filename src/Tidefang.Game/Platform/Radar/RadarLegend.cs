@@ -5,10 +5,9 @@ using Tidefang.Game.UiKit;
 namespace Tidefang.Game.Platform;
 
 /// <summary>
-/// The kinds the radar tells apart, each with its own shape and colour, and the small legend under the radar
-/// that names the kinds the level holds. Shapes alone tell every kind apart; the colours are picked to stay
-/// apart for the common colour blindnesses too (boats and mines, blue and violet before, looked the same to a
-/// red-green colour-blind player). The first eight kinds are the level's target kinds, in their order.
+/// The kinds the radar tells apart and the small legend under the radar that names the kinds the level holds.
+/// The radar knows a kind only by its number and the look it is given (its name, colour and shape: the game's
+/// table of kinds); the first eight kinds are the level's target kinds, in their order.
 /// </summary>
 public sealed class RadarLegend : Component
 {
@@ -16,44 +15,8 @@ public sealed class RadarLegend : Component
 
     public const int KindCount = 9;
 
-    // Kept apart under simulated deuteranopia and protanopia (CIELAB distance 9 or more between any two), each
-    // bright enough on the radar's dark disc.
-    private static readonly Color[] Colors =
-    {
-        new(0.34f, 0.71f, 0.91f, 1f),  // boats: sky blue
-        new(0.95f, 0.3f, 0.1f, 1f),    // hunters: vermilion
-        new(0.94f, 0.89f, 0.26f, 1f),  // people: yellow
-        new(0f, 0.8f, 0.7f, 1f),       // divers: bluish green
-        new(1f, 1f, 1f, 1f),           // stars: white
-        new(0.95f, 0.62f, 0f, 1f),     // fish: orange
-        new(0.8f, 0.47f, 0.65f, 1f),   // crocodiles: reddish purple
-        new(0.62f, 0.46f, 0.3f, 1f),   // deer: brown
-        new(0.62f, 0.5f, 1f, 1f),      // mines: violet
-    };
-
-    private static readonly string[] Names = { "Boats", "Hunters", "People", "Divers", "Stars", "Fish", "Crocodiles", "Deer", "Mines" };
-
-    public static Color ColorOf(Kind kind) => Colors[(int)kind];
-
-    /// <summary>
-    /// The shape a kind's dot has: boats a square, hunters a cross, people a disc, divers a ring, stars a star,
-    /// fish a diamond, crocodiles a triangle, deer a plus, mines a spiked ball. A star whose inner corners lie on
-    /// its edges is a regular polygon, which gives the diamond and the triangle.
-    /// </summary>
-    public static Sprite ShapeOf(Kind kind) => kind switch
-    {
-        Kind.Boat => Sprite.Rect(),
-        Kind.Hunter => Sprite.Icon(SpriteIcons.Close),
-        Kind.Person => Sprite.Circle(),
-        Kind.Diver => Sprite.Ring(2.5f),
-        Kind.Star => Sprite.Star(5, 0.45f),
-        Kind.Fish => Sprite.Star(4, 0.7071f),
-        Kind.Crocodile => Sprite.Star(3, 0.5f),
-        Kind.Deer => Sprite.Icon(SpriteIcons.Plus),
-        Kind.Mine => Sprite.Star(8, 0.55f),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a radar kind"),
-    };
-    public static string NameOf(Kind kind) => Names[(int)kind];
+    /// <summary>How a kind shows on the radar and in its legend.</summary>
+    public readonly record struct Look(string Name, Color Color, Sprite Shape);
 
     /// <summary>The legend's rows, one per kind; only the kinds on the radar when the level starts are shown.</summary>
     public GameObject[] mg_Rows = new GameObject[KindCount];
@@ -63,18 +26,20 @@ public sealed class RadarLegend : Component
     private const int FontSize = 15;
 
     /// <summary>Builds the legend panel under the radar, every row hidden until the level's kinds are known.</summary>
-    public static RadarLegend Build(Transform canvas)
+    public static RadarLegend Build(Transform canvas, IReadOnlyList<Look> looks)
     {
+        if (looks.Count != KindCount) throw new ArgumentException($"The legend needs a look for each of the {KindCount} kinds.", nameof(looks));
         var root = UiBuild.Panel("RadarLegend", canvas, new Vector2(1f, 1f), new Vector2(-110f, -252f), new Vector2(190f, 10f),
             Sprite.RoundedRect(8f), new Color(0.02f, 0.12f, 0.16f, 0.62f));
         root.GetRequiredComponent<Image>().raycastTarget = false;
         var legend = root.AddComponent<RadarLegend>();
         for (int k = 0; k < KindCount; k++)
         {
-            var row = UiBuild.Node("Legend_" + Names[k], root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
-            UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(12f, 12f), ShapeOf((Kind)k), Colors[k])
+            var look = looks[k];
+            var row = UiBuild.Node("Legend_" + look.Name, root.transform, new Vector2(0f, 1f), Vector2.zero, new Vector2(ColumnWidth, RowHeight));
+            UiBuild.Panel("Dot", row.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(12f, 12f), look.Shape, look.Color)
                 .GetRequiredComponent<Image>().raycastTarget = false;
-            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, RowHeight), Names[k], FontSize,
+            var label = UiBuild.Label("Name", row.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, RowHeight), look.Name, FontSize,
                 new Color(0.9f, 0.97f, 1f, 1f));
             label.alignment = TextAnchor.MiddleLeft;
             row.SetActive(false);

@@ -7,7 +7,7 @@ namespace Tidefang.Game.Platform;
 /// <summary>
 /// A round radar in a screen corner. It centres on the player it is given, turns with the player's heading
 /// (straight ahead is up) and shows every live <see cref="MapMarker"/> within range as a dot of its kind's
-/// shape and colour (<see cref="RadarLegend.ShapeOf"/>); markers beyond the range sit on the rim. Under water
+/// shape and colour (the looks it is built with); markers beyond the range sit on the rim. Under water
 /// a marker well above the player gets an arrow pointing up beside its dot and one well below an arrow
 /// pointing down, in its kind's colour. Dots and arrows are pooled, so a frame allocates nothing.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class RadarMap : Component
     private readonly MapMarker?[] _dotMarkers = new MapMarker?[MaxDots];
     private readonly int[] _dotHeights = new int[MaxDots];
     private readonly Sprite _up = Sprite.Icon(SpriteIcons.Jump), _down = Sprite.Icon(SpriteIcons.Dive);
-    private readonly Sprite[] _shapes = MakeShapes();
+    private readonly Sprite[] _shapes = new Sprite[RadarLegend.KindCount];
     private int _shown;
 
     /// <summary>The marker the dot <paramref name="i"/> (below <see cref="shownMarkers"/>) stood for on the last refresh.</summary>
@@ -54,20 +54,15 @@ public sealed class RadarMap : Component
 
     public void SetPlayer(Transform target) => player = target;
 
-    private static Sprite[] MakeShapes()
-    {
-        var shapes = new Sprite[RadarLegend.KindCount];
-        for (int k = 0; k < shapes.Length; k++) shapes[k] = RadarLegend.ShapeOf((RadarLegend.Kind)k);
-        return shapes;
-    }
-
     /// <summary>Builds the dial (disc, rings, the player's arrow) and the dot pool under a HUD canvas.</summary>
-    public static RadarMap Build(Transform canvas)
+    public static RadarMap Build(Transform canvas, IReadOnlyList<RadarLegend.Look> looks)
     {
+        if (looks.Count != RadarLegend.KindCount) throw new ArgumentException($"The radar needs a look for each of the {RadarLegend.KindCount} kinds.", nameof(looks));
         var root = UiBuild.Panel("Radar", canvas, new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(190f, 190f),
             Sprite.Circle(), new Color(0.02f, 0.12f, 0.16f, 0.72f));
         root.GetRequiredComponent<Image>().raycastTarget = false;
         var radar = root.AddComponent<RadarMap>();
+        for (int k = 0; k < looks.Count; k++) radar._shapes[k] = looks[k].Shape;
         UiBuild.Panel("Rim", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 190f),
             Sprite.Ring(4f), new Color(0.45f, 0.9f, 0.95f, 0.9f)).GetRequiredComponent<Image>().raycastTarget = false;
         UiBuild.Panel("InnerRing", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(95f, 95f),

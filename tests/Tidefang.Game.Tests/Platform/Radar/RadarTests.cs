@@ -79,7 +79,7 @@ public class RadarTests
     {
         var kinds = Enum.GetValues<RadarLegend.Kind>();
         Assert.Equal(RadarLegend.KindCount, kinds.Length);
-        var looks = kinds.Select(k => Look(RadarLegend.ShapeOf(k))).ToArray();
+        var looks = kinds.Select(k => Look(CreatureKinds.Of(k).Shape())).ToArray();
         Assert.Equal(looks.Length, looks.Distinct().Count());
 
         using var run = new GameRun(new GameLaunchOptions { TestLevel = 2 });
@@ -97,10 +97,10 @@ public class RadarTests
         run.Step();
         Assert.Equal(kinds.Length, radar.shownMarkers);
         for (int i = 0; i < radar.shownMarkers; i++)
-            Assert.Equal(Look(RadarLegend.ShapeOf(radar.DotMarker(i).kind)), Look(radar._dots[i].sprite));
+            Assert.Equal(Look(CreatureKinds.Of(radar.DotMarker(i).kind).Shape()), Look(radar._dots[i].sprite));
         var legend = GameObject.FindObjectOfType<RadarLegend>();
         foreach (var k in kinds)
-            Assert.Equal(Look(RadarLegend.ShapeOf(k)), Look(legend.mg_Rows[(int)k].transform.Find("Dot").GetComponent<Image>().sprite));
+            Assert.Equal(Look(CreatureKinds.Of(k).Shape()), Look(legend.mg_Rows[(int)k].transform.Find("Dot").GetComponent<Image>().sprite));
     }
 
     /// <summary>What a shape looks like drawn: its kind of shape, icon and points.</summary>
