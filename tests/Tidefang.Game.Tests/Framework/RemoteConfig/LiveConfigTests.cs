@@ -40,16 +40,13 @@ public class LiveConfigTests
     public void The_sample_server_drives_the_menu_ad_the_tiles_and_the_links()
     {
         using var live = new LiveRun();
-        Assert.True(live.StepUntil(() => live.Ads.menuAdImg != null && LCMoreGames.instance.IsCreatedMGList));
+        // The menu opens as soon as its picture is in, and its ad a second after the menu scene loads. The tiles
+        // may still be on their way then, so the ad's timing is checked first and the tiles after.
+        Assert.True(live.StepUntil(() => live.Ads.menuAdImg != null));
         Assert.Equal(new[] { 2, 1, 3 }, live.Ads.RotationVideoAdsList);
         Assert.Equal(60, live.Ads.AdDelay);
         Assert.Equal("https://tidefang.example/goodbye", live.Ads.ExitLink);
         Assert.Equal(1, XMLReader.instance.PushSetUpCalls);
-        Assert.Equal(1, live.LogCount("---------- found"));
-        Assert.Equal(5, LCMoreGames.instance.MgListCount);
-        Assert.All(live.Ads.MgImgList, p => Assert.NotNull(p));
-        Assert.Equal(1, live.Server.Hits("/ads2018/img/tile3.png"));
-        Assert.Equal("https://tidefang.example/goodbye", ((DesktopWebView)WebViewController.instance.bridge).preloadedExit);
 
         // The picture came before the 8 s wait: the menu opens at once, and the ad a second after it loads.
         live.Run.RunUntilScene(SceneNames.Menu, 2f);
@@ -67,6 +64,13 @@ public class LiveConfigTests
         page.MenuAdClick();
         Assert.False(page.isOpen);
         Assert.Contains(live.Log, l => l.Contains("MenuAdLink=https://tidefang.example/deep-dive"));
+
+        Assert.True(live.StepUntil(() => LCMoreGames.instance.IsCreatedMGList));
+        Assert.Equal(1, live.LogCount("---------- found"));
+        Assert.Equal(5, LCMoreGames.instance.MgListCount);
+        Assert.All(live.Ads.MgImgList, p => Assert.NotNull(p));
+        Assert.Equal(1, live.Server.Hits("/ads2018/img/tile3.png"));
+        Assert.Equal("https://tidefang.example/goodbye", ((DesktopWebView)WebViewController.instance.bridge).preloadedExit);
     }
 
     public static TheoryData<string, Misbehaviour> Misbehaviours => new()
