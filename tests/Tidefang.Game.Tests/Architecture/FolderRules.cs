@@ -27,13 +27,6 @@ public static class FolderRules
         [FolderGraph.Root] = [.. Gameplay, "Framework", "Hud", "Replays", "Menus", "Scenes", "Demo"],
     };
 
-    /// <summary>
-    /// Uses against the directions above that the code still has, each to be taken out (by an event the lower
-    /// folder raises, or by moving a shared type down). The test fails on a use missing from both lists and on
-    /// an entry here that the code no longer has, so this list only shrinks.
-    /// </summary>
-    public static readonly string[] KnownBackEdges = [];
-
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>
     public static List<string> BackEdges(IReadOnlyDictionary<string, SortedDictionary<string, string>> edges,
         IReadOnlyDictionary<string, string[]> allowed)
