@@ -6,9 +6,9 @@ namespace Tidefang.Game.Core;
 /// <summary>
 /// The hub of a level: has the chosen shark put at the level's start pose and that level's definition
 /// switched on, starts the level's sounds and owns the game state every gameplay component consults. The
-/// shark and the level are the folders' above (Shark/, Levels/): each keeps its share on this object, which
-/// the manager calls through <see cref="ISharkPart"/> and <see cref="ILevelPart"/>, and which those folders
-/// read as this manager's <c>scr_SharkControlls</c>, <c>scr_LevelInfo</c> … (their extension properties).
+/// shark and the level belong to the folders above (Shark/, Levels/): each keeps its share in a component on
+/// this object, which the manager calls through <see cref="ISharkPart"/> and <see cref="ILevelPart"/> and those
+/// folders read as this manager's <c>scr_SharkControlls</c>, <c>scr_LevelInfo</c> … (extension properties).
 /// </summary>
 public sealed class GameManager : Component
 {

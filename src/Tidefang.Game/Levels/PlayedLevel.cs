@@ -28,7 +28,7 @@ public sealed class PlayedLevel : Component, ILevelPart
 
     /// <summary>The part of a game manager: found or added on its object the first time, then kept by the manager.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static PlayedLevel Of(GameManager gm) => gm.LevelPart is PlayedLevel part ? part : Attach(gm);
+    internal static PlayedLevel Of(GameManager gm) => gm.LevelPart is PlayedLevel part ? part : Attach(gm);
 
     private static PlayedLevel Attach(GameManager gm)
     {

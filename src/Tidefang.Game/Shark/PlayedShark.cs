@@ -51,7 +51,7 @@ public sealed class PlayedShark : Component, ISharkPart
 
     /// <summary>The part of a game manager: found or added on its object the first time, then kept by the manager.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static PlayedShark Of(GameManager gm) => gm.SharkPart is PlayedShark part ? part : Attach(gm);
+    internal static PlayedShark Of(GameManager gm) => gm.SharkPart is PlayedShark part ? part : Attach(gm);
 
     private static PlayedShark Attach(GameManager gm)
     {
