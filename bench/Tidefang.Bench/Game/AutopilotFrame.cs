@@ -4,6 +4,8 @@ using Tidefang.Engine;
 using Tidefang.Game;
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Bench.Game;
 

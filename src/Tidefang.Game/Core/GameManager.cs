@@ -1,13 +1,14 @@
 using System.Collections;
-using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
-using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Core;
 
 /// <summary>
-/// The hub of a level: puts the chosen shark at the level's start pose, switches on that level's
-/// definition, starts the level's sounds and owns the game state every gameplay component consults.
+/// The hub of a level: has the chosen shark put at the level's start pose and that level's definition
+/// switched on, starts the level's sounds and owns the game state every gameplay component consults. The
+/// shark and the level belong to the folders above (Shark/, Levels/): each keeps its share in a component on
+/// this object, which the manager calls through <see cref="ISharkPart"/> and <see cref="ILevelPart"/> and those
+/// folders read as this manager's <c>scr_SharkControlls</c>, <c>scr_LevelInfo</c> … (extension properties).
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -16,10 +17,6 @@ public sealed class GameManager : Component
     public static GameManager _instance { get => WorldSingle<GameManager>.Value; set => WorldSingle<GameManager>.Value = value; }
 
     public e_Gamestate m_GameState;
-    public Virtualjoystick scr_Joystick;
-    public SharkControlls_New scr_SharkControlls;
-    public MouseOrbitImproved scr_MouseOrbit;
-    public LevelInfo scr_LevelInfo;
     public int mi_DamageScore;
     public bool _isTimeBasedLF;
     public ParticleSystem WaterSplash;
@@ -29,7 +26,6 @@ public sealed class GameManager : Component
     public ParticleSystem RippleEffect;
     public RadarMap scr_Map;
     public GameObject mg_Envi;
-    public List<LevelInfo> mlist_Levels = new();
     public List<GameObject> mg_Sharks = new();
     public List<Transform> mt_LevelPos = new();
     public GameObject mg_CurrentShark;
@@ -39,6 +35,10 @@ public sealed class GameManager : Component
     public int mi_SelectedShark;
     public Color clr_UnderwtrSky;
     public Color clr_UnderwtrFog;
+
+    /// <summary>The shark's and the level's shares, components on this object that add themselves when first wired.</summary>
+    internal ISharkPart SharkPart;
+    internal ILevelPart LevelPart;
 
     /// <summary>Far clipping distance of the main camera under water.</summary>
     public const float UnderwaterFarClip = 700f;
@@ -72,9 +72,11 @@ public sealed class GameManager : Component
 
         int level = StaticVariables.mi_CurrentLevel;
         int shark = StaticVariables.mi_SelectedShark;
+        if (SharkPart == null || LevelPart == null)
+            throw new InvalidOperationException("The game manager was built without its shark's or its level's share (a gameplay scene wires both).");
         // A hand-edited or damaged settings file can hold numbers the game never stores; play the first
         // level or shark instead of failing with no shark, and leave the stored value as it is.
-        if (level < 1 || level > mt_LevelPos.Count || level > mlist_Levels.Count)
+        if (level < 1 || level > mt_LevelPos.Count || level > LevelPart.LevelCount)
         {
             Debug.LogWarning("Stored level " + level + " does not exist; playing level 1.");
             level = 1;
@@ -84,30 +86,12 @@ public sealed class GameManager : Component
             Debug.LogWarning("Stored shark " + shark + " does not exist; playing shark 1.");
             shark = 1;
         }
-        Transform pose = mt_LevelPos[level - 1];
 
-        mg_CurrentShark = Templates.Create("PlayerShark_" + shark, pose.position, Quaternion.identity);
-        var cam = Camera.main;
-        if (cam != null)
-        {
-            cam.transform.rotation = pose.rotation;
-            PlaceCameraForGlide(cam.transform, pose, mg_CurrentShark.GetComponent<SharkControlls_New>());
-        }
-        mg_CurrentShark.transform.rotation = pose.rotation;
-
-        mg_CurrentShark.SetActive(true);
-        scr_SharkControlls = mg_CurrentShark.GetComponent<SharkControlls_New>();
-        if (scr_MouseOrbit != null) scr_MouseOrbit.target = mg_CurrentShark.transform;
-
-        for (int i = 0; i < mlist_Levels.Count; i++)
-            if (mlist_Levels[i] != null) mlist_Levels[i].gameObject.SetActive(false);
-        mlist_Levels[level - 1].gameObject.SetActive(true);
-
-        scr_LevelInfo = mlist_Levels[level - 1];
+        SharkPart.Begin(this, shark, mt_LevelPos[level - 1]);
+        LevelPart.Begin(this, level);
         if (scr_Map != null)
         {
             scr_Map.SetPlayer(mg_CurrentShark.transform);
-            scr_Map.mf_Range = PreyPlacement.RadarRange(level);
             scr_Map.mb_ShowHeight = StaticVariables.m_GamePlay == StaticVariables.e_GamePlay.UnderWater;   // a dive sets it too
         }
     }
@@ -144,17 +128,6 @@ public sealed class GameManager : Component
             _isTimeBasedLF = false;
             Call_VideoSuccessEvent();
         }
-    }
-
-    /// <summary>
-    /// Puts the camera where its opening glide starts: behind and above the start pose at twice the
-    /// shark's orbit distance and height, so the level opens with the shark in view and the camera closes
-    /// in on it, instead of flying in from wherever the scene left the camera.
-    /// </summary>
-    private static void PlaceCameraForGlide(Transform cam, Transform pose, SharkControlls_New shark)
-    {
-        if (shark == null) return;
-        cam.position = pose.position + pose.rotation * new Vector3(0f, 2f * shark.mf_Heightval, -2f * shark.mf_Distval);
     }
 
     /// <summary>Shakes the main camera; a shake started while another runs runs as well.</summary>
@@ -204,9 +177,7 @@ public sealed class GameManager : Component
         }
         else
         {
-            // Half of this shark's own maximum; the HUD's bar shows exactly that, so the next hit moves it on from there.
-            var shark = scr_SharkControlls;
-            if (shark != null) shark.mf_CurrentHeath = shark.mf_HealthVal * ReviveHealthShare;
+            if (SharkPart != null) SharkPart.GiveBackHealth(ReviveHealthShare);
         }
         GameEvents.Current.RaiseRevived();   // the HUD closes the offer and shows the health given back
         if (timer != null) timer.TimerCanRun = true;

@@ -41,7 +41,8 @@ public sealed class TimerHandler : Component
     {
         if (StaticVariables.m_GameMode != StaticVariables.e_GameMode.TimerAttack) return;
         var gm = GameManager._instance;
-        if (gm != null && gm.scr_LevelInfo != null) TimeInSec = gm.scr_LevelInfo.mf_LevelTime;
+        var limit = gm != null && gm.LevelPart != null ? gm.LevelPart.LevelTime : null;
+        if (limit.HasValue) TimeInSec = limit.Value;
         // Until this world's help is closed (its button starts the timer), the time stands.
         var screen = PlayScreen.Current;
         TimerCanRun = screen == null || !screen.HelpHoldsTimer;

@@ -1,5 +1,6 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Framework;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Hud;
 

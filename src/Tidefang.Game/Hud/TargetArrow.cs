@@ -1,4 +1,5 @@
 using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Shark;
 using Tidefang.Game.UiKit;

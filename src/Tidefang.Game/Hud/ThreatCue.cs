@@ -1,5 +1,6 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
+using Tidefang.Game.Levels;
 using Tidefang.Game.UiKit;
 
 namespace Tidefang.Game.Hud;

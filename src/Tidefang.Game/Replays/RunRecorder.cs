@@ -1,4 +1,6 @@
 using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Replays;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Replays;
 

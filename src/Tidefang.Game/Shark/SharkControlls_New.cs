@@ -24,6 +24,7 @@ public partial class SharkControlls_New : Component, IPlayerShark
     public Animator m_Animator;
     public Rigidbody _rigid;
     public GameObject mg_BloodEffect;
+    GameObject IPlayerShark.BloodEffect => mg_BloodEffect;
     public bool canJump = true;
     public float mf_Speed;
     public float mf_Magnitudelimit = 4f;

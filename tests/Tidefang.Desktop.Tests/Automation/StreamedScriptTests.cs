@@ -5,6 +5,7 @@ using Tidefang.Desktop.Tests.Automation.Players;
 using Tidefang.Desktop.Tests.Support;
 using Tidefang.Engine;
 using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Desktop.Tests.Automation;

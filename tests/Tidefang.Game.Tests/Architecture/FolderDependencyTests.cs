@@ -7,19 +7,9 @@ public class FolderDependencyTests
     [Fact]
     public void Every_folder_of_the_game_uses_only_the_folders_below_it()
     {
-        var unexpected = FolderRules.BackEdges(Game.Edges, FolderRules.Allowed)
-            .Where(e => !FolderRules.KnownBackEdges.Contains(e[..e.IndexOf(':')]))
-            .ToList();
+        var unexpected = FolderRules.BackEdges(Game.Edges, FolderRules.Allowed);
         Assert.True(unexpected.Count == 0,
-            "A folder uses one it must not (raise an event, or move the shared type down):\n" + string.Join("\n", unexpected));
-    }
-
-    [Fact]
-    public void The_list_of_known_back_edges_holds_only_uses_the_code_still_has()
-    {
-        var present = FolderRules.BackEdges(Game.Edges, FolderRules.Allowed).Select(e => e[..e.IndexOf(':')]).ToHashSet();
-        var gone = FolderRules.KnownBackEdges.Where(e => !present.Contains(e)).ToList();
-        Assert.True(gone.Count == 0, "Taken out of the code; take them out of FolderRules.KnownBackEdges too:\n" + string.Join("\n", gone));
+            "A folder uses one it must not (raise an event, call an interface of the lower folder, or move the shared type down):\n" + string.Join("\n", unexpected));
     }
 
     [Fact]

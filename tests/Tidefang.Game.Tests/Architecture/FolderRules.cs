@@ -27,20 +27,6 @@ public static class FolderRules
         [FolderGraph.Root] = [.. Gameplay, "Framework", "Hud", "Replays", "Menus", "Scenes", "Demo"],
     };
 
-    /// <summary>
-    /// Uses against the directions above that the code still has, each to be taken out (by an event the lower
-    /// folder raises, or by moving a shared type down). The test fails on a use missing from both lists and on
-    /// an entry here that the code no longer has, so this list only shrinks.
-    /// </summary>
-    public static readonly string[] KnownBackEdges =
-    [
-        // GameManager, the run's conductor, places the shark and switches the level on, and keeps them in fields the
-        // HUD, the replays, the automation and the tests read by name and type (scr_LevelInfo, mlist_Levels,
-        // scr_SharkControlls, scr_MouseOrbit, scr_Joystick); the creatures, levels and shark read its game state.
-        // Taking these out means the conductor above gameplay and that state below it, in every gameplay folder.
-        "Core -> Levels", "Core -> Shark",
-    ];
-
     /// <summary>The uses of a graph outside the allowed directions, as "From -> To: one use".</summary>
     public static List<string> BackEdges(IReadOnlyDictionary<string, SortedDictionary<string, string>> edges,
         IReadOnlyDictionary<string, string[]> allowed)

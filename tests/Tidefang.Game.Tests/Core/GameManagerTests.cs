@@ -3,6 +3,8 @@ using Tidefang.Game.Content;
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

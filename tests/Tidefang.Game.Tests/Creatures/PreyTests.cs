@@ -1,6 +1,7 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
+using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Tests.Creatures;
 

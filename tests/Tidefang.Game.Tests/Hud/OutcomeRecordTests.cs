@@ -2,6 +2,7 @@ using Tidefang.Engine;
 using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,6 +1,7 @@
 using Tidefang.Engine;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
 
 namespace Tidefang.Game.Tests;
 

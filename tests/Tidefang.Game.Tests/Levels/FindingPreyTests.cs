@@ -3,6 +3,7 @@ using Tidefang.Game.Core;
 using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,6 +1,7 @@
 using Tidefang.Game.Core;
 using Tidefang.Game.Creatures;
 using Tidefang.Game.Hud;
+using Tidefang.Game.Levels;
 using static Tidefang.Game.Levels.LevelInfo;
 
 namespace Tidefang.Game.Tests;

@@ -1,6 +1,7 @@
 using Tidefang.Engine;
 using Tidefang.Game.Content.Sharks;
 using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 using Tidefang.Game.Menus;
 using Tidefang.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Tidefang.Game.Hud;
 using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 using Tidefang.Game.Replays;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
+using Tidefang.Game.Shark;
 
 namespace Tidefang.Game.Tests;
 

@@ -16,7 +16,8 @@ public sealed class EffectAnchor : Component
         if (!ReferenceEquals(gm.mg_CurrentShark, _shark))
         {
             _shark = gm.mg_CurrentShark;
-            var blood = gm.scr_SharkControlls != null ? gm.scr_SharkControlls.mg_BloodEffect : null;
+            var player = _shark.GetComponent<IPlayerShark>();
+            var blood = player != null ? player.BloodEffect : null;
             _jaws = blood != null ? blood.transform : _shark.transform;
         }
         if (_jaws == null) return;

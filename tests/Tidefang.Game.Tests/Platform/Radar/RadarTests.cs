@@ -1,5 +1,6 @@
 using Tidefang.Engine;
 using Tidefang.Game.Core;
+using Tidefang.Game.Levels;
 using Tidefang.Game.Platform;
 
 namespace Tidefang.Game.Tests;
