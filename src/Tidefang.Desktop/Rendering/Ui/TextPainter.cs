@@ -86,7 +86,7 @@ internal sealed class TextPainter : IDisposable
             {
                 int cp = s[i];
                 if (cp != ' ' && cp != '\t')
-                    Raylib.DrawTextCodepoint(font, cp, new N.Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y)), size, colour);
+                    UiDraw.Glyph(font, cp, new N.Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y)), size, colour);
                 x += Advance(font, cp, k) + spacing;
             }
         }
