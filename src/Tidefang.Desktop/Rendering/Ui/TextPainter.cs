@@ -35,6 +35,9 @@ internal sealed class TextPainter : IDisposable
     /// <summary>True when the TrueType font was found; texts are drawn with Raylib's pixel font otherwise.</summary>
     public bool HasTrueType => _ownRegular;
 
+    /// <summary>White texels in the faces' texture, for shapes drawn from it (zero-sized when there are none, see <see cref="UiFonts.White"/>).</summary>
+    public Rectangle White => _fonts.White;
+
     /// <summary>The regular face, for the window's own lines outside the game's UI (the notice).</summary>
     public Font Regular => _regular;
 

@@ -52,10 +52,21 @@ internal static class UiDraw
         Raylib.DrawRectangleLinesEx(box, thick, c);
     }
 
+    /// <summary>
+    /// Raylib's ellipse (36 triangles from a centre at whole pixels), drawn as quads from the shapes texture like
+    /// the other shapes so it joins their draw call instead of starting two of its own.
+    /// </summary>
     public static void Ellipse(float x, float y, float rx, float ry, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Ellipse, A = x, B = y, C = rx, D = ry, Colour = c });
-        Raylib.DrawEllipse((int)x, (int)y, rx, ry, c);
+        var centre = new N.Vector2((int)x, (int)y);
+        QuadsBegin(c);
+        for (int i = 0; i < 360; i += 10)
+        {
+            float a0 = i * Deg2Rad, a1 = (i + 10) * Deg2Rad;
+            Tri(centre, new N.Vector2(centre.X + MathF.Cos(a1) * rx, centre.Y + MathF.Sin(a1) * ry), new N.Vector2(centre.X + MathF.Cos(a0) * rx, centre.Y + MathF.Sin(a0) * ry));
+        }
+        Rlgl.End();
     }
 
     public static void Circle(N.Vector2 centre, float r, RColor c)
@@ -85,7 +96,18 @@ internal static class UiDraw
     public static void Line(N.Vector2 from, N.Vector2 to, float thick, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Line, A = from.X, B = from.Y, C = to.X, D = to.Y, E = thick, Colour = c });
-        Raylib.DrawLineEx(from, to, thick, c);
+        // Raylib's thick line (a strip of two triangles) as one quad from the shapes texture.
+        N.Vector2 delta = to - from;
+        float length = delta.Length();
+        if (length <= 0f || thick <= 0f) return;
+        float k = thick / (2f * length);
+        var side = new N.Vector2(-k * delta.Y, k * delta.X);
+        QuadsBegin(c);
+        Corner(ShapeU0, ShapeV0, from - side);
+        Corner(ShapeU0, ShapeV1, from + side);
+        Corner(ShapeU1, ShapeV1, to + side);
+        Corner(ShapeU1, ShapeV0, to - side);
+        Rlgl.End();
     }
 
     public static void Texture(Texture2D tex, Rectangle src, Rectangle dst, RColor c, UiDrawKind kind = UiDrawKind.Texture)
@@ -126,20 +148,37 @@ internal static class UiDraw
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Starts a list of triangles in one colour, textured with <paramref name="texture"/> (0: none).</summary>
+    /// <summary>
+    /// Starts a list of triangles in one colour, textured with <paramref name="texture"/> (0: plain), given three
+    /// vertices at a time to <see cref="Vertex"/>. Each goes to OpenGL as a quad with its last corner twice, as
+    /// Raylib draws its own triangles, so the list joins the shapes' draw call.
+    /// </summary>
     public static void TrianglesBegin(uint texture, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Triangles, I = (int)texture, J = Capture.Vertices.Count, Colour = c });
-        if (texture != 0) Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        _textured = texture != 0;
+        _corner = 0;
+        if (_textured)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
+        else QuadsBegin(c);
     }
 
     public static void Vertex(float u, float v, float x, float y)
     {
         Capture?.Vertices.Add(new N.Vector4(u, v, x, y));
+        if (!_textured) { u = ShapeU0; v = ShapeV0; }
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(x, y);
+        if (++_corner == 3)
+        {
+            _corner = 0;
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(x, y);
+        }
     }
 
     public static void TrianglesEnd(uint texture)
@@ -147,5 +186,43 @@ internal static class UiDraw
         if (Capture is { } list) list.EndTriangles();
         Rlgl.End();
         if (texture != 0) Rlgl.SetTexture(0);
+    }
+
+    private const float Deg2Rad = MathF.PI / 180f;
+    private static bool _textured;
+    private static int _corner;
+    private static uint _shapes;
+    private static float ShapeU0, ShapeV0, ShapeU1, ShapeV1;
+
+    /// <summary>Takes Raylib's shapes texture and rectangle, which the quads drawn here sample as Raylib's shapes do.</summary>
+    public static void UseShapesTexture()
+    {
+        var tex = Raylib.GetShapesTexture();
+        var r = Raylib.GetShapesTextureRectangle();
+        _shapes = tex.Id;
+        float w = Math.Max(1, tex.Width), h = Math.Max(1, tex.Height);
+        (ShapeU0, ShapeV0, ShapeU1, ShapeV1) = (r.X / w, r.Y / h, (r.X + r.Width) / w, (r.Y + r.Height) / h);
+    }
+
+    private static void QuadsBegin(RColor c)
+    {
+        Rlgl.SetTexture(_shapes);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    /// <summary>A triangle as a quad whose second corner is given twice, like Raylib's DrawTriangle.</summary>
+    private static void Tri(N.Vector2 a, N.Vector2 b, N.Vector2 v)
+    {
+        Corner(ShapeU0, ShapeV0, a);
+        Corner(ShapeU0, ShapeV1, b);
+        Corner(ShapeU1, ShapeV1, b);
+        Corner(ShapeU1, ShapeV0, v);
+    }
+
+    private static void Corner(float u, float v, N.Vector2 p)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 }
