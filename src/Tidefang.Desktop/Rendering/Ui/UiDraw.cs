@@ -53,21 +53,27 @@ internal static class UiDraw
     }
 
     /// <summary>
-    /// Raylib's ellipse (36 triangles from a centre at whole pixels), drawn as quads from the shapes texture like
-    /// the other shapes so it joins their draw call instead of starting two of its own.
+    /// Raylib's ellipse (36 triangles fanned from a centre at whole pixels), drawn as 18 quads of two neighbouring
+    /// triangles each from the shapes texture, so it joins the other shapes' draw call instead of starting two of its own.
     /// </summary>
     public static void Ellipse(float x, float y, float rx, float ry, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Ellipse, A = x, B = y, C = rx, D = ry, Colour = c });
         var centre = new N.Vector2((int)x, (int)y);
         QuadsBegin(c);
-        for (int i = 0; i < 360; i += 10)
+        for (int i = 0; i < 360; i += 20)
         {
-            float a0 = i * Deg2Rad, a1 = (i + 10) * Deg2Rad;
-            Tri(centre, new N.Vector2(centre.X + MathF.Cos(a1) * rx, centre.Y + MathF.Sin(a1) * ry), new N.Vector2(centre.X + MathF.Cos(a0) * rx, centre.Y + MathF.Sin(a0) * ry));
+            // Quad (centre, p(i+20), p(i+10), p(i)) is Raylib's triangles (centre, p(i+20), p(i+10)) and (centre, p(i+10), p(i)).
+            Corner(ShapeU0, ShapeV0, centre);
+            Corner(ShapeU0, ShapeV1, OnEllipse(centre, rx, ry, i + 20));
+            Corner(ShapeU1, ShapeV1, OnEllipse(centre, rx, ry, i + 10));
+            Corner(ShapeU1, ShapeV0, OnEllipse(centre, rx, ry, i));
         }
         Rlgl.End();
     }
+
+    private static N.Vector2 OnEllipse(N.Vector2 centre, float rx, float ry, int degrees)
+        => new(centre.X + MathF.Cos(Deg2Rad * degrees) * rx, centre.Y + MathF.Sin(Deg2Rad * degrees) * ry);
 
     public static void Circle(N.Vector2 centre, float r, RColor c)
     {
@@ -116,10 +122,16 @@ internal static class UiDraw
         Raylib.DrawTexturePro(tex, src, dst, N.Vector2.Zero, 0f, c);
     }
 
-    public static void Glyph(Font font, int codepoint, N.Vector2 at, float size, RColor c)
+    /// <summary>One letter, placed as Raylib's DrawTextCodepoint places it, from the glyph index the caller looked up.</summary>
+    public static unsafe void Glyph(Font font, int index, int codepoint, N.Vector2 at, float size, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Glyph, A = at.X, B = at.Y, C = size, I = codepoint, Font = font, Colour = c });
-        Raylib.DrawTextCodepoint(font, codepoint, at, size, c);
+        float k = size / font.BaseSize, pad = font.GlyphPadding;
+        var glyph = font.Glyphs[index];
+        var rec = font.Recs[index];
+        var dst = new Rectangle(at.X + glyph.OffsetX * k - pad * k, at.Y + glyph.OffsetY * k - pad * k, (rec.Width + 2f * pad) * k, (rec.Height + 2f * pad) * k);
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        Raylib.DrawTexturePro(font.Texture, src, dst, N.Vector2.Zero, 0f, c);
     }
 
     /// <summary>Draws what follows through <paramref name="shader"/>, its vec2 uniform at <paramref name="location"/> set first.</summary>
@@ -209,15 +221,6 @@ internal static class UiDraw
         Rlgl.SetTexture(_shapes);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-    }
-
-    /// <summary>A triangle as a quad whose second corner is given twice, like Raylib's DrawTriangle.</summary>
-    private static void Tri(N.Vector2 a, N.Vector2 b, N.Vector2 v)
-    {
-        Corner(ShapeU0, ShapeV0, a);
-        Corner(ShapeU0, ShapeV1, b);
-        Corner(ShapeU1, ShapeV1, b);
-        Corner(ShapeU1, ShapeV0, v);
     }
 
     private static void Corner(float u, float v, N.Vector2 p)

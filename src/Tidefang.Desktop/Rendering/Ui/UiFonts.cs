@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 using Tidefang.Engine;
@@ -24,13 +23,6 @@ internal sealed class UiFonts : IDisposable
 
     public Font Regular { get; }
     public Font Bold { get; }
-
-    /// <summary>
-    /// Where in the faces' texture a few texels are white, for drawing plain shapes from the same texture as the
-    /// text (Raylib's shapes texture), so shapes and letters go to OpenGL in one draw call; zero-sized when the
-    /// faces share no such texture.
-    /// </summary>
-    public Rectangle White { get; }
     public bool OwnRegular { get; }
     public bool OwnBold { get; }
 
@@ -53,17 +45,10 @@ internal sealed class UiFonts : IDisposable
                 log.Warning($"UI font {regular.Name} not usable ({why}); trying the next");
                 continue;
             }
-            OwnRegular = true;
-            Font b = default;
-            OwnBold = bold != null && TryLoad(bold, out b, out _);
-            bool stack = OwnBold && b.Texture.Width == r.Texture.Width && b.Texture.Format == r.Texture.Format && BitOperations.IsPow2(b.Texture.Height) && b.Texture.Height >= 64;
-            bool shared = OneTexture(ref r, ref b, stack, out var white);
-            White = white;
-            Finish(ref r);
-            if (shared && stack) b.Texture = r.Texture;
-            else if (OwnBold) Finish(ref b);
             Regular = r;
-            Bold = OwnBold ? b : r;
+            OwnRegular = true;
+            if (bold != null && TryLoad(bold, out Font b, out _)) { Bold = b; OwnBold = true; }
+            else Bold = r;
             Source = OwnBold ? $"{regular.Name}, {bold!.Name}" : regular.Name;
             log.Log("UI font: " + Source);
             return;
@@ -125,69 +110,14 @@ internal sealed class UiFonts : IDisposable
             why = "Raylib could not read it";
             return false;
         }
-        return true;
-    }
-
-    private static void Finish(ref Font font)
-    {
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-    }
-
-    /// <summary>
-    /// The regular face's atlas, the bold's below it when <paramref name="withBold"/> (its glyph rectangles moved down
-    /// by the regular's height), and a white block below both, in one texture: shapes and either face's letters
-    /// then come from the same texture. Each part starts on a row that is a multiple of 64, so the mipmaps of the
-    /// faces are what their own textures would have had; the block is 32 texels wide and high, so the first
-    /// mipmaps of the shapes' texel are white too.
-    /// </summary>
-    private static unsafe bool OneTexture(ref Font regular, ref Font bold, bool withBold, out Rectangle white)
-    {
-        white = default;
-        Raylib_cs.Texture2D a = regular.Texture, b = bold.Texture;
-        if (!BitOperations.IsPow2(a.Height) || a.Height < 64 || a.Width < 64) return false;
-        var top = Raylib.LoadImageFromTexture(a);
-        var below = withBold ? Raylib.LoadImageFromTexture(b) : default;
-        try
-        {
-            if (top.Data == null || (withBold && (below.Data == null || below.Format != top.Format))) return false;
-            int rowBytes = Raylib.GetPixelDataSize(top.Width, 1, top.Format);
-            int boldRows = withBold ? below.Height : 0, height = top.Height + boldRows + 64;
-            var pixels = new byte[rowBytes * height];
-            new ReadOnlySpan<byte>(top.Data, rowBytes * top.Height).CopyTo(pixels);
-            if (withBold) new ReadOnlySpan<byte>(below.Data, rowBytes * boldRows).CopyTo(pixels.AsSpan(rowBytes * top.Height));
-            int bytes = rowBytes / top.Width;
-            for (int y = height - 32; y < height; y++)
-                pixels.AsSpan(y * rowBytes + (top.Width - 32) * bytes, 32 * bytes).Fill(255); // white and opaque in every format a font atlas has
-            Raylib_cs.Texture2D both;
-            fixed (byte* p = pixels)
-                both = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = top.Width, Height = height, Mipmaps = 1, Format = top.Format });
-            if (both.Id == 0) return false;
-            if (withBold)
-            {
-                for (int i = 0; i < bold.GlyphCount; i++) bold.Recs[i].Y += top.Height;
-                Raylib.UnloadTexture(b);
-            }
-            Raylib.UnloadTexture(a);
-            regular.Texture = both;
-            white = new Rectangle(top.Width - 17, height - 17, 2, 2);
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(top);
-            if (withBold) Raylib.UnloadImage(below);
-        }
+        return true;
     }
 
     public void Dispose()
     {
         if (OwnRegular) Raylib.UnloadFont(Regular);
-        if (OwnBold)
-        {
-            var bold = Bold;
-            if (bold.Texture.Id == Regular.Texture.Id) bold.Texture = default; // the shared texture went with the regular face
-            Raylib.UnloadFont(bold);
-        }
+        if (OwnBold) Raylib.UnloadFont(Bold);
     }
 }

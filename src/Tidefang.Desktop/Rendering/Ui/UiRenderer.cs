@@ -25,14 +25,8 @@ internal sealed class UiRenderer : IDisposable
     {
         _textures = textures;
         _text = new TextPainter(log);
-        // Plain shapes from the letters' texture: a UI of boxes and labels then goes to OpenGL in a few draw calls
-        // instead of two for each label.
-        _sharedShapes = _text.White.Width > 0;
-        if (_sharedShapes) Raylib.SetShapesTexture(_text.Regular.Texture, _text.White);
         UiDraw.UseShapesTexture();
     }
-
-    private readonly bool _sharedShapes;
 
     /// <summary>The UI's regular face (Inter built in, or as UiFonts chose).</summary>
     public Font Font => _text.Regular;
@@ -225,13 +219,5 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (_sharedShapes)
-        {
-            Raylib.SetShapesTexture(default, default); // back to Raylib's own white texel
-            UiDraw.UseShapesTexture();
-        }
-        _text.Dispose();
-    }
+    public void Dispose() => _text.Dispose();
 }
