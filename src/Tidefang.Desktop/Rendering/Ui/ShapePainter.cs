@@ -43,15 +43,17 @@ internal static class ShapePainter
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3f), 4, 16);
 
+    /// <summary>
+    /// A star of triangles fanned from the centre, as Raylib's DrawTriangle would draw each, but two neighbouring
+    /// triangles to a quad: half the corners, and no empty triangle in each.
+    /// </summary>
     public static void Star(int points, float innerRatio, float rx, float ry, RColor c)
     {
         int n = points * 2;
-        for (int i = 0; i < n; i++)
-        {
-            var a = StarCorner(i, n, innerRatio, rx, ry);
-            var b = StarCorner(i + 1, n, innerRatio, rx, ry);
-            UiDraw.Triangle(N.Vector2.Zero, a, b, c);
-        }
+        UiDraw.FanBegin(c);
+        for (int i = 0; i < n; i += 2)
+            UiDraw.FanPair(StarCorner(i, n, innerRatio, rx, ry), StarCorner(i + 1, n, innerRatio, rx, ry), StarCorner(i + 2, n, innerRatio, rx, ry));
+        UiDraw.FanEnd();
     }
 
     private static N.Vector2 StarCorner(int i, int n, float innerRatio, float rx, float ry)

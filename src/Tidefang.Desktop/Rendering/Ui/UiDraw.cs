@@ -99,6 +99,31 @@ internal static class UiDraw
         Raylib.DrawTriangle(a, b, v, c);
     }
 
+    /// <summary>Starts triangles fanned from the origin, given two at a time to <see cref="FanPair"/>.</summary>
+    public static void FanBegin(RColor c)
+    {
+        _fanColour = c;
+        QuadsBegin(c);
+    }
+
+    /// <summary>The triangles (origin, a, b) and (origin, b, v) as one quad from the shapes texture; recorded as the two triangles Raylib would draw.</summary>
+    public static void FanPair(N.Vector2 a, N.Vector2 b, N.Vector2 v)
+    {
+        if (Capture is { } list)
+        {
+            list.Add(new UiDrawItem { Kind = UiDrawKind.Triangle, C = a.X, D = a.Y, E = b.X, F = b.Y, Colour = _fanColour });
+            list.Add(new UiDrawItem { Kind = UiDrawKind.Triangle, C = b.X, D = b.Y, E = v.X, F = v.Y, Colour = _fanColour });
+        }
+        Corner(ShapeU0, ShapeV0, N.Vector2.Zero);
+        Corner(ShapeU0, ShapeV1, a);
+        Corner(ShapeU1, ShapeV1, b);
+        Corner(ShapeU1, ShapeV0, v);
+    }
+
+    public static void FanEnd() => Rlgl.End();
+
+    private static RColor _fanColour;
+
     public static void Line(N.Vector2 from, N.Vector2 to, float thick, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Line, A = from.X, B = from.Y, C = to.X, D = to.Y, E = thick, Colour = c });
