@@ -39,7 +39,7 @@ public static class Smoke
             Rendering.UiFrameBench.Rounds = 1;
             Plain("renderer", Rendering.RendererBench.Run);
             Plain("ui-frames", () => Rendering.UiFrameBench.Run(new[] { "--cases", "menu,4" }));
-            Plain("level-frames", () => Rendering.LevelFrameBench.Run(new[] { "--levels", "4", "--msaa", "0", "--frames", "30" }));
+            Plain("level-frames", () => Rendering.LevelFrameBench.Run(new[] { "--levels", "menu,4", "--msaa", "0", "--frames", "30", "--strict" }));
         }
         else Console.WriteLine("smoke: no DISPLAY, the window measurements (renderer, level-frames) are left out");
 

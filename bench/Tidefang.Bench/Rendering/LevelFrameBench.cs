@@ -11,13 +11,15 @@ using N = System.Numerics;
 namespace Tidefang.Bench.Rendering;
 
 /// <summary>
-/// The window's frame on game levels, played as a returning player (helps seen) with the largest shark swimming
-/// circles under the held sticks, uncapped, at each
-/// anti-aliasing setting (drawn as the game draws it, through a multisampled framebuffer):
+/// The window's frame on the main menu (a returning player's) and on game levels, played as a returning player
+/// (helps seen) with the largest shark swimming circles under the held sticks, uncapped, at each anti-aliasing
+/// setting (drawn as the game draws it, through a multisampled framebuffer):
 /// - the game's frame (logic, 3D scene, UI, swap): median, p95 and p99 wall-clock time over many frames;
-/// - our scene against bare Raylib: the world held still, rounds alternate between our renderer drawing the
-///   background and 3D scene and a loop written straight on Raylib replaying the same draw calls (the same
-///   meshes, instanced groups, sea and particles, same shaders) with matrices and uniforms made once.
+/// - ours against bare Raylib: the world held still, one frame's whole draw list recorded (meshes, instanced
+///   groups, sea, particles, world-space canvases, and the screen UI's rectangles, shapes, textures, glyphs,
+///   shaders and scissor boxes), then rounds alternate between an empty frame, our renderer and a loop written
+///   straight on Raylib replaying that list, for the scene alone, the UI alone over a clear and the whole frame.
+///   The replay's picture is checked against ours first (--strict: a difference fails the run).
 /// Needs an X display (run under xvfb-run).
 /// </summary>
 public static class LevelFrameBench
@@ -32,6 +34,7 @@ public static class LevelFrameBench
         int[] samples = Ints(args, "--msaa", new[] { 0, 2, 4 });
         int frames = Ints(args, "--frames", new[] { 1200 })[0];
         Rounds = Ints(args, "--rounds", new[] { Rounds })[0];
+        _strict = args.Contains("--strict");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Tidefang level frames");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
@@ -145,6 +148,8 @@ public static class LevelFrameBench
             target?.Resolve(); Raylib.EndDrawing();
         };
         void BareScene() { bare.Draw(); if (bareWorldUi.Count > 0) bareWorldUi.Draw(); }
+        int differ = SamePicture(() => renderer.Draw(world), () => { BareScene(); bareUi.Draw(); }, out int pixels);
+        if (differ > 0 && _strict) throw new InvalidOperationException($"{screen}: the bare replay draws another picture ({differ} pixels differ): the comparison is not of the same frame");
         var kinds = new Action[Kinds];
         kinds[Empty] = Framed(Empty, () => Raylib.ClearBackground(clear));
         kinds[OursScene] = Framed(OursScene, () => renderer.DrawScene(world));
@@ -177,12 +182,33 @@ public static class LevelFrameBench
             + $"whole {Median(rounds[OursWhole]):0.00} / {Median(rounds[BareWhole]):0.00} ms, ratio {Ratio(OursWhole, BareWhole)}");
         Console.WriteLine($"    empty frame {Spread(rounds[Empty])}; UI over empty, ours {OverEmpty(OursUi)}, bare {OverEmpty(BareUi)}; "
             + $"CPU submit scene {Cpu(OursScene)} / {Cpu(BareScene_)}, UI {Cpu(OursUi)} / {Cpu(BareUi)}, whole {Cpu(OursWhole)} / {Cpu(BareWhole)} ms");
+        Console.WriteLine($"    the bare replay's picture beside ours: {differ} of {pixels} pixels differ");
         Console.WriteLine($"    {capture.Opaque.Count + capture.Transparent.Count} meshes; world-space UI {bareWorldUi.Count} calls; screen UI {bareUi.Count} calls: {bareUi.Census()}");
         summary.Add($"| {name} | {aa} | {Pct(ms, 0.5):0.00} / {Pct(ms, 0.95):0.00} / {Pct(ms, 0.99):0.00} ms | {calls / frames} ({meshes / frames}) | {tris / frames} "
             + $"| {Ratio(OursScene, BareScene_)} | {Ratio(OursUi, BareUi)} | {Ratio(OursWhole, BareWhole)} | {OverEmpty(OursUi)} / {OverEmpty(BareUi)} | {Spread(rounds[Empty])} |");
         target?.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
+
+    /// <summary>How many pixels of the frame the two draws leave differently (the replay is only a fair comparison if none).</summary>
+    private static unsafe int SamePicture(Action ours, Action theirs, out int pixels)
+    {
+        Raylib.BeginDrawing(); ours(); Rlgl.DrawRenderBatchActive(); var a = Raylib.LoadImageFromScreen(); Raylib.EndDrawing();
+        Raylib.BeginDrawing(); theirs(); Rlgl.DrawRenderBatchActive(); var b = Raylib.LoadImageFromScreen(); Raylib.EndDrawing();
+        try
+        {
+            pixels = a.Width * a.Height;
+            if (b.Width != a.Width || b.Height != a.Height) return pixels;
+            var pa = new ReadOnlySpan<uint>(a.Data, pixels);
+            var pb = new ReadOnlySpan<uint>(b.Data, pixels);
+            int differ = 0;
+            for (int i = 0; i < pixels; i++) if (pa[i] != pb[i]) differ++;
+            return differ;
+        }
+        finally { Raylib.UnloadImage(a); Raylib.UnloadImage(b); }
+    }
+
+    private static bool _strict;
 
     private const int Empty = 0, OursScene = 1, BareScene_ = 2, OursUi = 3, BareUi = 4, OursWhole = 5, BareWhole = 6, Kinds = 7;
 
