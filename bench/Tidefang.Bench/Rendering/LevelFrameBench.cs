@@ -35,10 +35,7 @@ public static class LevelFrameBench
         int frames = Ints(args, "--frames", new[] { 1200 })[0];
         Rounds = Ints(args, "--rounds", new[] { Rounds })[0];
         _strict = args.Contains("--strict");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Tidefang level frames");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        Raylib.SetTargetFPS(0);
+        bool opened = BenchWindow.Open("Tidefang level frames");
         string renderer = GlDriver.RendererName();
         Console.WriteLine($"Load average at start: {LoadAverage()}");
         Console.WriteLine($"Renderer: {renderer}{(GlDriverNames.IsSoftware(renderer) ? " (software)" : "")}; 1280x720, uncapped, {frames} frames a run, "
@@ -47,7 +44,7 @@ public static class LevelFrameBench
         foreach (string screen in screens)
             foreach (int msaa in samples)
                 Level(screen, msaa, frames, summary);
-        Raylib.CloseWindow();
+        BenchWindow.Close(opened);
         Console.WriteLine($"Load average at the end: {LoadAverage()}");
         Console.WriteLine();
         Console.WriteLine("| Screen | MSAA | Frame median / p95 / p99 | Draw calls (meshes) | Triangles | Scene ours / bare | UI ours / bare | Whole ours / bare | UI over empty, ours / bare | Empty frame |");

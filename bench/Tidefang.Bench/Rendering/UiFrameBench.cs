@@ -25,17 +25,14 @@ public static class UiFrameBench
     {
         int i = Array.IndexOf(args, "--cases");
         string[] cases = i >= 0 && i + 1 < args.Length ? args[i + 1].Split(',') : new[] { "menu", "11", "14", "15" };
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Tidefang UI frames");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        Raylib.SetTargetFPS(0);
+        bool opened = BenchWindow.Open("Tidefang UI frames");
         Console.WriteLine($"Load average at start: {LevelFrameBench.LoadAverage()}; {Rounds} rounds of {FramesPerRound} frames of each kind");
         Console.WriteLine("| Screen | Empty frame | UI over empty, ours | the same calls on bare Raylib | UI handed to OpenGL (CPU, mean), ours / bare |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
         Console.WriteLine("    then what each kind of call costs in the bare replay: the replay less the replay without that kind");
         foreach (string c in cases) Measure(c);
         Console.WriteLine($"Load average at the end: {LevelFrameBench.LoadAverage()}");
-        Raylib.CloseWindow();
+        BenchWindow.Close(opened);
     }
 
     private static void Measure(string screen)
