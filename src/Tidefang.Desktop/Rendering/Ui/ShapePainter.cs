@@ -50,7 +50,7 @@ internal static class ShapePainter
     public static void Star(int points, float innerRatio, float rx, float ry, RColor c)
     {
         int n = points * 2;
-        UiDraw.FanBegin(c);
+        UiDraw.FanBegin(c, points);
         for (int i = 0; i < n; i += 2)
             UiDraw.FanPair(StarCorner(i, n, innerRatio, rx, ry), StarCorner(i + 1, n, innerRatio, rx, ry), StarCorner(i + 2, n, innerRatio, rx, ry));
         UiDraw.FanEnd();
@@ -82,7 +82,7 @@ internal static class ShapePainter
         bool round = shape == SpriteShape.Circle;
         int steps = Math.Max(3, (int)(64 * amount));
         uint texture = tex?.Id ?? 0;
-        UiDraw.TrianglesBegin(texture, c);
+        UiDraw.TrianglesBegin(texture, steps, c);
         var prev = Edge(from, w, h, round);
         for (int i = 1; i <= steps; i++)
         {

@@ -60,7 +60,7 @@ internal static class UiDraw
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Ellipse, A = x, B = y, C = rx, D = ry, Colour = c });
         var centre = new N.Vector2((int)x, (int)y);
-        QuadsBegin(c);
+        QuadsBegin(c, 72);
         for (int i = 0; i < 360; i += 20)
         {
             // Quad (centre, p(i+20), p(i+10), p(i)) is Raylib's triangles (centre, p(i+20), p(i+10)) and (centre, p(i+10), p(i)).
@@ -100,10 +100,10 @@ internal static class UiDraw
     }
 
     /// <summary>Starts triangles fanned from the origin, given two at a time to <see cref="FanPair"/>.</summary>
-    public static void FanBegin(RColor c)
+    public static void FanBegin(RColor c, int pairs)
     {
         _fanColour = c;
-        QuadsBegin(c);
+        QuadsBegin(c, 4 * pairs);
     }
 
     /// <summary>The triangles (origin, a, b) and (origin, b, v) as one quad from the shapes texture; recorded as the two triangles Raylib would draw.</summary>
@@ -133,7 +133,7 @@ internal static class UiDraw
         if (length <= 0f || thick <= 0f) return;
         float k = thick / (2f * length);
         var side = new N.Vector2(-k * delta.Y, k * delta.X);
-        QuadsBegin(c);
+        QuadsBegin(c, 4);
         Corner(ShapeU0, ShapeV0, from - side);
         Corner(ShapeU0, ShapeV1, from + side);
         Corner(ShapeU1, ShapeV1, to + side);
@@ -190,18 +190,19 @@ internal static class UiDraw
     /// vertices at a time to <see cref="Vertex"/>. Each goes to OpenGL as a quad with its last corner twice, as
     /// Raylib draws its own triangles, so the list joins the shapes' draw call.
     /// </summary>
-    public static void TrianglesBegin(uint texture, RColor c)
+    public static void TrianglesBegin(uint texture, int triangles, RColor c)
     {
         Capture?.Add(new UiDrawItem { Kind = UiDrawKind.Triangles, I = (int)texture, J = Capture.Vertices.Count, Colour = c });
         _textured = texture != 0;
         _corner = 0;
         if (_textured)
         {
+            Rlgl.CheckRenderBatchLimit(4 * triangles);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         }
-        else QuadsBegin(c);
+        else QuadsBegin(c, 4 * triangles);
     }
 
     public static void Vertex(float u, float v, float x, float y)
@@ -241,8 +242,10 @@ internal static class UiDraw
         (ShapeU0, ShapeV0, ShapeU1, ShapeV1) = (r.X / w, r.Y / h, (r.X + r.Width) / w, (r.Y + r.Height) / h);
     }
 
-    private static void QuadsBegin(RColor c)
+    /// <summary>Quads from the shapes texture; like Raylib's shapes, hands the batch over first if <paramref name="vertices"/> would not fit.</summary>
+    private static void QuadsBegin(RColor c, int vertices)
     {
+        Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(_shapes);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
