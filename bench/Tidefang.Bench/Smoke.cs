@@ -37,9 +37,11 @@ public static class Smoke
             Rendering.RendererBench.Rounds = 1;
             Rendering.LevelFrameBench.Rounds = 1;
             Rendering.UiFrameBench.Rounds = 1;
+            bool opened = Rendering.BenchWindow.Open("Tidefang smoke");
             Plain("renderer", Rendering.RendererBench.Run);
             Plain("ui-frames", () => Rendering.UiFrameBench.Run(new[] { "--cases", "menu,4" }));
-            Plain("level-frames", () => Rendering.LevelFrameBench.Run(new[] { "--levels", "4", "--msaa", "0", "--frames", "30" }));
+            Plain("level-frames", () => Rendering.LevelFrameBench.Run(new[] { "--levels", "menu,4", "--msaa", "0", "--frames", "30", "--strict" }));
+            Rendering.BenchWindow.Close(opened);
         }
         else Console.WriteLine("smoke: no DISPLAY, the window measurements (renderer, level-frames) are left out");
 

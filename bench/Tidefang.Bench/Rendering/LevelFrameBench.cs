@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tidefang.Bench.Game;
 using Tidefang.Desktop.Launch;
 using Tidefang.Desktop.Rendering;
 using Tidefang.Desktop.Window;
@@ -10,13 +11,15 @@ using N = System.Numerics;
 namespace Tidefang.Bench.Rendering;
 
 /// <summary>
-/// The window's frame on game levels, played as a returning player (helps seen) with the largest shark swimming
-/// circles under the held sticks, uncapped, at each
-/// anti-aliasing setting (drawn as the game draws it, through a multisampled framebuffer):
+/// The window's frame on the main menu (a returning player's) and on game levels, played as a returning player
+/// (helps seen) with the largest shark swimming circles under the held sticks, uncapped, at each anti-aliasing
+/// setting (drawn as the game draws it, through a multisampled framebuffer):
 /// - the game's frame (logic, 3D scene, UI, swap): median, p95 and p99 wall-clock time over many frames;
-/// - our scene against bare Raylib: the world held still, rounds alternate between our renderer drawing the
-///   background and 3D scene and a loop written straight on Raylib replaying the same draw calls (the same
-///   meshes, instanced groups, sea and particles, same shaders) with matrices and uniforms made once.
+/// - ours against bare Raylib: the world held still, one frame's whole draw list recorded (meshes, instanced
+///   groups, sea, particles, world-space canvases, and the screen UI's rectangles, shapes, textures, glyphs,
+///   shaders and scissor boxes), then rounds alternate between an empty frame, our renderer and a loop written
+///   straight on Raylib replaying that list, for the scene alone, the UI alone over a clear and the whole frame.
+///   The replay's picture is checked against ours first (--strict: a difference fails the run).
 /// Needs an X display (run under xvfb-run).
 /// </summary>
 public static class LevelFrameBench
@@ -27,37 +30,37 @@ public static class LevelFrameBench
 
     public static void Run(string[] args)
     {
-        int[] levels = Ints(args, "--levels", new[] { 11, 14, 15 });
+        string[] screens = Strings(args, "--levels", new[] { "menu", "11", "14", "15" });
         int[] samples = Ints(args, "--msaa", new[] { 0, 2, 4 });
         int frames = Ints(args, "--frames", new[] { 1200 })[0];
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Tidefang level frames");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        Raylib.SetTargetFPS(0);
+        Rounds = Ints(args, "--rounds", new[] { Rounds })[0];
+        _strict = args.Contains("--strict");
+        bool opened = BenchWindow.Open("Tidefang level frames");
         string renderer = GlDriver.RendererName();
         Console.WriteLine($"Load average at start: {LoadAverage()}");
         Console.WriteLine($"Renderer: {renderer}{(GlDriverNames.IsSoftware(renderer) ? " (software)" : "")}; 1280x720, uncapped, {frames} frames a run, "
-            + $"{Rounds} rounds of {FramesPerRound} frames each side for the ratio");
+            + $"{Rounds} rounds of {FramesPerRound} frames of each kind for the ratios");
         var summary = new List<string>();
-        foreach (int level in levels)
+        foreach (string screen in screens)
             foreach (int msaa in samples)
-                Level(level, msaa, frames, summary);
-        Raylib.CloseWindow();
+                Level(screen, msaa, frames, summary);
+        BenchWindow.Close(opened);
         Console.WriteLine($"Load average at the end: {LoadAverage()}");
         Console.WriteLine();
-        Console.WriteLine("| Level | MSAA | Frame median | p95 | p99 | Draw calls (meshes) | Triangles | Ratio to bare Raylib |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Screen | MSAA | Frame median / p95 / p99 | Draw calls (meshes) | Triangles | Scene ours / bare | UI ours / bare | Whole ours / bare | UI over empty, ours / bare | Empty frame |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var line in summary) Console.WriteLine(line);
     }
 
-    private static void Level(int level, int requested, int frames, List<string> summary)
+    private static void Level(string screen, int requested, int frames, List<string> summary)
     {
         MsaaTarget target = null;
         if (requested > 0)
         {
             target = MsaaTarget.TryCreate(requested, 1280, 720, out string problem);
-            if (target == null) { Console.WriteLine($"level {level}: MSAA {requested}x not available: {problem}"); return; }
+            if (target == null) { Console.WriteLine($"{screen}: MSAA {requested}x not available: {problem}"); return; }
         }
+        bool menu = screen == "menu";
         string data = Path.Combine(Path.GetTempPath(), "tidefang-levelbench-" + Environment.ProcessId);
         Renderer renderer = null;
         long drawTicks = 0, swapTicks = 0;
@@ -83,19 +86,19 @@ public static class LevelFrameBench
         using var host = new GameHost(new HostOptions { DataDir = data, Platform = platform });
         using var drawing = renderer;
         var world = host.World;
-        Session.Start(host, new LaunchOptions { DataDir = data, TestLevel = level, TestShark = Shark });
+        Session.Start(host, new LaunchOptions { DataDir = data, TestLevel = menu ? 0 : int.Parse(screen), TestShark = Shark });
         // A returning player's level: both helps seen, so no help card stands over the play (the data folder is new).
         StaticVariables._iHelpDone = 1;
         StaticVariables._iHelpDoneU = 1;
+        if (menu) BenchMenus.ToMenu(host);
         var input = host.Services.Input;
         void GameFrame()
         {
-            input.SetAxis("Vertical", 1f);
-            input.SetAxis("Horizontal", 0.6f);
+            if (!menu) { input.SetAxis("Vertical", 1f); input.SetAxis("Horizontal", 0.6f); }
             host.Frame(1f / 60f);
         }
         for (int i = 0; i < Warmup; i++) GameFrame();
-        if (GameManager._instance == null) throw new InvalidOperationException($"Level {level} did not start");
+        if (!menu && GameManager._instance == null) throw new InvalidOperationException($"Level {screen} did not start");
 
         // The game's frames.
         drawTicks = swapTicks = 0;
@@ -114,55 +117,103 @@ public static class LevelFrameBench
         }
         Array.Sort(ms);
 
-        // Our scene against bare Raylib replaying what it drew, the world held still.
+        // The world held still: one frame's whole draw list (scene, world-space canvases, screen UI) recorded, then
+        // ours against bare Raylib replaying it, part by part and whole.
         var capture = new SceneRenderer.FrameCapture();
+        var worldUi = new UiDrawList();
+        var screenUi = new UiDrawList();
         renderer.Scene.Capture = capture;
-        Raylib.BeginDrawing(); renderer.DrawScene(world); Raylib.EndDrawing();
+        UiDraw.Capture = worldUi;
+        Raylib.BeginDrawing();
+        renderer.DrawScene(world);
+        UiDraw.Capture = screenUi;
+        renderer.DrawUi(world);
+        Raylib.EndDrawing();
+        UiDraw.Capture = null;
         renderer.Scene.Capture = null;
-        using var bare = new BareReplay(capture, world.Look, Camera.main);
+        using var bare = new BareReplay(capture, world.Look, Camera.MainOf(world));
+        var bareWorldUi = new BareUiReplay(worldUi);
+        var bareUi = new BareUiReplay(screenUi);
+        var clear = new Raylib_cs.Color(0, 0, 0, 255);
         // Besides the whole frame, the time spent handing the frame to OpenGL (before the swap waits for the
         // rasteriser) shows the CPU side on its own.
-        long oursSubmit = 0, bareSubmit = 0;
-        Action ours = () =>
+        var submit = new long[Kinds];
+        Action Framed(int kind, Action draw) => () =>
         {
             Raylib.BeginDrawing(); target?.Begin(1280, 720);
-            long s0 = Stopwatch.GetTimestamp(); renderer.DrawScene(world); oursSubmit += Stopwatch.GetTimestamp() - s0;
+            long s0 = Stopwatch.GetTimestamp(); draw(); Rlgl.DrawRenderBatchActive(); submit[kind] += Stopwatch.GetTimestamp() - s0;
             target?.Resolve(); Raylib.EndDrawing();
         };
-        Action theirs = () =>
-        {
-            Raylib.BeginDrawing(); target?.Begin(1280, 720);
-            long s0 = Stopwatch.GetTimestamp(); bare.Draw(); bareSubmit += Stopwatch.GetTimestamp() - s0;
-            target?.Resolve(); Raylib.EndDrawing();
-        };
-        for (int i = 0; i < 30; i++) { ours(); theirs(); }
-        oursSubmit = bareSubmit = 0;
-        var oursRounds = new List<double>(Rounds);
-        var bareRounds = new List<double>(Rounds);
-        var oursFrames = new double[Rounds * FramesPerRound];
-        var bareFrames = new double[Rounds * FramesPerRound];
+        void BareScene() { bare.Draw(); if (bareWorldUi.Count > 0) bareWorldUi.Draw(); }
+        int differ = SamePicture(() => renderer.Draw(world), () => { BareScene(); bareUi.Draw(); }, out int pixels);
+        if (differ > 0 && _strict) throw new InvalidOperationException($"{screen}: the bare replay draws another picture ({differ} pixels differ): the comparison is not of the same frame");
+        var kinds = new Action[Kinds];
+        kinds[Empty] = Framed(Empty, () => Raylib.ClearBackground(clear));
+        kinds[OursScene] = Framed(OursScene, () => renderer.DrawScene(world));
+        kinds[BareScene_] = Framed(BareScene_, BareScene);
+        kinds[OursUi] = Framed(OursUi, () => { Raylib.ClearBackground(clear); renderer.DrawUi(world); });
+        kinds[BareUi] = Framed(BareUi, () => { Raylib.ClearBackground(clear); bareUi.Draw(); });
+        kinds[OursWhole] = Framed(OursWhole, () => renderer.Draw(world));
+        kinds[BareWhole] = Framed(BareWhole, () => { BareScene(); bareUi.Draw(); });
+        for (int i = 0; i < 20; i++) foreach (var k in kinds) k();
+        Array.Clear(submit);
+        var rounds = new List<double>[Kinds];
+        for (int k = 0; k < Kinds; k++) rounds[k] = new List<double>(Rounds);
         for (int r = 0; r < Rounds; r++)
-        {
-            oursRounds.Add(Frames(ours, oursFrames, r * FramesPerRound));
-            bareRounds.Add(Frames(theirs, bareFrames, r * FramesPerRound));
-        }
-        Array.Sort(oursFrames);
-        Array.Sort(bareFrames);
-        double o = Median(oursRounds), b = Median(bareRounds);
+            for (int k = 0; k < Kinds; k++) rounds[k].Add(Frames(kinds[k]));
         // Each round of ours beside the round of bare Raylib right after it: drift on the machine hits both.
-        var pairs = new List<double>(Rounds);
-        for (int r = 0; r < Rounds; r++) pairs.Add(oursRounds[r] / bareRounds[r]);
-        double ratio = Median(pairs);
+        string Ratio(int ours, int theirs)
+        {
+            var pairs = Enumerable.Range(0, Rounds).Select(r => rounds[ours][r] / rounds[theirs][r]).ToList();
+            return $"{Median(pairs):0.000} ({pairs.Min():0.00}-{pairs.Max():0.00})";
+        }
+        string OverEmpty(int kind) => Spread(Enumerable.Range(0, Rounds).Select(r => rounds[kind][r] - rounds[Empty][r]).ToList());
+        string Cpu(int kind) => $"{ToMs(submit[kind]):0.00}";
         string aa = target == null ? "off" : target.Samples == requested ? $"{requested}x" : $"{requested}x (driver gave {target.Samples}x)";
+        string name = menu ? "menu" : "level " + screen;
         double perFrame = 1000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"level {level}, MSAA {aa}: game frame median {Pct(ms, 0.5):0.00} / p95 {Pct(ms, 0.95):0.00} / p99 {Pct(ms, 0.99):0.00} ms over {frames} frames "
+        Console.WriteLine($"{name}, MSAA {aa}: game frame median {Pct(ms, 0.5):0.00} / p95 {Pct(ms, 0.95):0.00} / p99 {Pct(ms, 0.99):0.00} ms over {frames} frames "
             + $"(drawing {drawTicks * perFrame:0.00} ms, swap {swapTicks * perFrame:0.00} ms a frame); {calls / frames} draw calls for {meshes / frames} meshes, {tris / frames} triangles a frame");
-        Console.WriteLine($"    scene held still, ours / bare Raylib: median {o:0.00} / {b:0.00} ms, ratio {ratio:0.000} (round pairs {pairs.Min():0.00}-{pairs.Max():0.00}); "
-            + $"p95 {Pct(oursFrames, 0.95):0.00} / {Pct(bareFrames, 0.95):0.00} ms; CPU submit {ToMs(oursSubmit):0.00} / {ToMs(bareSubmit):0.00} ms; "
-            + $"{capture.Opaque.Count + capture.Transparent.Count} meshes");
-        summary.Add($"| {level} | {aa} | {Pct(ms, 0.5):0.00} ms | {Pct(ms, 0.95):0.00} ms | {Pct(ms, 0.99):0.00} ms | {calls / frames} ({meshes / frames}) | {tris / frames} | {ratio:0.000} |");
+        Console.WriteLine($"    held still, ours / bare Raylib, frame medians: scene {Median(rounds[OursScene]):0.00} / {Median(rounds[BareScene_]):0.00} ms, ratio {Ratio(OursScene, BareScene_)}; "
+            + $"UI over a clear {Median(rounds[OursUi]):0.00} / {Median(rounds[BareUi]):0.00} ms, ratio {Ratio(OursUi, BareUi)}; "
+            + $"whole {Median(rounds[OursWhole]):0.00} / {Median(rounds[BareWhole]):0.00} ms, ratio {Ratio(OursWhole, BareWhole)}");
+        Console.WriteLine($"    empty frame {Spread(rounds[Empty])}; UI over empty, ours {OverEmpty(OursUi)}, bare {OverEmpty(BareUi)}; "
+            + $"CPU submit scene {Cpu(OursScene)} / {Cpu(BareScene_)}, UI {Cpu(OursUi)} / {Cpu(BareUi)}, whole {Cpu(OursWhole)} / {Cpu(BareWhole)} ms");
+        Console.WriteLine($"    the bare replay's picture beside ours: {differ} of {pixels} pixels differ");
+        Console.WriteLine($"    {capture.Opaque.Count + capture.Transparent.Count} meshes; world-space UI {bareWorldUi.Count} calls; screen UI {bareUi.Count} calls: {bareUi.Census()}");
+        summary.Add($"| {name} | {aa} | {Pct(ms, 0.5):0.00} / {Pct(ms, 0.95):0.00} / {Pct(ms, 0.99):0.00} ms | {calls / frames} ({meshes / frames}) | {tris / frames} "
+            + $"| {Ratio(OursScene, BareScene_)} | {Ratio(OursUi, BareUi)} | {Ratio(OursWhole, BareWhole)} | {OverEmpty(OursUi)} / {OverEmpty(BareUi)} | {Spread(rounds[Empty])} |");
         target?.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    /// <summary>How many pixels of the frame the two draws leave differently (the replay is only a fair comparison if none).</summary>
+    private static unsafe int SamePicture(Action ours, Action theirs, out int pixels)
+    {
+        Raylib.BeginDrawing(); ours(); Rlgl.DrawRenderBatchActive(); var a = Raylib.LoadImageFromScreen(); Raylib.EndDrawing();
+        Raylib.BeginDrawing(); theirs(); Rlgl.DrawRenderBatchActive(); var b = Raylib.LoadImageFromScreen(); Raylib.EndDrawing();
+        try
+        {
+            pixels = a.Width * a.Height;
+            if (b.Width != a.Width || b.Height != a.Height) return pixels;
+            var pa = new ReadOnlySpan<uint>(a.Data, pixels);
+            var pb = new ReadOnlySpan<uint>(b.Data, pixels);
+            int differ = 0;
+            for (int i = 0; i < pixels; i++) if (pa[i] != pb[i]) differ++;
+            return differ;
+        }
+        finally { Raylib.UnloadImage(a); Raylib.UnloadImage(b); }
+    }
+
+    private static bool _strict;
+
+    private const int Empty = 0, OursScene = 1, BareScene_ = 2, OursUi = 3, BareUi = 4, OursWhole = 5, BareWhole = 6, Kinds = 7;
+
+    /// <summary>Min / median / max in milliseconds.</summary>
+    internal static string Spread(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return $"{s[0]:0.00} / {s[s.Count / 2]:0.00} / {s[^1]:0.00} ms";
     }
 
     /// <summary>The machine's 1, 5 and 15 minute load averages (Linux), to say how busy it was.</summary>
@@ -174,18 +225,12 @@ public static class LevelFrameBench
 
     private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / (Rounds * FramesPerRound);
 
-    /// <summary>Runs a round, keeping each frame's time; returns the round's mean frame time.</summary>
-    private static double Frames(Action draw, double[] into, int at)
+    /// <summary>Runs a round; returns its mean frame time.</summary>
+    private static double Frames(Action draw)
     {
-        long start = Stopwatch.GetTimestamp(), t = start;
-        for (int i = 0; i < FramesPerRound; i++)
-        {
-            draw();
-            long now = Stopwatch.GetTimestamp();
-            into[at + i] = (now - t) * 1000.0 / Stopwatch.Frequency;
-            t = now;
-        }
-        return (t - start) * 1000.0 / Stopwatch.Frequency / FramesPerRound;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < FramesPerRound; i++) draw();
+        return (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / FramesPerRound;
     }
 
     /// <summary>The nearest-rank percentile of sorted values.</summary>
@@ -198,9 +243,12 @@ public static class LevelFrameBench
     }
 
     private static int[] Ints(string[] args, string name, int[] fallback)
+        => Strings(args, name, null) is { } s ? s.Select(int.Parse).ToArray() : fallback;
+
+    private static string[] Strings(string[] args, string name, string[] fallback)
     {
         int i = Array.IndexOf(args, name);
-        return i < 0 || i + 1 >= args.Length ? fallback : args[i + 1].Split(',').Select(int.Parse).ToArray();
+        return i < 0 || i + 1 >= args.Length ? fallback : args[i + 1].Split(',');
     }
 
     /// <summary>
@@ -227,10 +275,11 @@ public static class LevelFrameBench
             _frame = frame;
             _look = look;
             _cam = cam;
-            _camera = SceneRenderer.ToRaylib(cam);
+            if (cam == null) return; // a screen without a camera: the clear alone
             _single = Raylib.LoadMaterialDefault(); _single.Shader = _lit.Shader;
             _many = Raylib.LoadMaterialDefault(); _many.Shader = _instanced.Shader;
             _sea = Raylib.LoadMaterialDefault(); _sea.Shader = _water.Shader;
+            _camera = SceneRenderer.ToRaylib(cam);
             _right = Handedness.Direction(cam.transform.right);
             _up = Handedness.Direction(cam.transform.up);
             var opaque = frame.Opaque;
@@ -250,6 +299,7 @@ public static class LevelFrameBench
 
         public void Draw()
         {
+            if (_cam == null) { Raylib.ClearBackground(Raylib_cs.Color.Black); return; }
             if (_cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(Renderer.ToRaylib(_cam.backgroundColor));
             else Renderer.PaintSky(_look, _cam, 1280, 720);
             var light = _frame.Light;

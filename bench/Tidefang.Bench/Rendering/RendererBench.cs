@@ -24,13 +24,10 @@ public static unsafe class RendererBench
 
     public static void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Tidefang renderer benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        Raylib.SetTargetFPS(0);
+        bool opened = BenchWindow.Open("Tidefang renderer benchmark");
         CompareWithBare();
         foreach (int level in new[] { 4, 7 }) LevelAllocations(level);
-        Raylib.CloseWindow();
+        BenchWindow.Close(opened);
     }
 
     private static void CompareWithBare()

@@ -25,16 +25,14 @@ public static class UiFrameBench
     {
         int i = Array.IndexOf(args, "--cases");
         string[] cases = i >= 0 && i + 1 < args.Length ? args[i + 1].Split(',') : new[] { "menu", "11", "14", "15" };
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Tidefang UI frames");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        Raylib.SetTargetFPS(0);
+        bool opened = BenchWindow.Open("Tidefang UI frames");
         Console.WriteLine($"Load average at start: {LevelFrameBench.LoadAverage()}; {Rounds} rounds of {FramesPerRound} frames of each kind");
-        Console.WriteLine("| Screen | Empty frame | UI over empty | UI over empty, outlines as 8 copies | Whole frame | UI handed to OpenGL (CPU, mean) |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Screen | Empty frame | UI over empty, ours | the same calls on bare Raylib | UI handed to OpenGL (CPU, mean), ours / bare |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("    then what each kind of call costs in the bare replay: the replay less the replay without that kind");
         foreach (string c in cases) Measure(c);
         Console.WriteLine($"Load average at the end: {LevelFrameBench.LoadAverage()}");
-        Raylib.CloseWindow();
+        BenchWindow.Close(opened);
     }
 
     private static void Measure(string screen)
@@ -66,28 +64,43 @@ public static class UiFrameBench
         if (!menu && (GameManager._instance == null || GameManager._instance.m_GameState != GameManager.e_Gamestate.GamePlay))
             throw new InvalidOperationException($"Level {screen} is not in play");
 
+        var list = new UiDrawList();
+        UiDraw.Capture = list;
+        Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); renderer.DrawUi(world); Raylib.EndDrawing();
+        UiDraw.Capture = null;
+        var bare = new BareUiReplay(list);
+        var groups = BareUiReplay.Groups.Where(g => list.Items.Any(i => g.Kinds.Contains(i.Kind))).ToArray();
+
         var clear = new Raylib_cs.Color(0, 0, 0, 255);
-        Action empty = () => { Raylib.BeginDrawing(); Raylib.ClearBackground(clear); Raylib.EndDrawing(); };
-        long submit = 0, submitted = 0;
-        Action ui = () =>
+        var kinds = new List<Action>();
+        var submit = new long[3 + groups.Length];
+        Action Framed(int kind, Action draw) => () =>
         {
             Raylib.BeginDrawing(); Raylib.ClearBackground(clear);
-            long s0 = Stopwatch.GetTimestamp(); renderer.DrawUi(world); Rlgl.DrawRenderBatchActive(); submit += Stopwatch.GetTimestamp() - s0; submitted++;
+            long s0 = Stopwatch.GetTimestamp(); draw(); Rlgl.DrawRenderBatchActive(); submit[kind] += Stopwatch.GetTimestamp() - s0;
             Raylib.EndDrawing();
         };
-        Action copies = () => { TextPainter.OffsetCopies = true; ui(); TextPainter.OffsetCopies = false; };
-        Action whole = () => { Raylib.BeginDrawing(); renderer.Draw(world); Raylib.EndDrawing(); };
-        var kinds = new[] { empty, ui, copies, whole };
+        kinds.Add(Framed(0, () => { }));
+        kinds.Add(Framed(1, () => renderer.DrawUi(world)));
+        kinds.Add(Framed(2, () => { bare.Without(null); bare.Draw(); }));
+        for (int g = 0; g < groups.Length; g++)
+        {
+            var left = groups[g].Kinds;
+            kinds.Add(Framed(3 + g, () => { bare.Without(left); bare.Draw(); }));
+        }
         var rounds = kinds.Select(_ => new List<double>()).ToArray();
-        for (int k = 0; k < kinds.Length; k++) for (int f = 0; f < 20; f++) kinds[k]();
-        submit = submitted = 0;
+        for (int f = 0; f < 20; f++) foreach (var k in kinds) k();
+        Array.Clear(submit);
         for (int r = 0; r < Rounds; r++)
-            for (int k = 0; k < kinds.Length; k++) rounds[k].Add(Round(kinds[k]));
-        // Each round's UI against the empty round beside it, so the machine's drift hits both alike.
-        var overEmpty = Enumerable.Range(0, Rounds).Select(r => rounds[1][r] - rounds[0][r]).ToList();
-        var copiesOverEmpty = Enumerable.Range(0, Rounds).Select(r => rounds[2][r] - rounds[0][r]).ToList();
-        double cpu = submit * 1000.0 / Stopwatch.Frequency / Math.Max(1, submitted);
-        Console.WriteLine($"| {(menu ? "menu" : "level " + screen)} | {Spread(rounds[0])} | {Spread(overEmpty)} | {Spread(copiesOverEmpty)} | {Spread(rounds[3])} | {cpu:0.00} ms |");
+            for (int k = 0; k < kinds.Count; k++) rounds[k].Add(Round(kinds[k]));
+        // Each round against the round beside it, so the machine's drift hits both alike.
+        List<double> Minus(int a, int b) => Enumerable.Range(0, Rounds).Select(r => rounds[a][r] - rounds[b][r]).ToList();
+        double Cpu(int k) => submit[k] * 1000.0 / Stopwatch.Frequency / (Rounds * FramesPerRound);
+        string name = menu ? "menu" : "level " + screen;
+        Console.WriteLine($"| {name} | {LevelFrameBench.Spread(rounds[0])} | {LevelFrameBench.Spread(Minus(1, 0))} | {LevelFrameBench.Spread(Minus(2, 0))} | {Cpu(1):0.00} / {Cpu(2):0.00} ms |");
+        Console.WriteLine($"    {list.Items.Count} calls: {bare.Census()}");
+        for (int g = 0; g < groups.Length; g++)
+            Console.WriteLine($"    {groups[g].Name}: frame {LevelFrameBench.Spread(Minus(2, 3 + g))}, CPU {Cpu(2) - Cpu(3 + g):0.00} ms");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
@@ -96,12 +109,5 @@ public static class UiFrameBench
         long start = Stopwatch.GetTimestamp();
         for (int f = 0; f < FramesPerRound; f++) draw();
         return (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / FramesPerRound;
-    }
-
-    /// <summary>Min / median / max in milliseconds.</summary>
-    private static string Spread(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToList();
-        return $"{s[0]:0.00} / {s[s.Count / 2]:0.00} / {s[^1]:0.00} ms";
     }
 }

@@ -33,13 +33,11 @@ internal sealed class FocusPainter
         float angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
         float unit = rt.rect.width > 0f ? w / rt.rect.width : scale;
 
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, 0f);
-        if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(angle, 0f, 0f, 1f);
+        UiDraw.Push(centre.X, centre.Y, angle);
         var sprite = graphic?.sprite;
         Ring(sprite, w, h, unit, (Gap - Halo) * unit, (Band + 2f * Halo) * unit, Dark);
         Ring(sprite, w, h, unit, Gap * unit, Band * unit, Bright);
-        Rlgl.PopMatrix();
+        UiDraw.Pop();
     }
 
     /// <summary>A band of the given width starting <paramref name="gap"/> pixels outside the shape.</summary>
@@ -50,15 +48,15 @@ internal sealed class FocusPainter
             case SpriteShape.Circle:
             case SpriteShape.Ring:
                 float r = MathF.Min(w, h) * 0.5f + gap;
-                Raylib.DrawRing(N.Vector2.Zero, r, r + band, 0f, 360f, 64, c);
+                UiDraw.Ring(N.Vector2.Zero, r, r + band, 0f, 360f, 64, c);
                 break;
             case SpriteShape.RoundedRect when sprite != null:
                 var box = Box(w, h, gap + band * 0.5f);
                 float radius = MathF.Min(sprite.cornerRadius * unit + gap + band * 0.5f, MathF.Min(box.Width, box.Height) * 0.5f);
-                Raylib.DrawRectangleRoundedLinesEx(box, 2f * radius / MathF.Min(box.Width, box.Height), 12, band, c);
+                UiDraw.RoundedLines(box, 2f * radius / MathF.Min(box.Width, box.Height), 12, band, c);
                 break;
             default:
-                Raylib.DrawRectangleLinesEx(Box(w, h, gap + band), band, c);
+                UiDraw.RectLines(Box(w, h, gap + band), band, c);
                 break;
         }
     }

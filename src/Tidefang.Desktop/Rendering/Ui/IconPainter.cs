@@ -84,7 +84,7 @@ internal static class IconPainter
     /// <summary>Seen from above, nose up: the radar turns it with the shark's heading.</summary>
     private static void Shark()
     {
-        Raylib.DrawEllipse(0, (int)(-0.1f * _s), 0.13f * _s, 0.3f * _s, _c);
+        UiDraw.Ellipse(0, (int)(-0.1f * _s), 0.13f * _s, 0.3f * _s, _c);
         Tri(-0.1f, -0.2f, 0.1f, -0.2f, 0f, 0.3f); // the body tapers to the tail
         Tri(-0.09f, -0.12f, -0.34f, 0.12f, -0.05f, 0.02f); // pectoral fins swept back
         Tri(0.09f, -0.12f, 0.34f, 0.12f, 0.05f, 0.02f);
@@ -108,7 +108,7 @@ internal static class IconPainter
         Arc(-0.28f, -0.22f, 0.14f, 0.06f, 90f, 270f);
         Arc(0.28f, -0.22f, 0.14f, 0.06f, -90f, 90f);
         Box(-0.28f, -0.42f, 0.28f, -0.14f);
-        Raylib.DrawCircleSector(V(0f, -0.14f), 0.28f * _s, 0f, 180f, 16, _c);
+        UiDraw.Sector(V(0f, -0.14f), 0.28f * _s, 0f, 180f, 16, _c);
         Box(-0.06f, 0.1f, 0.06f, 0.3f);
         Box(-0.24f, 0.3f, 0.24f, 0.42f);
     }
@@ -117,20 +117,20 @@ internal static class IconPainter
 
     private static void Shade(float k) => _c = new RColor((byte)(_c.R * k), (byte)(_c.G * k), (byte)(_c.B * k), _c.A);
 
-    private static void Tri(float ax, float ay, float bx, float by, float cx, float cy) => Raylib.DrawTriangle(V(ax, ay), V(bx, by), V(cx, cy), _c);
+    private static void Tri(float ax, float ay, float bx, float by, float cx, float cy) => UiDraw.Triangle(V(ax, ay), V(bx, by), V(cx, cy), _c);
 
-    private static void Box(float x0, float y0, float x1, float y1) => Raylib.DrawRectangleRec(new Rectangle(x0 * _s, y0 * _s, (x1 - x0) * _s, (y1 - y0) * _s), _c);
+    private static void Box(float x0, float y0, float x1, float y1) => UiDraw.Rect(new Rectangle(x0 * _s, y0 * _s, (x1 - x0) * _s, (y1 - y0) * _s), _c);
 
     private static void Round(float x0, float y0, float x1, float y1, float r)
     {
         float small = MathF.Min(x1 - x0, y1 - y0);
-        Raylib.DrawRectangleRounded(new Rectangle(x0 * _s, y0 * _s, (x1 - x0) * _s, (y1 - y0) * _s), 2f * r / small, 6, _c);
+        UiDraw.Rounded(new Rectangle(x0 * _s, y0 * _s, (x1 - x0) * _s, (y1 - y0) * _s), 2f * r / small, 6, _c);
     }
 
-    private static void Disc(float x, float y, float r) => Raylib.DrawCircleV(V(x, y), r * _s, _c);
+    private static void Disc(float x, float y, float r) => UiDraw.Circle(V(x, y), r * _s, _c);
 
     private static void Arc(float x, float y, float r, float thick, float from, float to)
-        => Raylib.DrawRing(V(x, y), (r - thick) * _s, r * _s, from, to, 32, _c);
+        => UiDraw.Ring(V(x, y), (r - thick) * _s, r * _s, from, to, 32, _c);
 
-    private static void Line(float x0, float y0, float x1, float y1, float thick) => Raylib.DrawLineEx(V(x0, y0), V(x1, y1), thick * _s, _c);
+    private static void Line(float x0, float y0, float x1, float y1, float thick) => UiDraw.Line(V(x0, y0), V(x1, y1), thick * _s, _c);
 }

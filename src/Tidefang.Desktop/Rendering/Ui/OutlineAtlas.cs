@@ -36,7 +36,6 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     private readonly Rectangle[] _cells;   // each glyph's rectangle in the field, Pad texels round its atlas rectangle
     private readonly Shader _shader;
     private readonly int _outlineLoc;
-    private readonly N.Vector2[] _uniform = new N.Vector2[1];
 
     private OutlineAtlas(Texture2D texture, Rectangle[] cells, Shader shader)
     {
@@ -71,12 +70,10 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     /// <summary>Starts a text's outline: the glyphs given to <see cref="Glyph"/> until <see cref="End"/> are drawn through the field's shader.</summary>
     public void Begin(float widthInTexels, float pixelsPerTexel)
     {
-        Raylib.BeginShaderMode(_shader);
-        _uniform[0] = new N.Vector2(MathF.Min(widthInTexels, Reach - 0.5f), pixelsPerTexel);
-        Raylib.SetShaderValue(_shader, _outlineLoc, _uniform[0], ShaderUniformDataType.Vec2);
+        UiDraw.BeginShader(_shader, _outlineLoc, new N.Vector2(MathF.Min(widthInTexels, Reach - 0.5f), pixelsPerTexel));
     }
 
-    public static void End() => Raylib.EndShaderMode();
+    public static void End() => UiDraw.EndShader();
 
     /// <summary>One glyph's outline at the pen position Raylib's own glyph drawing uses; <paramref name="k"/> is screen pixels per atlas texel.</summary>
     public void Glyph(Font font, int index, N.Vector2 position, float k, float widthInTexels, RColor colour)
@@ -88,7 +85,7 @@ internal sealed unsafe class OutlineAtlas : IDisposable
         float trim = Pad - grow;
         var src = new Rectangle(cell.X + trim, cell.Y + trim, cell.Width - 2f * trim, cell.Height - 2f * trim);
         var dst = new Rectangle(position.X + (glyph.OffsetX - grow) * k, position.Y + (glyph.OffsetY - grow) * k, src.Width * k, src.Height * k);
-        Raylib.DrawTexturePro(_texture, src, dst, N.Vector2.Zero, 0f, colour);
+        UiDraw.Texture(_texture, src, dst, colour, UiDrawKind.FieldGlyph);
     }
 
     /// <summary>Lays the glyphs out in rows with room round each for the field, and fills every cell with its distances.</summary>

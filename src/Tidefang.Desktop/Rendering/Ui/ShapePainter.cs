@@ -19,15 +19,15 @@ internal static class ShapePainter
         {
             case SpriteShape.RoundedRect when sprite != null:
                 float r = MathF.Min(sprite.cornerRadius * scale, small * 0.5f);
-                if (r < 0.5f) Raylib.DrawRectangleRec(box, c);
-                else Raylib.DrawRectangleRounded(box, 2f * r / small, Segments(r), c);
+                if (r < 0.5f) UiDraw.Rect(box, c);
+                else UiDraw.Rounded(box, 2f * r / small, Segments(r), c);
                 break;
             case SpriteShape.Circle:
-                Raylib.DrawEllipse(0, 0, w * 0.5f, h * 0.5f, c);
+                UiDraw.Ellipse(0, 0, w * 0.5f, h * 0.5f, c);
                 break;
             case SpriteShape.Ring when sprite != null:
                 float outer = small * 0.5f;
-                Raylib.DrawRing(N.Vector2.Zero, MathF.Max(0f, outer - sprite.thickness * scale), outer, 0f, 360f, 48, c);
+                UiDraw.Ring(N.Vector2.Zero, MathF.Max(0f, outer - sprite.thickness * scale), outer, 0f, 360f, 48, c);
                 break;
             case SpriteShape.Star when sprite != null:
                 Star(sprite.points, sprite.innerRatio, w * 0.5f, h * 0.5f, c);
@@ -36,22 +36,24 @@ internal static class ShapePainter
                 IconPainter.Draw(icon, small, c);
                 break;
             default:
-                Raylib.DrawRectangleRec(box, c);
+                UiDraw.Rect(box, c);
                 break;
         }
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3f), 4, 16);
 
+    /// <summary>
+    /// A star of triangles fanned from the centre, as Raylib's DrawTriangle would draw each, but two neighbouring
+    /// triangles to a quad: half the corners, and no empty triangle in each.
+    /// </summary>
     public static void Star(int points, float innerRatio, float rx, float ry, RColor c)
     {
         int n = points * 2;
-        for (int i = 0; i < n; i++)
-        {
-            var a = StarCorner(i, n, innerRatio, rx, ry);
-            var b = StarCorner(i + 1, n, innerRatio, rx, ry);
-            Raylib.DrawTriangle(N.Vector2.Zero, a, b, c);
-        }
+        UiDraw.FanBegin(c, points);
+        for (int i = 0; i < n; i += 2)
+            UiDraw.FanPair(StarCorner(i, n, innerRatio, rx, ry), StarCorner(i + 1, n, innerRatio, rx, ry), StarCorner(i + 2, n, innerRatio, rx, ry));
+        UiDraw.FanEnd();
     }
 
     private static N.Vector2 StarCorner(int i, int n, float innerRatio, float rx, float ry)
@@ -74,14 +76,13 @@ internal static class ShapePainter
         if (shape == SpriteShape.Ring && sprite != null)
         {
             float outer = MathF.Min(w, h) * 0.5f;
-            Raylib.DrawRing(N.Vector2.Zero, MathF.Max(0f, outer - sprite.thickness * scale), outer, from, to, 48, c);
+            UiDraw.Ring(N.Vector2.Zero, MathF.Max(0f, outer - sprite.thickness * scale), outer, from, to, 48, c);
             return;
         }
         bool round = shape == SpriteShape.Circle;
         int steps = Math.Max(3, (int)(64 * amount));
-        if (tex is Raylib_cs.Texture2D t) Rlgl.SetTexture(t.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        uint texture = tex?.Id ?? 0;
+        UiDraw.TrianglesBegin(texture, steps, c);
         var prev = Edge(from, w, h, round);
         for (int i = 1; i <= steps; i++)
         {
@@ -91,8 +92,7 @@ internal static class ShapePainter
             Vertex(prev, w, h);
             prev = next;
         }
-        Rlgl.End();
-        if (tex != null) Rlgl.SetTexture(0);
+        UiDraw.TrianglesEnd(texture);
     }
 
     /// <summary>Where a ray from the centre at an angle leaves the box (or the ellipse inside it).</summary>
@@ -107,7 +107,6 @@ internal static class ShapePainter
 
     private static void Vertex(N.Vector2 p, float w, float h)
     {
-        Rlgl.TexCoord2f(p.X / w + 0.5f, p.Y / h + 0.5f);
-        Rlgl.Vertex2f(p.X, p.Y);
+        UiDraw.Vertex(p.X / w + 0.5f, p.Y / h + 0.5f, p.X, p.Y);
     }
 }

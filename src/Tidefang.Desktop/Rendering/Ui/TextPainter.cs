@@ -21,6 +21,7 @@ internal sealed class TextPainter : IDisposable
     private readonly Font _regular, _bold;
     private readonly bool _ownRegular, _ownBold;
     private readonly List<Line> _lines = new(16);
+    private readonly int[] _regularIndex, _boldIndex;
     private OutlineAtlas? _regularOutlines, _boldOutlines;
     /// <summary>Outlines as eight offset copies even with a field (the benchmark's comparison).</summary>
     internal static bool OffsetCopies { get; set; }
@@ -30,6 +31,8 @@ internal sealed class TextPainter : IDisposable
     {
         _fonts = new UiFonts(log);
         (_regular, _bold, _ownRegular, _ownBold) = (_fonts.Regular, _fonts.Bold, _fonts.OwnRegular, _fonts.OwnBold);
+        _regularIndex = IndexTable(_regular);
+        _boldIndex = IndexTable(_bold);
     }
 
     /// <summary>True when the TrueType font was found; texts are drawn with Raylib's pixel font otherwise.</summary>
@@ -86,7 +89,7 @@ internal sealed class TextPainter : IDisposable
             {
                 int cp = s[i];
                 if (cp != ' ' && cp != '\t')
-                    Raylib.DrawTextCodepoint(font, cp, new N.Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y)), size, colour);
+                    UiDraw.Glyph(font, GlyphIndex(font, cp), cp, new N.Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y)), size, colour);
                 x += Advance(font, cp, k) + spacing;
             }
         }
@@ -119,7 +122,7 @@ internal sealed class TextPainter : IDisposable
             {
                 int cp = s[i];
                 if (cp != ' ' && cp != '\t')
-                    field.Glyph(font, Raylib.GetGlyphIndex(font, cp), new N.Vector2(MathF.Round(x), MathF.Round(y)), k, texels, colour);
+                    field.Glyph(font, GlyphIndex(font, cp), new N.Vector2(MathF.Round(x), MathF.Round(y)), k, texels, colour);
                 x += Advance(font, cp, k) + spacing;
             }
         }
@@ -161,19 +164,37 @@ internal sealed class TextPainter : IDisposable
 
     private void Add(int start, int end, float width) => _lines.Add(new Line { Start = start, End = end, Width = width });
 
-    private static float Measure(Font font, ReadOnlySpan<char> s, int from, int to, float k, float spacing)
+    private float Measure(Font font, ReadOnlySpan<char> s, int from, int to, float k, float spacing)
     {
         float w = 0f;
         for (int i = from; i < to; i++) w += Advance(font, s[i], k) + spacing;
         return w;
     }
 
-    private static unsafe float Advance(Font font, int codepoint, float k)
+    private unsafe float Advance(Font font, int codepoint, float k)
     {
-        int index = Raylib.GetGlyphIndex(font, codepoint);
+        int index = GlyphIndex(font, codepoint);
         float adv = font.Glyphs[index].AdvanceX;
         if (adv == 0f) adv = font.Recs[index].Width;
         return adv * k;
+    }
+
+    /// <summary>
+    /// Raylib's glyph index of a codepoint, from a table for the first 256 (Raylib searches the face's glyphs one
+    /// by one, and a text asks three times a letter: to lay it out, to place it and to draw it).
+    /// </summary>
+    private int GlyphIndex(Font font, int codepoint)
+    {
+        if ((uint)codepoint >= 256) return Raylib.GetGlyphIndex(font, codepoint);
+        var table = font.Texture.Id == _bold.Texture.Id && font.GlyphCount == _bold.GlyphCount ? _boldIndex : _regularIndex;
+        return table[codepoint];
+    }
+
+    private static int[] IndexTable(Font font)
+    {
+        var table = new int[256];
+        for (int i = 0; i < table.Length; i++) table[i] = Raylib.GetGlyphIndex(font, i);
+        return table;
     }
 
     public void Dispose()

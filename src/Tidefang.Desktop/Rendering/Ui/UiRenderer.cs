@@ -25,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _textures = textures;
         _text = new TextPainter(log);
+        UiDraw.UseShapesTexture();
     }
 
     /// <summary>The UI's regular face (Inter built in, or as UiFonts chose).</summary>
@@ -141,12 +142,10 @@ internal sealed class UiRenderer : IDisposable
         float unitX = local.width > 0f ? w / local.width : scale, unitY = local.height > 0f ? h / local.height : scale;
 
         var colour = Renderer.ToRaylib(c);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, 0f);
-        if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(angle, 0f, 0f, 1f);
+        UiDraw.Push(centre.X, centre.Y, angle);
         if (g is EImage img) DrawImage(img, w, h, MathF.Min(unitX, unitY), colour);
         else if (g is Text t) _text.Draw(t, w, h, unitY, colour);
-        Rlgl.PopMatrix();
+        UiDraw.Pop();
     }
 
     private void DrawImage(EImage img, float w, float h, float scale, Raylib_cs.Color colour)
@@ -169,7 +168,7 @@ internal sealed class UiRenderer : IDisposable
         }
         if (textured)
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-w * 0.5f, -h * 0.5f, w, h), N.Vector2.Zero, 0f, colour);
+            UiDraw.Texture(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-w * 0.5f, -h * 0.5f, w, h), colour);
             return;
         }
         ShapePainter.Draw(shape, sprite, w, h, scale, colour);
@@ -210,13 +209,13 @@ internal sealed class UiRenderer : IDisposable
     private void SetScissor(bool on, Rect box, int screenHeight)
     {
         if (on == _scissor && (!on || box == _scissorBox)) return;
-        if (_scissor) Raylib.EndScissorMode();
+        if (_scissor) UiDraw.EndScissor();
         _scissor = on;
         _scissorBox = box;
         if (on)
         {
             int x = (int)MathF.Floor(box.xMin), y = (int)MathF.Floor(box.yMin);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(box.xMax) - x), Math.Max(0, (int)MathF.Ceiling(box.yMax) - y));
+            UiDraw.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(box.xMax) - x), Math.Max(0, (int)MathF.Ceiling(box.yMax) - y));
         }
     }
 
