@@ -68,7 +68,7 @@ public class RecordingFuzzTests
                 Refused(e);
                 Interlocked.Increment(ref refused);
             }
-        }, iter: Mutations.Inputs, threads: 2, seed: null);
+        }, iter: Mutations.Inputs, threads: Mutations.Threads, seed: null);
         _out.WriteLine($"recordings: {Mutations.Inputs} inputs, {read} read, {refused} refused");
         Assert.True(refused > 0 && read > 0);
     }

@@ -75,7 +75,7 @@ public class ScriptFuzzTests
                 }
             }
             Interlocked.Increment(ref read);
-        }, iter: Mutations.Inputs, threads: 2, seed: null);
+        }, iter: Mutations.Inputs, threads: Mutations.Threads, seed: null);
         _out.WriteLine($"automation scripts: {Mutations.Inputs} inputs in {watch.Elapsed.TotalSeconds:0.0} s, {read} read, {refused} refused");
         Assert.True(read > Mutations.Inputs / 20 && refused > Mutations.Inputs / 20, $"the inputs hardly reach one path: {read} read, {refused} refused");
     }

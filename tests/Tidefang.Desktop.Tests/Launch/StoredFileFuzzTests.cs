@@ -31,7 +31,7 @@ public class StoredFileFuzzTests
         {
             if (check(input.bytes, input.edits)) Interlocked.Increment(ref damaged);
             else Interlocked.Increment(ref intact);
-        }, iter: Mutations.Inputs, threads: 2, seed: null);
+        }, iter: Mutations.Inputs, threads: Mutations.Threads, seed: null);
         _out.WriteLine($"{reader}: {Mutations.Inputs} inputs in {watch.Elapsed.TotalSeconds:0.0} s, {damaged} set aside, {intact} read as they were");
         Assert.True(intact > Mutations.Inputs / 10 && damaged > Mutations.Inputs / 10, $"the inputs hardly reach one path: {intact} intact, {damaged} damaged");
         return new Outcome(intact, damaged);

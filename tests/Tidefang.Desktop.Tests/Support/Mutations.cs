@@ -12,6 +12,12 @@ internal static class Mutations
 {
     public const int Inputs = 100_000;
 
+    /// <summary>
+    /// Threads a fuzz test samples on: a quarter of the cores, at least two. Each fuzz test runs longer than most of
+    /// the suite; on two threads they were the last tests still running on an otherwise idle machine.
+    /// </summary>
+    public static int Threads => Math.Max(2, Environment.ProcessorCount / 4);
+
     private static readonly byte[][] Awkward =
     {
         new byte[] { 0x80 }, new byte[] { 0xFF }, new byte[] { 0xC0, 0xAF }, new byte[] { 0xED, 0xA0, 0x80 }, new byte[] { 0xF4, 0x90, 0x80, 0x80 },

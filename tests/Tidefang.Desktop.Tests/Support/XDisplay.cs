@@ -4,12 +4,17 @@ using System.Runtime.InteropServices;
 namespace Tidefang.Desktop.Tests.Support;
 
 /// <summary>
-/// An X display for the window tests: the one in $DISPLAY, else an Xvfb this fixture starts on a display
-/// number it picks itself (and stops afterwards). <see cref="SkipReason"/> is set only when neither exists.
+/// An X display for a class of window tests: an Xvfb of the class's own, started on a display number it picks
+/// itself (and stopped afterwards), so the classes run side by side; or the one in $DISPLAY when that is set,
+/// which one class at a time has to itself. <see cref="SkipReason"/> is set only when neither exists.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
+    /// <summary>Held by the class using the display in $DISPLAY: a server of someone else's may reset between clients.</summary>
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
+
     private readonly Process _xvfb;
+    private readonly bool _holdsShared;
 
     public string Display { get; }
     public string SkipReason { get; }
@@ -17,13 +22,20 @@ public sealed class XDisplay : IDisposable
     public XDisplay()
     {
         string existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        if (!string.IsNullOrEmpty(existing))
+        {
+            SharedDisplay.Wait();
+            (_holdsShared, Display) = (true, existing);
+            return;
+        }
         string xvfb = FindOnPath("Xvfb");
         if (xvfb == null) { SkipReason = "no X display: DISPLAY is unset and there is no Xvfb binary on PATH (apt-get install xvfb)"; return; }
         // Xvfb picks a free display number itself and writes it to its standard output (-displayfd): taking the
-        // number is then atomic, so test runs side by side never share or remove each other's server.
+        // number is then atomic, so test runs side by side never share or remove each other's server. Without
+        // -noreset the server resets whenever its last client leaves, and a program connecting during the reset
+        // is refused ("Failed to open display"): a window test's program starting as the last one exits.
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
@@ -56,6 +68,7 @@ public sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
+        if (_holdsShared) SharedDisplay.Release();
         if (_xvfb == null) return;
         // Asked to stop, Xvfb removes its lock and socket; killed outright, it would leave them behind.
         try

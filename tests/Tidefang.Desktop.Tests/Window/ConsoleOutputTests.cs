@@ -4,11 +4,10 @@ using Tidefang.Desktop.Tests.Support;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>What a player who starts the program from a terminal sees there, and what only the log file keeps.</summary>
-[Collection("window")]
-public class ConsoleOutputTests
+public class ConsoleOutputTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public ConsoleOutputTests(DisplayFixture f) => _x = f.X;
+    public ConsoleOutputTests(XDisplay x) => _x = x;
 
     [Fact]
     public void A_start_shows_the_data_folder_and_the_sound_in_one_line_each_and_the_log_keeps_the_chatter()

@@ -5,11 +5,10 @@ using Tidefang.Game.Core;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>A script's dump in a window run carries the frame figures and the quality in use.</summary>
-[Collection("window")]
-public class FrameFiguresTests
+public class FrameFiguresTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public FrameFiguresTests(DisplayFixture f) => _x = f.X;
+    public FrameFiguresTests(XDisplay x) => _x = x;
 
     private JsonElement DumpFrames(TempDir dir, params string[] extra)
     {

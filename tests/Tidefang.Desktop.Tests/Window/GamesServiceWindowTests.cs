@@ -4,11 +4,10 @@ using Tidefang.Game.Core;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>The games service's own screens in the real window: drawn above the menu and answering clicks.</summary>
-[Collection("window")]
-public class GamesServiceWindowTests
+public class GamesServiceWindowTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public GamesServiceWindowTests(DisplayFixture f) => _x = f.X;
+    public GamesServiceWindowTests(XDisplay x) => _x = x;
 
     [Fact]
     public void The_dev_keys_open_the_sign_in_panel_and_the_leaderboard_and_a_click_signs_the_profile_in()

@@ -3,11 +3,10 @@ using Tidefang.Desktop.Tests.Support;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>A recorded run played in the real window: the level as recorded, with the replay's line at the bottom left, and nothing written.</summary>
-[Collection("window")]
-public class ReplayWindowTests
+public class ReplayWindowTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public ReplayWindowTests(DisplayFixture f) => _x = f.X;
+    public ReplayWindowTests(XDisplay x) => _x = x;
 
     [Fact]
     public void A_recording_plays_in_the_window_under_its_caption()

@@ -3,25 +3,11 @@ using Tidefang.Game.Core;
 
 namespace Tidefang.Desktop.Tests.Window;
 
-public sealed class DisplayFixture : IDisposable
-{
-    public XDisplay X { get; } = new();
-    public void Dispose() => X.Dispose();
-}
-
-/// <summary>
-/// The window tests share one display and open one program's window at a time: with windows opening side by
-/// side, the X server now and then refused a program's connection.
-/// </summary>
-[CollectionDefinition("window")]
-public sealed class WindowCollection : ICollectionFixture<DisplayFixture> { }
-
 /// <summary>The real program in a window under X: it draws, saves the picture and exits.</summary>
-[Collection("window")]
-public class ScreenshotTests
+public class ScreenshotTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public ScreenshotTests(DisplayFixture f) => _x = f.X;
+    public ScreenshotTests(XDisplay x) => _x = x;
 
     private ProgramRunner.Result RunWindow(TempDir dir, params string[] args)
     {

@@ -5,11 +5,10 @@ using Tidefang.Game.Core;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>The shark page in the real window, reached the way a player does: a failed level's retry.</summary>
-[Collection("window")]
-public class SharkPageWindowTests
+public class SharkPageWindowTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public SharkPageWindowTests(DisplayFixture f) => _x = f.X;
+    public SharkPageWindowTests(XDisplay x) => _x = x;
 
     [Fact]
     public void Retry_opens_the_shark_page_where_a_locked_shark_shows_buy_and_its_lock_in_place_of_play_and_buying_it_brings_play()

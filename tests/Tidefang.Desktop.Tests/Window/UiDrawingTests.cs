@@ -8,11 +8,10 @@ namespace Tidefang.Desktop.Tests.Window;
 /// The UI demo drawn by the real program in a window, read back at the places where each kind of drawing
 /// must (and must not) have put its colour. Screen points are pixels from the top-left of 1280×720.
 /// </summary>
-[Collection("window")]
-public class UiDrawingTests
+public class UiDrawingTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public UiDrawingTests(DisplayFixture f) => _x = f.X;
+    public UiDrawingTests(XDisplay x) => _x = x;
 
     private static readonly Color Veiled = UiDemoScene.Background * 0.5f + Color.white * 0.5f;
 

@@ -6,11 +6,10 @@ namespace Tidefang.Desktop.Tests.Window;
 /// A machine where the window cannot open: the program exits 1 with a sentence for the player on the
 /// console (and, for a player's run, in a dialog), never a crash without a word, and keeps the details in the log.
 /// </summary>
-[Collection("window")]
-public class WindowFailureTests
+public class WindowFailureTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public WindowFailureTests(DisplayFixture f) => _x = f.X;
+    public WindowFailureTests(XDisplay x) => _x = x;
 
     [Theory]
     [InlineData("OpenGL libraries that do not load", "broken-gl", "no OpenGL library could be loaded", "libGL.so.1: not loadable")]

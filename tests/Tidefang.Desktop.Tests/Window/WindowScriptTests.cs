@@ -5,11 +5,10 @@ using Tidefang.Game.Core;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>A script driving the real program in its window: the same commands as headless, plus pictures.</summary>
-[Collection("window")]
-public class WindowScriptTests
+public class WindowScriptTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public WindowScriptTests(DisplayFixture f) => _x = f.X;
+    public WindowScriptTests(XDisplay x) => _x = x;
 
     [Fact]
     public void A_script_in_the_window_swims_the_shark_and_saves_pictures_along_the_way()

@@ -4,11 +4,10 @@ using Tidefang.Desktop.Tests.Support;
 namespace Tidefang.Desktop.Tests.Window;
 
 /// <summary>--windowed on a first launch, which otherwise switches to full screen after a second.</summary>
-[Collection("window")]
-public class WindowedLaunchTests
+public class WindowedLaunchTests : IClassFixture<XDisplay>
 {
     private readonly XDisplay _x;
-    public WindowedLaunchTests(DisplayFixture f) => _x = f.X;
+    public WindowedLaunchTests(XDisplay x) => _x = x;
 
     [Theory]
     [InlineData(true, 960, 540)]     // the window it was asked for

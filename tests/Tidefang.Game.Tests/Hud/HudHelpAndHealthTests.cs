@@ -137,7 +137,6 @@ public class HudHelpAndHealthTests
 
         rig.Hud.OnButtonClick(level == 12 ? "Btn_Help" : "Btn_HelpU");
         Assert.False(rig.Hud.HelpShowing);
-        rig.Run.RunSeconds(40f);
-        Assert.True(shark.mf_CurrentHeath < shark.mf_HealthVal, "a shark that idles after the help is hurt");
+        Assert.True(rig.Run.Host.RunUntil(() => shark.mf_CurrentHeath < shark.mf_HealthVal, 40f), "a shark that idles after the help is hurt");
     }
 }

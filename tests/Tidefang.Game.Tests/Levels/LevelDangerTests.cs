@@ -53,8 +53,7 @@ public class LevelDangerTests
         using var rig = new LevelRig(level: 3);
         var controls = rig.Manager.scr_SharkControlls;
         float full = controls.mf_CurrentHeath;
-        rig.Run.RunSeconds(40f);
-        Assert.True(controls.mf_CurrentHeath < full, $"Health still {controls.mf_CurrentHeath} of {full} after 40 s");
+        Assert.True(rig.Run.Host.RunUntil(() => controls.mf_CurrentHeath < full, 40f), $"Health still {controls.mf_CurrentHeath} of {full} after 40 s");
     }
 
     [Fact]
