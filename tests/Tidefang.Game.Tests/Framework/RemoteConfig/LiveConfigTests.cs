@@ -40,16 +40,11 @@ public class LiveConfigTests
     public void The_sample_server_drives_the_menu_ad_the_tiles_and_the_links()
     {
         using var live = new LiveRun();
-        // The menu opens as soon as its picture is in, and its ad a second after the menu scene loads. The tiles
-        // may still be on their way then, so the ad's timing is checked first and the tiles after.
-        Assert.True(live.StepUntil(() => live.Ads.menuAdImg != null));
-        Assert.Equal(new[] { 2, 1, 3 }, live.Ads.RotationVideoAdsList);
-        Assert.Equal(60, live.Ads.AdDelay);
-        Assert.Equal("https://tidefang.example/goodbye", live.Ads.ExitLink);
-        Assert.Equal(1, XMLReader.instance.PushSetUpCalls);
-
-        // The picture came before the 8 s wait: the menu opens at once, and the ad a second after it loads.
-        live.Run.RunUntilScene(SceneNames.Menu, 2f);
+        // The menu opens as soon as its picture is in, and its ad a second after the menu scene loads. The other
+        // documents and the tiles arrive in any order around that, so the ad's timing is taken from the first frame
+        // of the menu, and the rest is checked once everything is in.
+        Assert.True(live.StepUntil(() => live.Run.SceneName == SceneNames.Menu), "the menu did not open");
+        Assert.NotNull(live.Ads.menuAdImg);
         Assert.Equal(1, live.LogCount("-------- CallToOpenMenuScene IsFromXml=True"));
         var page = MenuAdPage.instance;
         live.Run.RunSeconds(0.9f);
@@ -65,7 +60,11 @@ public class LiveConfigTests
         Assert.False(page.isOpen);
         Assert.Contains(live.Log, l => l.Contains("MenuAdLink=https://tidefang.example/deep-dive"));
 
-        Assert.True(live.StepUntil(() => LCMoreGames.instance.IsCreatedMGList));
+        Assert.True(live.StepUntil(() => LCMoreGames.instance.IsCreatedMGList && XMLReader.instance.PushSetUpCalls > 0));
+        Assert.Equal(new[] { 2, 1, 3 }, live.Ads.RotationVideoAdsList);
+        Assert.Equal(60, live.Ads.AdDelay);
+        Assert.Equal("https://tidefang.example/goodbye", live.Ads.ExitLink);
+        Assert.Equal(1, XMLReader.instance.PushSetUpCalls);
         Assert.Equal(1, live.LogCount("---------- found"));
         Assert.Equal(5, LCMoreGames.instance.MgListCount);
         Assert.All(live.Ads.MgImgList, p => Assert.NotNull(p));
