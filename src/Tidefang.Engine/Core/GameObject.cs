@@ -106,6 +106,13 @@ public sealed class GameObject : EngineObject
     public T GetRequiredComponent<T>() where T : class
         => GetComponent<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}, which the code that built it puts there.");
 
+    /// <summary>The live component of type <typeparamref name="T"/> on this object, added when there is none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new()
+    {
+        var found = GetComponent<T>();
+        return found != null ? found : AddComponent<T>();
+    }
+
     [LiveOrNull]
     public Component? GetComponent(Type type)
     {

@@ -51,7 +51,7 @@ public sealed class BoatHandler : Component
             gm.Invoke(nameof(GameManager.PlaySplash), SplashDelay);
             var col = GetComponent<Collider>();
             if (col != null) col.enabled = false;
-            var rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+            var rb = gameObject.GetOrAddComponent<Rigidbody>();
             rb.isKinematic = false;
             rb.useGravity = true;
             rb.drag = SinkDrag;

@@ -48,7 +48,7 @@ public sealed class HunterBehavior : Component
     private BulletScript MakeBullet()
     {
         var go = Instantiate(mg_Bullet, transform.position, Quaternion.identity);
-        var bullet = go.GetComponent<BulletScript>() ?? go.AddComponent<BulletScript>();
+        var bullet = go.GetOrAddComponent<BulletScript>();
         bullet.Owner = this;
         go.SetActive(true);
         go.SetActive(false);

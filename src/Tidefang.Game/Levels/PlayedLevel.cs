@@ -32,8 +32,7 @@ public sealed class PlayedLevel : Component, ILevelPart
 
     private static PlayedLevel Attach(GameManager gm)
     {
-        var part = gm.GetComponent<PlayedLevel>();
-        if (part == null) part = gm.gameObject.AddComponent<PlayedLevel>();
+        var part = gm.gameObject.GetOrAddComponent<PlayedLevel>();
         gm.LevelPart = part;
         return part;
     }

@@ -55,8 +55,7 @@ public sealed class PlayedShark : Component, ISharkPart
 
     private static PlayedShark Attach(GameManager gm)
     {
-        var part = gm.GetComponent<PlayedShark>();
-        if (part == null) part = gm.gameObject.AddComponent<PlayedShark>();
+        var part = gm.gameObject.GetOrAddComponent<PlayedShark>();
         gm.SharkPart = part;
         return part;
     }

@@ -28,4 +28,17 @@ public class RequiredComponentTests
         var destroyed = Assert.Throws<InvalidOperationException>(() => go.GetRequiredComponent<Wheel>());
         Assert.Contains("\"Cart\" has no Wheel", destroyed.Message);
     }
+
+    [Fact]
+    public void Get_or_add_returns_the_live_component_and_adds_one_only_where_there_is_none_or_it_was_destroyed()
+    {
+        using var host = Hosts.New(0.1f);
+        var go = new GameObject("Cart");
+        var first = go.GetOrAddComponent<Wheel>();
+        Assert.Same(first, go.GetOrAddComponent<Wheel>());
+        EngineObject.DestroyImmediate(first);
+        var second = go.GetOrAddComponent<Wheel>();
+        Assert.NotSame(first, second);
+        Assert.Same(second, go.GetComponent<Wheel>());
+    }
 }

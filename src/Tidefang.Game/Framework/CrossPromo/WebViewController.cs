@@ -110,7 +110,7 @@ public sealed class WebViewController : Component, IWebViewHost
     public void ShowOnToastPanel(string message)
     {
         var host = AdManager.instance != null ? AdManager.instance.gameObject : gameObject;
-        (host.GetComponent<ToastPanel>() ?? host.AddComponent<ToastPanel>()).Show(message);
+        host.GetOrAddComponent<ToastPanel>().Show(message);
     }
 
     public string ShareUrl => AdManager.instance != null ? AdManager.instance.ShareUrl : null;
